@@ -1,0 +1,264 @@
+using System.Numerics;
+
+namespace Splashdown.Engine;
+
+/// <summary>Everything a running game holds: objects, scripts, time, physics, input, audio, UI, scenes and services.</summary>
+/// <remarks>
+/// One call of <see cref="Step"/> is one frame, in this order: input and time; pending "when created" and
+/// "on start" calls; physics steps; each-frame callbacks, scheduled calls and routines; after-each-frame
+/// callbacks; drawing and labels; end-of-frame routines; a pending scene load.
+/// </remarks>
+public sealed class World
+{
+    private readonly List<GameObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<(GameObject Obj, double At)> delayedDestroys = [];
+    private long creationCounter;
+
+    public World(WorldServices? services = null)
+    {
+        services ??= new WorldServices();
+        SavedKeys = services.SavedKeys ?? new MemorySavedKeys();
+        Platform = services.Platform ?? new NullPlatform();
+        Clock = services.Clock ?? new SystemClock();
+        Random = new GameRandom(services.Seed);
+        Log = new GameLog();
+        Time = new GameTime();
+        Objects = new ObjectRegistry();
+        Behaviours = new BehaviourSystem(this);
+        Routines = new RoutineRunner(this);
+        Scheduler = new Scheduler(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+        Audio = new AudioSystem();
+        Ui = new UiSystem(this);
+        Render = new RenderSettings();
+        Scenes = new SceneManager(this);
+        Screen = new ScreenInfo();
+        Animation = new AnimationSystem(this);
+        Particles = new ParticleSystems(this);
+    }
+
+    public GameTime Time { get; }
+    public ObjectRegistry Objects { get; }
+    public BehaviourSystem Behaviours { get; }
+    public RoutineRunner Routines { get; }
+    public Scheduler Scheduler { get; }
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; }
+    public AudioSystem Audio { get; }
+    public UiSystem Ui { get; }
+    public RenderSettings Render { get; }
+    public SceneManager Scenes { get; }
+    public ScreenInfo Screen { get; }
+    public AnimationSystem Animation { get; }
+    public ParticleSystems Particles { get; }
+    public ISavedKeys SavedKeys { get; }
+    public IPlatform Platform { get; }
+    public IClock Clock { get; }
+    public GameRandom Random { get; }
+    public GameLog Log { get; }
+
+    internal long NextCreationIndex() => creationCounter++;
+
+    /// <summary>Creates a shown object, at the root or under a parent.</summary>
+    public GameObject Create(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        Objects.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        return obj;
+    }
+
+    /// <summary>Makes a copy of a template at a world position and rotation.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var obj = Create(template.Name);
+        template.Build(obj);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        if (parent is not null) obj.Transform.SetParent(parent, keepWorld: true);
+        return obj;
+    }
+
+    /// <summary>Destroys an object and its children at the end of the current step, or after a delay of game time.</summary>
+    public void Destroy(GameObject obj, float delay = 0)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.IsDestroyed) return;
+        if (delay > 0)
+        {
+            delayedDestroys.Add((obj, Time.GameSeconds + delay));
+            return;
+        }
+        MarkDestroyed(obj);
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes one component from its object at the end of the current step.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed) return;
+        component.IsDestroyed = true;
+        componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Runs one frame. <paramref name="realDelta"/> is the real time since the last frame, capped at 1/3 s.</summary>
+    public void Step(float realDelta, IFrameRenderer? renderer = null)
+    {
+        // (1) Time; the host has already written this frame's input.
+        Time.BeginFrame(realDelta);
+
+        // (2) Scripts that were created or shown since the last frame come to life.
+        Behaviours.FlushPending();
+
+        // (3) Physics at a fixed step fed by the scaled time.
+        int steps = 0;
+        while (Time.Accumulator >= GameTime.FixedDeltaTime - 1e-7 && steps < GameTime.MaxPhysicsStepsPerFrame)
+        {
+            Time.Accumulator -= GameTime.FixedDeltaTime;
+            Time.InPhysicsStep = true;
+            try
+            {
+                Behaviours.RunFixedUpdate();
+                Physics.Step(GameTime.FixedDeltaTime);
+                FlushDestroyed();
+                Routines.ResumeKind(WaitKind.PhysicsStep);
+                FlushDestroyed();
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+            Time.AdvancePhysics();
+            steps++;
+        }
+        if (steps == GameTime.MaxPhysicsStepsPerFrame && Time.Accumulator > GameTime.FixedDeltaTime)
+            Time.Accumulator = 0;
+
+        // (4) Each frame: UI clicks, scripts, scheduled calls, routines, delayed destroys, engine animation.
+        Ui.ProcessPointer();
+        FlushDestroyed();
+        Behaviours.RunUpdate();
+        Scheduler.RunDue();
+        FlushDestroyed();
+        Routines.ResumeFrameWaits();
+        FlushDestroyed();
+        RunDelayedDestroys();
+        Animation.Advance(Time.DeltaTime);
+        Particles.Advance(Time.DeltaTime);
+
+        // (5) After each frame.
+        Behaviours.RunLateUpdate();
+
+        // (6) Drawing, then the label callbacks on top of it.
+        if (renderer is not null)
+        {
+            renderer.DrawFrame(this);
+            Ui.LabelSink = renderer;
+        }
+        Behaviours.RunGui();
+        Ui.LabelSink = null;
+        renderer?.EndFrame(this);
+
+        // (7) End of frame.
+        Routines.ResumeKind(WaitKind.EndOfFrame);
+        FlushDestroyed();
+
+        // (8) A scene load asked for during the frame.
+        Scenes.ApplyPendingLoad();
+        Objects.Sweep();
+        Input.EndFrame();
+    }
+
+    internal void FlushDestroyed()
+    {
+        if (componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < componentDestroyQueue.Count; i++)
+            {
+                var c = componentDestroyQueue[i];
+                c.OnDetached();
+                c.GameObject.RemoveComponent(c);
+            }
+            componentDestroyQueue.Clear();
+        }
+        if (destroyQueue.Count == 0) return;
+        // Destroying may destroy more (OnDestroy callbacks); take the list in rounds.
+        for (int i = 0; i < destroyQueue.Count; i++) Dispose(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys every object that is not kept across loads, at once; for scene loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        var roots = new List<GameObject>();
+        Objects.GetRoots(roots);
+        foreach (var root in roots)
+        {
+            if (root.KeepAcrossLoads) continue;
+            MarkDestroyed(root);
+            destroyQueue.Add(root);
+        }
+        FlushDestroyed();
+        delayedDestroys.RemoveAll(static d => d.Obj.IsDestroyed);
+        Objects.Sweep();
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        double now = Time.GameSeconds;
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, at) = delayedDestroys[i];
+            if (obj.IsDestroyed) { delayedDestroys.RemoveAt(i); continue; }
+            if (at > now) continue;
+            delayedDestroys.RemoveAt(i);
+            Destroy(obj);
+        }
+        FlushDestroyed();
+    }
+
+    private static void MarkDestroyed(GameObject obj)
+    {
+        obj.IsDestroyed = true;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].GameObject);
+    }
+
+    private void Dispose(GameObject obj)
+    {
+        var children = obj.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) Dispose(children[i].GameObject);
+        var components = obj.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            c.OnDetached();
+        }
+        obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
+        Objects.Remove(obj);
+    }
+}
+
+/// <summary>What a host hands a new world: the store, the platform, the clock and the random seed.</summary>
+public sealed class WorldServices
+{
+    public ISavedKeys? SavedKeys { get; init; }
+    public IPlatform? Platform { get; init; }
+    public IClock? Clock { get; init; }
+    public int? Seed { get; init; }
+}
+
+/// <summary>What draws a frame: the host's renderer, called by the frame loop.</summary>
+public interface IFrameRenderer : ILabelSink
+{
+    /// <summary>Draws the scene and the UI as they are after this frame's updates.</summary>
+    void DrawFrame(World world);
+
+    /// <summary>Finishes the frame after the label callbacks have drawn on top.</summary>
+    void EndFrame(World world);
+}

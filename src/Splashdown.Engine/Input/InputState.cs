@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Splashdown.Engine;
+
+/// <summary>This frame's input as the scripts see it: touches, pointer, keys, named axes and the accelerometer.</summary>
+/// <remarks>
+/// Hosts write the raw state before each frame; "pressed this frame" is worked out against the last frame.
+/// Screen positions are in pixels from the top-left corner. A touch or press that began on a UI widget
+/// belongs to the UI and is not among the touches the scripts see, so a button press never also steers.
+/// </remarks>
+public sealed class InputState
+{
+    public const string HorizontalAxis = "Horizontal";
+    public const string ScrollAxis = "Mouse ScrollWheel";
+
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] keys = new bool[KeyCount];
+    private readonly bool[] keysLast = new bool[KeyCount];
+    private readonly bool[] buttons = new bool[3];
+    private readonly bool[] buttonsLast = new bool[3];
+    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private readonly List<Touch> rawTouches = [];
+    private readonly List<Touch> gameTouches = [];
+    private float scroll;
+
+    /// <summary>Accelerometer reading in g; on a desktop the host emulates it.</summary>
+    public Vector3 Acceleration { get; set; }
+
+    /// <summary>Whether the game runs on a phone (touch and tilt) rather than a desktop.</summary>
+    public bool IsPhone { get; set; }
+
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Scroll wheel movement this frame (also the "Mouse ScrollWheel" axis).</summary>
+    public float ScrollDelta => scroll;
+
+    // Scripts' view.
+
+    public int TouchCount => gameTouches.Count;
+
+    public Touch GetTouch(int index) => gameTouches[index];
+
+    public bool GetKey(Key key) => keys[(int)key];
+
+    public bool GetKeyDown(Key key) => keys[(int)key] && !keysLast[(int)key];
+
+    public bool GetKeyUp(Key key) => !keys[(int)key] && keysLast[(int)key];
+
+    /// <summary>Whether pointer button 0 (left), 1 (right) or 2 (middle) is held and not owned by the UI.</summary>
+    public bool GetPointerButton(int button) => buttons[button] && !(button == 0 && PointerOwnedByUi);
+
+    public bool GetPointerButtonDown(int button) => GetPointerButton(button) && !buttonsLast[button];
+
+    /// <summary>A named axis; "Mouse ScrollWheel" is the scroll delta, others are set by the host (0 when unknown).</summary>
+    public float GetAxis(string name)
+    {
+        if (name == ScrollAxis) return scroll;
+        return axes.TryGetValue(name, out var v) ? v : 0f;
+    }
+
+    // Host's side.
+
+    public void SetKey(Key key, bool held) => keys[(int)key] = held;
+
+    public void SetPointerButton(int button, bool held) => buttons[button] = held;
+
+    public void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);
+
+    public void SetScroll(float delta) => scroll = delta;
+
+    /// <summary>Replaces this frame's touches (pixels, top-left origin).</summary>
+    public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        rawTouches.Clear();
+        foreach (var t in touches) rawTouches.Add(t);
+    }
+
+    public void ClearTouches() => rawTouches.Clear();
+
+    internal IReadOnlyList<Touch> RawTouches => rawTouches;
+
+    /// <summary>True while the pointer press that is held began on a UI widget.</summary>
+    internal bool PointerOwnedByUi { get; set; }
+
+    internal readonly HashSet<int> UiOwnedTouchIds = [];
+
+    /// <summary>Touch ids present last frame, so a new press can be told from a held one.</summary>
+    internal readonly HashSet<int> SeenTouchIds = [];
+
+    internal bool ButtonHeldRaw(int button) => buttons[button];
+
+    internal bool ButtonHeldLastFrame(int button) => buttonsLast[button];
+
+    /// <summary>Rebuilds the touches the scripts see, without the ones the UI owns.</summary>
+    internal void RebuildGameTouches()
+    {
+        gameTouches.Clear();
+        for (int i = 0; i < rawTouches.Count; i++)
+            if (!UiOwnedTouchIds.Contains(rawTouches[i].Id)) gameTouches.Add(rawTouches[i]);
+    }
+
+    /// <summary>Remembers this frame's keys and buttons so the next frame can tell presses apart.</summary>
+    internal void EndFrame()
+    {
+        Array.Copy(keys, keysLast, keys.Length);
+        Array.Copy(buttons, buttonsLast, buttons.Length);
+    }
+}
+
+/// <summary>One finger on the screen.</summary>
+public readonly record struct Touch(int Id, Vector2 Position, TouchPhase Phase = TouchPhase.Held)
+{
+    /// <summary>The id a desktop host gives the mouse when it stands in for a finger.</summary>
+    public const int PointerId = -1;
+}
+
+public enum TouchPhase
+{
+    Began,
+    Held,
+    Ended,
+}

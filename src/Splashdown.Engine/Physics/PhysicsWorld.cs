@@ -1,0 +1,282 @@
+using System.Numerics;
+
+namespace Splashdown.Engine;
+
+/// <summary>Moves bodies, reports trigger and collision contacts, and answers sphere sweeps and ray casts.</summary>
+/// <remarks>
+/// Contacts are looked for between the colliders carried by rigid bodies (movers) and every other collider.
+/// A mover is tested with the volume it swept since the last step, so a fast rider cannot pass a thin
+/// pickup between two steps. A contact is reported once when it begins.
+/// </remarks>
+public sealed class PhysicsWorld
+{
+    public const int AllLayers = ~0;
+
+    private readonly World world;
+    private readonly List<Collider> colliders = [];
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<Collider> movers = [];
+    private readonly string?[] layerNames = new string?[32];
+    private HashSet<ulong> contacts = [];
+    private HashSet<ulong> previousContacts = [];
+    private readonly List<(Collider A, Collider B, bool Trigger)> newContacts = [];
+    private int hierarchyVersion;
+
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        layerNames[0] = "Default";
+        layerNames[1] = "TransparentFX";
+        layerNames[2] = "Ignore Raycast";
+        layerNames[4] = "Water";
+        layerNames[5] = "UI";
+    }
+
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Names a layer (8 to 31 are free for the game).</summary>
+    public void DefineLayer(int index, string name)
+    {
+        if (index < 0 || index > 31) throw new ArgumentOutOfRangeException(nameof(index), "Layers run from 0 to 31.");
+        layerNames[index] = name;
+    }
+
+    /// <summary>The number of a named layer, or -1 when there is none.</summary>
+    public int NameToLayer(string name) => Array.IndexOf(layerNames, name);
+
+    public string LayerToName(int layer) => layer is >= 0 and < 32 ? layerNames[layer] ?? string.Empty : string.Empty;
+
+    internal void Register(Collider c) { colliders.Add(c); hierarchyVersion++; }
+    internal void Unregister(Collider c) { colliders.Remove(c); hierarchyVersion++; }
+    internal void Register(Rigidbody b) { bodies.Add(b); hierarchyVersion++; }
+    internal void Unregister(Rigidbody b) { bodies.Remove(b); hierarchyVersion++; }
+
+    /// <summary>Parents changing can change which body carries a collider.</summary>
+    internal void OnHierarchyChanged() => hierarchyVersion++;
+
+    internal Rigidbody? BodyOf(Collider c)
+    {
+        if (c.BodyVersion == hierarchyVersion) return c.CachedBody;
+        Rigidbody? found = null;
+        for (var t = c.Transform; t is not null && found is null; t = t.Parent)
+            found = t.GameObject.GetComponent<Rigidbody>();
+        c.CachedBody = found;
+        c.BodyVersion = hierarchyVersion;
+        return found;
+    }
+
+    internal void Step(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt, Gravity);
+
+        movers.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsActive) continue;
+            Refresh(c);
+            if (BodyOf(c) is not null) movers.Add(c);
+        }
+
+        (previousContacts, contacts) = (contacts, previousContacts);
+        contacts.Clear();
+        newContacts.Clear();
+        for (int m = 0; m < movers.Count; m++)
+        {
+            var mover = movers[m];
+            var sweptBounds = mover.HasPrevious ? mover.Bounds.Union(mover.PreviousShape.Bounds) : mover.Bounds;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var other = colliders[i];
+                if (other == mover || !other.IsActive) continue;
+                // Two movers meet once, from the one earlier in the list.
+                var otherBody = BodyOf(other);
+                if (otherBody is not null && (otherBody == BodyOf(mover) || movers.IndexOf(other) < m)) continue;
+                if (!other.IsTrigger && !mover.IsTrigger && otherBody is not null && otherBody.IsKinematic && BodyOf(mover)!.IsKinematic) continue;
+                if (!sweptBounds.Overlaps(other.Bounds)) continue;
+                if (!SweptOverlap(mover, other)) continue;
+                ulong key = PairKey(mover, other);
+                contacts.Add(key);
+                if (!previousContacts.Contains(key))
+                    newContacts.Add((mover, other, mover.IsTrigger || other.IsTrigger));
+            }
+        }
+
+        for (int m = 0; m < movers.Count; m++)
+        {
+            var c = movers[m];
+            c.PreviousShape = c.Shape;
+            c.HasPrevious = true;
+        }
+
+        Dispatch();
+    }
+
+    private void Dispatch()
+    {
+        for (int i = 0; i < newContacts.Count; i++)
+        {
+            var (a, b, trigger) = newContacts[i];
+            if (!a.IsActive || !b.IsActive) continue;
+            if (trigger)
+            {
+                SendTrigger(a, b);
+                if (a.IsActive && b.IsActive) SendTrigger(b, a);
+            }
+            else
+            {
+                var pa = a.Shape.Center;
+                var onB = b.Shape.ClosestPoint(pa);
+                var n = pa - onB;
+                n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+                ResolveSolid(a, b, n);
+                SendCollision(a, new Collision(b, onB, n));
+                if (a.IsActive && b.IsActive) SendCollision(b, new Collision(a, onB, -n));
+            }
+        }
+        newContacts.Clear();
+    }
+
+    /// <summary>A falling body stops against what it hits: the velocity into the surface is removed.</summary>
+    private void ResolveSolid(Collider a, Collider b, Vector3 normalTowardA)
+    {
+        var body = BodyOf(a);
+        if (body is null || body.IsKinematic) return;
+        float into = Vector3.Dot(body.Velocity, normalTowardA);
+        if (into < 0) body.Velocity -= normalTowardA * into;
+    }
+
+    private static void SendTrigger(Collider receiver, Collider other)
+    {
+        SendTriggerTo(receiver.GameObject, other);
+        var body = receiver.World.Physics.BodyOf(receiver);
+        if (body is not null && body.GameObject != receiver.GameObject) SendTriggerTo(body.GameObject, other);
+    }
+
+    private static void SendTriggerTo(GameObject obj, Collider other)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && (b.Callbacks & CallbackMask.Trigger) != 0 && b.Awoken && b.IsActiveAndEnabled && other.IsActive)
+                b.OnTriggerEnter(other);
+        }
+    }
+
+    private static void SendCollision(Collider receiver, Collision collision)
+    {
+        var obj = receiver.GameObject;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && (b.Callbacks & CallbackMask.Collision) != 0 && b.Awoken && b.IsActiveAndEnabled)
+                b.OnCollisionEnter(collision);
+        }
+    }
+
+    private static ulong PairKey(Collider a, Collider b)
+    {
+        uint x = (uint)Math.Min(a.Id, b.Id), y = (uint)Math.Max(a.Id, b.Id);
+        return ((ulong)x << 32) | y;
+    }
+
+    private static void Refresh(Collider c)
+    {
+        int v = c.Transform.Version;
+        if (c.ShapeVersion == v && !ShapeParamsMayHaveChanged(c)) return;
+        c.Shape = c.ComputeShape();
+        c.Bounds = c.Shape.Bounds;
+        c.ShapeVersion = v;
+    }
+
+    // Sizes set by scripts are rare; recomputing movers every step keeps them exact.
+    private static bool ShapeParamsMayHaveChanged(Collider c) => c.CachedBody is not null;
+
+    /// <summary>Whether the mover touched <paramref name="other"/> anywhere between its last pose and this one.</summary>
+    private static bool SweptOverlap(Collider mover, Collider other)
+    {
+        var now = mover.Shape;
+        if (!mover.HasPrevious) return Geometry.Overlap(now, other.Shape);
+        var before = mover.PreviousShape;
+        if (!now.IsBox && Vector3.DistanceSquared(before.A, before.B) < 1e-12f && Vector3.DistanceSquared(now.A, now.B) < 1e-12f)
+        {
+            // A ball sweeps a capsule.
+            return Geometry.Overlap(WorldShape.Capsule(before.A, now.A, now.Radius), other.Shape);
+        }
+        // Other shapes are tested at enough poses along the way that none can skip past a thin object.
+        float travel = Vector3.Distance(before.Center, now.Center);
+        float step = now.IsBox ? MathF.Max(1e-3f, MathF.Min(now.HalfExtents.X, MathF.Min(now.HalfExtents.Y, now.HalfExtents.Z))) : MathF.Max(1e-3f, now.Radius);
+        int n = Math.Clamp((int)MathF.Ceiling(travel / step), 1, 64);
+        for (int i = n; i >= 0; i--)
+        {
+            var pose = before.Lerp(now, (float)i / n);
+            if (Geometry.Overlap(pose, other.Shape)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Sweeps a sphere along a direction and reports the first collider it hits.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit,
+        int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || maxDistance < 0) return false;
+        var dir = Vector3.Normalize(direction);
+        var end = origin + dir * maxDistance;
+        var sweep = new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end)).Expanded(radius);
+        float best = float.MaxValue;
+        Collider? bestCollider = null;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsActive || (!includeTriggers && c.IsTrigger) || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            Refresh(c);
+            if (!sweep.Overlaps(c.Bounds)) continue;
+            if (Advance(c.Shape, origin, dir, radius, MathF.Min(maxDistance, best), out float t) && t < best)
+            {
+                best = t;
+                bestCollider = c;
+            }
+        }
+        if (bestCollider is null) return false;
+        var center = origin + dir * best;
+        var point = bestCollider.Shape.ClosestPoint(center);
+        var normal = center - point;
+        normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -dir;
+        hit = new RaycastHit(bestCollider, point, normal, best);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = AllLayers, bool includeTriggers = true) =>
+        SphereCast(origin, 0, direction, maxDistance, out hit, layerMask, includeTriggers);
+
+    /// <summary>Conservative advancement: step along the ray by the distance to the shape until touching.</summary>
+    private static bool Advance(in WorldShape shape, Vector3 origin, Vector3 dir, float radius, float maxDistance, out float t)
+    {
+        t = 0;
+        for (int i = 0; i < 96; i++)
+        {
+            float d = shape.DistanceTo(origin + dir * t) - radius;
+            if (d <= 1e-4f) return true;
+            t += d;
+            if (t > maxDistance) return false;
+        }
+        return false;
+    }
+
+    /// <summary>Colliders whose shapes touch a ball; appends them to <paramref name="results"/>.</summary>
+    public void OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
+    {
+        var probe = WorldShape.Capsule(center, center, radius);
+        var b = probe.Bounds;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsActive || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            Refresh(c);
+            if (b.Overlaps(c.Bounds) && Geometry.Overlap(probe, c.Shape)) results.Add(c);
+        }
+    }
+}

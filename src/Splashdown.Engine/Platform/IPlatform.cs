@@ -1,0 +1,46 @@
+namespace Splashdown.Engine;
+
+/// <summary>What the device and operating system offer the game: URLs, quitting and device facts.</summary>
+public interface IPlatform
+{
+    /// <summary>Opens an address in the user's browser or store app.</summary>
+    void OpenUrl(string url);
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    void Quit();
+
+    bool QuitRequested { get; }
+
+    DeviceFacts Device { get; }
+}
+
+/// <summary>Facts about the device the game runs on.</summary>
+public sealed class DeviceFacts
+{
+    public string Model { get; init; } = "Desktop";
+    public long MemoryBytes { get; init; } = 8L << 30;
+    public Reachability Reachability { get; set; } = Reachability.LocalNetwork;
+    public bool IsPhone { get; init; }
+}
+
+/// <summary>How the device reaches the internet.</summary>
+public enum Reachability
+{
+    NotReachable = 0,
+    CarrierData = 1,
+    LocalNetwork = 2,
+}
+
+/// <summary>A platform that records what it is asked and does nothing else; for tests and headless runs.</summary>
+public sealed class NullPlatform : IPlatform
+{
+    private readonly List<string> openedUrls = [];
+
+    public IReadOnlyList<string> OpenedUrls => openedUrls;
+    public bool QuitRequested { get; private set; }
+    public DeviceFacts Device { get; init; } = new();
+
+    public void OpenUrl(string url) => openedUrls.Add(url);
+
+    public void Quit() => QuitRequested = true;
+}

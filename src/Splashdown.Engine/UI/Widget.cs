@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Splashdown.Engine;
+
+/// <summary>A rectangle on a canvas: anchored to its parent widget's rectangle, in canvas units.</summary>
+/// <remarks>
+/// Anchors and pivot run from (0, 0) at the parent's top-left to (1, 1) at its bottom-right. With both
+/// anchors at one point, <see cref="Size"/> is the size; with them apart, the widget stretches and
+/// <see cref="Size"/> is added to the stretched size.
+/// </remarks>
+public abstract class Widget : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Position { get; set; }
+    public Vector2 Size { get; set; } = new(100, 100);
+
+    /// <summary>Whether a press on it belongs to the UI (and so does not steer).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Places the widget at an anchor point of its parent, offset and sized in canvas units.</summary>
+    public void Place(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = AnchorMax = Pivot = anchor;
+        Position = position;
+        Size = size;
+    }
+
+    /// <summary>Fills the parent's rectangle, inset by <paramref name="inset"/> on every side.</summary>
+    public void Stretch(float inset = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        Position = Vector2.Zero;
+        Size = new Vector2(-2 * inset, -2 * inset);
+    }
+
+    /// <summary>The rectangle in canvas units.</summary>
+    public UiRect CanvasRect
+    {
+        get
+        {
+            var parent = ParentRect();
+            var min = new Vector2(parent.X, parent.Y) + AnchorMin * new Vector2(parent.Width, parent.Height);
+            var span = (AnchorMax - AnchorMin) * new Vector2(parent.Width, parent.Height);
+            var size = span + Size;
+            var pivotPoint = min + span * Pivot + Position;
+            var topLeft = pivotPoint - size * Pivot;
+            return new UiRect(topLeft.X, topLeft.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>The rectangle in screen pixels.</summary>
+    public UiRect ScreenRect => CanvasRect.Scaled(Canvas?.Scale ?? 1f);
+
+    public Canvas? Canvas
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var c = t.GameObject.GetComponent<Canvas>();
+                if (c is not null) return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Shown, on a canvas, and drawn.</summary>
+    public bool IsShown => !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    private UiRect ParentRect()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var w = t.GameObject.GetComponent<Widget>();
+            if (w is not null) return w.CanvasRect;
+            var c = t.GameObject.GetComponent<Canvas>();
+            if (c is not null) return c.Rect;
+        }
+        var own = GameObject.GetComponent<Canvas>();
+        return own?.Rect ?? new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    }
+}
+
+/// <summary>Horizontal placement of a label's text in its rectangle.</summary>
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>A text on the canvas.</summary>
+public sealed class Label : Widget
+{
+    private string text = string.Empty;
+
+    public Label() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= string.Empty;
+            if (value == text) return;
+            text = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Grows whenever the text changes, so a renderer can keep its measurements.</summary>
+    public int Version { get; private set; }
+
+    public float FontSize { get; set; } = 32;
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool Bold { get; set; }
+}
+
+/// <summary>A coloured or pictured rectangle on the canvas: panels, icons, backgrounds.</summary>
+public sealed class Image : Widget
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Name of the picture drawn in the rectangle, or null for a plain colour.</summary>
+    public string? Sprite { get; set; }
+
+    /// <summary>Share of the picture drawn, left to right (for bars).</summary>
+    public float FillAmount { get; set; } = 1f;
+
+    /// <summary>Corner rounding in canvas units.</summary>
+    public float CornerRadius { get; set; }
+}
+
+/// <summary>A pressable widget with click handlers; clicks are ignored while it is not interactable.</summary>
+public sealed class Button : Widget
+{
+    private readonly List<Action> handlers = [];
+
+    public bool Interactable { get; set; } = true;
+
+    public Color Color { get; set; } = new(0.2f, 0.55f, 0.95f, 1f);
+
+    /// <summary>The pointer is over it (desktop hover look).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>A press that began on it is still held.</summary>
+    public bool IsPressed { get; internal set; }
+
+    public int ClickCount { get; private set; }
+
+    public void AddClickHandler(Action handler) => handlers.Add(handler);
+
+    /// <summary>Clicks it as a player would: only when shown and interactable. Returns whether it acted.</summary>
+    public bool Click()
+    {
+        if (!IsShown || !Interactable) return false;
+        ClickCount++;
+        // Handlers may add more handlers; run the ones present now.
+        int count = handlers.Count;
+        for (int i = 0; i < count; i++) handlers[i]();
+        return true;
+    }
+}
