@@ -3,12 +3,12 @@ namespace Splashdown.Engine;
 /// <summary>Every live object of a world, with an index by tag for the find-by-tag queries.</summary>
 public sealed class ObjectRegistry
 {
-    private readonly List<GameObject> all = [];
+    private readonly List<GameObject?> all = [];
     private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
     private int deadCount;
 
-    /// <summary>All live objects, roots and children, in creation order (with holes while a sweep is due).</summary>
-    internal List<GameObject> All => all;
+    /// <summary>All objects, roots and children, in creation order; a destroyed one leaves a null until the frame ends.</summary>
+    public IReadOnlyList<GameObject?> All => all;
 
     public int Count => all.Count - deadCount;
 
@@ -21,7 +21,7 @@ public sealed class ObjectRegistry
     internal void Remove(GameObject obj)
     {
         int i = obj.RegistryIndex;
-        if (i >= 0 && i < all.Count && all[i] == obj) { all[i] = null!; deadCount++; }
+        if (i >= 0 && i < all.Count && all[i] == obj) { all[i] = null; deadCount++; }
         obj.RegistryIndex = -1;
         if (obj.Tag != GameObject.Untagged && byTag.TryGetValue(obj.Tag, out var list)) list.Remove(obj);
     }

@@ -1,0 +1,220 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Splashdown.Desktop;
+
+/// <summary>The `splashdown` command line: `play` (the default) opens the window, `simulate` runs headless.</summary>
+public static class Cli
+{
+    public const int ExitOk = 0;
+    public const int ExitGameFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+        var root = Build(stdout, stderr);
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors) stderr.WriteLine($"splashdown: {error.Message}");
+            stderr.WriteLine("Try 'splashdown --help'.");
+            return ExitUsage;
+        }
+        var config = new InvocationConfiguration { Output = stdout, Error = stderr };
+        return result.Invoke(config);
+    }
+
+    private static RootCommand Build(TextWriter stdout, TextWriter stderr)
+    {
+        var play = new PlayOptions();
+        var root = new RootCommand("Splashdown: ride a water slide down ten levels. Without a command, plays.");
+        play.AddTo(root);
+        root.SetAction(r => Guard(stderr, () => PlayCommand.Run(play.Read(r), stderr)));
+
+        var playCommand = new Command("play", "Open the game window.");
+        var play2 = new PlayOptions();
+        play2.AddTo(playCommand);
+        playCommand.SetAction(r => Guard(stderr, () => PlayCommand.Run(play2.Read(r), stderr)));
+        root.Subcommands.Add(playCommand);
+
+        var sim = new SimulateOptions();
+        var simulate = new Command("simulate", "Run the game headless for some seconds and write a JSON report.");
+        sim.AddTo(simulate);
+        simulate.SetAction(r => Guard(stderr, () => SimulateCommand.Run(sim.Read(r), stdout, stderr)));
+        root.Subcommands.Add(simulate);
+        return root;
+    }
+
+    private static int Guard(TextWriter stderr, Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"splashdown: {e.Message}");
+            return ExitUsage;
+        }
+    }
+
+    internal static int? ParseLevel(int? level) =>
+        level is null or (>= 1 and <= 10) ? level : throw new UsageException($"--level must be a level number from 1 to 10, not {level}.");
+
+    internal static DateTime? ParseNow(string? text)
+    {
+        if (text is null) return null;
+        if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t))
+            throw new UsageException($"--now must be a date and time in ISO-8601 form (for example 2026-12-23T09:30:00), not '{text}'.");
+        return t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : DateTime.SpecifyKind(t, DateTimeKind.Local);
+    }
+
+    internal static (int Width, int Height) ParseWindow(string? text)
+    {
+        if (text is null) return (1280, 720);
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w is >= 160 and <= 16384 && h is >= 120 and <= 16384)
+            return (w, h);
+        throw new UsageException($"--window must be WIDTHxHEIGHT in pixels (for example 1280x720), not '{text}'.");
+    }
+}
+
+/// <summary>Options both commands share.</summary>
+internal class SharedOptions
+{
+    public readonly Option<string?> Scene = new("--scene") { Description = "Start on this scene, by name or build index.", HelpName = "NAME|INDEX" };
+    public readonly Option<int?> Level = new("--level") { Description = "Start with this level chosen (1 to 10).", HelpName = "N" };
+    public readonly Option<bool> NoSplash = new("--no-splash") { Description = "Skip the splash screen's wait." };
+    public readonly Option<bool> Offline = new("--offline") { Description = "Run as if there were no internet: no analytics, no ads." };
+    public readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saved progress and logs in this folder.", HelpName = "DIR" };
+    public readonly Option<bool> Autopilot = new("--autopilot") { Description = "Let the autopilot play." };
+    public readonly Option<string?> Now = new("--now") { Description = "Set the game's calendar clock to this moment at the start (ISO-8601).", HelpName = "ISO-8601" };
+
+    public virtual void AddTo(Command c)
+    {
+        c.Options.Add(Scene);
+        c.Options.Add(Level);
+        c.Options.Add(NoSplash);
+        c.Options.Add(Offline);
+        c.Options.Add(DataDir);
+        c.Options.Add(Autopilot);
+        c.Options.Add(Now);
+    }
+
+    protected RunOptions ReadShared(ParseResult r) => new()
+    {
+        Scene = r.GetValue(Scene),
+        Level = Cli.ParseLevel(r.GetValue(Level)),
+        NoSplash = r.GetValue(NoSplash),
+        Offline = r.GetValue(Offline),
+        DataDir = r.GetValue(DataDir),
+        Autopilot = r.GetValue(Autopilot),
+        Now = Cli.ParseNow(r.GetValue(Now)),
+    };
+}
+
+internal sealed class PlayOptions : SharedOptions
+{
+    public readonly Option<string?> Window = new("--window") { Description = "Window size in pixels.", HelpName = "WxH" };
+    public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen." };
+    public readonly Option<int?> Frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
+    public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file (with --frames).", HelpName = "FILE" };
+
+    public override void AddTo(Command c)
+    {
+        base.AddTo(c);
+        c.Options.Add(Window);
+        c.Options.Add(Fullscreen);
+        c.Options.Add(Frames);
+        c.Options.Add(Screenshot);
+    }
+
+    public PlayRunOptions Read(ParseResult r)
+    {
+        int? frames = r.GetValue(Frames);
+        if (frames is <= 0) throw new UsageException($"--frames must be 1 or more, not {frames}.");
+        var shot = r.GetValue(Screenshot);
+        if (shot is not null && frames is null) throw new UsageException("--screenshot needs --frames, to know which frame to save.");
+        return new PlayRunOptions
+        {
+            Run = ReadShared(r),
+            Window = Cli.ParseWindow(r.GetValue(Window)),
+            Fullscreen = r.GetValue(Fullscreen),
+            Frames = frames,
+            Screenshot = shot,
+        };
+    }
+}
+
+internal sealed class SimulateOptions : SharedOptions
+{
+    public readonly Option<double> Seconds = new("--seconds") { Description = "Simulated real time to run, in seconds.", DefaultValueFactory = _ => 30, HelpName = "S" };
+    public readonly Option<double> Fps = new("--fps") { Description = "Frames per second of simulated real time.", DefaultValueFactory = _ => 60, HelpName = "F" };
+    public readonly Option<string?> Input = new("--input") { Description = "Scripted input: one 'SECONDS ACTION ARGS' a line.", HelpName = "FILE" };
+    public readonly Option<int?> Seed = new("--seed") { Description = "Fix every random draw.", HelpName = "N" };
+    public readonly Option<string?> Report = new("--report") { Description = "Write the JSON report here (default: standard output).", HelpName = "FILE" };
+    public readonly Option<bool> TraceWrites = new("--trace-writes") { Description = "Print 'write KEY VALUE' after each saved-key write." };
+
+    public override void AddTo(Command c)
+    {
+        base.AddTo(c);
+        c.Options.Add(Seconds);
+        c.Options.Add(Fps);
+        c.Options.Add(Input);
+        c.Options.Add(Seed);
+        c.Options.Add(Report);
+        c.Options.Add(TraceWrites);
+    }
+
+    public SimulateRunOptions Read(ParseResult r)
+    {
+        double seconds = r.GetValue(Seconds), fps = r.GetValue(Fps);
+        if (!(seconds >= 0) || double.IsInfinity(seconds)) throw new UsageException($"--seconds must be 0 or more, not {seconds}.");
+        if (!(fps > 0) || fps > 10000) throw new UsageException($"--fps must be above 0 (and at most 10000), not {fps}.");
+        return new SimulateRunOptions
+        {
+            Run = ReadShared(r),
+            Seconds = seconds,
+            Fps = fps,
+            InputFile = r.GetValue(Input),
+            Seed = r.GetValue(Seed),
+            ReportFile = r.GetValue(Report),
+            TraceWrites = r.GetValue(TraceWrites),
+        };
+    }
+}
+
+/// <summary>What a run of either command was asked for.</summary>
+public sealed record RunOptions
+{
+    public string? Scene { get; init; }
+    public int? Level { get; init; }
+    public bool NoSplash { get; init; }
+    public bool Offline { get; init; }
+    public string? DataDir { get; init; }
+    public bool Autopilot { get; init; }
+    public DateTime? Now { get; init; }
+}
+
+public sealed record PlayRunOptions
+{
+    public required RunOptions Run { get; init; }
+    public (int Width, int Height) Window { get; init; } = (1280, 720);
+    public bool Fullscreen { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+}
+
+public sealed record SimulateRunOptions
+{
+    public required RunOptions Run { get; init; }
+    public double Seconds { get; init; } = 30;
+    public double Fps { get; init; } = 60;
+    public string? InputFile { get; init; }
+    public int? Seed { get; init; }
+    public string? ReportFile { get; init; }
+    public bool TraceWrites { get; init; }
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using Splashdown.Engine;
+
+namespace Splashdown.Desktop;
+
+/// <summary>The desktop's answers to the platform: the browser for addresses, quitting, this machine's facts.</summary>
+public sealed class DesktopPlatform(bool offline, GameLog log) : IPlatform
+{
+    public bool QuitRequested { get; private set; }
+
+    public DeviceFacts Device { get; } = new()
+    {
+        Model = Environment.MachineName,
+        MemoryBytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes,
+        Reachability = offline || !NetworkInterface.GetIsNetworkAvailable() ? Reachability.NotReachable : Reachability.LocalNetwork,
+    };
+
+    /// <summary>Hands a web address to the desktop's opener, as one argument and never through a shell.</summary>
+    public void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            log.Error($"not opening '{url}': only http and https addresses are opened");
+            return;
+        }
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            Process.Start(start)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.Error($"could not open {uri.AbsoluteUri}: {e.Message}");
+        }
+    }
+
+    public void Quit() => QuitRequested = true;
+}

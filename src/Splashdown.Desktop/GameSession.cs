@@ -1,0 +1,82 @@
+using Splashdown.Engine;
+using Splashdown.Game;
+using Splashdown.Storage;
+
+namespace Splashdown.Desktop;
+
+/// <summary>One run of the game: the data folder and its store, the world with the build list, the first scene.</summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly SqliteSavedKeys store;
+
+    private GameSession(World world, SqliteSavedKeys store, string dataFolder, int startScene, string? notice)
+    {
+        World = world;
+        this.store = store;
+        DataFolder = dataFolder;
+        StartScene = startScene;
+        Notice = notice;
+    }
+
+    public World World { get; }
+    public string DataFolder { get; }
+    public int StartScene { get; }
+
+    /// <summary>Something the player must be told on screen (a saved-progress file that was moved aside).</summary>
+    public string? Notice { get; }
+
+    /// <summary>Opens the store and builds the world; throws <see cref="UsageException"/> for a bad scene or data folder.</summary>
+    public static GameSession Open(RunOptions run, IPlatform platform, int? seed, TextWriter stderr)
+    {
+        string folder;
+        try
+        {
+            folder = Splashdown.Storage.DataFolder.Resolve(run.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new UsageException($"cannot use the data folder: {e.Message}");
+        }
+
+        var store = SqliteSavedKeys.Open(folder, out var report);
+        try
+        {
+            World? world = null;
+            IClock clock = run.Now is DateTime now ? new RunClock(now, () => world?.Time.RealSeconds ?? 0) : new SystemClock();
+            world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed });
+            if (report.Message is string message)
+            {
+                world.Log.Error($"{message} ({report.Problem})");
+                stderr.WriteLine($"splashdown: {message}");
+            }
+            BuildList.Install(world, new GameLaunchOptions
+            {
+                Level = run.Level,
+                NoSplash = run.NoSplash,
+                Autopilot = run.Autopilot,
+                Offline = run.Offline,
+                DataFolder = folder,
+            });
+            int start;
+            try
+            {
+                start = run.Scene is null ? 0 : world.Scenes.Resolve(run.Scene);
+            }
+            catch (ArgumentException e)
+            {
+                throw new UsageException($"--scene: {e.Message}");
+            }
+            return new GameSession(world, store, folder, start, report.Message);
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Loads the first scene.</summary>
+    public void Start() => World.Scenes.LoadNow(StartScene);
+
+    public void Dispose() => store.Dispose();
+}

@@ -1,0 +1,39 @@
+using Splashdown.Desktop.Window;
+using Splashdown.Engine;
+using Splashdown.Storage;
+
+namespace Splashdown.Desktop;
+
+/// <summary>`splashdown play`: the game in a window.</summary>
+public static class PlayCommand
+{
+    public static int Run(PlayRunOptions options, TextWriter stderr)
+    {
+        var log = new GameLog();
+        var platform = new DesktopPlatform(options.Run.Offline, log);
+        GameSession session;
+        try
+        {
+            session = GameSession.Open(options.Run, platform, seed: null, stderr);
+        }
+        catch (StoreLockedException e)
+        {
+            stderr.WriteLine($"splashdown: {e.Message}");
+            return Cli.ExitGameFailed;
+        }
+        using (session)
+        {
+            // Lines the platform logged before the world existed, and after, end up in the game's log.
+            log.Written += line => session.World.Log.Error(line.Message);
+            try
+            {
+                return WindowHost.Run(session, options, stderr);
+            }
+            catch (WindowUnavailableException e)
+            {
+                stderr.WriteLine($"splashdown: {e.Message}");
+                return Cli.ExitGameFailed;
+            }
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using Splashdown.Desktop;
+
+return Cli.Run(args);

@@ -1,0 +1,86 @@
+using Splashdown.Engine;
+using Splashdown.Storage;
+
+namespace Splashdown.Desktop;
+
+/// <summary>`splashdown simulate`: the game headless at a fixed frame rate, then a JSON report of where it ended.</summary>
+public static class SimulateCommand
+{
+    public static int Run(SimulateRunOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        InputScript? script = null;
+        if (options.InputFile is string inputPath)
+        {
+            try
+            {
+                script = InputScript.Load(inputPath);
+            }
+            catch (InputScriptException e)
+            {
+                throw new UsageException(e.Message);
+            }
+        }
+
+        var platform = new NullPlatform
+        {
+            Device = new DeviceFacts { Reachability = options.Run.Offline ? Reachability.NotReachable : Reachability.LocalNetwork },
+        };
+
+        GameSession session;
+        try
+        {
+            session = GameSession.Open(options.Run, platform, options.Seed, stderr);
+        }
+        catch (StoreLockedException e)
+        {
+            stderr.WriteLine($"splashdown: {e.Message}");
+            return Cli.ExitGameFailed;
+        }
+
+        using (session)
+        {
+            var world = session.World;
+            if (options.TraceWrites)
+            {
+                world.SavedKeys.Written += (key, value) =>
+                {
+                    stdout.WriteLine($"write {key} {SimulationReport.FormatValue(value)}");
+                    stdout.Flush();
+                };
+            }
+
+            var host = new HeadlessHost(world, (float)options.Fps);
+            if (script is not null) host.AddDriver(script);
+            Exception? failure = null;
+            try
+            {
+                session.Start();
+                host.Run(options.Seconds);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+                stderr.WriteLine($"splashdown: the game failed: {e}");
+            }
+
+            var json = SimulationReport.Write(world, host.Frames, failure);
+            if (options.ReportFile is string path)
+            {
+                try
+                {
+                    File.WriteAllText(path, json);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    stderr.WriteLine($"splashdown: cannot write the report to {path}: {e.Message}");
+                    return Cli.ExitUsage;
+                }
+            }
+            else
+            {
+                stdout.WriteLine(json);
+            }
+            return failure is null ? Cli.ExitOk : Cli.ExitGameFailed;
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Splashdown.Engine;
+using Splashdown.Game;
+
+namespace Splashdown.Desktop;
+
+/// <summary>The JSON report of a headless run: where the game stands and what it did.</summary>
+public static class SimulationReport
+{
+    public static string Write(World world, long frames, Exception? failure)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", world.Scenes.ActiveName);
+            w.WriteNumber("buildIndex", world.Scenes.ActiveIndex);
+            w.WriteNumber("frames", frames);
+            w.WriteNumber("gameTime", Math.Round(world.Time.GameSeconds, 4));
+            w.WriteNumber("timeScale", world.Time.TimeScale);
+
+            w.WriteStartObject("savedKeys");
+            foreach (var (key, value) in world.SavedKeys.Snapshot()) WriteValue(w, key, value);
+            w.WriteEndObject();
+
+            w.WriteStartObject("statics");
+            foreach (var (name, value) in SharedStatics.Snapshot()) WriteValue(w, name, value);
+            w.WriteEndObject();
+
+            var shown = new List<GameObject>();
+            CollectShownWidgets(world, shown);
+            w.WriteStartArray("shown");
+            foreach (var o in shown) w.WriteStringValue(o.Name);
+            w.WriteEndArray();
+
+            w.WriteStartObject("labels");
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var o in shown)
+            {
+                var label = o.GetComponent<Label>();
+                if (label is not null && seen.Add(o.Name)) w.WriteString(o.Name, label.Text);
+            }
+            w.WriteEndObject();
+
+            w.WriteStartArray("events");
+            foreach (var e in ReportSources.Events(world)) w.WriteStringValue(e);
+            w.WriteEndArray();
+
+            w.WriteStartArray("log");
+            foreach (var line in world.Log.Lines) w.WriteStringValue(line.ToString());
+            w.WriteEndArray();
+
+            if (failure is not null)
+            {
+                w.WriteStartObject("error");
+                w.WriteString("type", failure.GetType().FullName);
+                w.WriteString("message", failure.Message);
+                w.WriteString("stackTrace", failure.ToString());
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>A saved value or static as the trace prints it.</summary>
+    public static string FormatValue(object value) => value switch
+    {
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        bool b => b ? "true" : "false",
+        _ => value.ToString() ?? string.Empty,
+    };
+
+    private static void WriteValue(Utf8JsonWriter w, string name, object value)
+    {
+        switch (value)
+        {
+            case int i: w.WriteNumber(name, i); break;
+            case long l: w.WriteNumber(name, l); break;
+            case float f: w.WriteNumber(name, f); break;
+            case double d: w.WriteNumber(name, d); break;
+            case bool b: w.WriteBoolean(name, b); break;
+            default: w.WriteString(name, FormatValue(value)); break;
+        }
+    }
+
+    /// <summary>Shown objects that carry a UI widget, depth-first in hierarchy order.</summary>
+    public static void CollectShownWidgets(World world, List<GameObject> results)
+    {
+        var roots = new List<GameObject>();
+        world.Objects.GetRoots(roots);
+        foreach (var r in roots) Collect(r, results);
+    }
+
+    private static void Collect(GameObject o, List<GameObject> results)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        if (o.GetComponent<Widget>() is not null) results.Add(o);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, results);
+    }
+}
+
+/// <summary>Where the report finds what later parts of the game record (analytics events).</summary>
+public static class ReportSources
+{
+    /// <summary>Analytics events of the run, in order; set by the analytics backend once it exists.</summary>
+    public static Func<World, IEnumerable<string>> Events { get; set; } = static _ => [];
+}

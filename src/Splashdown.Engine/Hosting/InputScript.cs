@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Splashdown.Engine;
+
+/// <summary>Scripted input for headless runs: one timed action a line, applied when the run reaches its time.</summary>
+/// <remarks>
+/// <code>
+/// # seconds action args
+/// 0.5 click Tilt          the shown, interactable button on object "Tilt" or its first such descendant
+/// 1.0 touch 0.25 0.5      a finger at a quarter of the width, half the height, held until release
+/// 1.5 release
+/// 2.0 tilt -0.4           accelerometer x from then on
+/// 2.5 key Escape down     and later "key Escape up"
+/// 3.0 scroll 1            one frame of scroll wheel
+/// </code>
+/// </remarks>
+public sealed class InputScript : IInputDriver
+{
+    /// <summary>The touch id scripted touches use.</summary>
+    public const int TouchId = 0;
+
+    private readonly List<InputAction> actions;
+    private int next;
+    private Vector2? touchFraction;
+    private bool scrolled;
+
+    private InputScript(List<InputAction> actions) => this.actions = actions;
+
+    public IReadOnlyList<InputAction> Actions => actions;
+
+    public static InputScript Parse(string text, string sourceName = "input")
+    {
+        var list = new List<InputAction>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            list.Add(ParseLine(line, i + 1, sourceName));
+        }
+        // Actions at the same second keep their written order.
+        var ordered = new List<InputAction>(list.Count);
+        foreach (var a in list.OrderBy(a => a.Seconds)) ordered.Add(a);
+        return new InputScript(ordered);
+    }
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"{path}: cannot read the input file: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    private static InputAction ParseLine(string line, int number, string source)
+    {
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        string Where() => $"{source}:{number}";
+        if (!TryFloat(words[0], out float seconds) || seconds < 0)
+            throw new InputScriptException($"{Where()}: '{words[0]}' is not a time in seconds (a number, 0 or more).");
+        if (words.Length < 2) throw new InputScriptException($"{Where()}: an action must follow the time.");
+        string verb = words[1].ToLowerInvariant();
+        int args = words.Length - 2;
+
+        void Expect(int n, string usage)
+        {
+            if (args != n) throw new InputScriptException($"{Where()}: '{verb}' takes {usage}.");
+        }
+
+        float Number(int index, string what, float min, float max)
+        {
+            if (!TryFloat(words[index], out float v) || v < min || v > max)
+                throw new InputScriptException($"{Where()}: {what} must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{words[index]}'.");
+            return v;
+        }
+
+        switch (verb)
+        {
+            case "click":
+                Expect(1, "one object name");
+                return new InputAction(seconds, number, InputVerb.Click, words[2]);
+            case "touch":
+                Expect(2, "X and Y as fractions of the screen");
+                return new InputAction(seconds, number, InputVerb.Touch, null, Number(2, "X", 0, 1), Number(3, "Y", 0, 1));
+            case "release":
+                Expect(0, "no arguments");
+                return new InputAction(seconds, number, InputVerb.Release);
+            case "tilt":
+                Expect(1, "the accelerometer x in g");
+                return new InputAction(seconds, number, InputVerb.Tilt, null, Number(2, "the tilt", -4, 4));
+            case "key":
+                Expect(2, "a key name and down or up");
+                if (!Enum.TryParse<Key>(words[2], ignoreCase: true, out var key) || key == Key.None || int.TryParse(words[2], out _))
+                    throw new InputScriptException($"{Where()}: '{words[2]}' is not a key name (for example A, Left, Space, Escape, F12).");
+                string dir = words[3].ToLowerInvariant();
+                if (dir is not ("down" or "up")) throw new InputScriptException($"{Where()}: a key goes 'down' or 'up', not '{words[3]}'.");
+                return new InputAction(seconds, number, InputVerb.Key, key.ToString(), dir == "down" ? 1 : 0);
+            case "scroll":
+                Expect(1, "a scroll amount");
+                return new InputAction(seconds, number, InputVerb.Scroll, null, Number(2, "the scroll amount", -100, 100));
+            default:
+                throw new InputScriptException($"{Where()}: unknown action '{words[1]}' (known: click, touch, release, tilt, key, scroll).");
+        }
+    }
+
+    private static bool TryFloat(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    public void Drive(World world, double elapsed)
+    {
+        var input = world.Input;
+        if (scrolled)
+        {
+            input.SetScroll(0);
+            scrolled = false;
+        }
+        while (next < actions.Count && actions[next].Seconds <= elapsed + 1e-9)
+        {
+            var a = actions[next++];
+            switch (a.Verb)
+            {
+                case InputVerb.Click:
+                    if (!ClickButton(world, a.Target!))
+                        world.Log.Error($"input line {a.Line}: no shown, interactable button on \"{a.Target}\" at {a.Seconds.ToString(CultureInfo.InvariantCulture)} s");
+                    break;
+                case InputVerb.Touch:
+                    touchFraction = new Vector2(a.X, a.Y);
+                    break;
+                case InputVerb.Release:
+                    touchFraction = null;
+                    break;
+                case InputVerb.Tilt:
+                    input.Acceleration = input.Acceleration with { X = a.X };
+                    break;
+                case InputVerb.Key:
+                    input.SetKey(Enum.Parse<Key>(a.Target!), a.X > 0);
+                    break;
+                case InputVerb.Scroll:
+                    input.SetScroll(a.X);
+                    scrolled = true;
+                    break;
+            }
+        }
+        if (touchFraction is Vector2 f)
+        {
+            var p = new Vector2(f.X * world.Screen.Width, f.Y * world.Screen.Height);
+            input.SetTouches([new Touch(TouchId, p)]);
+            input.PointerPosition = p;
+            input.SetPointerButton(0, true);
+        }
+        else
+        {
+            input.ClearTouches();
+            input.SetPointerButton(0, false);
+        }
+    }
+
+    /// <summary>Clicks the shown, interactable button on the named object or its first such descendant.</summary>
+    public static bool ClickButton(World world, string objectName)
+    {
+        var all = world.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (o is null || o.IsDestroyed || !o.ActiveInHierarchy || o.Name != objectName) continue;
+            var button = FindClickable(o);
+            if (button is not null) return button.Click();
+        }
+        return false;
+    }
+
+    private static Button? FindClickable(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        var own = o.GetComponent<Button>();
+        if (own is not null && own.Interactable) return own;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindClickable(children[i].GameObject);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}
+
+public enum InputVerb
+{
+    Click,
+    Touch,
+    Release,
+    Tilt,
+    Key,
+    Scroll,
+}
+
+/// <summary>One line of an input script.</summary>
+public sealed record InputAction(float Seconds, int Line, InputVerb Verb, string? Target = null, float X = 0, float Y = 0);
+
+/// <summary>An input script that cannot be used; the message names the file and line.</summary>
+public sealed class InputScriptException(string message) : Exception(message);

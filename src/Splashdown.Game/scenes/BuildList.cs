@@ -1,0 +1,20 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>The game's scenes in build order, and how a run of the game is set up on a world.</summary>
+public static class BuildList
+{
+    public const int SplashIndex = 0;
+    public const int MenuIndex = 1;
+    public const int LevelIndex = 2;
+
+    /// <summary>Installs the build list on a world; the host then loads the first scene.</summary>
+    public static void Install(World world, GameLaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        world.Scenes.Add(new SceneDefinition("Splash", w => PlaceholderScene.Build(w, "Splash")));
+        world.Scenes.Add(new SceneDefinition("Menu", w => PlaceholderScene.Build(w, "Menu")));
+        world.Scenes.Add(new SceneDefinition("Level", w => PlaceholderScene.Build(w, "Level"), "Scene"));
+    }
+}
