@@ -1,0 +1,54 @@
+using Raylib_cs;
+
+namespace Splashdown.Desktop.Tests;
+
+public class PlayWindowTests
+{
+    [Fact]
+    public void Thirty_frames_in_the_window_are_saved_as_a_picture_of_the_scene()
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("s.png");
+        var run = WindowProcess.Run("play", "--frames", "30", "--screenshot", shot, "--data-dir", dir.Path, "--window", "640x360");
+
+        Assert.True(run.ExitCode == 0, run.Err);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(640, image.Width);
+            Assert.Equal(360, image.Height);
+            // Not a blank window: the sky, the pool and the cab give many distinct colours.
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < image.Height; y += 8)
+                for (int x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            Assert.True(colours.Count > 20, $"only {colours.Count} colours in the picture");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_play_says_so_instead_of_crashing()
+    {
+        using var dir = new TempDir();
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            var run = CliRun.Of("play", "--frames", "1", "--data-dir", dir.Path);
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("display", run.Err);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+        }
+    }
+}
