@@ -9,6 +9,10 @@ public sealed class DesktopPlatform(bool offline, GameLog log) : IPlatform
 {
     public bool QuitRequested { get; private set; }
 
+    public RecordingAnalytics Recorded { get; } = new();
+    public IAnalyticsSdk Analytics => Recorded;
+    public IEngineAnalytics EngineAnalytics => Recorded;
+
     public DeviceFacts Device { get; } = new()
     {
         Model = Environment.MachineName,

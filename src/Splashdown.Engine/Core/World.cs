@@ -14,6 +14,10 @@ public sealed class World
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(GameObject Obj, double At)> delayedDestroys = [];
     private long creationCounter;
+    private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+
+    /// <summary>The world being run (the last one made or stepped); singletons that outlive scenes find their world here.</summary>
+    public static World? Current { get; private set; }
 
     public World(WorldServices? services = null)
     {
@@ -37,6 +41,7 @@ public sealed class World
         Screen = new ScreenInfo();
         Animation = new AnimationSystem(this);
         Particles = new ParticleSystems(this);
+        Current = this;
     }
 
     public GameTime Time { get; }
@@ -60,6 +65,25 @@ public sealed class World
     public GameLog Log { get; }
 
     internal long NextCreationIndex() => creationCounter++;
+
+    /// <summary>Stores a template under its name, for scripts that create objects by template name.</summary>
+    public void AddTemplate(Template template) => templates[template.Name] = template;
+
+    public Template? FindTemplate(string name) => templates.TryGetValue(name, out var t) ? t : null;
+
+    /// <summary>The first live component of a type on any object, shown or hidden, in creation order.</summary>
+    public T? FindObjectOfType<T>() where T : Component
+    {
+        var all = Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (o is null || o.IsDestroyed) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
 
     /// <summary>Creates a shown object, at the root or under a parent.</summary>
     public GameObject Create(string name, GameObject? parent = null)
@@ -107,6 +131,7 @@ public sealed class World
     public void Step(float realDelta, IFrameRenderer? renderer = null)
     {
         // (1) Time; the host has already written this frame's input.
+        Current = this;
         Time.BeginFrame(realDelta);
 
         // (2) Scripts that were created or shown since the last frame come to life.

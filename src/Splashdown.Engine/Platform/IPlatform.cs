@@ -12,6 +12,12 @@ public interface IPlatform
     bool QuitRequested { get; }
 
     DeviceFacts Device { get; }
+
+    /// <summary>The analytics service the game's handler starts and sends events to.</summary>
+    IAnalyticsSdk Analytics { get; }
+
+    /// <summary>The engine's own analytics service for custom events.</summary>
+    IEngineAnalytics EngineAnalytics { get; }
 }
 
 /// <summary>Facts about the device the game runs on.</summary>
@@ -39,6 +45,9 @@ public sealed class NullPlatform : IPlatform
     public IReadOnlyList<string> OpenedUrls => openedUrls;
     public bool QuitRequested { get; private set; }
     public DeviceFacts Device { get; init; } = new();
+    public RecordingAnalytics Recorded { get; init; } = new();
+    public IAnalyticsSdk Analytics => Recorded;
+    public IEngineAnalytics EngineAnalytics => Recorded;
 
     public void OpenUrl(string url) => openedUrls.Add(url);
 
