@@ -1,0 +1,22 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Water-bucket pickups on the rider: water drops cover the screen for 2 seconds.</summary>
+public class Bucket : Behaviour
+{
+    /// <summary>Seconds the water drops stay; a second bucket does not extend them.</summary>
+    public const float DropSeconds = 2f;
+
+    public GameObject? waterdroplets;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag("Bucket")) return;
+        other.GameObject.SetActive(false);
+        waterdroplets?.SetActive(true);
+        Invoke(WaterDropsFalse, DropSeconds);
+    }
+
+    public void WaterDropsFalse() => waterdroplets?.SetActive(false);
+}

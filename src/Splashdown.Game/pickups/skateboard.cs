@@ -1,0 +1,69 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Skateboard pickups on the rider: the cab model gives way to the skateboard model for 10 seconds.</summary>
+public class skateboard : Behaviour
+{
+    /// <summary>Seconds of physics-step time the skateboard mode lasts; a barrier sets <see cref="time"/> to this to end it.</summary>
+    public const float Duration = 10f;
+
+    /// <summary>Seconds the change-over effect shows before the other model appears.</summary>
+    public const float ChangeOverSeconds = 0.7f;
+
+    public GameObject? SkateBoardPlayer;
+    public GameObject? CabPlayer;
+    public GameObject? magic;
+
+    private bool skateboardcarry;
+
+    public AudioSource? magicsound;
+
+    /// <summary>Time spent in the skateboard mode; not reset by a pickup, so a second board does not lengthen the ride.</summary>
+    public static float time;
+
+    public GameObject? SkateBoardImage;
+
+    protected override void Start() => time = 0;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag("SkateBoard")) return;
+        other.GameObject.SetActive(false);
+        CabPlayer?.SetActive(false);
+        magic?.SetActive(true);
+        magicsound?.Play();
+        // Hidden and shown again so the icon's appearance starts over.
+        if (SkateBoardImage is not null && SkateBoardImage.ActiveSelf) SkateBoardImage.SetActive(false);
+        SkateBoardImage?.SetActive(true);
+        Invoke(ActiveSkateboard, ChangeOverSeconds);
+        SavedKeys.SetInt(SaveKeys.SkateBoard, SavedKeys.GetInt(SaveKeys.SkateBoard) + 1);
+    }
+
+    public void ActiveSkateboard()
+    {
+        magic?.SetActive(false);
+        skateboardcarry = true;
+        SkateBoardPlayer?.SetActive(true);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!skateboardcarry) return;
+        time += Time.DeltaTime;
+        if (time < Duration) return;
+        skateboardcarry = false;
+        magic?.SetActive(true);
+        SkateBoardPlayer?.SetActive(false);
+        magicsound?.Play();
+        time = 0;
+        SkateBoardImage?.SetActive(false);
+        Invoke(magicfalse, ChangeOverSeconds);
+    }
+
+    public void magicfalse()
+    {
+        magic?.SetActive(false);
+        CabPlayer?.SetActive(true);
+    }
+}
