@@ -13,11 +13,11 @@ public sealed class Spline : Component
     public float Length => Curve?.Length ?? 0f;
 
     /// <summary>Sets the control points (in the object's own space) and builds the curve in world space.</summary>
-    public void SetPoints(IReadOnlyList<Vector3> localPoints, bool closed = false, Vector3? startUp = null)
+    public void SetPoints(IReadOnlyList<Vector3> localPoints, bool closed = false, Vector3? startUp = null, SplineUp upMode = SplineUp.RotationMinimizing)
     {
         var world = new Vector3[localPoints.Count];
         for (int i = 0; i < world.Length; i++) world[i] = Transform.TransformPoint(localPoints[i]);
-        Curve = new SplineCurve(world, closed, startUp);
+        Curve = new SplineCurve(world, closed, startUp, upMode: upMode);
     }
 
     private SplineCurve Ready => Curve ?? throw new InvalidOperationException($"The spline on '{Name}' has no points yet.");

@@ -25,7 +25,7 @@ public sealed class SplineCurve
     private readonly Vector3[] sampleTangents;
     private readonly Vector3[] sampleUps;
 
-    public SplineCurve(IReadOnlyList<Vector3> points, bool closed = false, Vector3? startUp = null, int samplesPerSegment = 32)
+    public SplineCurve(IReadOnlyList<Vector3> points, bool closed = false, Vector3? startUp = null, int samplesPerSegment = 32, SplineUp upMode = SplineUp.RotationMinimizing)
     {
         ArgumentNullException.ThrowIfNull(points);
         if (points.Count < 2)
@@ -64,8 +64,13 @@ public sealed class SplineCurve
         sampleTangents = new Vector3[intervals + 1];
         sampleUps = new Vector3[intervals + 1];
         Length = BuildSamples();
-        BuildFrames(startUp);
+        UpMode = upMode;
+        if (upMode == SplineUp.World) BuildWorldFrames(startUp);
+        else BuildFrames(startUp);
     }
+
+    /// <summary>How the up vector is carried along the curve.</summary>
+    public SplineUp UpMode { get; }
 
     public IReadOnlyList<Vector3> Points { get; }
 
@@ -414,36 +419,56 @@ public sealed class SplineCurve
         }
     }
 
-    // Double reflection: reflect the frame across the bisector of each chord, then across the bisector of the
-    // reflected and the next tangent. Two reflections make a rotation with almost no twist about the tangent.
+    // Two reflections per sample make a rotation with almost no twist about the tangent.
     private void BuildFrames(Vector3? startUp)
     {
         sampleUps[0] = InitialUp(startUp, sampleTangents[0]);
         for (int k = 0; k < intervals; k++)
         {
-            Vector3 r = sampleUps[k];
-            Vector3 ti = sampleTangents[k];
-            Vector3 next = sampleTangents[k + 1];
-            Vector3 v1 = samplePositions[k + 1] - samplePositions[k];
-            float c1 = Vector3.Dot(v1, v1);
-            if (c1 > Epsilon * Epsilon)
-            {
-                r -= 2f / c1 * Vector3.Dot(v1, r) * v1;
-                ti -= 2f / c1 * Vector3.Dot(v1, ti) * v1;
-                Vector3 v2 = next - ti;
-                float c2 = Vector3.Dot(v2, v2);
-                if (c2 > Epsilon * Epsilon)
-                {
-                    r -= 2f / c2 * Vector3.Dot(v2, r) * v2;
-                }
-            }
-
-            sampleUps[k + 1] = Perpendicular(r, next, sampleUps[k]);
+            sampleUps[k + 1] = Transport(k);
         }
 
         if (Closed)
         {
             CloseFrame();
+        }
+    }
+
+    // The up of sample k carried to sample k + 1 with the least twist (double reflection: reflect the frame
+    // across the bisector of the chord, then across the bisector of the reflected and the next tangent).
+    private Vector3 Transport(int k)
+    {
+        Vector3 r = sampleUps[k];
+        Vector3 ti = sampleTangents[k];
+        Vector3 next = sampleTangents[k + 1];
+        Vector3 v1 = samplePositions[k + 1] - samplePositions[k];
+        float c1 = Vector3.Dot(v1, v1);
+        if (c1 > Epsilon * Epsilon)
+        {
+            r -= 2f / c1 * Vector3.Dot(v1, r) * v1;
+            ti -= 2f / c1 * Vector3.Dot(v1, ti) * v1;
+            Vector3 v2 = next - ti;
+            float c2 = Vector3.Dot(v2, v2);
+            if (c2 > Epsilon * Epsilon)
+            {
+                r -= 2f / c2 * Vector3.Dot(v2, r) * v2;
+            }
+        }
+
+        return Perpendicular(r, next, sampleUps[k]);
+    }
+
+    // Up as close to the world's up as the tangent allows: a slide that never banks or twists on its spirals.
+    // Near vertical the world's up says nothing reliable, so the frame is carried through with the least twist.
+    private void BuildWorldFrames(Vector3? startUp)
+    {
+        const float NearVertical = 0.97f;
+        sampleUps[0] = InitialUp(startUp, sampleTangents[0]);
+        for (int k = 0; k < intervals; k++)
+        {
+            Vector3 tangent = sampleTangents[k + 1];
+            Vector3 up = MathF.Abs(tangent.Y) > NearVertical ? Transport(k) : Perpendicular(Vector3.UnitY, tangent, sampleUps[k]);
+            sampleUps[k + 1] = Vector3.Dot(up, sampleUps[k]) < 0f ? Transport(k) : up;
         }
     }
 
