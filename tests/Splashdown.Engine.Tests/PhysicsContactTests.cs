@@ -247,4 +247,59 @@ public class PhysicsContactTests
         Assert.Equal(forward * dir.Length(), hit.Distance, 0.01f * forward);
         Assert.Equal(0f, hit.Point.Y, 0.01f);
     }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("capsule")]
+    public void A_sphere_cast_stops_where_a_ball_first_overlaps_along_its_path(string shape)
+    {
+        // Turned boxes and capsules met head-on, glancingly and at edges and corners; the answer is checked
+        // against overlap tests of the ball at small steps along the same path.
+        const float stepLength = 0.005f, maxDistance = 8f;
+        var random = new Random(11);
+        var world = TestWorld.Create();
+        var target = world.Create("target");
+        if (shape == "box") target.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 0.4f, 1f) });
+        else target.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.6f, Direction = 2 });
+        var overlaps = new List<Collider>();
+        int hits = 0;
+        for (int n = 0; n < 150; n++)
+        {
+            target.Transform.Rotation = Quaternion.Normalize(new Quaternion(Next(), Next(), Next(), Next()));
+            var origin = new Vector3(Next(), Next(), Next()) * 4;
+            var aim = new Vector3(Next(), Next(), Next()) * 0.8f - origin;
+            float radius = n % 3 == 0 ? 0 : 0.05f + (float)random.NextDouble() * 0.4f;
+
+            float? expected = null;
+            for (float t = 0; t <= maxDistance; t += stepLength)
+            {
+                overlaps.Clear();
+                world.Physics.OverlapSphere(origin + Vector3.Normalize(aim) * t, radius, overlaps);
+                if (overlaps.Count > 0) { expected = t; break; }
+            }
+            bool found = world.Physics.SphereCast(origin, radius, aim, maxDistance, out var hit);
+
+            if (expected is null)
+            {
+                // A path that only grazes the shape between two samples may still touch it.
+                Assert.True(!found || hit.Distance > maxDistance - stepLength || IsGraze(hit.Distance), $"case {n}: hit at {hit.Distance} where no sample overlaps");
+                continue;
+            }
+            Assert.True(found, $"case {n}: missed a shape first overlapped at {expected}");
+            Assert.InRange(hit.Distance, expected.Value - stepLength - 1e-3f, expected.Value + 1e-3f);
+            hits++;
+
+            bool IsGraze(float at)
+            {
+                overlaps.Clear();
+                world.Physics.OverlapSphere(origin + Vector3.Normalize(aim) * at, radius + 1e-3f, overlaps);
+                return overlaps.Count > 0;
+            }
+        }
+        // Aimed near the centre, most casts hit; the misses still check that nothing is reported.
+        
+        Assert.InRange(hits, 60, 150);
+
+        float Next() => (float)random.NextDouble() * 2 - 1;
+    }
 }

@@ -15,9 +15,24 @@ public abstract class Collider : Component
     internal Bounds Bounds;
     internal int BodyVersion = -1;
     internal Rigidbody? CachedBody;
+    /// <summary>How often the collider has left the world (hidden or switched off); a contact from before a leave is over.</summary>
+    internal int Departures;
+    private bool enabled = true;
 
     public bool IsTrigger { get; set; }
-    public bool Enabled { get; set; } = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Departures++;
+            HasPrevious = false;
+        }
+    }
+
     /// <summary>Offset of the shape's centre in the object's own axes.</summary>
     public Vector3 Center { get; set; }
 
@@ -32,7 +47,9 @@ public abstract class Collider : Component
     internal override void OnDetached() => World.Physics.Unregister(this);
     internal override void OnHierarchyActiveChanged(bool active)
     {
-        // A collider that was hidden starts afresh: no sweep from where it was before.
+        // Hiding ends its contacts at once, even when it is shown again before the next step,
+        // and a collider that was hidden starts afresh: no sweep from where it was before.
+        Departures++;
         HasPrevious = false;
     }
 

@@ -197,4 +197,103 @@ internal static class Geometry
         var box = s.IsBox ? s : o;
         return SegmentBoxDistance(cap.A, cap.B, box) <= cap.Radius;
     }
+
+    /// <summary>
+    /// How far a ball of <paramref name="radius"/> travels from <paramref name="origin"/> along the unit
+    /// <paramref name="dir"/> before it touches the shape (0 when it starts touching), within <paramref name="maxDistance"/>.
+    /// </summary>
+    /// <remarks>
+    /// Solved in closed form (a ray against the shape grown by the radius), so a glancing cast is as exact as a
+    /// steep one; stepping by the distance to the shape would crawl when the path nearly runs along a surface.
+    /// </remarks>
+    public static bool CastBall(in WorldShape shape, Vector3 origin, Vector3 dir, float radius, float maxDistance, out float distance)
+    {
+        distance = 0;
+        if (shape.DistanceTo(origin) <= radius) return true;
+        float t = shape.IsBox
+            ? RayRoundedBox(shape, origin, dir, radius)
+            : RayCapsule(shape.A, shape.B, shape.Radius + radius, origin, dir);
+        if (!(t <= maxDistance)) return false;
+        distance = t;
+        return true;
+    }
+
+    /// <summary>First hit of a ray with a capsule (a ball when the ends meet), or infinity; the origin lies outside.</summary>
+    private static float RayCapsule(Vector3 a, Vector3 b, float r, Vector3 o, Vector3 d)
+    {
+        float best = MathF.Min(RaySphere(a, r, o, d), RaySphere(b, r, o, d));
+        var m = b - a;
+        float mm = m.LengthSquared();
+        if (mm < 1e-12f) return best;
+        // The side: the ray against the infinite cylinder, kept when the hit lies between the ends.
+        var w = o - a;
+        float md = Vector3.Dot(m, d), mw = Vector3.Dot(m, w);
+        var dp = d - m * (md / mm);
+        var wp = w - m * (mw / mm);
+        float qa = dp.LengthSquared();
+        if (qa < 1e-12f) return best;
+        float qb = Vector3.Dot(wp, dp), qc = wp.LengthSquared() - r * r;
+        float disc = qb * qb - qa * qc;
+        if (disc < 0) return best;
+        float t = (-qb - MathF.Sqrt(disc)) / qa;
+        if (t < 0) return best;
+        float s = (mw + md * t) / mm;
+        return s is >= 0 and <= 1 ? MathF.Min(best, t) : best;
+    }
+
+    private static float RaySphere(Vector3 c, float r, Vector3 o, Vector3 d)
+    {
+        var w = o - c;
+        float b = Vector3.Dot(w, d), cc = w.LengthSquared() - r * r;
+        if (cc > 0 && b > 0) return float.PositiveInfinity;
+        float disc = b * b - cc;
+        if (disc < 0) return float.PositiveInfinity;
+        return MathF.Max(0, -b - MathF.Sqrt(disc));
+    }
+
+    /// <summary>First hit of a ray with an oriented box whose every side is pushed out by <paramref name="r"/> and rounded, or infinity.</summary>
+    private static float RayRoundedBox(in WorldShape box, Vector3 o, Vector3 d, float r)
+    {
+        var toLocal = Quaternion.Conjugate(box.Rotation);
+        var lo = Vector3.Transform(o - box.A, toLocal);
+        var ld = Vector3.Transform(d, toLocal);
+        var h = box.HalfExtents;
+        var e = h + new Vector3(r);
+
+        // The box grown square by r: if the ray misses it, it misses the rounded one inside it.
+        float tmin = 0, tmax = float.PositiveInfinity;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = lo[i], di = ld[i], ei = e[i];
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (MathF.Abs(oi) > ei) return float.PositiveInfinity;
+                continue;
+            }
+            float t1 = (-ei - oi) / di, t2 = (ei - oi) / di;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tmin = MathF.Max(tmin, t1);
+            tmax = MathF.Min(tmax, t2);
+            if (tmin > tmax) return float.PositiveInfinity;
+        }
+        if (r <= 0) return tmin;
+
+        // Entering beside one face is a hit on that face; beside two or three, the rounded edge or corner decides.
+        var p = lo + ld * tmin;
+        int beyond = 0, count = 0;
+        for (int i = 0; i < 3; i++)
+            if (MathF.Abs(p[i]) > h[i]) { beyond |= 1 << i; count++; }
+        if (count <= 1) return tmin;
+        var corner = new Vector3(MathF.CopySign(h.X, p.X), MathF.CopySign(h.Y, p.Y), MathF.CopySign(h.Z, p.Z));
+        float best = float.PositiveInfinity;
+        for (int k = 0; k < 3; k++)
+        {
+            // Near an edge only the edge along the one axis the point is within counts; near a corner, all three.
+            if (count == 2 && (beyond & (1 << k)) != 0) continue;
+            var other = corner;
+            other[k] = -corner[k];
+            best = MathF.Min(best, RayCapsule(corner, other, r, lo, ld));
+        }
+        return best;
+    }
 }

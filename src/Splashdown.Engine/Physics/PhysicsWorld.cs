@@ -17,8 +17,8 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> movers = [];
     private readonly string?[] layerNames = new string?[32];
-    private HashSet<ulong> contacts = [];
-    private HashSet<ulong> previousContacts = [];
+    private HashSet<ContactKey> contacts = [];
+    private HashSet<ContactKey> previousContacts = [];
     private readonly List<(Collider A, Collider B, bool Trigger)> newContacts = [];
     private int hierarchyVersion;
 
@@ -69,16 +69,23 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt, Gravity);
-
+        // Movers seen for the first time (or again after being hidden) sweep from where they stand before
+        // the bodies move, so a body that starts fast is swept over its very first step too.
         movers.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (!c.IsActive) continue;
             Refresh(c);
-            if (BodyOf(c) is not null) movers.Add(c);
+            if (BodyOf(c) is null) continue;
+            movers.Add(c);
+            if (c.HasPrevious) continue;
+            c.PreviousShape = c.Shape;
+            c.HasPrevious = true;
         }
+
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt, Gravity);
+        for (int m = 0; m < movers.Count; m++) Refresh(movers[m]);
 
         (previousContacts, contacts) = (contacts, previousContacts);
         contacts.Clear();
@@ -97,7 +104,7 @@ public sealed class PhysicsWorld
                 if (!other.IsTrigger && !mover.IsTrigger && otherBody is not null && otherBody.IsKinematic && BodyOf(mover)!.IsKinematic) continue;
                 if (!sweptBounds.Overlaps(other.Bounds)) continue;
                 if (!SweptOverlap(mover, other)) continue;
-                ulong key = PairKey(mover, other);
+                var key = ContactKey.Of(mover, other);
                 contacts.Add(key);
                 if (!previousContacts.Contains(key))
                     newContacts.Add((mover, other, mover.IsTrigger || other.IsTrigger));
@@ -176,10 +183,11 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static ulong PairKey(Collider a, Collider b)
+    /// <summary>A touching pair, stamped with how often each side had left the world, so that a pair parted by hiding meets anew.</summary>
+    private readonly record struct ContactKey(int LowId, int HighId, int LowDepartures, int HighDepartures)
     {
-        uint x = (uint)Math.Min(a.Id, b.Id), y = (uint)Math.Max(a.Id, b.Id);
-        return ((ulong)x << 32) | y;
+        public static ContactKey Of(Collider a, Collider b) =>
+            a.Id < b.Id ? new(a.Id, b.Id, a.Departures, b.Departures) : new(b.Id, a.Id, b.Departures, a.Departures);
     }
 
     private static void Refresh(Collider c)
@@ -234,7 +242,7 @@ public sealed class PhysicsWorld
             if (!c.IsActive || (!includeTriggers && c.IsTrigger) || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
             Refresh(c);
             if (!sweep.Overlaps(c.Bounds)) continue;
-            if (Advance(c.Shape, origin, dir, radius, MathF.Min(maxDistance, best), out float t) && t < best)
+            if (Geometry.CastBall(c.Shape, origin, dir, radius, MathF.Min(maxDistance, best), out float t) && t < best)
             {
                 best = t;
                 bestCollider = c;
@@ -251,20 +259,6 @@ public sealed class PhysicsWorld
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = AllLayers, bool includeTriggers = true) =>
         SphereCast(origin, 0, direction, maxDistance, out hit, layerMask, includeTriggers);
-
-    /// <summary>Conservative advancement: step along the ray by the distance to the shape until touching.</summary>
-    private static bool Advance(in WorldShape shape, Vector3 origin, Vector3 dir, float radius, float maxDistance, out float t)
-    {
-        t = 0;
-        for (int i = 0; i < 96; i++)
-        {
-            float d = shape.DistanceTo(origin + dir * t) - radius;
-            if (d <= 1e-4f) return true;
-            t += d;
-            if (t > maxDistance) return false;
-        }
-        return false;
-    }
 
     /// <summary>Colliders whose shapes touch a ball; appends them to <paramref name="results"/>.</summary>
     public void OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)

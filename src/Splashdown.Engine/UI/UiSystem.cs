@@ -8,8 +8,8 @@ public sealed class UiSystem
     private readonly World world;
     private readonly List<Canvas> canvases = [];
     private readonly List<Widget> scratch = [];
-    private readonly Dictionary<int, Button?> pressOwners = [];
-    private readonly List<int> ended = [];
+    private readonly List<Press> presses = [];
+    private readonly List<int> released = [];
     private Button? hovered;
 
     internal UiSystem(World world) => this.world = world;
@@ -73,44 +73,45 @@ public sealed class UiSystem
     }
 
     /// <summary>Per frame: presses that begin on a widget belong to the UI; a release on the same button clicks it.</summary>
+    /// <remarks>
+    /// A press stays the UI's through the frame it ends in, so its last touch never reaches the game. A finger
+    /// that vanishes without an ended phase is released where it was last seen.
+    /// </remarks>
     internal void ProcessPointer()
     {
         var input = world.Input;
         var touches = input.RawTouches;
 
-        // Releases: ids that are gone or ended.
-        foreach (var id in pressOwners.Keys)
+        // Releases: presses whose finger ended or is gone.
+        for (int k = presses.Count - 1; k >= 0; k--)
         {
-            bool present = false;
-            for (int i = 0; i < touches.Count; i++)
-                if (touches[i].Id == id && touches[i].Phase != TouchPhase.Ended) { present = true; break; }
-            if (!present) ended.Add(id);
-        }
-        for (int k = 0; k < ended.Count; k++)
-        {
-            int id = ended[k];
-            var owner = pressOwners[id];
-            pressOwners.Remove(id);
-            input.UiOwnedTouchIds.Remove(id);
+            var press = presses[k];
+            int at = IndexOf(touches, press.Id);
+            if (at >= 0)
+            {
+                press.Last = touches[at].Position;
+                presses[k] = press;
+                if (touches[at].Phase != TouchPhase.Ended) continue;
+            }
+            presses.RemoveAt(k);
+            released.Add(press.Id);
+            var owner = press.Owner;
             if (owner is null) continue;
             owner.IsPressed = false;
-            var releasePoint = LastPosition(touches, id);
-            if (releasePoint is Vector2 p && ButtonOf(HitTest(p)) != owner) continue;
-            owner.Click();
+            if (ButtonOf(HitTest(press.Last)) == owner) owner.Click();
         }
-        ended.Clear();
 
         // New presses.
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
-            if (t.Phase == TouchPhase.Ended || pressOwners.ContainsKey(t.Id) || input.SeenTouchIds.Contains(t.Id)) continue;
+            if (t.Phase == TouchPhase.Ended || input.SeenTouchIds.Contains(t.Id) || IndexOf(presses, t.Id) >= 0) continue;
             var hit = HitTest(t.Position);
             if (hit is null) continue;
             var button = ButtonOf(hit);
             if (button is not null && !button.Interactable) button = null;
             if (button is not null) button.IsPressed = true;
-            pressOwners[t.Id] = button;
+            presses.Add(new Press(t.Id, button, t.Position));
             input.UiOwnedTouchIds.Add(t.Id);
         }
 
@@ -120,6 +121,8 @@ public sealed class UiSystem
 
         input.PointerOwnedByUi = input.UiOwnedTouchIds.Contains(Touch.PointerId);
         input.RebuildGameTouches();
+        for (int k = 0; k < released.Count; k++) input.UiOwnedTouchIds.Remove(released[k]);
+        released.Clear();
 
         var hover = ButtonOf(HitTest(input.PointerPosition));
         if (hover != hovered)
@@ -130,12 +133,22 @@ public sealed class UiSystem
         }
     }
 
-    private static Vector2? LastPosition(IReadOnlyList<Touch> touches, int id)
+    private static int IndexOf(IReadOnlyList<Touch> touches, int id)
     {
         for (int i = 0; i < touches.Count; i++)
-            if (touches[i].Id == id) return touches[i].Position;
-        return null;
+            if (touches[i].Id == id) return i;
+        return -1;
     }
+
+    private static int IndexOf(List<Press> presses, int id)
+    {
+        for (int i = 0; i < presses.Count; i++)
+            if (presses[i].Id == id) return i;
+        return -1;
+    }
+
+    /// <summary>A finger or pointer press the UI owns: the button it began on (null for other widgets) and where it was last.</summary>
+    private record struct Press(int Id, Button? Owner, Vector2 Last);
 
     private static void Collect(GameObject obj, List<Widget> results)
     {
