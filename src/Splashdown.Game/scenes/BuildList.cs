@@ -16,5 +16,6 @@ public static class BuildList
         world.Scenes.Add(new SceneDefinition("Splash", w => PlaceholderScene.Build(w, "Splash")));
         world.Scenes.Add(new SceneDefinition("Menu", w => PlaceholderScene.Build(w, "Menu")));
         world.Scenes.Add(new SceneDefinition("Level", w => PlaceholderScene.Build(w, "Level"), "Scene"));
+        GameSingletons.Create(world);
     }
 }
