@@ -15,7 +15,7 @@ public static class BuildList
         ArgumentNullException.ThrowIfNull(options);
         world.Scenes.Add(new SceneDefinition("Splash", w => PlaceholderScene.Build(w, "Splash")));
         world.Scenes.Add(new SceneDefinition("Menu", w => PlaceholderScene.Build(w, "Menu")));
-        world.Scenes.Add(new SceneDefinition("Level", w => PlaceholderScene.Build(w, "Level"), "Scene"));
+        world.Scenes.Add(new SceneDefinition("Scene", LevelSceneBuilder.Build, "Level"));
         GameSingletons.Create(world);
     }
 }

@@ -19,6 +19,8 @@ public sealed record LevelData
     public required Color GroundColor { get; init; }
     /// <summary>Control points of the slide's centre line, top to bottom.</summary>
     public required IReadOnlyList<Vector3> Points { get; init; }
+    /// <summary>Stretches of the slide, as spline parameters from and to, closed over into a tube.</summary>
+    public IReadOnlyList<(float From, float To)> Tunnels { get; init; } = [];
     public required IReadOnlyList<Placement> Placements { get; init; }
     public required IReadOnlyList<SceneryItem> Scenery { get; init; }
 }

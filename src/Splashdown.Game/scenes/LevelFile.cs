@@ -10,26 +10,30 @@ public static class LevelFile
 {
     public const int LevelCount = 10;
 
-    /// <summary>Where the level files are installed beside the game.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "levels");
-
     public static string FileName(int level) => $"level{level:00}.json";
 
-    /// <summary>Reads level <paramref name="number"/> from <paramref name="folder"/> (default: the installed files).</summary>
+    /// <summary>Reads level <paramref name="number"/> from <paramref name="folder"/>, or from the files built into the game.</summary>
     public static LevelData Load(int number, string? folder = null)
     {
         var name = FileName(number);
-        var path = Path.Combine(folder ?? DefaultFolder, name);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = folder is null ? ReadBuiltIn(name) : File.ReadAllText(Path.Combine(folder, name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException(name, "(file)", $"cannot be read: {e.Message}");
         }
         return Parse(text, name, number);
+    }
+
+    private static string ReadBuiltIn(string name)
+    {
+        using var stream = typeof(LevelFile).Assembly.GetManifestResourceStream("levels/" + name)
+            ?? throw new FileNotFoundException("it is not built into the game");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     public static LevelData Parse(string json, string file, int number)
@@ -55,6 +59,12 @@ public static class LevelFile
             var list = r.Array(root, "placements");
             for (int i = 0; i < list.GetArrayLength(); i++)
                 placements.Add(r.Placement(list[i], $"placements[{i}]"));
+            var tunnels = new List<(float, float)>();
+            if (slide.TryGetProperty("tunnels", out var tu))
+            {
+                r.ExpectArray(tu, "slide.tunnels");
+                for (int i = 0; i < tu.GetArrayLength(); i++) tunnels.Add(r.Range(tu[i], $"slide.tunnels[{i}]"));
+            }
             var scenery = new List<SceneryItem>();
             if (root.TryGetProperty("scenery", out var sc))
             {
@@ -75,6 +85,7 @@ public static class LevelFile
                 WaterColor = r.Colour(root, "waterColor", "waterColor"),
                 GroundColor = r.Colour(root, "groundColor", "groundColor"),
                 Points = points,
+                Tunnels = tunnels,
                 Placements = placements,
                 Scenery = scenery,
             };
@@ -178,6 +189,14 @@ public static class LevelFile
         {
             if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw Bad(field, "must be [x, y, z]");
             return new Vector3(CheckNumber(v[0], field, -10000, 10000), CheckNumber(v[1], field, -10000, 10000), CheckNumber(v[2], field, -10000, 10000));
+        }
+
+        public (float, float) Range(JsonElement v, string field)
+        {
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw Bad(field, "must be [from, to]");
+            float from = CheckNumber(v[0], field, 0, 1), to = CheckNumber(v[1], field, 0, 1);
+            if (to <= from) throw Bad(field, "must end after it starts");
+            return (from, to);
         }
 
         public List<Vector3> Points(JsonElement obj, string field)

@@ -1,0 +1,71 @@
+using System.Collections;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>The finish: stops the steering, records the level for the level list, drops the rider into the pool and opens the level-complete panel.</summary>
+public class LevelComplete : Behaviour
+{
+    /// <summary>Units per second the rider walks toward the end marker in the pool.</summary>
+    public const float WalkSpeed = 1.5f;
+
+    /// <summary>From the finish contact to the splash, and from the splash to the panel (scaled game time).</summary>
+    public const float SplashDelay = 3.2f;
+    public const float PanelDelay = 1.8f;
+
+    private static readonly WaitSeconds ToSplash = new(SplashDelay);
+    private static readonly WaitSeconds ToPanel = new(PanelDelay);
+
+    private bool move;
+
+    /// <summary>The rider model, with the animator whose "fall" flag plays the drop.</summary>
+    public GameObject? player;
+
+    /// <summary>The end marker in the pool that the finish walk heads for.</summary>
+    public GameObject? Endcube;
+
+    private Animator? anim;
+
+    public GameObject? LevelCompletePannal;
+    public AudioSource? watersplash;
+
+    /// <summary>The splash effect shown with the sound.</summary>
+    public GameObject? rain;
+
+    /// <summary>Whether the finish walk is under way.</summary>
+    public bool Moving => move;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag("End")) return;
+        choosecontrol.touch = false;
+        choosecontrol.tilt = false;
+        // A replay of an earlier level never closes levels the player has already opened.
+        SavedKeys.SetInt(SaveKeys.UnlockStatus, Math.Max(mainmenumanager.levelnum, SavedKeys.GetInt(SaveKeys.UnlockStatus)));
+        anim = player?.GetComponent<Animator>();
+        anim?.SetBool("fall", true);
+        move = true;
+        StartRoutine(EndDrop());
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!move || player is null || Endcube is null) return;
+        var from = player.Transform.Position;
+        var to = Endcube.Transform.Position;
+        float step = WalkSpeed * Time.DeltaTime;
+        var offset = to - from;
+        float distance = offset.Length();
+        player.Transform.Position = distance <= step ? to : from + (offset * (step / distance));
+    }
+
+    public IEnumerator EndDrop()
+    {
+        yield return ToSplash;
+        watersplash?.Play();
+        rain?.SetActive(true);
+        yield return ToPanel;
+        move = false;
+        LevelCompletePannal?.SetActive(true);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Globalization;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Counts coins on the rider: each adds one to the wallet and to the run, and the run's count shows on screen.</summary>
+public class PlayerTrigger : Behaviour
+{
+    public AudioSource? coinaudio;
+
+    /// <summary>The run's coin counter on screen.</summary>
+    public Label? Coin;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag("coins")) return;
+        other.GameObject.SetActive(false);
+        SavedKeys.SetInt(SaveKeys.Coins, SavedKeys.GetInt(SaveKeys.Coins) + 1);
+        int run = SavedKeys.GetInt(SaveKeys.CurrentCoin) + 1;
+        SavedKeys.SetInt(SaveKeys.CurrentCoin, run);
+        if (Coin is not null) Coin.Text = run.ToString(CultureInfo.InvariantCulture);
+        coinaudio?.Play();
+    }
+}

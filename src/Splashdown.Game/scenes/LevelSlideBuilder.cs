@@ -1,0 +1,316 @@
+using System.Globalization;
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Builds one level's root from its level file: slide, water, supports, pool and finish, scenery, and everything placed along it.</summary>
+public static class LevelSlideBuilder
+{
+    private const float SupportSpacing = 5f;
+    private const float PoolDrop = 1.6f;
+    private const float PoolAhead = 3.2f;
+
+    public static LevelSlide Build(World world, LevelData data)
+    {
+        string number = data.Number.ToString(CultureInfo.InvariantCulture);
+        var root = world.Create("Level" + number);
+
+        var slideObject = world.Create("Slide", root);
+        var spline = slideObject.AddComponent<Spline>();
+        spline.SetPoints(data.Points, upMode: SplineUp.World);
+        var curve = spline.Curve!;
+        var pipe = slideObject.AddComponent<MeshRenderer>();
+        pipe.Mesh = SlideMesh.Pipe(curve, data.Tunnels, Color.White, Color.Lerp(data.SlideColor, Color.White, 0.35f));
+        pipe.Material.Color = data.SlideColor;
+        pipe.Material.Glossiness = 0.7f;
+        var water = world.Create("Water", slideObject);
+        var film = water.AddComponent<MeshRenderer>();
+        film.Mesh = SlideMesh.Water(curve);
+        film.Material.Color = new Color(data.WaterColor.R, data.WaterColor.G, data.WaterColor.B, 0.55f);
+        film.Material.Texture = "water";
+        film.Material.Glossiness = 0.9f;
+
+        float lowest = BuildSupports(world, root, curve, data);
+        var (endcube, finishView, splash, splashSound) = BuildPool(world, root, curve, data, lowest);
+        BuildFinishTrigger(world, root, curve);
+        foreach (var item in data.Scenery)
+        {
+            var part = Props.Part(world, item.Shape.ToString(), root, item.Shape, item.Position, item.Size, item.Color, new Vector3(0, item.Yaw, 0));
+            part.GetComponent<MeshRenderer>()!.CastsShadow = true;
+        }
+
+        var placer = new Placer(world, root, curve, data);
+        placer.PlaceAll();
+
+        var sky = new SkyMaterial(data.Name + " sky") { Top = data.SkyTop, Horizon = data.SkyHorizon, Bottom = data.SkyBottom };
+        root.SetActive(false);
+        return new LevelSlide
+        {
+            Data = data,
+            Root = root,
+            Spline = spline,
+            Endcube = endcube,
+            FinishView = finishView,
+            Splash = splash,
+            SplashSound = splashSound,
+            Sky = sky,
+            Trails = placer.Trails,
+            Letters = placer.Letters,
+        };
+    }
+
+    /// <summary>Pillars down to the ground every few units, and the ground itself; returns the ground's height.</summary>
+    private static float BuildSupports(World world, GameObject root, SplineCurve curve, LevelData data)
+    {
+        float lowest = float.MaxValue;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        for (float d = 0; d <= curve.Length; d += 1f)
+        {
+            var p = curve.GetPosition(curve.DistanceToT(d));
+            lowest = MathF.Min(lowest, p.Y);
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+        }
+        float ground = lowest - PoolDrop - 1.5f;
+        var supports = world.Create("Supports", root);
+        for (float d = SupportSpacing; d < curve.Length - 2f; d += SupportSpacing)
+        {
+            float t = curve.DistanceToT(d);
+            var bottom = curve.GetPosition(t) + SlideMesh.Offset(curve.GetOrientation(t), 0, SlideMesh.Radius + SlideMesh.WallThickness);
+            float height = bottom.Y - ground;
+            if (height < 0.2f) continue;
+            var pillar = Props.Part(world, "Pillar", supports, PrimitiveShape.Cylinder, new Vector3(bottom.X, ground + (height / 2), bottom.Z), new Vector3(0.12f, height, 0.12f), Color.FromHex("#d7dde4"));
+            pillar.GetComponent<MeshRenderer>()!.CastsShadow = true;
+        }
+        var size = new Vector3(maxX - minX + 80, 1, maxZ - minZ + 80);
+        Props.Part(world, "Ground", root, PrimitiveShape.Plane, new Vector3((minX + maxX) / 2, ground, (minZ + maxZ) / 2), size, data.GroundColor);
+        return ground;
+    }
+
+    private static (GameObject Endcube, GameObject FinishView, GameObject Splash, AudioSource Sound) BuildPool(World world, GameObject root, SplineCurve curve, LevelData data, float ground)
+    {
+        var end = curve.GetPosition(1f);
+        var heading = curve.GetTangent(1f);
+        heading = Vector3.Normalize(new Vector3(heading.X, 0, heading.Z));
+        var right = Vector3.Cross(Vector3.UnitY, heading);
+        var centre = new Vector3(end.X, ground, end.Z) + (heading * PoolAhead);
+        var yaw = MathF.Atan2(heading.X, heading.Z) * 180f / MathF.PI;
+
+        var pool = Props.Group(world, "Pool", root, centre);
+        pool.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        Props.Part(world, "PoolWall", pool, PrimitiveShape.Cube, new Vector3(0, 0.3f, 0), new Vector3(5.4f, 0.6f, 6.4f), Color.FromHex("#f4f1ea"));
+        var surface = Props.Part(world, "PoolWater", pool, PrimitiveShape.Cube, new Vector3(0, 0.58f, 0), new Vector3(5f, 0.06f, 6f), data.WaterColor);
+        surface.GetComponent<MeshRenderer>()!.Material.Texture = "water";
+
+        float waterLevel = ground + 0.62f;
+        var endcube = Props.Part(world, "Endcube", root, PrimitiveShape.Torus, new Vector3(centre.X, waterLevel, centre.Z), new Vector3(0.5f, 0.5f, 0.5f), Color.FromHex("#ff7043"));
+        var splash = world.Create("rain", root);
+        splash.Transform.Position = new Vector3(centre.X, waterLevel, centre.Z);
+        var drops = splash.AddComponent<ParticleSystem>();
+        drops.MakeSplash();
+        drops.EmissionRate = 220;
+        drops.PlayOnStart = true;
+        splash.SetActive(false);
+        var sound = world.Create("watersplash", root).AddComponent<AudioSource>();
+        sound.Clip = "splash";
+
+        var view = world.Create("FinishView", root);
+        view.Transform.Position = new Vector3(centre.X, waterLevel, centre.Z) - (heading * 4.5f) + (right * 2.5f) + (Vector3.UnitY * 2.6f);
+        return (endcube, view, splash, sound);
+    }
+
+    private static void BuildFinishTrigger(World world, GameObject root, SplineCurve curve)
+    {
+        var finish = world.Create("End", root);
+        finish.Tag = "End";
+        var box = finish.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2.4f * SlideMesh.Radius, 2.4f * SlideMesh.Radius, 0.1f);
+        LevelSceneBuilder.PlaceOnSlide(finish, curve, curve.Length - LevelSceneBuilder.FinishBeforeEnd, 0, 0);
+    }
+
+    /// <summary>Turns the level file's placements into scene objects along the slide.</summary>
+    private sealed class Placer(World world, GameObject root, SplineCurve curve, LevelData data)
+    {
+        private readonly GameObject items = world.Create("Pickups", root);
+        private readonly List<GameObject?>[] trails = NewTrails();
+        private readonly List<GameObject?> letters = [];
+        private int coinRows;
+        private int serial;
+
+        public GameObject?[][] Trails { get; private set; } = [];
+        public GameObject?[] Letters { get; private set; } = [];
+
+        private static List<GameObject?>[] NewTrails()
+        {
+            var lists = new List<GameObject?>[8];
+            for (int i = 0; i < lists.Length; i++) lists[i] = [];
+            return lists;
+        }
+
+        public void PlaceAll()
+        {
+            foreach (var p in data.Placements) Place(p);
+            Trails = new GameObject?[trails.Length][];
+            for (int i = 0; i < trails.Length; i++) Trails[i] = [.. trails[i]];
+            Letters = [.. letters];
+            LinkTrails();
+            LinkLetters();
+        }
+
+        private float Along(Placement p, int index = 0) => Math.Clamp(curve.TToDistance(p.T) + (index * p.Spacing), 0, curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.5f);
+
+        private string Next(string kind) => kind + (++serial).ToString(CultureInfo.InvariantCulture);
+
+        private GameObject Spot(GameObject obj, Placement p, float distance, float width = 0)
+        {
+            LevelSceneBuilder.PlaceOnSlide(obj, curve, distance, p.Angle);
+            var spot = obj.AddComponent<SlideSpot>();
+            spot.Distance = distance;
+            spot.Angle = p.Angle;
+            spot.Width = width;
+            spot.Kind = p.Kind;
+            return obj;
+        }
+
+        private void Place(Placement p)
+        {
+            switch (p.Kind)
+            {
+                case PlacementKind.Coins:
+                    PlaceCoins(p);
+                    break;
+                case PlacementKind.Drink:
+                    Spot(Props.Drink(world, items, Next("Drink")), p, Along(p));
+                    break;
+                case PlacementKind.Key:
+                    Spot(Props.Key(world, items, Next("Key")), p, Along(p));
+                    break;
+                case PlacementKind.Heart:
+                    Spot(Props.Heart(world, items, Next("Heart")), p, Along(p));
+                    break;
+                case PlacementKind.Magnet:
+                    Spot(Props.MagnetPickup(world, items, Next("Magnet")), p, Along(p));
+                    break;
+                case PlacementKind.Skateboard:
+                    Spot(Props.SkateboardPickup(world, items, Next("SkateBoard")), p, Along(p));
+                    break;
+                case PlacementKind.Speedup:
+                    Spot(Props.Speedup(world, items, Next("SpeedUp")), p, Along(p));
+                    break;
+                case PlacementKind.Bucket:
+                    Spot(Props.Bucket(world, items, Next("Bucket")), p, Along(p));
+                    break;
+                case PlacementKind.Barrier:
+                    Spot(Props.Barrier(world, items, Next("Barrier"), LevelSceneBuilder.Reach, p.Width), p, Along(p), p.Width);
+                    break;
+                case PlacementKind.KeyRandom:
+                case PlacementKind.KeyRandom1:
+                    PlaceSpawner(p, Props.Key(world, items, Next("RandomKey")));
+                    break;
+                case PlacementKind.HeartRandom:
+                case PlacementKind.HeartRandomKey:
+                    PlaceSpawner(p, Props.Heart(world, items, Next("RandomHeart")));
+                    break;
+                case PlacementKind.Spinner:
+                    var spinner = Props.Spinner(world, items, Next("Spinner"));
+                    LevelSceneBuilder.PlaceOnSlide(spinner, curve, Along(p), 0, -0.1f);
+                    spinner.AddComponent<setpos>();
+                    break;
+                case PlacementKind.DailyTrail:
+                    PlaceTrail(p);
+                    break;
+                case PlacementKind.Letters:
+                    PlaceLetters(p);
+                    break;
+            }
+        }
+
+        private void PlaceCoins(Placement p)
+        {
+            var row = world.Create("CoinRow" + (++coinRows).ToString(CultureInfo.InvariantCulture), items);
+            for (int i = 0; i < p.Count; i++) Spot(Props.Coin(world, row, "Coin"), p, Along(p, i));
+            if (!p.Hidden) return;
+            row.SetActive(false);
+            // A gate across the whole pipe just before the row reveals it as the rider passes.
+            var gate = world.Create("Reveal" + row.Name, items);
+            var box = gate.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(2.4f * SlideMesh.Radius, 2.4f * SlideMesh.Radius, 0.1f);
+            LevelSceneBuilder.PlaceOnSlide(gate, curve, MathF.Max(0.2f, Along(p) - p.RevealAhead), 0, 0);
+            gate.AddComponent<activenextarray>().NextCoinarray = row;
+        }
+
+        private void PlaceSpawner(Placement p, GameObject pickup)
+        {
+            Spot(pickup, p, Along(p));
+            pickup.SetActive(false);
+            var spawner = world.Create(p.Kind.ToString(), items);
+            switch (p.Kind)
+            {
+                case PlacementKind.KeyRandom: spawner.AddComponent<keyrandom>().Key = pickup; break;
+                case PlacementKind.KeyRandom1: spawner.AddComponent<keyrandom1>().Key = pickup; break;
+                case PlacementKind.HeartRandom: spawner.AddComponent<heartrandom>().Key = pickup; break;
+                default: spawner.AddComponent<keyrandom2>().heart = pickup; break;
+            }
+        }
+
+        private void PlaceTrail(Placement p)
+        {
+            var list = trails[p.Day - 1];
+            var color = LevelSceneBuilder.TrailColor(p.Day);
+            string day = p.Day.ToString(CultureInfo.InvariantCulture);
+            for (int i = 0; i < p.Count; i++)
+            {
+                bool last = i == p.Count - 1;
+                string name = last ? "Trail" + day + "End" : "Trail" + day + "Item" + (list.Count + 1).ToString(CultureInfo.InvariantCulture);
+                var item = Props.TrailItem(world, items, name, color);
+                var angle = p.Angle * ((i % 2 == 0) ? 1 : -1);
+                Spot(item, p with { Angle = angle }, Along(p, i));
+                item.SetActive(false);
+                list.Add(item);
+            }
+        }
+
+        private void PlaceLetters(Placement p)
+        {
+            for (int i = 0; i < p.Count; i++)
+            {
+                var letter = Props.Letter(world, items, "Letter" + LevelSceneBuilder.TrailLetters[i % LevelSceneBuilder.TrailLetters.Length]);
+                Spot(letter, p, Along(p, i));
+                letter.SetActive(false);
+                letter.AddComponent<charachtertrigger>().i = letters.Count;
+                letters.Add(letter);
+            }
+        }
+
+        // Each trail object but the last shows the next and saves its index; the last completes the day's challenge.
+        private void LinkTrails()
+        {
+            for (int d = 0; d < Trails.Length; d++)
+            {
+                var trail = Trails[d];
+                for (int i = 0; i + 1 < trail.Length; i++)
+                {
+                    var next = trail[i]!.AddComponent<activenextchar>();
+                    next.thisChar = trail[i];
+                    next.NextChar = trail[i + 1];
+                    next.i = i + 1;
+                }
+            }
+            var display = world.Create("TrailDisplay", root).AddComponent<activatestartingcgharachter>();
+            display.charachters = Trails[0];
+            display.charachters1 = Trails[1];
+            display.charachters2 = Trails[2];
+            display.charachters3 = Trails[3];
+            display.charachters4 = Trails[4];
+            display.charachters5 = Trails[5];
+            display.charachters6 = Trails[6];
+            display.charachters7 = Trails[7];
+        }
+
+        private void LinkLetters() => world.Create("LetterDisplay", root).AddComponent<activatenext>().letters = Letters;
+    }
+
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>The game's models, built from primitive shapes at the rider's scale (about 0.2 units tall).</summary>
+/// <remarks>Every pickup carries its trigger collider and tag, so a scene only has to place it.</remarks>
+public static class Props
+{
+    /// <summary>The three characters by selection index: Pearl, Stefani, Jasper.</summary>
+    public static readonly string[] CharacterNames = ["Pearl", "Stefani", "Jasper"];
+
+    /// <summary>Radius of a pickup's trigger: small beside the slide, so steering decides what is taken.</summary>
+    public const float PickupRadius = 0.06f;
+
+    private static readonly Color Skin = Color.FromHex("#f1c7a1");
+    private static readonly Color Gold = Color.FromHex("#ffc83d");
+
+    /// <summary>A shape with its renderer under <paramref name="parent"/>.</summary>
+    public static GameObject Part(World world, string name, GameObject? parent, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Vector3 euler = default)
+    {
+        var part = world.Create(name, parent);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = scale;
+        if (euler != Vector3.Zero) part.Transform.LocalEulerAngles = euler;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Material.Color = color;
+        return part;
+    }
+
+    /// <summary>An empty object under <paramref name="parent"/>.</summary>
+    public static GameObject Group(World world, string name, GameObject? parent, Vector3 position = default)
+    {
+        var group = world.Create(name, parent);
+        group.Transform.LocalPosition = position;
+        return group;
+    }
+
+    /// <summary>A character sitting upright, facing +z, feet at the origin; <paramref name="index"/> 0 Pearl, 1 Stefani, 2 Jasper.</summary>
+    public static GameObject Character(World world, GameObject? parent, int index)
+    {
+        var (suit, hair, longHair) = index switch
+        {
+            1 => (Color.FromHex("#e8417d"), Color.FromHex("#f2d35b"), true),
+            2 => (Color.FromHex("#2f7de1"), Color.FromHex("#3b2417"), false),
+            _ => (Color.FromHex("#29b7a6"), Color.FromHex("#7a3b1c"), true),
+        };
+        var body = Group(world, CharacterNames[Math.Clamp(index, 0, 2)], parent);
+        Part(world, "Torso", body, PrimitiveShape.Capsule, new(0, 0.085f, 0), new(0.07f, 0.05f, 0.05f), suit);
+        Part(world, "Head", body, PrimitiveShape.Sphere, new(0, 0.16f, 0.005f), new(0.055f, 0.055f, 0.055f), Skin);
+        Part(world, "Hair", body, PrimitiveShape.Sphere, new(0, 0.172f, -0.006f), new(0.06f, 0.045f, 0.06f), hair);
+        if (longHair) Part(world, "Ponytail", body, PrimitiveShape.Capsule, new(0, 0.14f, -0.035f), new(0.025f, 0.035f, 0.025f), hair, new(20, 0, 0));
+        Part(world, "ArmLeft", body, PrimitiveShape.Capsule, new(-0.045f, 0.1f, 0.02f), new(0.02f, 0.035f, 0.02f), Skin, new(-60, 0, 20));
+        Part(world, "ArmRight", body, PrimitiveShape.Capsule, new(0.045f, 0.1f, 0.02f), new(0.02f, 0.035f, 0.02f), Skin, new(-60, 0, -20));
+        Part(world, "LegLeft", body, PrimitiveShape.Capsule, new(-0.018f, 0.035f, 0.04f), new(0.024f, 0.04f, 0.024f), suit, new(80, 0, 0));
+        Part(world, "LegRight", body, PrimitiveShape.Capsule, new(0.018f, 0.035f, 0.04f), new(0.024f, 0.04f, 0.024f), suit, new(80, 0, 0));
+        return body;
+    }
+
+    /// <summary>Goggles for a character's head: 0 plain blue, 1 mirrored gold.</summary>
+    public static GameObject Goggles(World world, GameObject? parent, int index)
+    {
+        var lens = index == 1 ? Gold : Color.FromHex("#56c8f5");
+        var goggles = Group(world, "Goggles" + (index == 1 ? "2" : "1"), parent, new(0, 0.163f, 0.03f));
+        Part(world, "Strap", goggles, PrimitiveShape.Cylinder, new(0, 0, -0.03f), new(0.062f, 0.008f, 0.062f), Color.FromHex("#222222"));
+        Part(world, "LensLeft", goggles, PrimitiveShape.Sphere, new(-0.015f, 0, 0), new(0.022f, 0.016f, 0.012f), lens).GetComponent<MeshRenderer>()!.Material.Glossiness = 0.9f;
+        Part(world, "LensRight", goggles, PrimitiveShape.Sphere, new(0.015f, 0, 0), new(0.022f, 0.016f, 0.012f), lens).GetComponent<MeshRenderer>()!.Material.Glossiness = 0.9f;
+        return goggles;
+    }
+
+    /// <summary>A cab the character sits in: 0 a round tube, 1 a sled, 2 a rocket boat.</summary>
+    public static GameObject Cab(World world, GameObject? parent, int index)
+    {
+        var cab = Group(world, "Cab" + (index + 1), parent);
+        switch (index)
+        {
+            case 1:
+                Part(world, "Hull", cab, PrimitiveShape.Cube, new(0, 0.02f, 0), new(0.14f, 0.04f, 0.26f), Color.FromHex("#8e44ad"));
+                Part(world, "Nose", cab, PrimitiveShape.Cylinder, new(0, 0.035f, 0.13f), new(0.14f, 0.03f, 0.06f), Color.FromHex("#b26be0"), new(0, 0, 90));
+                Part(world, "Seat", cab, PrimitiveShape.Cube, new(0, 0.05f, -0.06f), new(0.11f, 0.03f, 0.08f), Color.FromHex("#f5f0e6"));
+                break;
+            case 2:
+                Part(world, "Hull", cab, PrimitiveShape.Capsule, new(0, 0.03f, 0), new(0.14f, 0.15f, 0.07f), Color.FromHex("#e74c3c"), new(90, 0, 0));
+                Part(world, "Fin", cab, PrimitiveShape.Cube, new(0, 0.08f, -0.1f), new(0.01f, 0.07f, 0.06f), Color.FromHex("#f5f0e6"));
+                Part(world, "Flame", cab, PrimitiveShape.Cone, new(0, 0.03f, -0.16f), new(0.05f, 0.05f, 0.05f), Color.FromHex("#ff9f1c"), new(-90, 0, 0)).GetComponent<MeshRenderer>()!.Material.Emission = 0.8f;
+                break;
+            default:
+                Part(world, "Tube", cab, PrimitiveShape.Torus, new(0, 0.03f, 0), new(0.2f, 0.08f, 0.2f), Color.FromHex("#ff7f27"));
+                Part(world, "Floor", cab, PrimitiveShape.Cylinder, new(0, 0.01f, 0), new(0.13f, 0.01f, 0.13f), Color.FromHex("#ffd7a8"));
+                break;
+        }
+        return cab;
+    }
+
+    /// <summary>The skateboard the rider stands on during skateboard mode.</summary>
+    public static GameObject Skateboard(World world, GameObject? parent)
+    {
+        var board = Group(world, "Board", parent);
+        Part(world, "Deck", board, PrimitiveShape.Cube, new(0, 0.015f, 0), new(0.07f, 0.01f, 0.22f), Color.FromHex("#27ae60"));
+        for (int i = 0; i < 4; i++)
+        {
+            var x = i % 2 == 0 ? -0.03f : 0.03f;
+            var z = i < 2 ? -0.07f : 0.07f;
+            Part(world, "Wheel" + i, board, PrimitiveShape.Cylinder, new(x, 0.006f, z), new(0.016f, 0.008f, 0.016f), Color.FromHex("#f4f4f4"), new(0, 0, 90));
+        }
+        return board;
+    }
+
+    /// <summary>A spinning coin, tagged "coins".</summary>
+    public static GameObject Coin(World world, GameObject? parent, string name) =>
+        Pickup(world, parent, name, "coins", PrimitiveShape.Cylinder, new(0.07f, 0.012f, 0.07f), Gold, new(90, 0, 0), glow: 0.35f).Root;
+
+    /// <summary>A drink bottle, tagged "bottle".</summary>
+    public static GameObject Drink(World world, GameObject? parent, string name)
+    {
+        var (drink, drinkModel) = Pickup(world, parent, name, "bottle", PrimitiveShape.Cylinder, new(0.04f, 0.055f, 0.04f), Color.FromHex("#3ad6ff"), default, glow: 0.2f);
+        Part(world, "Cap", drinkModel, PrimitiveShape.Cylinder, new(0, 0.8f, 0), new(0.5f, 0.25f, 0.5f), Color.FromHex("#ff3b6b"));
+        return drink;
+    }
+
+    /// <summary>A key, tagged "key".</summary>
+    public static GameObject Key(World world, GameObject? parent, string name)
+    {
+        var (key, keyModel) = Pickup(world, parent, name, "key", PrimitiveShape.Torus, new(0.05f, 0.05f, 0.05f), Gold, new(90, 0, 0), glow: 0.3f);
+        Part(world, "Shaft", keyModel, PrimitiveShape.Cube, new(0, -1.1f, 0), new(0.25f, 1.4f, 0.25f), Gold);
+        return key;
+    }
+
+    /// <summary>A heart pickup, tagged "heart".</summary>
+    public static GameObject Heart(World world, GameObject? parent, string name)
+    {
+        var red = Color.FromHex("#ff2e4d");
+        var (heart, heartModel) = Pickup(world, parent, name, "heart", PrimitiveShape.Cube, new(0.06f, 0.06f, 0.02f), red, new(0, 0, 45), glow: 0.3f);
+        Part(world, "LobeLeft", heartModel, PrimitiveShape.Sphere, new(-0.5f, 0, 0), new(1, 1, 1), red);
+        Part(world, "LobeRight", heartModel, PrimitiveShape.Sphere, new(0, 0.5f, 0), new(1, 1, 1), red);
+        return heart;
+    }
+
+    /// <summary>A coin-magnet pickup, tagged "Magnet".</summary>
+    public static GameObject MagnetPickup(World world, GameObject? parent, string name)
+    {
+        var (magnet, magnetModel) = Pickup(world, parent, name, "Magnet", PrimitiveShape.Torus, new(0.08f, 0.08f, 0.08f), Color.FromHex("#e53935"), new(90, 0, 0), glow: 0.2f);
+        Part(world, "TipLeft", magnetModel, PrimitiveShape.Cube, new(-0.45f, -0.35f, 0), new(0.3f, 0.3f, 0.3f), Color.FromHex("#eeeeee"));
+        Part(world, "TipRight", magnetModel, PrimitiveShape.Cube, new(0.45f, -0.35f, 0), new(0.3f, 0.3f, 0.3f), Color.FromHex("#eeeeee"));
+        return magnet;
+    }
+
+    /// <summary>A skateboard pickup, tagged "SkateBoard".</summary>
+    public static GameObject SkateboardPickup(World world, GameObject? parent, string name)
+    {
+        var (pickup, glow) = Pickup(world, parent, name, "SkateBoard", PrimitiveShape.Sphere, new(0.12f, 0.12f, 0.12f), new Color(0.6f, 1f, 0.7f, 0.35f), default, glow: 0.5f);
+        Skateboard(world, pickup).Transform.LocalEulerAngles = new Vector3(-30, 0, 0);
+        glow.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+        return pickup;
+    }
+
+    /// <summary>A speed-up arrow pad, tagged "speedup".</summary>
+    public static GameObject Speedup(World world, GameObject? parent, string name)
+    {
+        var (pad, padModel) = Pickup(world, parent, name, "speedup", PrimitiveShape.Cube, new(0.16f, 0.008f, 0.16f), Color.FromHex("#00e676"), default, glow: 0.6f);
+        Part(world, "Arrow", padModel, PrimitiveShape.Cone, new(0, 1.5f, 0.1f), new(0.5f, 3f, 0.6f), Color.FromHex("#ffffff"), new(90, 0, 0)).GetComponent<MeshRenderer>()!.Material.Emission = 0.6f;
+        return pad;
+    }
+
+    /// <summary>A water bucket, tagged "Bucket".</summary>
+    public static GameObject Bucket(World world, GameObject? parent, string name)
+    {
+        var (bucket, bucketModel) = Pickup(world, parent, name, "Bucket", PrimitiveShape.Cylinder, new(0.07f, 0.05f, 0.07f), Color.FromHex("#1e88e5"), default);
+        Part(world, "Water", bucketModel, PrimitiveShape.Cylinder, new(0, 0.9f, 0), new(0.9f, 0.1f, 0.9f), Color.FromHex("#b3e5fc"));
+        return bucket;
+    }
+
+    /// <summary>A barrier across <paramref name="widthDegrees"/> of the slide at the rider's reach, tagged "Barrier".</summary>
+    public static GameObject Barrier(World world, GameObject? parent, string name, float reach, float widthDegrees)
+    {
+        float width = 2f * reach * MathF.Sin(widthDegrees * MathF.PI / 360f);
+        var barrier = world.Create(name, parent);
+        barrier.Tag = "Barrier";
+        var box = barrier.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(width, 0.2f, 0.05f);
+        Part(world, "Board", barrier, PrimitiveShape.Cube, Vector3.Zero, new(width, 0.14f, 0.04f), Color.FromHex("#ff3d00"));
+        Part(world, "Stripe", barrier, PrimitiveShape.Cube, new(0, 0, -0.021f), new(width * 0.9f, 0.04f, 0.005f), Color.FromHex("#ffffff"));
+        Part(world, "PostLeft", barrier, PrimitiveShape.Cylinder, new(-width / 2, -0.02f, 0), new(0.02f, 0.1f, 0.02f), Color.FromHex("#333333"));
+        Part(world, "PostRight", barrier, PrimitiveShape.Cylinder, new(width / 2, -0.02f, 0), new(0.02f, 0.1f, 0.02f), Color.FromHex("#333333"));
+        return barrier;
+    }
+
+    /// <summary>A collectible of a daily-challenge trail: a glowing star of the trail's colour.</summary>
+    public static GameObject TrailItem(World world, GameObject? parent, string name, Color color)
+    {
+        var (item, itemModel) = Pickup(world, parent, name, GameObject.Untagged, PrimitiveShape.Sphere, new(0.07f, 0.07f, 0.07f), color, default, glow: 0.5f);
+        Part(world, "Ray", itemModel, PrimitiveShape.Cube, Vector3.Zero, new(1.6f, 0.3f, 0.3f), color, new(0, 0, 45));
+        Part(world, "Ray2", itemModel, PrimitiveShape.Cube, Vector3.Zero, new(1.6f, 0.3f, 0.3f), color, new(0, 0, -45));
+        return item;
+    }
+
+    /// <summary>A letter block of the letter trail.</summary>
+    public static GameObject Letter(World world, GameObject? parent, string name) =>
+        Pickup(world, parent, name, GameObject.Untagged, PrimitiveShape.Cube, new(0.08f, 0.08f, 0.02f), Color.FromHex("#ab47bc"), default, glow: 0.4f).Root;
+
+    /// <summary>A slowly turning decoration over the slide; <c>setpos</c> spins it by torque.</summary>
+    public static GameObject Spinner(World world, GameObject? parent, string name)
+    {
+        var spinner = Part(world, name, parent, PrimitiveShape.Torus, Vector3.Zero, new(0.5f, 0.5f, 0.05f), Color.FromHex("#ffeb3b"));
+        var body = spinner.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.AngularDrag = 1f;
+        return spinner;
+    }
+
+    /// <summary>The pickup's root (tag and trigger, unscaled) holding its model "Model", in whose space further parts go.</summary>
+    private static (GameObject Root, GameObject Model) Pickup(World world, GameObject? parent, string name, string tag, PrimitiveShape shape, Vector3 scale, Color color, Vector3 euler, float glow = 0)
+    {
+        var root = world.Create(name, parent);
+        root.Tag = tag;
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = PickupRadius;
+        var model = Part(world, "Model", root, shape, Vector3.Zero, scale, color, euler);
+        model.GetComponent<MeshRenderer>()!.Material.Emission = glow;
+        return (root, model);
+    }
+}
