@@ -1,4 +1,5 @@
 using Splashdown.Engine;
+using Splashdown.Game;
 using Splashdown.Storage;
 
 namespace Splashdown.Desktop;
@@ -51,6 +52,7 @@ public static class SimulateCommand
 
             var host = new HeadlessHost(world, (float)options.Fps);
             if (script is not null) host.AddDriver(script);
+            if (options.Run.Autopilot) host.AddDriver(new Autopilot());
             Exception? failure = null;
             try
             {

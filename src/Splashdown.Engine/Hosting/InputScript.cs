@@ -166,7 +166,10 @@ public sealed class InputScript : IInputDriver
     }
 
     /// <summary>Clicks the shown, interactable button on the named object or its first such descendant.</summary>
-    public static bool ClickButton(World world, string objectName)
+    public static bool ClickButton(World world, string objectName) => FindButton(world, objectName)?.Click() ?? false;
+
+    /// <summary>The shown, interactable button on the named object or its first such descendant, if any.</summary>
+    public static Button? FindButton(World world, string objectName)
     {
         var all = world.Objects.All;
         for (int i = 0; i < all.Count; i++)
@@ -174,9 +177,9 @@ public sealed class InputScript : IInputDriver
             var o = all[i];
             if (o is null || o.IsDestroyed || !o.ActiveInHierarchy || o.Name != objectName) continue;
             var button = FindClickable(o);
-            if (button is not null) return button.Click();
+            if (button is not null) return button;
         }
-        return false;
+        return null;
     }
 
     private static Button? FindClickable(GameObject o)

@@ -13,6 +13,8 @@ public static class BuildList
     public static void Install(World world, GameLaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        // As if the level had been chosen in the menu.
+        if (options.Level is int level) mainmenumanager.levelnum = level;
         world.Scenes.Add(new SceneDefinition("Splash", w => PlaceholderScene.Build(w, "Splash")));
         world.Scenes.Add(new SceneDefinition("Menu", w => PlaceholderScene.Build(w, "Menu")));
         world.Scenes.Add(new SceneDefinition("Scene", LevelSceneBuilder.Build, "Level"));

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Plays the level scene through the input state alone, as a player would: taps Tilt on the steering
+/// choice, then leans toward the next coins and pickups and away from the next barrier.</summary>
+/// <remarks>It reads where things are from their <see cref="SlideSpot"/>s; it never moves the rider itself.</remarks>
+public sealed class Autopilot : IInputDriver
+{
+    /// <summary>The tilt that full accelerometer input gives (the steering's tilt angle).</summary>
+    private const float FullTiltDegrees = 30f;
+
+    /// <summary>Leans no further than this, short of full tilt so the steering can always get there.</summary>
+    private const float MaxLean = 27f;
+
+    /// <summary>Half-width of the rider's catch in degrees (rider and pickup triggers over the reach), plus room to spare.</summary>
+    private const float BarrierMargin = 12f;
+
+    /// <summary>Seconds of riding ahead that it plans for; more at speed, so a boosted rider still turns in time.</summary>
+    private const float BarrierLookSeconds = 1.1f;
+    private const float PickupLookSeconds = 2.2f;
+    private const float MinBarrierLook = 2.2f;
+    private const float MinPickupLook = 2.5f;
+
+    /// <summary>Real seconds between two button presses, so one panel is never pressed twice.</summary>
+    private const double PressPause = 0.4;
+
+    private readonly List<SlideSpot> spots = [];
+    private readonly List<SlideSpot> scratch = [];
+    private int sceneLoads = -1;
+    private SplineWalker? walker;
+    private bool releasePending;
+    private double nextPressAt;
+
+    public void Drive(World world, double elapsed)
+    {
+        var input = world.Input;
+        if (releasePending)
+        {
+            // Lifting the finger over the button is what clicks it.
+            input.ClearTouches();
+            releasePending = false;
+            nextPressAt = elapsed + PressPause;
+            return;
+        }
+        if (elapsed >= nextPressAt && PressPanelButton(world)) return;
+        if (world.Scenes.LoadCount != sceneLoads) Refresh(world);
+        if (walker?.Spline?.Curve is not SplineCurve curve) return;
+
+        float distance = curve.TToDistance(walker.TF);
+        float speed = MathF.Max(walker.Speed, 1f);
+        float lean = ChooseLean(distance, speed);
+        var a = input.Acceleration;
+        input.Acceleration = new Vector3(Math.Clamp(lean / FullTiltDegrees, -1f, 1f), a.Y, a.Z);
+    }
+
+    /// <summary>Presses the button a player would on a shown panel: the steering choice, save-me or restart after a failed run.</summary>
+    private bool PressPanelButton(World world)
+    {
+        var button = InputScript.FindButton(world, "Tilt");
+        if (button is null && IsShown(world, "NotEnoughKeys")) button = InputScript.FindButton(world, "BackFromNotEnoughCoins");
+        if (button is null && IsShown(world, "LevelFail"))
+        {
+            button = world.SavedKeys.GetInt(SaveKeys.Keys) >= 1
+                ? InputScript.FindButton(world, "SaveMe")
+                : FindButtonUnder(world, "LevelFail", "Restart");
+        }
+        if (button is null) return false;
+        var rect = button.ScreenRect;
+        Span<Touch> touch = [new Touch(0, new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)))];
+        world.Input.SetTouches(touch);
+        releasePending = true;
+        return true;
+    }
+
+    private float ChooseLean(float distance, float speed)
+    {
+        float barrierLook = MathF.Max(MinBarrierLook, speed * BarrierLookSeconds);
+        float pickupLook = MathF.Max(MinPickupLook, speed * PickupLookSeconds);
+        scratch.Clear();
+        float wanted = 0;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < spots.Count; i++)
+        {
+            var spot = spots[i];
+            if (spot.IsDestroyed || !spot.GameObject.ActiveInHierarchy) continue;
+            float ahead = spot.Distance - distance;
+            if (spot.Kind == PlacementKind.Barrier)
+            {
+                if (ahead > -0.3f && ahead < barrierLook) scratch.Add(spot);
+            }
+            else if (IsWorthTaking(spot.Kind) && ahead > 0.15f && ahead < pickupLook && ahead < nearest)
+            {
+                nearest = ahead;
+                wanted = spot.Angle;
+            }
+        }
+        return AvoidBarriers(Math.Clamp(wanted, -MaxLean, MaxLean));
+    }
+
+    /// <summary>Moves the wanted lean out of every barrier's span ahead, to whichever free side is nearer.</summary>
+    private float AvoidBarriers(float lean)
+    {
+        for (int pass = 0; pass < 3; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < scratch.Count; i++)
+            {
+                var b = scratch[i];
+                float low = b.Angle - (b.Width / 2) - BarrierMargin, high = b.Angle + (b.Width / 2) + BarrierMargin;
+                if (lean <= low || lean >= high) continue;
+                bool lowFree = low >= -MaxLean, highFree = high <= MaxLean;
+                lean = (lowFree && (!highFree || lean - low < high - lean)) ? low - 0.5f : high + 0.5f;
+                lean = Math.Clamp(lean, -MaxLean, MaxLean);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return lean;
+    }
+
+    private static bool IsWorthTaking(PlacementKind kind) => kind is not (PlacementKind.Barrier or PlacementKind.Bucket or PlacementKind.Spinner);
+
+    private void Refresh(World world)
+    {
+        sceneLoads = world.Scenes.LoadCount;
+        walker = world.FindObjectOfType<SplineWalker>();
+        spots.Clear();
+        var all = world.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var spot = all[i]?.GetComponent<SlideSpot>();
+            if (spot is not null) spots.Add(spot);
+        }
+    }
+
+    private static bool IsShown(World world, string name) => world.Objects.FindByName(name) is { ActiveInHierarchy: true };
+
+    private static Button? FindButtonUnder(World world, string panel, string name)
+    {
+        var root = world.Objects.FindByName(panel);
+        var child = root?.Transform.Find(name)?.GameObject;
+        var button = child?.GetComponent<Button>();
+        return button is { IsShown: true, Interactable: true } ? button : null;
+    }
+}
