@@ -1,0 +1,41 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>The coin wallet: shows "coins" and pays the rewarded offers of its panel.</summary>
+public class TotalCoins : Behaviour
+{
+    public const int CoinReward = 100;
+
+    /// <summary>Which reward <see cref="watchvideo"/> pays: 1 coins, 2 a drink, 3 a key, anything else nothing.</summary>
+    public static int rewardstring;
+
+    public Label? totalcoins;
+
+    public GameObject? RewardingPanal;
+
+    private CountText text;
+
+    protected override void Update() => text.Show(totalcoins, SavedKeys.GetInt(SaveKeys.Coins));
+
+    public void ActivatePanel() => RewardingPanal?.SetActive(true);
+
+    public void SetRewardFalse() => RewardingPanal?.SetActive(false);
+
+    public void getcoin() => Wallet.Add(SavedKeys, SaveKeys.Coins, CoinReward);
+
+    public void getdrink() => Wallet.Add(SavedKeys, SaveKeys.Bottle, 1);
+
+    public void getkey() => Wallet.Add(SavedKeys, SaveKeys.Keys, 1);
+
+    public void watchvideo()
+    {
+        RewardingPanal?.SetActive(true);
+        switch (rewardstring)
+        {
+            case 1: getcoin(); break;
+            case 2: getdrink(); break;
+            case 3: getkey(); break;
+        }
+    }
+}

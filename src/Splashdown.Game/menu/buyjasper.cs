@@ -1,0 +1,36 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Jasper's controls while he is previewed: select when owned, else his price and a buy button for coins.</summary>
+public class buyjasper : Behaviour
+{
+    public const int Price = 5000;
+
+    public GameObject? Select;
+
+    public GameObject? BuyText;
+
+    public GameObject? Buy;
+
+    public GameObject? NotEnoughCoins;
+
+    public GameObject? buystefanitext;
+
+    public GameObject? buystefanibutton;
+
+    protected override void Update()
+    {
+        Shop.ShowControls(SavedKeys, SaveKeys.BuyJasper, Select, BuyText, Buy);
+        Shop.Hide(buystefanitext, buystefanibutton);
+    }
+
+    public void BuyJasperCharachter()
+    {
+        if (Shop.TryBuy(SavedKeys, SaveKeys.Coins, Price, SaveKeys.BuyJasper)) return;
+        NotEnoughCoins?.SetActive(true);
+        Invoke(notenough, Shop.NoticeSeconds);
+    }
+
+    public void notenough() => NotEnoughCoins?.SetActive(false);
+}
