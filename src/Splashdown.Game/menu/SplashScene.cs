@@ -48,7 +48,8 @@ public class SplashScene : Behaviour
         _Loading?.SetActive(false);
         yield return SplashWait;
 
-        // ads: app-open
+        // The sequence goes on while the ad is up.
+        AdsController.Instance?.ShowOpenApp();
         _SplashScreen?.SetActive(false);
         _Loading?.SetActive(true);
         for (int i = 0; i < Messages.Length; i++)

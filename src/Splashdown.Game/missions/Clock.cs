@@ -41,6 +41,13 @@ public class Clock : Behaviour
         return (int)Math.Clamp(Math.Truncate(days), int.MinValue, int.MaxValue);
     }
 
+    /// <summary>Forgets the first-start moment, as a new process starts.</summary>
+    public static void ResetCalendar()
+    {
+        startDate = DateTime.MinValue;
+        today = default;
+    }
+
     public static string Format(DateTime moment) => moment.ToString(SavedForm, CultureInfo.InvariantCulture);
 
     /// <summary>Reads the saved form first, then the current culture's general date with long time.</summary>

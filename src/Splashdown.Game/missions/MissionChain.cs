@@ -68,6 +68,9 @@ public sealed class Mission
     /// <summary>"showed1" to "showed9": set once its in-ride banner has been raised.</summary>
     public string ShowedKey { get; }
 
+    /// <summary>The goals at which the mission is paid, for the mission pages.</summary>
+    public IReadOnlyList<Goal> Goals => goals;
+
     /// <summary>The goals at which the mission is paid.</summary>
     public bool GoalsHold(ISavedKeys keys) => AllHold(goals, keys);
 

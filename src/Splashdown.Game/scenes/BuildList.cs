@@ -15,9 +15,13 @@ public static class BuildList
         ArgumentNullException.ThrowIfNull(options);
         // As if the level had been chosen in the menu.
         if (options.Level is int level) mainmenumanager.levelnum = level;
-        world.Scenes.Add(new SceneDefinition("Splash", w => PlaceholderScene.Build(w, "Splash")));
-        world.Scenes.Add(new SceneDefinition("Menu", w => PlaceholderScene.Build(w, "Menu")));
+        world.Scenes.Add(new SceneDefinition(SceneNames.Splash, w => SplashSceneBuilder.Build(w, options)));
+        world.Scenes.Add(new SceneDefinition(SceneNames.Menu, MenuSceneBuilder.Build));
         world.Scenes.Add(new SceneDefinition("Scene", LevelSceneBuilder.Build, "Level"));
+        // The scenes that scripts load by name.
+        world.Scenes.Add(new SceneDefinition(SceneNames.MainMenu, NamedScenesBuilder.BuildMainMenu));
+        world.Scenes.Add(new SceneDefinition(SceneNames.SelectRobot, NamedScenesBuilder.BuildSelectRobot));
+        world.Scenes.Add(new SceneDefinition(SceneNames.LevelSelection, NamedScenesBuilder.BuildLevelSelection));
         GameSingletons.Create(world);
     }
 }

@@ -19,6 +19,10 @@ public static class SharedStatics
         new("choosecontrol.tilt", static () => choosecontrol.tilt, static () => choosecontrol.tilt = false),
         new("Barrier.hurt", static () => Barrier.hurt, static () => Barrier.hurt = 0),
         new("skateboard.time", static () => skateboard.time, static () => skateboard.time = 0),
+        new("dailychallangecomplete.daily", static () => dailychallangecomplete.daily, static () => dailychallangecomplete.daily = 0),
+        new("ManageMissionSets1.mission", static () => ManageMissionSets1.mission, static () => ManageMissionSets1.mission = 0),
+        new("TotalCoins.rewardstring", static () => TotalCoins.rewardstring, static () => TotalCoins.rewardstring = 0),
+        new("Clock.startDate", static () => Clock.Format(Clock.startDate), static () => Clock.ResetCalendar()),
     ];
 
     /// <summary>Every static selection with its current value, in a fixed order.</summary>

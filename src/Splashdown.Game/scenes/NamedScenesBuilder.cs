@@ -1,0 +1,63 @@
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Builds the small scenes that scripts load by name: the title scene, the two-character chooser and the level list.</summary>
+public static class NamedScenesBuilder
+{
+    /// <summary>"MainMenu": the title with Play (to the chooser) and the two store links.</summary>
+    public static void BuildMainMenu(World world)
+    {
+        Backdrop(world);
+        var script = world.Create("mianmenu").AddComponent<mianmenu>();
+        var canvas = MenuUi.Canvas(world, "Canvas");
+        MenuUi.Text(canvas, "Title", "SPLASHDOWN", MenuUi.Top, new Vector2(0, 80), new Vector2(1000, 120), 96, MenuUi.Gold);
+        MenuUi.Button(canvas, "Play", "PLAY", MenuUi.Center, new Vector2(0, 0), new Vector2(380, 120), script.Play, MenuUi.ButtonOrange);
+        MenuUi.Button(canvas, "RateUS", "RATE US", MenuUi.Center, new Vector2(-160, 150), new Vector2(280, 80), script.RateUS);
+        MenuUi.Button(canvas, "More", "MORE GAMES", MenuUi.Center, new Vector2(160, 150), new Vector2(280, 80), script.More);
+    }
+
+    /// <summary>"SelectRobot": the girl or, at 1000 ride coins, Jasper; Select saves the choice and opens the level list.</summary>
+    public static void BuildSelectRobot(World world)
+    {
+        Backdrop(world);
+        var stage = world.Create("Stage");
+        var chooser = world.Create("selectcharachter").AddComponent<selectcharachter>();
+        chooser.girl = MenuModels.Character(stage, "girl", 0, Vector3.Zero);
+        chooser.jasper = MenuModels.Character(stage, "jasper", 2, Vector3.Zero);
+        chooser.jasper.SetActive(false);
+
+        var canvas = MenuUi.Canvas(world, "Canvas");
+        MenuUi.Text(canvas, "Title", "CHOOSE YOUR RIDER", MenuUi.Top, new Vector2(0, 40), new Vector2(1000, 80), 56, MenuUi.Gold);
+        MenuUi.Button(canvas, "prev", "<", MenuUi.Center, new Vector2(-380, 0), new Vector2(110, 110), chooser.prev);
+        MenuUi.Button(canvas, "next", ">", MenuUi.Center, new Vector2(380, 0), new Vector2(110, 110), chooser.next);
+        chooser.select = MenuUi.Button(canvas, "Select", "SELECT", MenuUi.Bottom, new Vector2(0, -40), new Vector2(320, 100), chooser.Select, MenuUi.ButtonOrange).GameObject;
+        chooser.unlocktext = MenuUi.Text(canvas, "unlocktext", "COLLECT 1000 COINS TO RIDE JASPER", MenuUi.Bottom, new Vector2(0, -60), new Vector2(900, 50), 34, MenuUi.Warning, shown: false).GameObject;
+        MenuUi.Button(canvas, "Back", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), chooser.Back, MenuUi.Warning);
+    }
+
+    /// <summary>"LevelSelection": the ten level buttons with padlocks; a level button starts the level scene.</summary>
+    public static void BuildLevelSelection(World world)
+    {
+        Backdrop(world);
+        var manager = world.Create("mainmenumanager").AddComponent<mainmenumanager>();
+        var canvas = MenuUi.Canvas(world, "Canvas");
+        var panel = MenuUi.Panel(canvas, "LevelSelection", MenuUi.Shade);
+        manager.LevelSelection = panel;
+        var locks = panel.AddComponent<Lockmanager>();
+        var back = panel.AddComponent<LevelSelectionManager>();
+        MenuUi.Text(panel, "LevelTitle", "CHOOSE A SLIDE", MenuUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, MenuUi.Gold);
+        (locks.buttons, locks.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, manager);
+        MenuUi.Button(panel, "Back", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), back.Back, MenuUi.Warning);
+        manager.Loading = MenuSceneBuilder.BuildLoading(canvas, "Loading");
+    }
+
+    private static void Backdrop(World world)
+    {
+        world.Render.Sky = new SkyMaterial("Menu sky");
+        MenuUi.Sun(world);
+        MenuUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);
+        ParkBuilder.Build(world);
+    }
+}

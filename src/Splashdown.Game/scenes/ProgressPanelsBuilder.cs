@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Builds the menu panels of progress: level selection with its padlocks, the mission pages and the daily-challenge calendar.</summary>
+internal static class ProgressPanelsBuilder
+{
+    private static readonly Color LockShade = new(0.05f, 0.05f, 0.1f, 0.75f);
+
+    public static GameObject BuildLevelPanel(GameObject canvas, mainmenumanager manager)
+    {
+        var panel = MenuUi.Panel(canvas, "LevelSelection", MenuUi.Shade, shown: false);
+        var locks = panel.AddComponent<lockmanager>();
+        MenuUi.Text(panel, "LevelTitle", "CHOOSE A SLIDE", MenuUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, MenuUi.Gold);
+        (locks.buttons, locks.locks) = BuildLevelGrid(panel, manager);
+        MenuUi.Button(panel, "backfromlevelselection", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromlevelselection, MenuUi.Warning);
+        return panel;
+    }
+
+    /// <summary>Ten level buttons passing their level numbers; every one but the first starts locked under a padlock.</summary>
+    internal static (Button?[] Buttons, GameObject?[] Locks) BuildLevelGrid(GameObject panel, mainmenumanager manager)
+    {
+        var buttons = new Button?[LevelFile.LevelCount];
+        var locks = new GameObject?[LevelFile.LevelCount];
+        for (int i = 0; i < LevelFile.LevelCount; i++)
+        {
+            int level = i + 1;
+            string number = level.ToString(CultureInfo.InvariantCulture);
+            var position = new Vector2((i % 5 - 2) * 210, i < 5 ? -90 : 90);
+            var button = MenuUi.Button(panel, "SelectLevel" + number, number, MenuUi.Center, position, new Vector2(180, 150), () => manager.SelectLevel(level));
+            buttons[i] = button;
+            if (i == 0) continue;
+            button.Interactable = false;
+            // The padlock lets presses through to its button, which is not interactable while it is locked.
+            var padlock = button.GameObject.CreateChild("locks" + i.ToString(CultureInfo.InvariantCulture));
+            var shade = padlock.AddComponent<Image>();
+            shade.Stretch();
+            shade.Color = LockShade;
+            shade.RaycastTarget = false;
+            MenuUi.Text(padlock, "LockCaption", "LOCKED", MenuUi.Bottom, new Vector2(0, -10), new Vector2(170, 30), 22, MenuUi.Gold);
+            locks[i] = padlock;
+        }
+        return (buttons, locks);
+    }
+
+    public static GameObject BuildMissionPanel(GameObject canvas, mainmenumanager manager)
+    {
+        var panel = MenuUi.Panel(canvas, "MissionPannal", MenuUi.Shade, shown: false);
+        var sets = panel.AddComponent<ManageMissionSets>();
+        MenuUi.Text(panel, "MissionTitle", "MISSIONS", MenuUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, MenuUi.Gold);
+        sets.MissionSets = new GameObject?[MissionChain.Count + 1];
+        for (int done = 0; done <= MissionChain.Count; done++)
+        {
+            var page = MenuUi.Box(panel, "MissionSets" + done.ToString(CultureInfo.InvariantCulture), MenuUi.Center, new Vector2(0, 10), new Vector2(760, 380), MenuUi.PanelBlue, shown: false);
+            sets.MissionSets[done] = page;
+            if (done == MissionChain.Count)
+            {
+                MenuUi.Text(page, "MissionName", "ALL MISSIONS DONE!", MenuUi.Center, Vector2.Zero, new Vector2(700, 70), 48, MenuUi.Gold);
+                continue;
+            }
+            var mission = MissionChain.Missions[done];
+            MenuUi.Text(page, "MissionName", $"MISSION {mission.Number} OF {MissionChain.Count}", MenuUi.Top, new Vector2(0, 24), new Vector2(700, 60), 44, MenuUi.Gold);
+            var goals = mission.Goals;
+            for (int g = 0; g < goals.Count; g++)
+                MenuUi.Text(page, "Goal" + g.ToString(CultureInfo.InvariantCulture), Describe(goals[g]), MenuUi.Top, new Vector2(0, 100 + g * 46), new Vector2(700, 40), 30);
+            MenuUi.Text(page, "MissionReward", $"REWARD: {mission.Reward.ToString(CultureInfo.InvariantCulture)} {Unit(mission.RewardKey)}", MenuUi.Bottom, new Vector2(0, -30), new Vector2(700, 44), 32, MenuUi.Good);
+        }
+        MenuUi.Button(panel, "BackFromMissions", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.BackFromMissions, MenuUi.Warning);
+        return panel;
+    }
+
+    public static GameObject BuildDailyPanel(GameObject canvas, mainmenumanager manager)
+    {
+        var panel = MenuUi.Panel(canvas, "dailychallange", MenuUi.Shade, shown: false);
+        var ticks = panel.AddComponent<challange1complete>();
+        var entries = panel.AddComponent<complete1>();
+        var pages = panel.AddComponent<ManageDailyChallanges>();
+        MenuUi.Text(panel, "DailyTitle", "DAILY CHALLENGES", MenuUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, MenuUi.Gold);
+
+        var page = MenuUi.Panel(panel, "dailychallanges0", Color.Clear, shown: false);
+        pages.dailychallanges = [page];
+        MenuUi.Text(page, "DailyHelp", "Follow the trail on any slide to the end. Each day from your first start pays once.", MenuUi.Top, new Vector2(0, 120), new Vector2(1200, 36), 24);
+        int days = dailychallangecomplete.Rewards.Length;
+        ticks.TickImage = new GameObject?[days];
+        entries.daily = new GameObject?[days];
+        for (int d = 0; d < days; d++)
+        {
+            string index = d.ToString(CultureInfo.InvariantCulture);
+            var position = new Vector2(d < 4 ? -300 : 300, -80 + (d % 4) * 100);
+            var row = MenuUi.Box(page, "Day" + (d + 1).ToString(CultureInfo.InvariantCulture), MenuUi.Center, position, new Vector2(560, 84), MenuUi.PanelBlue);
+            MenuUi.Text(row, "DayName", $"DAY {(d + 1).ToString(CultureInfo.InvariantCulture)}: {dailychallangecomplete.Rewards[d].ToString(CultureInfo.InvariantCulture)} COINS", MenuUi.TopLeft, new Vector2(20, 20), new Vector2(360, 44), 30).Align = TextAlign.Left;
+            entries.daily[d] = MenuUi.Text(row, "daily" + index, "OPEN", MenuUi.Center, new Vector2(190, 0), new Vector2(140, 44), 28, MenuUi.Gold).GameObject;
+            ticks.TickImage[d] = MenuUi.Box(row, "TickImage" + index, MenuUi.Center, new Vector2(190, 0), new Vector2(140, 56), MenuUi.Good, shown: false);
+            MenuUi.Text(ticks.TickImage[d]!, "TickCaption", "DONE", MenuUi.Center, Vector2.Zero, new Vector2(130, 44), 30);
+        }
+        MenuUi.Button(panel, "backfromdailychallange", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromdailychallange, MenuUi.Warning);
+        return panel;
+    }
+
+    private static string Describe(Goal goal)
+    {
+        string value = goal.Value.ToString(CultureInfo.InvariantCulture);
+        return goal.Key switch
+        {
+            SaveKeys.Coins => $"Have {value} coins",
+            SaveKeys.Bottle => $"Have {value} drinks",
+            SaveKeys.Magnet => $"Pick up {value} magnets in all",
+            SaveKeys.SkateBoard => $"Ride {value} skateboards in all",
+            SaveKeys.BuyStefani => "Own Stefani",
+            SaveKeys.BuyJasper => "Own Jasper",
+            SaveKeys.BuyCab2 => "Own the second cab",
+            SaveKeys.BuyCab3 => "Own the third cab",
+            SaveKeys.BuyGoogle2 => "Own the second goggles",
+            _ => goal.Key,
+        };
+    }
+
+    private static string Unit(string key) => key switch
+    {
+        SaveKeys.Coins => "COINS",
+        SaveKeys.Bottle => "DRINKS",
+        SaveKeys.Keys => "KEYS",
+        _ => key,
+    };
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Builds the menu's selection panel and its 3D preview stage, with the shop controls of every item wired to its preview.</summary>
+internal static class SelectionPanelBuilder
+{
+    public static readonly Vector3 CameraPosition = new(0, 1.35f, -3.6f);
+    public static readonly Vector3 CameraTarget = new(0, 0.75f, 0);
+
+    /// <summary>Where the rider sits in the preview cab.</summary>
+    private static readonly Vector3 SeatHeight = new(0, 0.25f, 0);
+
+    private static readonly Color StageColor = new(0.9f, 0.9f, 0.95f);
+
+    private static readonly string[] CharacterNames = ["Pearl", "Stefani", "Jasper"];
+    private static readonly string[] CabNames = ["Cab1", "Cab2", "Cab3"];
+    private static readonly string[] GoggleNames = ["Goggle1", "Goggle2"];
+    private static readonly string[] TabNames = ["Charachterselection", "CabsSelection", "GoggleSelection"];
+    private static readonly string[] TabCaptions = ["RIDER", "CAB", "GOGGLES"];
+
+    public static void Build(World world, GameObject canvas, mainmenumanager manager)
+    {
+        var stage = BuildStage(world, manager);
+        manager.CharachterSelectionScene = stage;
+
+        var panel = MenuUi.Panel(canvas, "CharachterSelection", Color.Clear, shown: false);
+        manager.CharachterSelection = panel;
+        BuildItemColumn(panel, manager);
+        BuildShops(panel, manager);
+
+        MenuSceneBuilder.BuildCoinWallet(panel, new Vector2(-660, 30), withReward: false);
+        MenuSceneBuilder.BuildDrinkWallet(panel, new Vector2(-440, 30), withReward: false);
+        MenuUi.Button(panel, "backfromcharachterselection", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromcharachterselection, MenuUi.Warning);
+        MenuUi.Button(panel, "SelectCharachter", "GO!", MenuUi.Bottom, new Vector2(0, -30), new Vector2(320, 100), manager.SelectCharachter, MenuUi.ButtonOrange);
+    }
+
+    /// <summary>The stage: one preview per item, the free item of each category shown, the rest hidden.</summary>
+    private static GameObject BuildStage(World world, mainmenumanager manager)
+    {
+        var stage = world.Create("CharachterSelectionScene");
+        MenuModels.Part(stage, "Platform", PrimitiveShape.Cylinder, new Vector3(0, -0.05f, 0), new Vector3(2.2f, 0.1f, 2.2f), StageColor);
+        manager.Players = new GameObject?[CharacterNames.Length];
+        for (int i = 0; i < CharacterNames.Length; i++)
+            manager.Players[i] = Preview(MenuModels.Character(stage, "Players" + i, i, SeatHeight), i);
+        manager.Cabs = new GameObject?[CabNames.Length];
+        for (int i = 0; i < CabNames.Length; i++)
+            manager.Cabs[i] = Preview(MenuModels.Cab(stage, "Cabs" + i, i, Vector3.Zero), i);
+        manager.Gogglles = new GameObject?[GoggleNames.Length];
+        for (int i = 0; i < GoggleNames.Length; i++)
+            manager.Gogglles[i] = Preview(MenuModels.Goggles(stage, "Gogglles" + i, i, SeatHeight + MenuModels.HeadHeight), i);
+        stage.SetActive(false);
+        return stage;
+    }
+
+    private static GameObject Preview(GameObject model, int index)
+    {
+        model.SetActive(index == 0);
+        return model;
+    }
+
+    /// <summary>The tabs with their highlights and the three rows of item buttons.</summary>
+    private static void BuildItemColumn(GameObject panel, mainmenumanager manager)
+    {
+        var column = MenuUi.Box(panel, "Items", MenuUi.TopLeft, new Vector2(30, 120), new Vector2(400, 470), MenuUi.PanelBlue);
+        Action[] tabs = [manager.Charachterselection, manager.CabsSelection, manager.GoggleSelection];
+        manager.SelectionImages = new GameObject?[tabs.Length];
+        for (int k = 0; k < tabs.Length; k++)
+        {
+            var x = 14 + k * 128;
+            manager.SelectionImages[k] = MenuUi.Box(column, "SelectionImages" + k, MenuUi.TopLeft, new Vector2(x - 4, 10), new Vector2(128, 72), MenuUi.Gold, shown: k == 0);
+            MenuUi.Button(column, TabNames[k], TabCaptions[k], MenuUi.TopLeft, new Vector2(x, 14), new Vector2(120, 64), tabs[k]);
+        }
+
+        Action[][] items =
+        [
+            [manager.Pearl, manager.Stefani, manager.Jasper],
+            [manager.Cab1, manager.Cab2, manager.Cab3],
+            [manager.Goggle1, manager.Goggle2],
+        ];
+        string[][] names = [CharacterNames, CabNames, GoggleNames];
+        manager.Selections = new GameObject?[items.Length];
+        for (int k = 0; k < items.Length; k++)
+        {
+            var row = MenuUi.Panel(column, "Selections" + k, Color.Clear, shown: k == 0);
+            manager.Selections[k] = row;
+            for (int j = 0; j < items[k].Length; j++)
+                MenuUi.Button(row, names[k][j], names[k][j].ToUpperInvariant(), MenuUi.Top, new Vector2(0, 110 + j * 110), new Vector2(340, 90), items[k][j]);
+        }
+    }
+
+    /// <summary>The shop boxes of the three categories, and the item scripts on the previews that drive them.</summary>
+    private static void BuildShops(GameObject panel, mainmenumanager manager)
+    {
+        // Riders, paid in coins.
+        var riders = ShopBox(panel, "CharachterShop", "RIDER", 120);
+        var riderSelect = OwnedBadge(riders);
+        var (stefaniText, stefaniBuy) = PriceAndBuy(riders, "StefaniShop", "buystefanitext", "1000 COINS", "BuyStefaniCharachter", out var stefaniButton);
+        var (jasperText, jasperBuy) = PriceAndBuy(riders, "JasperShop", "buyjaspertext", "5000 COINS", "BuyJasperCharachter", out var jasperButton);
+        var stefaniShort = Notice(riders, "NotEnoughcoins", "NOT ENOUGH COINS");
+        var jasperShort = Notice(riders, "NotEnoughCoins", "NOT ENOUGH COINS");
+
+        var pearl = manager.Players[0]!.AddComponent<SelectPearl>();
+        pearl.Select = riderSelect;
+        pearl.buystefanitext = stefaniText;
+        pearl.buystefanibutton = stefaniBuy;
+        pearl.buyjaspertext = jasperText;
+        pearl.buyjasperbutton = jasperBuy;
+
+        var stefani = manager.Players[1]!.AddComponent<BuyStefani>();
+        stefani.Select = riderSelect;
+        stefani.BuyText = stefaniText;
+        stefani.Buy = stefaniBuy;
+        stefani.NotEnoughcoins = stefaniShort;
+        stefani.buyjaspertext = jasperText;
+        stefani.buyjasperbutton = jasperBuy;
+        stefaniButton.AddClickHandler(stefani.BuyStefaniCharachter);
+
+        var jasper = manager.Players[2]!.AddComponent<buyjasper>();
+        jasper.Select = riderSelect;
+        jasper.BuyText = jasperText;
+        jasper.Buy = jasperBuy;
+        jasper.NotEnoughCoins = jasperShort;
+        jasper.buystefanitext = stefaniText;
+        jasper.buystefanibutton = stefaniBuy;
+        jasperButton.AddClickHandler(jasper.BuyJasperCharachter);
+
+        // Cabs, paid in drinks.
+        var cabs = ShopBox(panel, "CabShop", "CAB", 290);
+        var cabSelect = OwnedBadge(cabs);
+        var (cab2Text, cab2Buy) = PriceAndBuy(cabs, "Cab2Shop", "buycab2text", "5 DRINKS", "BuyCab2", out var cab2Button);
+        var (cab3Text, cab3Buy) = PriceAndBuy(cabs, "Cab3Shop", "buycab3text", "15 DRINKS", "BuyCab2", out var cab3Button);
+        var cabShort = Notice(cabs, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
+
+        var cab1 = manager.Cabs[0]!.AddComponent<activecab1select>();
+        cab1.Select = cabSelect;
+        cab1.cab2text = cab2Text;
+        cab1.cab2buy = cab2Buy;
+        cab1.cab3text = cab3Text;
+        cab1.cab3buy = cab3Buy;
+
+        var cab2 = manager.Cabs[1]!.AddComponent<buycab2>();
+        cab2.Select = cabSelect;
+        cab2.BuyText = cab2Text;
+        cab2.Buy = cab2Buy;
+        cab2.NotEnoughEnergy = cabShort;
+        cab2.buycab3text = cab3Text;
+        cab2.buycab3button = cab3Buy;
+        cab2Button.AddClickHandler(cab2.BuyCab2);
+
+        var cab3 = manager.Cabs[2]!.AddComponent<buycab3>();
+        cab3.Select = cabSelect;
+        cab3.BuyText = cab3Text;
+        cab3.Buy = cab3Buy;
+        cab3.NotEnoughEnergy = cabShort;
+        cab3.buycab2text = cab2Text;
+        cab3.buycab2button = cab2Buy;
+        cab3Button.AddClickHandler(cab3.BuyCab2);
+
+        // Goggles, paid in drinks.
+        var goggles = ShopBox(panel, "GoggleShop", "GOGGLES", 460);
+        var goggleSelect = OwnedBadge(goggles);
+        var (goggle2Text, goggle2Buy) = PriceAndBuy(goggles, "Goggle2Shop", "buygoogle2text", "20 DRINKS", "BuyGoogle2", out var goggle2Button);
+        var goggleShort = Notice(goggles, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
+
+        var goggle1 = manager.Gogglles[0]!.AddComponent<activegoogle1select>();
+        goggle1.Select = goggleSelect;
+        goggle1.google1text = goggle2Text;
+        goggle1.google1buy = goggle2Buy;
+
+        var goggle2 = manager.Gogglles[1]!.AddComponent<buygoogle2>();
+        goggle2.Select = goggleSelect;
+        goggle2.BuyText = goggle2Text;
+        goggle2.Buy = goggle2Buy;
+        goggle2.NotEnoughEnergy = goggleShort;
+        goggle2Button.AddClickHandler(goggle2.BuyGoogle2);
+    }
+
+    private static GameObject ShopBox(GameObject panel, string name, string title, float top)
+    {
+        var box = MenuUi.Box(panel, name, MenuUi.TopRight, new Vector2(-30, top), new Vector2(380, 150), MenuUi.PanelBlue);
+        MenuUi.Text(box, "ShopTitle", title, MenuUi.TopLeft, new Vector2(16, 8), new Vector2(200, 30), 22, MenuUi.Gold).Align = TextAlign.Left;
+        return box;
+    }
+
+    /// <summary>The select control of a category: shown while the previewed item is owned.</summary>
+    private static GameObject OwnedBadge(GameObject box)
+    {
+        var badge = MenuUi.Box(box, "Select", MenuUi.Center, new Vector2(0, 15), new Vector2(220, 60), MenuUi.Good, shown: false);
+        MenuUi.Text(badge, "SelectCaption", "OWNED", MenuUi.Center, Vector2.Zero, new Vector2(200, 50), 30);
+        return badge;
+    }
+
+    /// <summary>An item's price label and buy button, under a holder named after the item so equal button names stay apart.</summary>
+    private static (GameObject Text, GameObject Buy) PriceAndBuy(GameObject box, string holderName, string textName, string price, string buyName, out Button button)
+    {
+        var holder = box.CreateChild(holderName);
+        var text = MenuUi.Text(holder, textName, price, MenuUi.Center, new Vector2(-90, 15), new Vector2(170, 50), 28, MenuUi.Gold, shown: false);
+        button = MenuUi.Button(holder, buyName, "BUY", MenuUi.Center, new Vector2(90, 15), new Vector2(150, 64), null, MenuUi.ButtonOrange, shown: false);
+        return (text.GameObject, button.GameObject);
+    }
+
+    private static GameObject Notice(GameObject box, string name, string text) =>
+        MenuUi.Text(box, name, text, MenuUi.Bottom, new Vector2(0, -6), new Vector2(360, 30), 22, MenuUi.Warning, shown: false).GameObject;
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Builds the first scene: the splash picture, the loading screen with its status line, and the script that steps them.</summary>
+public static class SplashSceneBuilder
+{
+    private static readonly Color SplashColor = new(0.02f, 0.45f, 0.8f);
+    private static readonly Color LoadingColor = new(0.03f, 0.12f, 0.25f);
+
+    public static void Build(World world, GameLaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        world.Render.Sky = new SkyMaterial("Splash sky");
+        MenuUi.Camera(world, new Vector3(0, 1, -4), Vector3.Zero);
+
+        var canvas = MenuUi.Canvas(world, "Canvas");
+        // Both screens start hidden: the script shows each in turn, or neither when the wait is skipped.
+        var splash = MenuUi.Panel(canvas, "_SplashScreen", SplashColor, shown: false);
+        MenuUi.Text(splash, "Title", "SPLASHDOWN", MenuUi.Center, new Vector2(0, -60), new Vector2(1000, 120), 110, MenuUi.Gold);
+        MenuUi.Text(splash, "Tagline", "Water-slide racing", MenuUi.Center, new Vector2(0, 50), new Vector2(800, 50), 40);
+
+        var loading = MenuUi.Panel(canvas, "_Loading", LoadingColor, shown: false);
+        MenuUi.Text(loading, "LoadingTitle", "SPLASHDOWN", MenuUi.Center, new Vector2(0, -120), new Vector2(1000, 90), 80, MenuUi.Gold);
+        var status = MenuUi.Text(loading, "_LoadingText", string.Empty, MenuUi.Bottom, new Vector2(0, -120), new Vector2(1000, 50), 34);
+
+        var script = world.Create("SplashScene").AddComponent<SplashScene>();
+        script._SplashScreen = splash;
+        script._Loading = loading;
+        script._LoadingText = status;
+        script._sceneName = SceneNames.Menu;
+        script.isdelayTime = !options.NoSplash;
+    }
+}
