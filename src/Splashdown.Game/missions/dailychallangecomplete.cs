@@ -32,7 +32,8 @@ public class dailychallangecomplete : Behaviour
             Wallet.Add(SavedKeys, SaveKeys.Coins, Rewards[day]);
         }
         thischar?.SetActive(false);
-        // trail display script off
+        var display = main?.GetComponent<activatestartingcgharachter>();
+        if (display is not null) display.Enabled = false;
         daily = 1;
     }
 

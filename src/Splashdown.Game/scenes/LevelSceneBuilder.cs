@@ -118,7 +118,7 @@ public static class LevelSceneBuilder
         follow.finishView = slide.FinishView.Transform;
         follow.finishFocus = slide.Endcube.Transform;
 
-        return new LevelScene
+        var scene = new LevelScene
         {
             Level = level,
             Manager = manager,
@@ -131,6 +131,8 @@ public static class LevelSceneBuilder
             Canvas = ui.Canvas,
             Hud = ui.Hud,
         };
+        LevelSceneMenuParts.Attach(scene);
+        return scene;
     }
 
     private static GameObject BuildCamera(World world, GameObject carrier, LevelSlide slide, Weather weather)

@@ -49,9 +49,9 @@ public static class MenuSceneBuilder
         MenuUi.Button(main, "OpenUrl", "RATE US", MenuUi.Center, new Vector2(300, 150), new Vector2(270, 80), () => manager.OpenUrl(StoreLinks.RatePage));
         MenuUi.Button(main, "Exit", "EXIT", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(180, 70), manager.Exit, MenuUi.Warning);
 
-        BuildCoinWallet(main, new Vector2(-660, 30), withReward: true);
-        BuildDrinkWallet(main, new Vector2(-440, 30), withReward: true);
-        BuildKeyWallet(main, new Vector2(-220, 30));
+        BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
+        BuildDrinkWallet(main, new Vector2(-240, 30), withReward: true);
+        BuildKeyWallet(main, new Vector2(-30, 30));
         return main;
     }
 
@@ -83,12 +83,12 @@ public static class MenuSceneBuilder
     /// <summary>A balance box at the top right: caption, the balance label the wallet writes, and an optional "+".</summary>
     private static Label Purse(GameObject wallet, Vector2 topRightOffset, string caption, string labelName, Action? activatePanel)
     {
-        var box = MenuUi.Box(wallet, "Purse", MenuUi.TopRight, topRightOffset, new Vector2(200, 64), MenuUi.PanelBlue);
+        var box = MenuUi.Box(wallet, "Purse", MenuUi.TopRight, topRightOffset, new Vector2(190, 64), MenuUi.PanelBlue);
         MenuUi.Text(box, "Caption", caption, MenuUi.TopLeft, new Vector2(12, 4), new Vector2(120, 24), 18, MenuUi.Gold).Align = TextAlign.Left;
         var balance = MenuUi.Text(box, labelName, "0", MenuUi.BottomLeft, new Vector2(12, -4), new Vector2(120, 36), 30);
         balance.Align = TextAlign.Left;
         if (activatePanel is not null)
-            MenuUi.Button(box, "ActivatePanel", "+", MenuUi.Center, new Vector2(66, 0), new Vector2(48, 48), activatePanel, MenuUi.Good);
+            MenuUi.Button(box, "ActivatePanel", "+", MenuUi.Center, new Vector2(62, 0), new Vector2(48, 48), activatePanel, MenuUi.Good);
         return balance;
     }
 

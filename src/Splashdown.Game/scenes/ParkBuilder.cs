@@ -18,7 +18,7 @@ internal static class ParkBuilder
     public static void Build(World world)
     {
         var park = world.Create("Park");
-        MenuModels.Part(park, "Lawn", PrimitiveShape.Plane, new Vector3(0, -0.1f, 10), new Vector3(60, 1, 40), Lawn);
+        MenuModels.Part(park, "Lawn", PrimitiveShape.Cube, new Vector3(0, -0.15f, 10), new Vector3(60, 0.1f, 40), Lawn);
         MenuModels.Part(park, "Pool", PrimitiveShape.Cube, new Vector3(0, -0.08f, 6), new Vector3(7, 0.05f, 4), Water);
         for (int i = 0; i < Palms.Length; i++)
         {

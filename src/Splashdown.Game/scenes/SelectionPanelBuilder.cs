@@ -30,8 +30,8 @@ internal static class SelectionPanelBuilder
         BuildItemColumn(panel, manager);
         BuildShops(panel, manager);
 
-        MenuSceneBuilder.BuildCoinWallet(panel, new Vector2(-660, 30), withReward: false);
-        MenuSceneBuilder.BuildDrinkWallet(panel, new Vector2(-440, 30), withReward: false);
+        MenuSceneBuilder.BuildCoinWallet(panel, new Vector2(-450, 30), withReward: false);
+        MenuSceneBuilder.BuildDrinkWallet(panel, new Vector2(-240, 30), withReward: false);
         MenuUi.Button(panel, "backfromcharachterselection", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromcharachterselection, MenuUi.Warning);
         MenuUi.Button(panel, "SelectCharachter", "GO!", MenuUi.Bottom, new Vector2(0, -30), new Vector2(320, 100), manager.SelectCharachter, MenuUi.ButtonOrange);
     }

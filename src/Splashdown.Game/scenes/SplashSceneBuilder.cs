@@ -6,14 +6,17 @@ namespace Splashdown.Game;
 /// <summary>Builds the first scene: the splash picture, the loading screen with its status line, and the script that steps them.</summary>
 public static class SplashSceneBuilder
 {
-    private static readonly Color SplashColor = new(0.02f, 0.45f, 0.8f);
+    // See-through, so the park shows behind the title.
+    private static readonly Color SplashColor = new(0.02f, 0.35f, 0.7f, 0.45f);
     private static readonly Color LoadingColor = new(0.03f, 0.12f, 0.25f);
 
     public static void Build(World world, GameLaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         world.Render.Sky = new SkyMaterial("Splash sky");
-        MenuUi.Camera(world, new Vector3(0, 1, -4), Vector3.Zero);
+        MenuUi.Sun(world);
+        MenuUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);
+        ParkBuilder.Build(world);
 
         var canvas = MenuUi.Canvas(world, "Canvas");
         // Both screens start hidden: the script shows each in turn, or neither when the wait is skipped.

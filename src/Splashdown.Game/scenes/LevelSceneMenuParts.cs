@@ -1,0 +1,76 @@
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>The menus' share of the level scene: the chosen character, cab and goggles on the rider, the mission and daily banners, and the completion of the daily trails.</summary>
+public static class LevelSceneMenuParts
+{
+    private static readonly Color BannerColor = new(0.05f, 0.3f, 0.6f, 0.95f);
+    private static readonly Color RewardColor = new(0.15f, 0.6f, 0.25f, 0.95f);
+
+    public static void Attach(LevelScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var world = scene.Rider.World;
+        DressRider(scene.CabPlayer);
+        AddBanners(world, scene.Canvas);
+        for (int i = 0; i < scene.Slides.Length; i++) CompleteTrails(scene.Slides[i]);
+        // A run that starts in the level scene still has its calendar; the first start is written only once.
+        world.Create("Clock").AddComponent<Clock>();
+    }
+
+    /// <summary>Every model hidden, then the display scripts show the chosen one of each kind when the level starts.</summary>
+    private static void DressRider(GameObject cabPlayer)
+    {
+        var players = new GameObject?[Props.CharacterNames.Length];
+        var cabs = new GameObject?[3];
+        for (int i = 0; i < cabs.Length; i++) cabs[i] = Hidden(cabPlayer.Find("Cab" + (i + 1)));
+        for (int i = 0; i < players.Length; i++)
+        {
+            var character = Hidden(cabPlayer.Find(Props.CharacterNames[i]));
+            players[i] = character;
+            // Each character wears its own pair; only the shown character's pair is seen.
+            cabPlayer.AddComponent<GoggleManager>().Gogglles = [Hidden(character?.Find("Goggles1")), Hidden(character?.Find("Goggles2"))];
+        }
+        cabPlayer.AddComponent<CharachterSelection>().Players = players;
+        cabPlayer.AddComponent<cabmanager>().Cabs = cabs;
+    }
+
+    private static GameObject? Hidden(GameObject? model)
+    {
+        model?.SetActive(false);
+        return model;
+    }
+
+    private static void AddBanners(World world, GameObject canvas)
+    {
+        var banners = world.Create("showmissionbanner", canvas).AddComponent<showmissionbanner>();
+        banners.DailyBanner = Banner(canvas, "DailyBanner", "DAILY CHALLENGE COMPLETE!", BannerColor);
+        banners.Mission = Banner(canvas, "Mission", "MISSION COMPLETE!", BannerColor);
+        banners.rewardbanner = Banner(canvas, "rewardbanner", "REWARD EARNED!", RewardColor);
+        world.Create("ManageMissionSets1").AddComponent<ManageMissionSets1>();
+    }
+
+    private static GameObject Banner(GameObject canvas, string name, string text, Color color)
+    {
+        var banner = MenuUi.Box(canvas, name, MenuUi.Top, new Vector2(0, 130), new Vector2(640, 90), color, shown: false);
+        banner.GetComponent<Image>()!.RaycastTarget = false;
+        MenuUi.Text(banner, name + "Text", text, MenuUi.Center, Vector2.Zero, new Vector2(620, 60), 40, MenuUi.Gold);
+        return banner;
+    }
+
+    /// <summary>The last object of each daily trail completes the day's challenge and switches the trail display off.</summary>
+    private static void CompleteTrails(LevelSlide slide)
+    {
+        var display = slide.Root.FindDescendant("TrailDisplay");
+        for (int d = 0; d < slide.Trails.Length; d++)
+        {
+            var trail = slide.Trails[d];
+            if (trail.Length == 0 || trail[^1] is not GameObject end) continue;
+            var complete = end.AddComponent<dailychallangecomplete>();
+            complete.thischar = end;
+            complete.main = display;
+        }
+    }
+}
