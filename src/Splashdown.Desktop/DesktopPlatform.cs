@@ -1,17 +1,19 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using Splashdown.Engine;
+using Splashdown.Platform;
 
 namespace Splashdown.Desktop;
 
-/// <summary>The desktop's answers to the platform: the browser for addresses, quitting, this machine's facts.</summary>
+/// <summary>The desktop's answers to the platform: the browser for addresses, quitting, this machine's facts, the local analytics.</summary>
 public sealed class DesktopPlatform(bool offline, GameLog log) : IPlatform
 {
     public bool QuitRequested { get; private set; }
 
-    public RecordingAnalytics Recorded { get; } = new();
-    public IAnalyticsSdk Analytics => Recorded;
-    public IEngineAnalytics EngineAnalytics => Recorded;
+    /// <summary>Off for the run when started offline; the session attaches the data folder.</summary>
+    public LocalAnalytics LocalAnalytics { get; } = new(offline);
+    public IAnalyticsSdk Analytics => LocalAnalytics;
+    public IEngineAnalytics EngineAnalytics => LocalAnalytics;
 
     public DeviceFacts Device { get; } = new()
     {

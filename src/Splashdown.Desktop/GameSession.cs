@@ -1,5 +1,6 @@
 using Splashdown.Engine;
 using Splashdown.Game;
+using Splashdown.Platform;
 using Splashdown.Storage;
 
 namespace Splashdown.Desktop;
@@ -8,11 +9,13 @@ namespace Splashdown.Desktop;
 public sealed class GameSession : IDisposable
 {
     private readonly SqliteSavedKeys store;
+    private readonly LocalAnalytics? analytics;
 
-    private GameSession(World world, SqliteSavedKeys store, string dataFolder, int startScene, string? notice)
+    private GameSession(World world, SqliteSavedKeys store, LocalAnalytics? analytics, string dataFolder, int startScene, string? notice)
     {
         World = world;
         this.store = store;
+        this.analytics = analytics;
         DataFolder = dataFolder;
         StartScene = startScene;
         Notice = notice;
@@ -39,6 +42,9 @@ public sealed class GameSession : IDisposable
         }
 
         var store = SqliteSavedKeys.Open(folder, out var report);
+        // Written only once the store holds the folder's lock, so two games never append to one file.
+        var analytics = platform.Analytics as LocalAnalytics;
+        analytics?.AttachDataFolder(folder);
         try
         {
             World? world = null;
@@ -66,10 +72,11 @@ public sealed class GameSession : IDisposable
             {
                 throw new UsageException($"--scene: {e.Message}");
             }
-            return new GameSession(world, store, folder, start, report.Message);
+            return new GameSession(world, store, analytics, folder, start, report.Message);
         }
         catch
         {
+            analytics?.Dispose();
             store.Dispose();
             throw;
         }
@@ -78,5 +85,9 @@ public sealed class GameSession : IDisposable
     /// <summary>Loads the first scene.</summary>
     public void Start() => World.Scenes.LoadNow(StartScene);
 
-    public void Dispose() => store.Dispose();
+    public void Dispose()
+    {
+        analytics?.Dispose();
+        store.Dispose();
+    }
 }

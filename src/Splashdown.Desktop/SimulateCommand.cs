@@ -1,5 +1,6 @@
 using Splashdown.Engine;
 using Splashdown.Game;
+using Splashdown.Platform;
 using Splashdown.Storage;
 
 namespace Splashdown.Desktop;
@@ -22,10 +23,8 @@ public static class SimulateCommand
             }
         }
 
-        var platform = new NullPlatform
-        {
-            Device = new DeviceFacts { Reachability = options.Run.Offline ? Reachability.NotReachable : Reachability.LocalNetwork },
-        };
+        // The simulated device: online unless --offline, with the analytics written to the data folder.
+        var platform = SimulatedPlatform.Create(options.Run.Offline);
 
         GameSession session;
         try
@@ -63,6 +62,7 @@ public static class SimulateCommand
             {
                 failure = e;
                 stderr.WriteLine($"splashdown: the game failed: {e}");
+                platform.LocalAnalytics.ReportFatal(e);
             }
 
             var json = SimulationReport.Write(world, host.Frames, failure);

@@ -45,7 +45,13 @@ public static class SimulationReport
             w.WriteEndObject();
 
             w.WriteStartArray("events");
-            foreach (var e in ReportSources.Events(world)) w.WriteStringValue(e);
+            foreach (var e in ReportSources.Events(world))
+            {
+                w.WriteStartObject();
+                w.WriteString("name", e.Name);
+                if (e.Custom) w.WriteBoolean("custom", true);
+                w.WriteEndObject();
+            }
             w.WriteEndArray();
 
             w.WriteStartArray("log");
@@ -103,9 +109,10 @@ public static class SimulationReport
     }
 }
 
-/// <summary>Where the report finds what later parts of the game record (analytics events).</summary>
+/// <summary>Where the report finds what the game recorded besides its state (analytics events).</summary>
 public static class ReportSources
 {
-    /// <summary>Analytics events of the run, in order; set by the analytics backend once it exists.</summary>
-    public static Func<World, IEnumerable<string>> Events { get; set; } = static _ => [];
+    /// <summary>Analytics events of the run, in order: those the local backend recorded, custom events marked.</summary>
+    public static Func<World, IEnumerable<AnalyticsEvent>> Events { get; set; } = static world =>
+        world.Platform.Analytics is Splashdown.Platform.LocalAnalytics local ? local.Events : [];
 }

@@ -1,0 +1,25 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Platform;
+
+/// <summary>The platform of a headless run: a simulated device, the local analytics backend, addresses recorded but not opened.</summary>
+public sealed class SimulatedPlatform(DeviceFacts device, LocalAnalytics analytics) : IPlatform
+{
+    private readonly List<string> openedUrls = [];
+
+    public DeviceFacts Device { get; } = device;
+    public LocalAnalytics LocalAnalytics { get; } = analytics;
+    public IAnalyticsSdk Analytics => LocalAnalytics;
+    public IEngineAnalytics EngineAnalytics => LocalAnalytics;
+    public IReadOnlyList<string> OpenedUrls => openedUrls;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>A device that is online unless <paramref name="offline"/>, with its analytics off when offline.</summary>
+    public static SimulatedPlatform Create(bool offline) =>
+        new(new DeviceFacts { Reachability = offline ? Reachability.NotReachable : Reachability.LocalNetwork },
+            new LocalAnalytics(offline, waitForCheck: true));
+
+    public void OpenUrl(string url) => openedUrls.Add(url);
+
+    public void Quit() => QuitRequested = true;
+}

@@ -1,0 +1,136 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Game.Tests.Ads;
+
+/// <summary>Ad-network components a test drives by hand: what was asked of them, and the events they raise.</summary>
+internal sealed class ScriptedBanner : IBannerAd
+{
+    public int Loads, Shows, Hides;
+    public BannerPosition? Position;
+
+    public bool IsOpen { get; set; }
+
+    public void Load() => Loads++;
+
+    public void Show()
+    {
+        Shows++;
+        IsOpen = true;
+    }
+
+    public void Hide()
+    {
+        Hides++;
+        IsOpen = false;
+    }
+
+    public void SetPosition(BannerPosition position) => Position = position;
+}
+
+internal sealed class ScriptedInterstitial : IInterstitialAd
+{
+    public int Loads, Shows;
+
+    public bool IsLoaded { get; set; }
+    public bool IsOpen { get; set; }
+
+    public event Action? Closed;
+    public event Action? FailedToOpen;
+
+    public void Load() => Loads++;
+
+    public void Show()
+    {
+        Shows++;
+        IsLoaded = false;
+        IsOpen = true;
+    }
+
+    public void Close()
+    {
+        IsOpen = false;
+        Closed?.Invoke();
+    }
+
+    public void Fail() => FailedToOpen?.Invoke();
+}
+
+internal sealed class ScriptedRewarded : IRewardedAd
+{
+    public int Loads, Shows;
+
+    public bool IsLoaded { get; set; }
+    public bool IsOpen { get; set; }
+
+    public event Action? Earned;
+    public event Action? Closed;
+    public event Action? FailedToOpen;
+
+    public void Load() => Loads++;
+
+    public void Show()
+    {
+        Shows++;
+        IsLoaded = false;
+        IsOpen = true;
+    }
+
+    /// <summary>The player watches to the end and closes the video.</summary>
+    public void WatchToEnd()
+    {
+        Earned?.Invoke();
+        IsOpen = false;
+        Closed?.Invoke();
+    }
+
+    /// <summary>The player leaves before the reward.</summary>
+    public void LeaveEarly()
+    {
+        IsOpen = false;
+        Closed?.Invoke();
+    }
+
+    public void Fail() => FailedToOpen?.Invoke();
+}
+
+/// <summary>A world whose "AdsController" template carries scripted components, as a network would plug in.</summary>
+internal sealed class ScriptedAdsWorld
+{
+    public readonly ScriptedBanner Banner = new();
+    public readonly ScriptedBanner Native = new();
+    public readonly ScriptedInterstitial Interstitial = new();
+    public readonly ScriptedInterstitial InterstitialGP = new();
+    public readonly ScriptedRewarded Rewarded = new();
+    public readonly World World;
+    public readonly NullPlatform Platform = new();
+    public readonly AdsController Ads;
+
+    /// <summary>One frame of real time; exact in binary so waits end on a known frame.</summary>
+    public const float Frame = 1f / 64f;
+
+    public ScriptedAdsWorld(bool available)
+    {
+        AdsController.isAnyAdShowing = false;
+        World = new World(new WorldServices { Platform = Platform, Seed = 1 });
+        World.AddTemplate(new Template(AdsController.TemplateName, root =>
+        {
+            GameSingletons.BuildAdsController(root);
+            var ads = root.GetComponent<AdsController>()!;
+            ads.banner = Banner;
+            ads.nativeBanner = Native;
+            ads.interstitial = Interstitial;
+            ads.interstitialGP = InterstitialGP;
+            ads.rewardedAd = Rewarded;
+        }));
+        Ads = AdsController.Instance!;
+        Ads.isDeviceExculde = !available;
+        Ads.isAdSdkInitialized = available;
+        World.Step(Frame);
+    }
+
+    public void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++) World.Step(Frame);
+    }
+}
