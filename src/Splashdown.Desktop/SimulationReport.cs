@@ -44,6 +44,16 @@ public static class SimulationReport
             }
             w.WriteEndObject();
 
+            // Every shown button by its object name, and whether a press would reach it.
+            w.WriteStartObject("buttons");
+            var seenButtons = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var o in shown)
+            {
+                var button = o.GetComponent<Button>();
+                if (button is not null && seenButtons.Add(o.Name)) w.WriteBoolean(o.Name, button.Interactable);
+            }
+            w.WriteEndObject();
+
             w.WriteStartArray("events");
             foreach (var e in ReportSources.Events(world))
             {
