@@ -230,7 +230,7 @@ public static class LevelSlideBuilder
         private void PlaceCoins(Placement p)
         {
             var row = world.Create("CoinRow" + (++coinRows).ToString(CultureInfo.InvariantCulture), items);
-            for (int i = 0; i < p.Count; i++) Spot(Props.Coin(world, row, "Coin"), p, Along(p, i));
+            for (int i = 0; i < p.Count; i++) Spot(Props.Coin(world, row, "CoinPickup"), p, Along(p, i));
             if (!p.Hidden) return;
             row.SetActive(false);
             // A gate across the whole pipe just before the row reveals it as the rider passes.

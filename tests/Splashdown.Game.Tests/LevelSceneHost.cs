@@ -1,0 +1,113 @@
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game.Tests;
+
+/// <summary>The real level scene in a headless world, loaded through the build list as a run of the game would, stepped by the test.</summary>
+internal sealed class LevelSceneHost
+{
+    /// <summary>A frame length exact in binary, so sums of game time carry no rounding.</summary>
+    public const float Frame = 1f / 64f;
+
+    public readonly MemorySavedKeys Keys;
+    public readonly NullPlatform Platform = new();
+    public readonly World World;
+    public readonly HeadlessHost Host;
+
+    /// <summary>Starts level <paramref name="level"/> as a new process would (statics at their start values) over <paramref name="keys"/>.</summary>
+    public LevelSceneHost(int level, MemorySavedKeys? keys = null)
+    {
+        SharedStatics.ResetAll();
+        mainmenumanager.levelnum = level;
+        Keys = keys ?? new MemorySavedKeys();
+        World = new World(new WorldServices { SavedKeys = Keys, Platform = Platform, Seed = 11 });
+        BuildList.Install(World, new GameLaunchOptions());
+        Host = new HeadlessHost(World, 1f / Frame);
+        World.Scenes.LoadNow(BuildList.LevelIndex);
+        Run(1);
+    }
+
+    public SplineWalker Walker => World.FindObjectOfType<SplineWalker>()!;
+    public GameObject Carrier => Walker.GameObject;
+    public GameObject Rider => Named("Player");
+    public GameObject Pivot => Named("PlayerPivot");
+    public LevelManager Manager => World.FindObjectOfType<LevelManager>()!;
+    public SplineCurve Curve => Walker.Spline!.Curve!;
+
+    /// <summary>The riding distance along the slide.</summary>
+    public float Distance => Curve.TToDistance(Walker.TF);
+
+    public GameObject Named(string name) => World.Objects.FindByName(name) ?? throw new InvalidOperationException($"no object {name}");
+
+    public bool Shown(string name) => World.Objects.FindByName(name) is { ActiveInHierarchy: true };
+
+    public IReadOnlyList<string> Events
+    {
+        get
+        {
+            var names = new List<string>();
+            foreach (var e in Platform.Recorded.Events) names.Add(e.Name);
+            return names;
+        }
+    }
+
+    public void Click(string button) => Assert.True(InputScript.ClickButton(World, button), $"no shown button {button}");
+
+    public void Run(int frames) => Host.RunFrames(frames);
+
+    public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Frame));
+
+    /// <summary>The placed objects of the level being played, of one kind, in riding order.</summary>
+    public List<SlideSpot> Spots(PlacementKind kind) => AllSpots().FindAll(s => s.Kind == kind);
+
+    /// <summary>Every placed object of the level being played, in riding order.</summary>
+    public List<SlideSpot> AllSpots()
+    {
+        var list = new List<SlideSpot>();
+        foreach (var o in World.Objects.All)
+        {
+            var spot = o?.GetComponent<SlideSpot>();
+            if (spot is not null && IsInPlayedLevel(spot.GameObject)) list.Add(spot);
+        }
+        list.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        return list;
+    }
+
+    /// <summary>Moves the carrier to <paramref name="distance"/> along the slide without sweeping the rider through what lies between.</summary>
+    public void PutCarrierAt(float distance)
+    {
+        var rider = Rider;
+        rider.SetActive(false);
+        float speed = Walker.Speed;
+        Walker.Speed = 0;
+        Walker.TF = Curve.DistanceToT(distance);
+        Run(1);
+        rider.SetActive(true);
+        Walker.Speed = speed;
+        Run(1);
+    }
+
+    /// <summary>Holds the rider at a lateral angle (degrees, right positive) by rolling its pivot; for tests of what lies at an angle.</summary>
+    public void Lean(float degrees)
+    {
+        var e = Pivot.Transform.EulerAngles;
+        Pivot.Transform.EulerAngles = new Vector3(e.X, e.Y, -degrees);
+    }
+
+    /// <summary>Lateral angle of the rider off the slide's bottom, right positive, from where it actually is.</summary>
+    public float RiderAngle()
+    {
+        var frame = Curve.GetOrientation(Walker.TF);
+        var offset = Rider.Transform.Position - Carrier.Transform.Position;
+        float right = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitX, frame));
+        float down = -Vector3.Dot(offset, Vector3.Transform(Vector3.UnitY, frame));
+        return MathF.Atan2(right, down) * 180f / MathF.PI;
+    }
+
+    private bool IsInPlayedLevel(GameObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.Parent is null) return t.GameObject.Name == "Level" + mainmenumanager.levelnum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return false;
+    }
+}
