@@ -8,6 +8,9 @@ public static class BuildList
     public const int SplashIndex = 0;
     public const int MenuIndex = 1;
     public const int LevelIndex = 2;
+    public const int MainMenuIndex = 3;
+    public const int SelectRobotIndex = 4;
+    public const int LevelSelectionIndex = 5;
 
     /// <summary>Installs the build list on a world; the host then loads the first scene.</summary>
     public static void Install(World world, GameLaunchOptions options)

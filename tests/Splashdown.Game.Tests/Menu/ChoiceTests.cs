@@ -1,0 +1,122 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Game.Tests.Menu;
+
+public class ChoiceTests
+{
+    /// <summary>Rides the level scene's first frames and reads which of the rider's models are shown.</summary>
+    private static (bool[] Players, bool[] Cabs, bool[] Goggles) RiderModels(GameRun run)
+    {
+        var cabPlayer = run.Find("CabPlayer");
+        bool[] players = new bool[3];
+        bool[] goggles = new bool[2];
+        for (int i = 0; i < 3; i++)
+        {
+            var character = cabPlayer.Find(Props.CharacterNames[i])!;
+            players[i] = character.ActiveSelf;
+            if (!character.ActiveSelf) continue;
+            goggles[0] = character.Find("Goggles1")!.ActiveSelf;
+            goggles[1] = character.Find("Goggles2")!.ActiveSelf;
+        }
+        bool[] cabs = [cabPlayer.Find("Cab1")!.ActiveSelf, cabPlayer.Find("Cab2")!.ActiveSelf, cabPlayer.Find("Cab3")!.ActiveSelf];
+        return (players, cabs, goggles);
+    }
+
+    private static GameRun ConfirmAndRide(MemorySavedKeys keys, params string[] previews)
+    {
+        var run = GameRun.AtMainMenu(keys);
+        run.OpenSelection();
+        foreach (var item in previews)
+        {
+            string tab = item.StartsWith("Cab", StringComparison.Ordinal) ? "CabsSelection" : item.StartsWith("Goggle", StringComparison.Ordinal) ? "GoggleSelection" : "Charachterselection";
+            run.Click(tab);
+            run.Click(item);
+        }
+        run.Click("SelectCharachter");
+        run.Click("SelectLevel1");
+        run.Seconds(1.1);
+        Assert.Equal(BuildList.LevelIndex, run.Scene);
+        run.Frames(2);
+        return run;
+    }
+
+    [Fact]
+    public void A_previewed_but_unowned_Jasper_rides_as_Pearl()
+    {
+        var keys = new MemorySavedKeys();
+        keys.SetInt(SaveKeys.Coins, 4999);
+        var run = ConfirmAndRide(keys, "Jasper");
+
+        Assert.Equal(0, mainmenumanager.charachternum);
+        var (players, cabs, goggles) = RiderModels(run);
+        Assert.Equal([true, false, false], players);
+        Assert.Equal([true, false, false], cabs);
+        Assert.Equal([true, false], goggles);
+    }
+
+    [Theory]
+    [InlineData(true, 2, 2, 1)]
+    [InlineData(false, 0, 0, 0)]
+    public void Owned_previews_are_captured_and_shown_on_the_rider(bool owned, int character, int cab, int goggle)
+    {
+        var keys = new MemorySavedKeys();
+        if (owned)
+        {
+            keys.SetInt(SaveKeys.BuyJasper, 1);
+            keys.SetInt(SaveKeys.BuyCab3, 1);
+            keys.SetInt(SaveKeys.BuyGoogle2, 1);
+        }
+        var run = ConfirmAndRide(keys, "Jasper", "Cab3", "Goggle2");
+
+        Assert.Equal((character, cab, goggle), (mainmenumanager.charachternum, mainmenumanager.cabnum, mainmenumanager.gogglenum));
+        var (players, cabs, goggles) = RiderModels(run);
+        for (int i = 0; i < 3; i++) Assert.Equal(i == character, players[i]);
+        for (int i = 0; i < 3; i++) Assert.Equal(i == cab, cabs[i]);
+        for (int i = 0; i < 2; i++) Assert.Equal(i == goggle, goggles[i]);
+    }
+
+    [Fact]
+    public void With_no_preview_shown_the_capture_falls_back_to_the_free_items()
+    {
+        var keys = new MemorySavedKeys();
+        keys.SetInt(SaveKeys.BuyStefani, 1);
+        var run = GameRun.AtMainMenu(keys);
+        run.OpenSelection();
+        mainmenumanager.charachternum = 1;
+        mainmenumanager.cabnum = 1;
+        foreach (var name in new[] { "Players0", "Cabs0", "Gogglles0" }) run.Find(name).SetActive(false);
+
+        run.Click("SelectCharachter");
+        Assert.Equal((0, 0, 0), (mainmenumanager.charachternum, mainmenumanager.cabnum, mainmenumanager.gogglenum));
+    }
+
+    [Fact]
+    public void Choices_outside_their_range_show_no_model_of_that_kind()
+    {
+        SharedStatics.ResetAll();
+        mainmenumanager.levelnum = 1;
+        mainmenumanager.charachternum = 1;
+        mainmenumanager.cabnum = 3;
+        mainmenumanager.gogglenum = -1;
+        var run = new GameRun(BuildList.LevelIndex, resetStatics: false);
+        run.Frames(2);
+
+        var (players, cabs, goggles) = RiderModels(run);
+        Assert.Equal([false, true, false], players);
+        Assert.Equal([false, false, false], cabs);
+        Assert.Equal([false, false], goggles);
+    }
+
+    [Fact]
+    public void The_choice_survives_going_home_and_riding_again()
+    {
+        var keys = new MemorySavedKeys();
+        keys.SetInt(SaveKeys.BuyCab2, 1);
+        var run = ConfirmAndRide(keys, "Cab2");
+        run.World.FindObjectOfType<LevelManager>()!.Restart();
+        run.Seconds(2);
+        Assert.Equal(BuildList.LevelIndex, run.Scene);
+        run.Frames(2);
+        Assert.Equal([false, true, false], RiderModels(run).Cabs);
+    }
+}

@@ -1,0 +1,51 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Game.Tests.Menu;
+
+public class SplashTests
+{
+    [Theory]
+    [InlineData(11.9, true, null)]
+    [InlineData(12.1, false, "Initialize Game.... ")]
+    [InlineData(13.1, false, "Loading Shaders.... ")]
+    [InlineData(14.1, false, "Update Materials.... ")]
+    [InlineData(15.1, false, "Loading Scene Setting.... ")]
+    [InlineData(16.1, false, "Update Player Setting.... ")]
+    [InlineData(17.9, false, "Scene Ready.... ")]
+    public void The_splash_shows_12_seconds_then_one_status_line_a_second(double seconds, bool splash, string? status)
+    {
+        var run = new GameRun(BuildList.SplashIndex);
+        run.Seconds(seconds);
+
+        Assert.Equal(BuildList.SplashIndex, run.Scene);
+        Assert.Equal(splash, run.Shown("_SplashScreen"));
+        Assert.Equal(!splash, run.Shown("_Loading"));
+        if (status is not null) Assert.Equal(status, run.Text("_LoadingText"));
+    }
+
+    [Fact]
+    public void The_menu_loads_18_seconds_after_the_start()
+    {
+        var run = new GameRun(BuildList.SplashIndex);
+        run.Seconds(18.0);
+        Assert.Equal(BuildList.SplashIndex, run.Scene);
+        run.Seconds(0.05);
+        Assert.Equal(BuildList.MenuIndex, run.Scene);
+    }
+
+    [Fact]
+    public void Without_the_wait_the_menu_loads_at_once_and_neither_screen_is_shown()
+    {
+        SharedStatics.ResetAll();
+        var world = new World(new WorldServices { Seed = 7 });
+        BuildList.Install(world, new GameLaunchOptions { NoSplash = true });
+        world.Scenes.LoadNow(BuildList.SplashIndex);
+        var splash = world.Objects.FindByName("_SplashScreen")!;
+        var loading = world.Objects.FindByName("_Loading")!;
+
+        world.Step(GameRun.Frame);
+        // The screens keep the last state the script gave them before the scene went.
+        Assert.False(splash.ActiveSelf || loading.ActiveSelf);
+        Assert.Equal(BuildList.MenuIndex, world.Scenes.ActiveIndex);
+    }
+}

@@ -1,0 +1,64 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Game.Tests.Menu;
+
+public class WalletTests
+{
+    [Fact]
+    public void A_fresh_install_shows_empty_wallets_and_each_shows_its_own_key()
+    {
+        var run = GameRun.AtMainMenu();
+        Assert.Equal(["0", "0", "0"], [run.Text("totalcoins"), run.Text("bottles"), run.Text("keys")]);
+
+        run.Keys.SetInt(SaveKeys.Coins, 1234567);
+        run.Keys.SetInt(SaveKeys.Bottle, 8);
+        run.Keys.SetInt(SaveKeys.Keys, 3);
+        run.Frames(1);
+        Assert.Equal(["1234567", "8", "3"], [run.Text("totalcoins"), run.Text("bottles"), run.Text("keys")]);
+    }
+
+    [Fact]
+    public void Each_reward_pays_its_amount()
+    {
+        var run = GameRun.AtMainMenu();
+        var coins = run.World.FindObjectOfType<TotalCoins>()!;
+        var keys = run.World.FindObjectOfType<TotalKeys>()!;
+        var drinks = run.World.FindObjectOfType<Totalbottles>()!;
+
+        coins.getcoin();
+        coins.getdrink();
+        coins.getkey();
+        keys.getkey();
+        drinks.getdrink();
+        Assert.Equal((100, 2, 2), (run.Keys.GetInt(SaveKeys.Coins), run.Keys.GetInt(SaveKeys.Bottle), run.Keys.GetInt(SaveKeys.Keys)));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(1, 100, 0, 0)]
+    [InlineData(2, 0, 1, 0)]
+    [InlineData(3, 0, 0, 1)]
+    [InlineData(4, 0, 0, 0)]
+    public void The_coin_wallets_video_pays_what_its_selector_says_and_always_opens_the_reward_panel(int selector, int coins, int drinks, int keys)
+    {
+        var run = GameRun.AtMainMenu();
+        TotalCoins.rewardstring = selector;
+        run.World.FindObjectOfType<TotalCoins>()!.watchvideo();
+
+        Assert.True(run.Shown("TotalCoins/RewardingPanal"));
+        Assert.Equal((coins, drinks, keys), (run.Keys.GetInt(SaveKeys.Coins), run.Keys.GetInt(SaveKeys.Bottle), run.Keys.GetInt(SaveKeys.Keys)));
+    }
+
+    [Theory]
+    [InlineData("TotalCoins")]
+    [InlineData("Totalbottles")]
+    [InlineData("TotalKeys")]
+    public void The_plus_button_opens_the_wallets_reward_panel_and_close_hides_it(string wallet)
+    {
+        var run = GameRun.AtMainMenu();
+        run.Click(wallet + "/Purse/ActivatePanel");
+        Assert.True(run.Shown(wallet + "/RewardingPanal"));
+        run.Click(wallet + "/RewardingPanal/SetRewardFalse");
+        Assert.False(run.Shown(wallet + "/RewardingPanal"));
+    }
+}
