@@ -5,7 +5,10 @@ namespace Splashdown.Game;
 
 /// <summary>Plays the level scene through the input state alone, as a player would: taps Tilt on the steering
 /// choice, then leans toward the next coins and pickups and away from the next barrier.</summary>
-/// <remarks>It reads where things are from their <see cref="SlideSpot"/>s; it never moves the rider itself.</remarks>
+/// <remarks>
+/// It reads where things are from their <see cref="SlideSpot"/>s; it never moves the rider itself. It steers clear
+/// of the daily-challenge trails, so a demo ride pays nothing but the coins it picks up.
+/// </remarks>
 public sealed class Autopilot : IInputDriver
 {
     /// <summary>The tilt that full accelerometer input gives (the steering's tilt angle).</summary>
@@ -16,6 +19,9 @@ public sealed class Autopilot : IInputDriver
 
     /// <summary>Half-width of the rider's catch in degrees (rider and pickup triggers over the reach), plus room to spare.</summary>
     private const float BarrierMargin = 12f;
+
+    /// <summary>A pickup to stay off counts as this wide: its catch is wider than a barrier's board is thick.</summary>
+    private const float AvoidedPickupWidth = 10f;
 
     /// <summary>Seconds of riding ahead that it plans for; more at speed, so a boosted rider still turns in time.</summary>
     private const float BarrierLookSeconds = 1.1f;
@@ -31,6 +37,11 @@ public sealed class Autopilot : IInputDriver
     private int sceneLoads = -1;
     private SplineWalker? walker;
     private bool releasePending;
+    private float lastLean;
+
+    // The last few obstacles and the side chosen for each; a ring, so it never grows.
+    private readonly (SlideSpot? Spot, int Side)[] committed = new (SlideSpot?, int)[8];
+    private int nextCommit;
     private double nextPressAt;
 
     public void Drive(World world, double elapsed)
@@ -86,7 +97,8 @@ public sealed class Autopilot : IInputDriver
             var spot = spots[i];
             if (spot.IsDestroyed || !spot.GameObject.ActiveInHierarchy) continue;
             float ahead = spot.Distance - distance;
-            if (spot.Kind == PlacementKind.Barrier)
+            // A daily trail ends in the object that settles the day's challenge; leave trails to the player.
+            if (spot.Kind is PlacementKind.Barrier or PlacementKind.DailyTrail)
             {
                 if (ahead > -0.3f && ahead < barrierLook) scratch.Add(spot);
             }
@@ -99,7 +111,8 @@ public sealed class Autopilot : IInputDriver
         return AvoidBarriers(Math.Clamp(wanted, -MaxLean, MaxLean));
     }
 
-    /// <summary>Moves the wanted lean out of every barrier's span ahead, to whichever free side is nearer.</summary>
+    /// <summary>Moves the wanted lean out of every obstacle's span ahead. The side of each obstacle is chosen once,
+    /// from where the rider leans when it first comes into view, so the rider commits instead of dithering.</summary>
     private float AvoidBarriers(float lean)
     {
         for (int pass = 0; pass < 3; pass++)
@@ -108,16 +121,30 @@ public sealed class Autopilot : IInputDriver
             for (int i = 0; i < scratch.Count; i++)
             {
                 var b = scratch[i];
-                float low = b.Angle - (b.Width / 2) - BarrierMargin, high = b.Angle + (b.Width / 2) + BarrierMargin;
+                float half = (b.Kind == PlacementKind.Barrier ? b.Width : AvoidedPickupWidth) / 2;
+                float low = b.Angle - half - BarrierMargin, high = b.Angle + half + BarrierMargin;
                 if (lean <= low || lean >= high) continue;
                 bool lowFree = low >= -MaxLean, highFree = high <= MaxLean;
-                lean = (lowFree && (!highFree || lean - low < high - lean)) ? low - 0.5f : high + 0.5f;
-                lean = Math.Clamp(lean, -MaxLean, MaxLean);
+                int side = SideFor(b, lowFree && (!highFree || lastLean - low < high - lastLean) ? -1 : 1);
+                if (side < 0 && !lowFree) side = 1;
+                if (side > 0 && !highFree) side = -1;
+                lean = Math.Clamp(side < 0 ? low - 0.5f : high + 0.5f, -MaxLean, MaxLean);
                 moved = true;
             }
             if (!moved) break;
         }
+        lastLean = lean;
         return lean;
+    }
+
+    /// <summary>The side already chosen for <paramref name="obstacle"/>, or <paramref name="fresh"/>, remembered from now on.</summary>
+    private int SideFor(SlideSpot obstacle, int fresh)
+    {
+        for (int i = 0; i < committed.Length; i++)
+            if (committed[i].Spot == obstacle) return committed[i].Side;
+        committed[nextCommit] = (obstacle, fresh);
+        nextCommit = (nextCommit + 1) % committed.Length;
+        return fresh;
     }
 
     private static bool IsWorthTaking(PlacementKind kind) => kind is not (PlacementKind.Barrier or PlacementKind.Bucket or PlacementKind.Spinner);
