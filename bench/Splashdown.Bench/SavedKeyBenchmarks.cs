@@ -4,12 +4,16 @@ using Splashdown.Storage;
 
 namespace Splashdown.Bench;
 
-/// <summary>Reading and writing one saved key, on disk and in memory.</summary>
+/// <summary>Reading and writing one saved key in the SQLite store, beside the in-memory store for scale.</summary>
+/// <remarks>Reads come from the store's in-memory copy; each write is committed to disk before it returns.</remarks>
 [MemoryDiagnoser]
 public class SavedKeyBenchmarks
 {
-    private const string Key = "best_score";
+    private const string IntKey = "coins";
+    private const string TextKey = "DateInitialized";
     private const int OtherKeys = 100;
+    // Two fixed texts, so the benchmark itself builds no strings.
+    private static readonly string[] Texts = ["2024-05-01", "2024-05-02"];
 
     private string folder = null!;
     private SqliteSavedKeys sqlite = null!;
@@ -29,7 +33,8 @@ public class SavedKeyBenchmarks
         foreach (ISavedKeys store in new ISavedKeys[] { sqlite, memory })
         {
             for (int i = 0; i < OtherKeys; i++) store.SetInt("level_" + i, i);
-            store.SetInt(Key, 42);
+            store.SetInt(IntKey, 42);
+            store.SetString(TextKey, Texts[0]);
         }
     }
 
@@ -41,14 +46,20 @@ public class SavedKeyBenchmarks
     }
 
     [Benchmark]
-    public int SqliteGetInt() => sqlite.GetInt(Key);
+    public int SqliteGetInt() => sqlite.GetInt(IntKey);
 
     [Benchmark]
-    public void SqliteSetInt() => sqlite.SetInt(Key, ++next);
+    public void SqliteSetInt() => sqlite.SetInt(IntKey, ++next);
 
     [Benchmark]
-    public int MemoryGetInt() => memory.GetInt(Key);
+    public string SqliteGetString() => sqlite.GetString(TextKey);
 
     [Benchmark]
-    public void MemorySetInt() => memory.SetInt(Key, ++next);
+    public void SqliteSetString() => sqlite.SetString(TextKey, Texts[++next & 1]);
+
+    [Benchmark]
+    public int MemoryGetInt() => memory.GetInt(IntKey);
+
+    [Benchmark]
+    public void MemorySetInt() => memory.SetInt(IntKey, ++next);
 }
