@@ -22,10 +22,12 @@ public static class NamedScenesBuilder
     public static void BuildSelectRobot(World world)
     {
         Backdrop(world);
-        var stage = world.Create("Stage");
+        var stage = SelectionPanelBuilder.ModelHolder(world, world.Create("Stage"));
         var chooser = world.Create("selectcharachter").AddComponent<selectcharachter>();
-        chooser.girl = MenuModels.Character(stage, "girl", 0, Vector3.Zero);
-        chooser.jasper = MenuModels.Character(stage, "jasper", 2, Vector3.Zero);
+        chooser.girl = Props.Character(world, stage, 0);
+        chooser.girl.Name = "girl";
+        chooser.jasper = Props.Character(world, stage, 2);
+        chooser.jasper.Name = "jasper";
         chooser.jasper.SetActive(false);
 
         var canvas = MenuUi.Canvas(world, "Canvas");

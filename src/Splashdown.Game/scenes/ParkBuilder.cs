@@ -18,22 +18,22 @@ internal static class ParkBuilder
     public static void Build(World world)
     {
         var park = world.Create("Park");
-        MenuModels.Part(park, "Lawn", PrimitiveShape.Cube, new Vector3(0, -0.15f, 10), new Vector3(60, 0.1f, 40), Lawn);
-        MenuModels.Part(park, "Pool", PrimitiveShape.Cube, new Vector3(0, -0.08f, 6), new Vector3(7, 0.05f, 4), Water);
+        Props.Part(world, "Lawn", park, PrimitiveShape.Cube, new Vector3(0, -0.15f, 10), new Vector3(60, 0.1f, 40), Lawn);
+        Props.Part(world, "Pool", park, PrimitiveShape.Cube, new Vector3(0, -0.08f, 6), new Vector3(7, 0.05f, 4), Water);
         for (int i = 0; i < Palms.Length; i++)
         {
             var palm = park.CreateChild("Palm", Palms[i]);
-            MenuModels.Part(palm, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.25f, 3f, 0.25f), Trunk);
-            MenuModels.Part(palm, "Crown", PrimitiveShape.Sphere, new Vector3(0, 3.1f, 0), new Vector3(1.6f, 0.7f, 1.6f), Leaves);
+            Props.Part(world, "Trunk", palm, PrimitiveShape.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.25f, 3f, 0.25f), Trunk);
+            Props.Part(world, "Crown", palm, PrimitiveShape.Sphere, new Vector3(0, 3.1f, 0), new Vector3(1.6f, 0.7f, 1.6f), Leaves);
         }
         park.SetActive(false);
 
         var tower = world.Create("L1");
         tower.Transform.Position = new Vector3(3.5f, 0, 12);
-        MenuModels.Part(tower, "Tower", PrimitiveShape.Cylinder, new Vector3(0, 3, 0), new Vector3(1.2f, 6, 1.2f), Tower);
+        Props.Part(world, "Tower", tower, PrimitiveShape.Cylinder, new Vector3(0, 3, 0), new Vector3(1.2f, 6, 1.2f), Tower);
         for (int i = 0; i < 5; i++)
         {
-            var piece = MenuModels.Part(tower, "Chute", PrimitiveShape.Cube, new Vector3(-1.2f - i * 0.9f, 5.4f - i * 1.1f, -0.4f * i), new Vector3(1.2f, 0.2f, 0.8f), Chute);
+            var piece = Props.Part(world, "Chute", tower, PrimitiveShape.Cube, new Vector3(-1.2f - i * 0.9f, 5.4f - i * 1.1f, -0.4f * i), new Vector3(1.2f, 0.2f, 0.8f), Chute);
             piece.Transform.LocalEulerAngles = new Vector3(0, 0, 40);
         }
         tower.SetActive(false);

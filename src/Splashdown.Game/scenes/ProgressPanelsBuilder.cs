@@ -88,8 +88,8 @@ internal static class ProgressPanelsBuilder
         for (int d = 0; d < days; d++)
         {
             string index = d.ToString(CultureInfo.InvariantCulture);
-            var position = new Vector2(d < 4 ? -300 : 300, -80 + (d % 4) * 100);
-            var row = MenuUi.Box(page, "Day" + (d + 1).ToString(CultureInfo.InvariantCulture), MenuUi.Center, position, new Vector2(560, 84), MenuUi.PanelBlue);
+            var position = new Vector2(d < 4 ? -300 : 300, -110 + (d % 4) * 92);
+            var row = MenuUi.Box(page, "Day" + (d + 1).ToString(CultureInfo.InvariantCulture), MenuUi.Center, position, new Vector2(560, 80), MenuUi.PanelBlue);
             MenuUi.Text(row, "DayName", $"DAY {(d + 1).ToString(CultureInfo.InvariantCulture)}: {dailychallangecomplete.Rewards[d].ToString(CultureInfo.InvariantCulture)} COINS", MenuUi.TopLeft, new Vector2(20, 20), new Vector2(360, 44), 30).Align = TextAlign.Left;
             entries.daily[d] = MenuUi.Text(row, "daily" + index, "OPEN", MenuUi.Center, new Vector2(190, 0), new Vector2(140, 44), 28, MenuUi.Gold).GameObject;
             ticks.TickImage[d] = MenuUi.Box(row, "TickImage" + index, MenuUi.Center, new Vector2(190, 0), new Vector2(140, 56), MenuUi.Good, shown: false);
@@ -106,8 +106,8 @@ internal static class ProgressPanelsBuilder
         {
             SaveKeys.Coins => $"Have {value} coins",
             SaveKeys.Bottle => $"Have {value} drinks",
-            SaveKeys.Magnet => $"Pick up {value} magnets in all",
-            SaveKeys.SkateBoard => $"Ride {value} skateboards in all",
+            SaveKeys.Magnet => $"Magnets picked up: {value}",
+            SaveKeys.SkateBoard => $"Skateboards ridden: {value}",
             SaveKeys.BuyStefani => "Own Stefani",
             SaveKeys.BuyJasper => "Own Jasper",
             SaveKeys.BuyCab2 => "Own the second cab",

@@ -6,15 +6,17 @@ namespace Splashdown.Game;
 /// <summary>Builds the menu's selection panel and its 3D preview stage, with the shop controls of every item wired to its preview.</summary>
 internal static class SelectionPanelBuilder
 {
-    public static readonly Vector3 CameraPosition = new(0, 1.35f, -3.6f);
-    public static readonly Vector3 CameraTarget = new(0, 0.75f, 0);
+    public static readonly Vector3 CameraPosition = new(0, 1.3f, -3.4f);
+    public static readonly Vector3 CameraTarget = new(0, 0.7f, 0);
 
-    /// <summary>Where the rider sits in the preview cab.</summary>
-    private static readonly Vector3 SeatHeight = new(0, 0.25f, 0);
+    /// <summary>The models are made at the rider's size on the slide; the stage shows them this much larger.</summary>
+    public const float ModelScale = 7f;
+
+    /// <summary>Where the character sits in a cab, as on the rider.</summary>
+    private static readonly Vector3 Seat = new(0, 0.015f, -0.01f);
 
     private static readonly Color StageColor = new(0.9f, 0.9f, 0.95f);
 
-    private static readonly string[] CharacterNames = ["Pearl", "Stefani", "Jasper"];
     private static readonly string[] CabNames = ["Cab1", "Cab2", "Cab3"];
     private static readonly string[] GoggleNames = ["Goggle1", "Goggle2"];
     private static readonly string[] TabNames = ["Charachterselection", "CabsSelection", "GoggleSelection"];
@@ -40,22 +42,38 @@ internal static class SelectionPanelBuilder
     private static GameObject BuildStage(World world, mainmenumanager manager)
     {
         var stage = world.Create("CharachterSelectionScene");
-        MenuModels.Part(stage, "Platform", PrimitiveShape.Cylinder, new Vector3(0, -0.05f, 0), new Vector3(2.2f, 0.1f, 2.2f), StageColor);
-        manager.Players = new GameObject?[CharacterNames.Length];
-        for (int i = 0; i < CharacterNames.Length; i++)
-            manager.Players[i] = Preview(MenuModels.Character(stage, "Players" + i, i, SeatHeight), i);
-        manager.Cabs = new GameObject?[CabNames.Length];
-        for (int i = 0; i < CabNames.Length; i++)
-            manager.Cabs[i] = Preview(MenuModels.Cab(stage, "Cabs" + i, i, Vector3.Zero), i);
-        manager.Gogglles = new GameObject?[GoggleNames.Length];
-        for (int i = 0; i < GoggleNames.Length; i++)
-            manager.Gogglles[i] = Preview(MenuModels.Goggles(stage, "Gogglles" + i, i, SeatHeight + MenuModels.HeadHeight), i);
+        Props.Part(world, "Platform", stage, PrimitiveShape.Cylinder, new Vector3(0, -0.05f, 0), new Vector3(2.2f, 0.1f, 2.2f), StageColor);
+        // Turned to face the camera.
+        var models = ModelHolder(world, stage);
+        manager.Players = new GameObject?[Props.CharacterNames.Length];
+        for (int i = 0; i < manager.Players.Length; i++)
+            manager.Players[i] = Preview(Props.Character(world, models, i), "Players", i, Seat);
+        manager.Cabs = new GameObject?[3];
+        for (int i = 0; i < manager.Cabs.Length; i++)
+            manager.Cabs[i] = Preview(Props.Cab(world, models, i), "Cabs", i, Vector3.Zero);
+        // Each pair sits where the shown character's head is: the goggles place themselves from the character's origin.
+        var head = Props.Group(world, "Head", models, Seat);
+        manager.Gogglles = new GameObject?[2];
+        for (int i = 0; i < manager.Gogglles.Length; i++)
+            manager.Gogglles[i] = Preview(Props.Goggles(world, head, i), "Gogglles", i, null);
         stage.SetActive(false);
         return stage;
     }
 
-    private static GameObject Preview(GameObject model, int index)
+    /// <summary>A holder that shows rider-sized models at stage size, facing the camera.</summary>
+    internal static GameObject ModelHolder(World world, GameObject parent)
     {
+        var models = Props.Group(world, "Models", parent);
+        models.Transform.LocalScale = new Vector3(ModelScale);
+        models.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        return models;
+    }
+
+    /// <summary>Names a model after its array entry (the item buttons carry the item names) and shows only the free item.</summary>
+    private static GameObject Preview(GameObject model, string array, int index, Vector3? position)
+    {
+        model.Name = array + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (position is Vector3 p) model.Transform.LocalPosition = p;
         model.SetActive(index == 0);
         return model;
     }
@@ -70,7 +88,8 @@ internal static class SelectionPanelBuilder
         {
             var x = 14 + k * 128;
             manager.SelectionImages[k] = MenuUi.Box(column, "SelectionImages" + k, MenuUi.TopLeft, new Vector2(x - 4, 10), new Vector2(128, 72), MenuUi.Gold, shown: k == 0);
-            MenuUi.Button(column, TabNames[k], TabCaptions[k], MenuUi.TopLeft, new Vector2(x, 14), new Vector2(120, 64), tabs[k]);
+            var tab = MenuUi.Button(column, TabNames[k], TabCaptions[k], MenuUi.TopLeft, new Vector2(x, 14), new Vector2(120, 64), tabs[k]);
+            tab.GameObject.Transform.Children[0].GameObject.GetComponent<Label>()!.FontSize = 22;
         }
 
         Action[][] items =
@@ -79,7 +98,7 @@ internal static class SelectionPanelBuilder
             [manager.Cab1, manager.Cab2, manager.Cab3],
             [manager.Goggle1, manager.Goggle2],
         ];
-        string[][] names = [CharacterNames, CabNames, GoggleNames];
+        string[][] names = [Props.CharacterNames, CabNames, GoggleNames];
         manager.Selections = new GameObject?[items.Length];
         for (int k = 0; k < items.Length; k++)
         {
