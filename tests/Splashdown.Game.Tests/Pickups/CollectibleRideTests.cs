@@ -48,10 +48,16 @@ public class CollectibleRideTests
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 30; seed++)
         {
-            var ride = new LevelRide(seed: seed, steering: "none");
+            // Other scripts log saved tallies as bare numbers too; one outside the draws' range keeps them apart.
+            var keys = new MemorySavedKeys();
+            keys.SetInt(SaveKeys.Magnet, 1000);
+            var ride = new LevelRide(keys: keys, seed: seed, steering: "none");
             var logged = new List<int>();
             foreach (var line in ride.World.Log.Lines)
-                if (int.TryParse(line.Message, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) logged.Add(n);
+            {
+                if (int.TryParse(line.Message, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < heartrandom.DrawCount)
+                    logged.Add(n);
+            }
 
             // Level 1 has one of each key spawner and one heart spawner; each key spawner logs one draw.
             Assert.Equal(2, logged.Count);
