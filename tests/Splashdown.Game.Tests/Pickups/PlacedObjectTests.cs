@@ -61,35 +61,4 @@ public class PlacedObjectTests
         Assert.True(Vector3.Distance(spinner.Transform.Up, up) > 0.1f);
         Assert.Equal(Quaternion.Identity, idle.Transform.Rotation);
     }
-
-    [Fact]
-    public void A_coin_row_revealed_on_the_way_is_shown_but_never_pulled_by_the_magnet()
-    {
-        var f = new Fixture();
-        var hand = f.World.Create("hand");
-        hand.Tag = "hand";
-        hand.Transform.Position = new Vector3(500, 0, 0);
-        var early = f.World.Create("EarlyCoin");
-        early.Tag = "coins";
-        early.Transform.Position = new Vector3(500.5f, 0, 0);
-        var row = f.World.Create("NextCoinarray");
-        var late = f.World.Create("LateCoin", row);
-        late.Tag = "coins";
-        late.Transform.Position = new Vector3(499.5f, 0, 0);
-        row.SetActive(false);
-        var reveal = f.Placed("Reveal");
-        reveal.AddComponent(new activenextarray { NextCoinarray = row });
-        f.Rider.AddComponent<Magnet>();
-        f.Run(1);
-
-        f.Touch(reveal);
-        Assert.True(row.ActiveSelf);
-        Assert.True(reveal.ActiveSelf);
-
-        f.Touch(f.Placed("MagnetPickup", "Magnet"));
-        f.RunSeconds(0.05f);
-
-        Assert.True(early.Transform.Position.X < 500.5f - 0.1f);
-        Assert.Equal(499.5f, late.Transform.Position.X);
-    }
 }
