@@ -188,7 +188,7 @@ public static class LevelSlideBuilder
                     Spot(Props.Key(world, items, Next("Key")), p, Along(p));
                     break;
                 case PlacementKind.Heart:
-                    Spot(Props.Heart(world, items, Next("Heart")), p, Along(p));
+                    Spot(Props.Heart(world, items, Next("HeartPickup")), p, Along(p));
                     break;
                 case PlacementKind.Magnet:
                     Spot(Props.MagnetPickup(world, items, Next("Magnet")), p, Along(p));
