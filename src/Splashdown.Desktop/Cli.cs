@@ -122,6 +122,7 @@ internal sealed class PlayOptions : SharedOptions
     public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen." };
     public readonly Option<int?> Frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file (with --frames).", HelpName = "FILE" };
+    public readonly Option<bool> MouseTilt = new("--mouse-tilt") { Description = "Tilt by moving the mouse left and right of the window's middle (F2 switches)." };
 
     public override void AddTo(Command c)
     {
@@ -130,6 +131,7 @@ internal sealed class PlayOptions : SharedOptions
         c.Options.Add(Fullscreen);
         c.Options.Add(Frames);
         c.Options.Add(Screenshot);
+        c.Options.Add(MouseTilt);
     }
 
     public PlayRunOptions Read(ParseResult r)
@@ -145,6 +147,7 @@ internal sealed class PlayOptions : SharedOptions
             Fullscreen = r.GetValue(Fullscreen),
             Frames = frames,
             Screenshot = shot,
+            MouseTilt = r.GetValue(MouseTilt),
         };
     }
 }
@@ -206,6 +209,7 @@ public sealed record PlayRunOptions
     public bool Fullscreen { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    public bool MouseTilt { get; init; }
 }
 
 public sealed record SimulateRunOptions

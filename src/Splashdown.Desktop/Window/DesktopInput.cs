@@ -4,15 +4,23 @@ using Splashdown.Engine;
 
 namespace Splashdown.Desktop.Window;
 
-/// <summary>Maps the keyboard, mouse and gamepad onto the engine's input state.</summary>
+/// <summary>Maps the keyboard, mouse, touch screen and gamepad onto the engine's input state.</summary>
+/// <remarks>
+/// A held left mouse button is a finger on the screen (steering by the window's halves), real touch points are
+/// passed on as they are, and the accelerometer is emulated by <see cref="TiltEmulator"/>. A press that begins on a
+/// button belongs to the UI (the engine's hit testing), so clicking a button never also steers.
+/// </remarks>
 public sealed class DesktopInput
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     private readonly Touch[] touchBuffer = new Touch[10];
 
-    public void Read(World world)
+    public TiltEmulator Tilt { get; } = new();
+
+    public void Read(World world, float dt)
     {
         var input = world.Input;
+        input.IsPhone = false;
         foreach (var (raylibKey, key) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
 
         var mouse = Raylib.GetMousePosition();
@@ -22,29 +30,29 @@ public sealed class DesktopInput
         input.SetPointerButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.SetScroll(Raylib.GetMouseWheelMove());
 
-        // Real touch points where the screen has them; otherwise the held mouse stands in for a finger.
-        int n = Math.Min(Raylib.GetTouchPointCount(), touchBuffer.Length);
-        if (n == 0 && Raylib.IsMouseButtonDown(MouseButton.Left))
+        // The held mouse stands in for a finger; otherwise real touch points where the screen has them.
+        int n = 0;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             touchBuffer[0] = new Touch(Touch.PointerId, mouse);
             n = 1;
         }
         else
         {
+            n = Math.Min(Raylib.GetTouchPointCount(), touchBuffer.Length);
             for (int i = 0; i < n; i++) touchBuffer[i] = new Touch(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
         }
         input.SetTouches(touchBuffer.AsSpan(0, n));
 
-        float axis = 0;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) axis -= 1;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) axis += 1;
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            float stick = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > 0.15f) axis = stick;
-        }
-        input.SetAxis(InputState.HorizontalAxis, axis);
-        input.Acceleration = new Vector3(axis, input.Acceleration.Y, input.Acceleration.Z);
+        int keys = 0;
+        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) keys -= 1;
+        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) keys += 1;
+        float? stick = Raylib.IsGamepadAvailable(0) ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : null;
+        Tilt.Step(dt, keys, stick, mouse.X, Raylib.GetScreenWidth());
+        input.SetAxis(InputState.HorizontalAxis, Tilt.Horizontal);
+        float x = Tilt.Tilt;
+        // A phone lying face up reads (0, 0, −1) g; tilting it sideways moves gravity into x.
+        input.Acceleration = new Vector3(x, 0, -MathF.Sqrt(MathF.Max(0, 1 - (x * x))));
     }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()

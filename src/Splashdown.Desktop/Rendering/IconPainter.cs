@@ -1,0 +1,321 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Splashdown.Desktop.Rendering;
+
+/// <summary>The pictures images name by sprite, drawn as simple vector shapes in the image's colour.</summary>
+/// <remarks>
+/// Each icon is laid out in a unit square fitted to the middle of the image's rectangle. A sprite name the painter
+/// does not know is drawn as a rounded tile of the colour, so a new icon shows up as a plain shape, never as nothing.
+/// </remarks>
+public static class IconPainter
+{
+    /// <summary>Icons by name, ignoring case; several names share a picture.</summary>
+    private static readonly Dictionary<string, Icon> Names = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["heart"] = Icon.Heart, ["hearts"] = Icon.Heart, ["life"] = Icon.Heart,
+        ["coin"] = Icon.Coin, ["coins"] = Icon.Coin,
+        ["drink"] = Icon.Drink, ["bottle"] = Icon.Drink, ["bottles"] = Icon.Drink,
+        ["key"] = Icon.Key, ["keys"] = Icon.Key,
+        ["magnet"] = Icon.Magnet,
+        ["skateboard"] = Icon.Skateboard, ["board"] = Icon.Skateboard,
+        ["pause"] = Icon.Pause,
+        ["padlock"] = Icon.Padlock, ["lock"] = Icon.Padlock, ["locked"] = Icon.Padlock,
+        ["tick"] = Icon.Tick, ["check"] = Icon.Tick, ["done"] = Icon.Tick,
+        ["droplets"] = Icon.Droplets, ["water"] = Icon.Droplets,
+        ["play"] = Icon.Play, ["resume"] = Icon.Play,
+        ["home"] = Icon.Home,
+        ["restart"] = Icon.Restart, ["retry"] = Icon.Restart,
+        ["star"] = Icon.Star,
+        ["close"] = Icon.Close, ["cross"] = Icon.Close,
+        ["back"] = Icon.Back, ["arrow"] = Icon.Back,
+        ["next"] = Icon.Next,
+        ["sound"] = Icon.Sound, ["music"] = Icon.Sound,
+        ["video"] = Icon.Video, ["ad"] = Icon.Video,
+        ["gift"] = Icon.Gift, ["reward"] = Icon.Gift,
+        ["share"] = Icon.Share,
+        ["speedup"] = Icon.Speedup, ["boost"] = Icon.Speedup,
+        ["trophy"] = Icon.Trophy, ["cup"] = Icon.Trophy,
+    };
+
+    private enum Icon
+    {
+        Heart, Coin, Drink, Key, Magnet, Skateboard, Pause, Padlock, Tick, Droplets, Play, Home, Restart, Star, Close, Back, Next,
+        Sound, Video, Gift, Share, Speedup, Trophy,
+    }
+
+    public static bool Knows(string sprite) => Names.ContainsKey(sprite);
+
+    /// <summary>Draws the named icon in <paramref name="rect"/> (pixels) in <paramref name="colour"/>.</summary>
+    public static void Draw(string sprite, Rectangle rect, RColor colour)
+    {
+        if (!Names.TryGetValue(sprite, out var icon))
+        {
+            Raylib.DrawRectangleRounded(rect, 0.3f, 8, colour);
+            return;
+        }
+        if (icon == Icon.Droplets)
+        {
+            Droplets(rect, colour);
+            return;
+        }
+        float side = MathF.Min(rect.Width, rect.Height);
+        var box = new Box(new Vector2(rect.X + ((rect.Width - side) / 2), rect.Y + ((rect.Height - side) / 2)), side);
+        switch (icon)
+        {
+            case Icon.Heart: Heart(box, colour); break;
+            case Icon.Coin: Coin(box, colour); break;
+            case Icon.Drink: Drink(box, colour); break;
+            case Icon.Key: Key(box, colour); break;
+            case Icon.Magnet: Magnet(box, colour); break;
+            case Icon.Skateboard: Skateboard(box, colour); break;
+            case Icon.Pause: Pause(box, colour); break;
+            case Icon.Padlock: Padlock(box, colour); break;
+            case Icon.Tick: Tick(box, colour); break;
+            case Icon.Play: box.Tri(new(0.3f, 0.18f), new(0.3f, 0.82f), new(0.82f, 0.5f), colour); break;
+            case Icon.Home: Home(box, colour); break;
+            case Icon.Restart: Restart(box, colour); break;
+            case Icon.Star: Star(box, new(0.5f, 0.53f), 0.45f, colour); break;
+            case Icon.Close: Close(box, colour); break;
+            case Icon.Back: Arrow(box, colour, -1); break;
+            case Icon.Next: Arrow(box, colour, 1); break;
+            case Icon.Sound: Sound(box, colour); break;
+            case Icon.Video: Video(box, colour); break;
+            case Icon.Gift: Gift(box, colour); break;
+            case Icon.Share: Share(box, colour); break;
+            case Icon.Speedup: Speedup(box, colour); break;
+            case Icon.Trophy: Trophy(box, colour); break;
+        }
+    }
+
+    private static void Heart(Box b, RColor c)
+    {
+        var dark = Shade(c, 0.7f);
+        // A darker copy a little lower gives the heart an edge on any background.
+        var edge = new Box(b.Origin + new Vector2(0, b.Side * 0.03f), b.Side);
+        HeartShape(edge, dark);
+        HeartShape(b, c);
+        b.Circle(new(0.32f, 0.32f), 0.07f, new RColor(255, 255, 255, (int)(c.A * 0.55f)));
+    }
+
+    private static void HeartShape(Box b, RColor c)
+    {
+        b.Circle(new(0.3f, 0.36f), 0.22f, c);
+        b.Circle(new(0.7f, 0.36f), 0.22f, c);
+        b.Tri(new(0.09f, 0.43f), new(0.5f, 0.9f), new(0.91f, 0.43f), c);
+        b.Rect(0.3f, 0.3f, 0.4f, 0.25f, c);
+    }
+
+    private static void Coin(Box b, RColor c)
+    {
+        b.Circle(new(0.5f, 0.5f), 0.46f, Shade(c, 0.72f));
+        b.Circle(new(0.5f, 0.47f), 0.42f, c);
+        b.Ring(new(0.5f, 0.47f), 0.28f, 0.33f, 0, 360, Shade(c, 0.82f));
+        Star(b, new(0.5f, 0.48f), 0.18f, Lighter(c, 0.45f));
+        b.Ring(new(0.5f, 0.47f), 0.36f, 0.4f, 200, 250, new RColor(255, 255, 255, (int)(c.A * 0.7f)));
+    }
+
+    private static void Drink(Box b, RColor c)
+    {
+        b.Rounded(0.28f, 0.34f, 0.44f, 0.6f, 0.35f, Shade(c, 0.75f));
+        b.Rounded(0.3f, 0.33f, 0.4f, 0.57f, 0.35f, c);
+        b.Rect(0.41f, 0.17f, 0.18f, 0.2f, c);
+        b.Rounded(0.38f, 0.07f, 0.24f, 0.13f, 0.4f, new RColor(255, 72, 110, (int)c.A));
+        b.Rect(0.3f, 0.55f, 0.4f, 0.15f, new RColor(255, 255, 255, (int)(c.A * 0.85f)));
+        b.Rect(0.36f, 0.38f, 0.06f, 0.14f, new RColor(255, 255, 255, (int)(c.A * 0.6f)));
+    }
+
+    private static void Key(Box b, RColor c)
+    {
+        var dark = Shade(c, 0.7f);
+        b.Ring(new(0.28f, 0.5f), 0.1f, 0.22f, 0, 360, dark);
+        b.Ring(new(0.28f, 0.48f), 0.1f, 0.2f, 0, 360, c);
+        b.Rect(0.46f, 0.43f, 0.46f, 0.11f, c);
+        b.Rect(0.7f, 0.54f, 0.07f, 0.15f, c);
+        b.Rect(0.83f, 0.54f, 0.08f, 0.2f, c);
+    }
+
+    private static void Magnet(Box b, RColor c)
+    {
+        var white = new RColor(240, 240, 240, (int)c.A);
+        b.Ring(new(0.5f, 0.48f), 0.16f, 0.36f, 0, 180, c);
+        b.Rect(0.14f, 0.22f, 0.2f, 0.27f, c);
+        b.Rect(0.66f, 0.22f, 0.2f, 0.27f, c);
+        b.Rect(0.14f, 0.1f, 0.2f, 0.14f, white);
+        b.Rect(0.66f, 0.1f, 0.2f, 0.14f, white);
+    }
+
+    private static void Skateboard(Box b, RColor c)
+    {
+        var wheel = new RColor(60, 60, 60, (int)c.A);
+        b.Rect(0.24f, 0.55f, 0.06f, 0.1f, wheel);
+        b.Rect(0.7f, 0.55f, 0.06f, 0.1f, wheel);
+        b.Circle(new(0.27f, 0.68f), 0.09f, wheel);
+        b.Circle(new(0.73f, 0.68f), 0.09f, wheel);
+        b.Rounded(0.04f, 0.42f, 0.92f, 0.15f, 1f, Shade(c, 0.75f));
+        b.Rounded(0.04f, 0.4f, 0.92f, 0.13f, 1f, c);
+    }
+
+    private static void Pause(Box b, RColor c)
+    {
+        b.Rounded(0.24f, 0.18f, 0.18f, 0.64f, 0.5f, c);
+        b.Rounded(0.58f, 0.18f, 0.18f, 0.64f, 0.5f, c);
+    }
+
+    private static void Padlock(Box b, RColor c)
+    {
+        var dark = Shade(c, 0.45f);
+        b.Ring(new(0.5f, 0.42f), 0.14f, 0.23f, 180, 360, Shade(c, 0.85f));
+        b.Rect(0.27f, 0.41f, 0.09f, 0.08f, Shade(c, 0.85f));
+        b.Rect(0.64f, 0.41f, 0.09f, 0.08f, Shade(c, 0.85f));
+        b.Rounded(0.2f, 0.44f, 0.6f, 0.48f, 0.25f, c);
+        b.Circle(new(0.5f, 0.62f), 0.07f, dark);
+        b.Rect(0.475f, 0.63f, 0.05f, 0.16f, dark);
+    }
+
+    private static void Tick(Box b, RColor c)
+    {
+        b.Line(new(0.18f, 0.52f), new(0.42f, 0.76f), 0.13f, c);
+        b.Line(new(0.42f, 0.76f), new(0.84f, 0.26f), 0.13f, c);
+    }
+
+    private static void Home(Box b, RColor c)
+    {
+        b.Tri(new(0.5f, 0.12f), new(0.1f, 0.5f), new(0.9f, 0.5f), c);
+        b.Rect(0.22f, 0.48f, 0.56f, 0.4f, c);
+        b.Rect(0.43f, 0.62f, 0.14f, 0.26f, Shade(c, 0.6f));
+    }
+
+    private static void Restart(Box b, RColor c)
+    {
+        b.Ring(new(0.5f, 0.52f), 0.24f, 0.35f, -60, 220, c);
+        b.Tri(new(0.6f, 0.1f), new(0.6f, 0.44f), new(0.86f, 0.27f), c);
+    }
+
+    private static void Close(Box b, RColor c)
+    {
+        b.Line(new(0.22f, 0.22f), new(0.78f, 0.78f), 0.14f, c);
+        b.Line(new(0.78f, 0.22f), new(0.22f, 0.78f), 0.14f, c);
+    }
+
+    private static void Arrow(Box b, RColor c, int direction)
+    {
+        float tip = direction < 0 ? 0.12f : 0.88f, neck = direction < 0 ? 0.48f : 0.52f;
+        b.Tri(new(tip, 0.5f), new(neck, 0.18f), new(neck, 0.82f), c);
+        b.Rect(direction < 0 ? 0.45f : 0.15f, 0.4f, 0.4f, 0.2f, c);
+    }
+
+    private static void Sound(Box b, RColor c)
+    {
+        b.Rect(0.14f, 0.38f, 0.16f, 0.24f, c);
+        b.Tri(new(0.28f, 0.38f), new(0.55f, 0.15f), new(0.55f, 0.85f), c);
+        b.Tri(new(0.28f, 0.38f), new(0.55f, 0.85f), new(0.28f, 0.62f), c);
+        b.Ring(new(0.55f, 0.5f), 0.14f, 0.2f, -50, 50, c);
+        b.Ring(new(0.55f, 0.5f), 0.26f, 0.32f, -50, 50, c);
+    }
+
+    private static void Video(Box b, RColor c)
+    {
+        b.Rounded(0.08f, 0.28f, 0.58f, 0.44f, 0.3f, c);
+        b.Tri(new(0.66f, 0.5f), new(0.92f, 0.26f), new(0.92f, 0.74f), c);
+    }
+
+    private static void Gift(Box b, RColor c)
+    {
+        var ribbon = Lighter(c, 0.6f);
+        b.Rect(0.14f, 0.42f, 0.72f, 0.46f, c);
+        b.Rect(0.1f, 0.3f, 0.8f, 0.14f, Shade(c, 0.85f));
+        b.Rect(0.45f, 0.3f, 0.1f, 0.58f, ribbon);
+        b.Ring(new(0.38f, 0.24f), 0.04f, 0.1f, 0, 360, ribbon);
+        b.Ring(new(0.62f, 0.24f), 0.04f, 0.1f, 0, 360, ribbon);
+    }
+
+    private static void Share(Box b, RColor c)
+    {
+        b.Line(new(0.28f, 0.5f), new(0.72f, 0.25f), 0.07f, c);
+        b.Line(new(0.28f, 0.5f), new(0.72f, 0.75f), 0.07f, c);
+        b.Circle(new(0.28f, 0.5f), 0.12f, c);
+        b.Circle(new(0.72f, 0.25f), 0.12f, c);
+        b.Circle(new(0.72f, 0.75f), 0.12f, c);
+    }
+
+    private static void Speedup(Box b, RColor c)
+    {
+        b.Tri(new(0.5f, 0.08f), new(0.14f, 0.46f), new(0.86f, 0.46f), c);
+        b.Tri(new(0.5f, 0.46f), new(0.14f, 0.84f), new(0.86f, 0.84f), c);
+    }
+
+    private static void Trophy(Box b, RColor c)
+    {
+        b.Ring(new(0.5f, 0.3f), 0.22f, 0.32f, 0, 180, c);
+        b.Rect(0.18f, 0.14f, 0.64f, 0.16f, c);
+        b.Rect(0.44f, 0.58f, 0.12f, 0.18f, c);
+        b.Rect(0.3f, 0.76f, 0.4f, 0.1f, c);
+        b.Ring(new(0.2f, 0.3f), 0.06f, 0.1f, 90, 270, c);
+        b.Ring(new(0.8f, 0.3f), 0.06f, 0.1f, -90, 90, c);
+    }
+
+    private static void Star(Box b, Vector2 centre, float radius, RColor c)
+    {
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = (-MathF.PI / 2) + (i * MathF.PI / 5);
+            float r = i % 2 == 0 ? radius : radius * 0.42f;
+            points[i] = centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        for (int i = 0; i < 10; i++) b.Tri(centre, points[i], points[(i + 1) % 10], c);
+    }
+
+    /// <summary>Water drops scattered over the whole rectangle (a splash on the screen).</summary>
+    private static void Droplets(Rectangle rect, RColor c)
+    {
+        // Fixed places so the overlay does not flicker from frame to frame.
+        ReadOnlySpan<float> spots = [0.08f, 0.2f, 0.05f, 0.22f, 0.55f, 0.07f, 0.35f, 0.3f, 0.04f, 0.62f, 0.12f, 0.06f, 0.8f, 0.25f, 0.05f,
+            0.9f, 0.6f, 0.08f, 0.15f, 0.78f, 0.06f, 0.45f, 0.7f, 0.05f, 0.7f, 0.85f, 0.07f, 0.52f, 0.42f, 0.04f, 0.3f, 0.58f, 0.05f, 0.95f, 0.12f, 0.04f];
+        float scale = rect.Height;
+        for (int i = 0; i + 2 < spots.Length; i += 3)
+        {
+            var centre = new Vector2(rect.X + (spots[i] * rect.Width), rect.Y + (spots[i + 1] * rect.Height));
+            float r = spots[i + 2] * scale * 0.5f;
+            Raylib.DrawCircleV(centre, r, c);
+            Raylib.DrawTriangle(centre + new Vector2(-r * 0.92f, -r * 0.4f), centre + new Vector2(r * 0.92f, -r * 0.4f), centre + new Vector2(0, -r * 2.1f), c);
+            Raylib.DrawCircleV(centre + new Vector2(-r * 0.35f, -r * 0.2f), r * 0.28f, new RColor(255, 255, 255, (int)(c.A * 0.7f)));
+        }
+    }
+
+    private static RColor Shade(RColor c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
+
+    private static RColor Lighter(RColor c, float f) => new((byte)(c.R + ((255 - c.R) * f)), (byte)(c.G + ((255 - c.G) * f)), (byte)(c.B + ((255 - c.B) * f)), c.A);
+
+    /// <summary>A unit square placed on the screen: icon coordinates 0..1 to pixels.</summary>
+    private readonly struct Box(Vector2 origin, float side)
+    {
+        public Vector2 Origin { get; } = origin;
+        public float Side { get; } = side;
+
+        private Vector2 P(Vector2 u) => Origin + (u * Side);
+
+        private int Segments => Math.Clamp((int)(Side / 3), 12, 48);
+
+        public void Circle(Vector2 centre, float radius, RColor c) => Raylib.DrawCircleSector(P(centre), radius * Side, 0, 360, Segments, c);
+
+        public void Ring(Vector2 centre, float inner, float outer, float from, float to, RColor c) =>
+            Raylib.DrawRing(P(centre), inner * Side, outer * Side, from, to, Segments, c);
+
+        public void Rect(float x, float y, float w, float h, RColor c) => Raylib.DrawRectangleRec(new Rectangle(P(new(x, y)), w * Side, h * Side), c);
+
+        public void Rounded(float x, float y, float w, float h, float roundness, RColor c) =>
+            Raylib.DrawRectangleRounded(new Rectangle(P(new(x, y)), w * Side, h * Side), roundness, 8, c);
+
+        public void Tri(Vector2 a, Vector2 b, Vector2 c, RColor colour) => Raylib.DrawTriangle(P(a), P(b), P(c), colour);
+
+        public void Line(Vector2 a, Vector2 b, float thickness, RColor c)
+        {
+            Raylib.DrawLineEx(P(a), P(b), thickness * Side, c);
+            Raylib.DrawCircleV(P(a), thickness * Side / 2, c);
+            Raylib.DrawCircleV(P(b), thickness * Side / 2, c);
+        }
+    }
+}

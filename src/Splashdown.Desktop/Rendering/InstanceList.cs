@@ -1,0 +1,29 @@
+namespace Splashdown.Desktop.Rendering;
+
+/// <summary>A growable array of instances, cleared each frame without letting its storage go.</summary>
+internal sealed class InstanceList
+{
+    private InstanceData[] items = new InstanceData[16];
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<InstanceData> Span => items.AsSpan(0, Count);
+
+    public void Add(in InstanceData item)
+    {
+        if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[Count++] = item;
+    }
+
+    public void Clear() => Count = 0;
+}
+
+/// <summary>A mesh on the GPU and the instances of it to draw this frame, opaque and see-through.</summary>
+internal sealed class MeshEntry(GpuMesh gpu)
+{
+    public GpuMesh Gpu { get; set; } = gpu;
+    public InstanceList Opaque { get; } = new();
+    public InstanceList Transparent { get; } = new();
+    /// <summary>Already in this frame's list of meshes to draw.</summary>
+    public bool Listed { get; set; }
+}

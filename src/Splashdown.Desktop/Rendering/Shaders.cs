@@ -1,0 +1,131 @@
+namespace Splashdown.Desktop.Rendering;
+
+/// <summary>The GLSL of the world's two shaders: lit instanced meshes, and the gradient sky.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPosition;
+        layout(location = 1) in vec3 inNormal;
+        layout(location = 2) in vec2 inUv;
+        layout(location = 3) in vec4 inColor;
+        layout(location = 4) in vec4 inModel0;
+        layout(location = 5) in vec4 inModel1;
+        layout(location = 6) in vec4 inModel2;
+        layout(location = 7) in vec4 inModel3;
+        layout(location = 8) in vec4 inTint;
+        layout(location = 9) in vec4 inParams;
+        uniform mat4 viewProj;
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec2 uv;
+        out vec4 colour;
+        flat out vec4 params;
+        void main() {
+            mat4 model = mat4(inModel0, inModel1, inModel2, inModel3);
+            vec4 w = model * vec4(inPosition, 1.0);
+            mat3 m = mat3(model);
+            // The cofactor matrix carries normals through non-uniform scales.
+            worldNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * inNormal;
+            worldPos = w.xyz;
+            uv = inUv;
+            colour = inColor * inTint;
+            params = inParams;
+            gl_Position = viewProj * w;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        in vec2 uv;
+        in vec4 colour;
+        flat in vec4 params;
+        uniform vec3 cameraPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColour;
+        uniform vec3 ambient;
+        uniform vec3 fogColour;
+        uniform float fogDensity;
+        uniform float time;
+        out vec4 outColour;
+
+        float fogAt(float d) { return exp(-fogDensity * d); }
+
+        void main() {
+            int mode = int(params.z + 0.5);
+            vec3 toEye = cameraPos - worldPos;
+            float dist = length(toEye);
+            vec3 V = toEye / max(dist, 1e-5);
+            float fog = fogAt(dist);
+            if (mode == 3) {
+                float r = length(uv * 2.0 - 1.0);
+                outColour = vec4(0.0, 0.0, 0.0, colour.a * (1.0 - smoothstep(0.25, 1.0, r)) * fog);
+                return;
+            }
+            if (mode >= 4) {
+                vec2 q = uv * 2.0 - 1.0;
+                float a;
+                vec3 c = colour.rgb;
+                if (mode == 6) a = 1.0 - abs(q.x);
+                else if (mode == 5) { float r = length(q); a = pow(max(1.0 - r, 0.0), 1.5); c = mix(c, vec3(1.0), a * 0.6); }
+                else a = 1.0 - smoothstep(0.55, 1.0, length(q));
+                outColour = vec4(mix(fogColour, c, fog), colour.a * a);
+                return;
+            }
+            vec3 N = normalize(worldNormal);
+            // Thin surfaces are seen from both sides: light the side facing the eye.
+            if (dot(N, V) < 0.0) N = -N;
+            vec4 base = colour;
+            vec3 L = -sunDir;
+            if (mode == 1 || mode == 2) {
+                vec2 p = mode == 1 ? vec2(uv.x * 5.0, uv.y * 2.2 - time * params.w) : worldPos.xz * 1.7 + vec2(time * 0.21, time * 0.13);
+                float w1 = sin((p.y + sin(p.x * 2.1 + p.y * 0.7) * 0.25) * 6.2831);
+                float w2 = sin((p.y * 1.9 - p.x * 0.8) * 6.2831 + 1.7);
+                float w = 0.5 * (w1 + w2);
+                vec3 T = normalize(cross(N, vec3(0.0, 0.0, 1.0)) + vec3(1e-4));
+                N = normalize(N + T * (w * 0.18));
+                base.rgb = mix(base.rgb, vec3(1.0), smoothstep(0.55, 0.95, w) * 0.45);
+                base.a = min(1.0, base.a + smoothstep(0.55, 0.95, w) * 0.3);
+            }
+            float diff = max(dot(N, L), 0.0);
+            float gloss = clamp(params.y, 0.0, 1.0);
+            vec3 H = normalize(L + V);
+            float spec = diff > 0.0 ? pow(max(dot(N, H), 0.0), mix(8.0, 120.0, gloss)) * gloss : 0.0;
+            // A little light from the sky above keeps the shaded sides from going flat.
+            float sky = 0.5 + 0.5 * N.y;
+            vec3 lit = base.rgb * (ambient * (0.65 + 0.35 * sky) + sunColour * diff * 0.75) + sunColour * spec * 0.5 + base.rgb * params.x;
+            outColour = vec4(mix(fogColour, lit, fog), base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPosition;
+        out vec2 ndc;
+        void main() {
+            ndc = inPosition.xy * 2.0;
+            gl_Position = vec4(ndc, 0.999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 ndc;
+        uniform mat4 inverseViewProj;
+        uniform vec3 cameraPos;
+        uniform vec3 top;
+        uniform vec3 horizon;
+        uniform vec3 bottom;
+        uniform vec3 sun;
+        uniform vec3 toSun;
+        out vec4 outColour;
+        """ + "\n" + SkyGradient.Glsl + "\n" + """
+        void main() {
+            vec4 far = inverseViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - cameraPos);
+            outColour = vec4(skyColour(dir, top, horizon, bottom, sun, toSun), 1.0);
+        }
+        """;
+}

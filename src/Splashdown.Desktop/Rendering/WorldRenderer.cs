@@ -1,0 +1,468 @@
+using System.Numerics;
+using Raylib_cs;
+using Splashdown.Engine;
+using EColor = Splashdown.Engine.Color;
+using EMesh = Splashdown.Engine.Mesh;
+
+namespace Splashdown.Desktop.Rendering;
+
+/// <summary>Draws the scene's objects in 3D: gradient sky, lit meshes instanced by mesh, blob shadows, water and particles.</summary>
+/// <remarks>
+/// Every shown mesh renderer becomes an instance of its mesh (a built-in shape or a generated mesh uploaded
+/// once per <see cref="EMesh.Version"/>); each mesh is then drawn in one call per 16-bit chunk, so a level of
+/// hundreds of coins costs a handful of calls. A material whose <see cref="Material.Texture"/> is
+/// <see cref="WaterTexture"/> is drawn as moving water: flowing along V on a generated mesh (a slide's film),
+/// rippling in place on a shape (a pool).
+/// </remarks>
+public sealed class WorldRenderer : IDisposable
+{
+    /// <summary>The texture name that asks for the moving water film.</summary>
+    public const string WaterTexture = "water";
+
+    /// <summary>Flow speed of a water film whose material sets no scroll speed, in V units a second.</summary>
+    public const float DefaultFlow = 1.6f;
+
+    /// <summary>How dark a blob shadow is at its centre.</summary>
+    private const float ShadowStrength = 0.42f;
+
+    /// <summary>A blob shadow is this much wider than its object.</summary>
+    private const float ShadowSpread = 1.5f;
+
+    /// <summary>Frames a generated mesh may go undrawn before its GPU copy is let go (a scene that no longer has it).</summary>
+    private const int UnusedFrames = 180;
+
+    private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
+
+    private readonly Shader lit;
+    private readonly Shader sky;
+    private readonly int litViewProj, litCamera, litSunDir, litSunColour, litAmbient, litFogColour, litFogDensity, litTime;
+    private readonly int skyInverse, skyCamera, skyTop, skyHorizon, skyBottom, skySun, skyToSun;
+
+    private readonly MeshEntry[] primitives;
+    private readonly MeshEntry quad;
+    private readonly Dictionary<EMesh, MeshEntry> generated = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EMesh> dropped = [];
+    private readonly List<MeshEntry> listed = [];
+    private readonly InstanceList shadows = new();
+    private readonly InstanceList particles = new();
+    private readonly List<Pending> pending = [];
+    private readonly List<ParticleSystem> systems = [];
+    private readonly List<GameObject> roots = [];
+    private readonly Dictionary<Animator, PoseState> poses = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Animator> stalePoses = [];
+    private readonly PoseState?[] poseChain = new PoseState?[8];
+    private int poseDepth;
+    private long frame;
+    private Camera? camera;
+    private Light? light;
+    private double now;
+
+    private struct Pending
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 World;
+    }
+
+    private sealed class PoseState
+    {
+        public float HurtSince = -1;
+        public float FallSince = -1;
+        public Vector3 Pivot;
+        public Vector3 Sum;
+        public int Count;
+        public Matrix4x4 World;
+        public long Seen;
+    }
+
+    public WorldRenderer()
+    {
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        if (!Raylib.IsShaderValid(lit) || !Raylib.IsShaderValid(sky)) throw new InvalidOperationException("the world shaders did not compile on this OpenGL driver.");
+        litViewProj = Raylib.GetShaderLocation(lit, "viewProj");
+        litCamera = Raylib.GetShaderLocation(lit, "cameraPos");
+        litSunDir = Raylib.GetShaderLocation(lit, "sunDir");
+        litSunColour = Raylib.GetShaderLocation(lit, "sunColour");
+        litAmbient = Raylib.GetShaderLocation(lit, "ambient");
+        litFogColour = Raylib.GetShaderLocation(lit, "fogColour");
+        litFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
+        litTime = Raylib.GetShaderLocation(lit, "time");
+        skyInverse = Raylib.GetShaderLocation(sky, "inverseViewProj");
+        skyCamera = Raylib.GetShaderLocation(sky, "cameraPos");
+        skyTop = Raylib.GetShaderLocation(sky, "top");
+        skyHorizon = Raylib.GetShaderLocation(sky, "horizon");
+        skyBottom = Raylib.GetShaderLocation(sky, "bottom");
+        skySun = Raylib.GetShaderLocation(sky, "sun");
+        skyToSun = Raylib.GetShaderLocation(sky, "toSun");
+
+        var shapes = Enum.GetValues<PrimitiveShape>();
+        primitives = new MeshEntry[shapes.Length];
+        foreach (var s in shapes) primitives[(int)s] = new MeshEntry(new GpuMesh(PrimitiveMeshes.Build(s)));
+        quad = new MeshEntry(new GpuMesh(PrimitiveMeshes.Quad()));
+    }
+
+    /// <summary>Draw calls the last frame made.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Instances the last frame drew (meshes, shadows and particles).</summary>
+    public int Instances { get; private set; }
+
+    /// <summary>The last frame's view-projection (row vectors), for tools that find where things landed.</summary>
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    /// <summary>The camera the last frame was seen through, if any.</summary>
+    public Camera? Camera => camera;
+
+    /// <summary>Generated meshes held on the GPU.</summary>
+    public int GeneratedMeshCount => generated.Count;
+
+    public void Draw(World world, int width, int height)
+    {
+        frame++;
+        now = world.Time.RealSeconds;
+        DrawCalls = 0;
+        Instances = 0;
+        Collect(world);
+
+        var sky = world.Render.Sky;
+        Raylib.ClearBackground(sky is null ? RColor(world.Render.FogDensity > 0 ? world.Render.FogColor : EColor.Black) : RColor(sky.Horizon));
+        if (camera is null) return;
+
+        float aspect = height > 0 ? width / (float)height : 16f / 9f;
+        var viewProj = ViewMath.ViewProjection(camera, aspect);
+        ViewProjection = viewProj;
+        var frustum = new Frustum(viewProj);
+        var eye = camera.Transform.Position;
+        var sunDir = light is null ? DefaultSun : light.Transform.Forward;
+        var sunColour = light is null ? Vector3.One : SkyGradient.Rgb(light.Color) * light.Intensity;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        if (sky is not null) DrawSky(sky, viewProj, eye, -sunDir);
+
+        Build(frustum, eye);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableShader(lit.Id);
+        Raylib.SetShaderValueMatrix(lit, litViewProj, Matrix4x4.Transpose(viewProj));
+        Raylib.SetShaderValue(lit, litCamera, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, litSunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, litSunColour, sunColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, litAmbient, SkyGradient.Rgb(world.Render.Ambient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, litFogColour, SkyGradient.Rgb(world.Render.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, litFogDensity, world.Render.FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, litTime, (float)(now % 1000.0), ShaderUniformDataType.Float);
+
+        for (int i = 0; i < listed.Count; i++) DrawList(listed[i].Gpu, listed[i].Opaque, frustum);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        DrawList(quad.Gpu, shadows, frustum);
+        for (int i = 0; i < listed.Count; i++) DrawList(listed[i].Gpu, listed[i].Transparent, frustum);
+        DrawList(quad.Gpu, particles, frustum);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+
+        for (int i = 0; i < listed.Count; i++)
+        {
+            listed[i].Listed = false;
+            listed[i].Opaque.Clear();
+            listed[i].Transparent.Clear();
+        }
+        listed.Clear();
+        shadows.Clear();
+        particles.Clear();
+        if (frame % UnusedFrames == 0) DropUnused();
+    }
+
+    private void DrawList(GpuMesh mesh, InstanceList list, in Frustum frustum)
+    {
+        if (list.Count == 0) return;
+        Instances += list.Count;
+        DrawCalls += mesh.Draw(list.Span, frustum);
+    }
+
+    private void DrawSky(SkyMaterial material, Matrix4x4 viewProj, Vector3 eye, Vector3 toSun)
+    {
+        Matrix4x4.Invert(viewProj, out var inverse);
+        Rlgl.EnableShader(sky.Id);
+        Raylib.SetShaderValueMatrix(sky, skyInverse, Matrix4x4.Transpose(inverse));
+        Raylib.SetShaderValue(sky, skyCamera, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skyTop, SkyGradient.Rgb(material.Top), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skyHorizon, SkyGradient.Rgb(material.Horizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skyBottom, SkyGradient.Rgb(material.Bottom), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skySun, SkyGradient.Rgb(material.Sun), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skyToSun, toSun, ShaderUniformDataType.Vec3);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Span<InstanceData> one = [new InstanceData { Model = Matrix4x4.Identity, Color = Vector4.One }];
+        DrawCalls += quad.Gpu.Draw(one, default);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableShader();
+    }
+
+    // Collecting: one walk down the shown hierarchy finds the camera, the sun, the meshes and the particle systems.
+
+    private void Collect(World world)
+    {
+        camera = null;
+        light = null;
+        pending.Clear();
+        systems.Clear();
+        roots.Clear();
+        world.Objects.GetRoots(roots);
+        poseDepth = 0;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.ActiveSelf) Visit(root, false, Matrix4x4.Identity);
+        }
+        roots.Clear();
+        foreach (var state in poses.Values)
+        {
+            if (state.Count == 0) continue;
+            Matrix4x4.Invert(state.World, out var inverse);
+            state.Pivot = Vector3.Transform(state.Sum / state.Count, inverse);
+            state.Sum = Vector3.Zero;
+            state.Count = 0;
+        }
+    }
+
+    private void Visit(GameObject obj, bool posed, Matrix4x4 correction)
+    {
+        var components = obj.Components;
+        int chainAt = poseDepth;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Animator animator || animator.IsDestroyed) continue;
+            var state = PoseOf(animator);
+            state.World = obj.Transform.LocalToWorld;
+            if (poseDepth < poseChain.Length) poseChain[poseDepth++] = state;
+            if (state.HurtSince >= 0 || state.FallSince >= 0)
+            {
+                var local = RiderPose.Local(state.HurtSince >= 0 ? (float)(now - state.HurtSince) : -1, state.FallSince >= 0 ? (float)(now - state.FallSince) : -1, state.Pivot);
+                correction = RiderPose.Correction(state.World, local) * correction;
+                posed = true;
+            }
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when r.Visible && !r.IsDestroyed:
+                    var world = r.Transform.LocalToWorld;
+                    for (int k = 0; k < poseDepth; k++)
+                    {
+                        var s = poseChain[k]!;
+                        s.Sum += world.Translation;
+                        s.Count++;
+                    }
+                    pending.Add(new Pending { Renderer = r, World = posed ? world * correction : world });
+                    break;
+                case ParticleSystem p when !p.IsDestroyed && p.ParticleCount > 0:
+                    systems.Add(p);
+                    break;
+                case Camera c when c.IsMain && !c.IsDestroyed:
+                    if (camera is null || c.Depth > camera.Depth) camera = c;
+                    break;
+                case Light l when !l.IsDestroyed:
+                    light ??= l;
+                    break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveSelf && !child.IsDestroyed) Visit(child, posed, correction);
+        }
+        poseDepth = chainAt;
+    }
+
+    private PoseState PoseOf(Animator animator)
+    {
+        if (!poses.TryGetValue(animator, out var state))
+        {
+            state = new PoseState();
+            poses[animator] = state;
+        }
+        state.Seen = frame;
+        bool hurt = animator.GetBool(RiderPose.Hurt), fall = animator.GetBool(RiderPose.Fall);
+        if (hurt && state.HurtSince < 0) state.HurtSince = (float)now;
+        if (!hurt) state.HurtSince = -1;
+        if (fall && state.FallSince < 0) state.FallSince = (float)now;
+        if (!fall) state.FallSince = -1;
+        return state;
+    }
+
+    // Building: pending renderers become culled instances of their meshes, with shadows and particles on cards.
+
+    private void Build(in Frustum frustum, Vector3 eye)
+    {
+        for (int i = 0; i < pending.Count; i++) Add(pending[i].Renderer, pending[i].World, frustum);
+        pending.Clear();
+        var view = camera!.Transform;
+        var right = view.Right;
+        var up = view.Up;
+        for (int i = 0; i < systems.Count; i++) AddParticles(systems[i], right, up, eye);
+        systems.Clear();
+    }
+
+    private void Add(MeshRenderer r, in Matrix4x4 world, in Frustum frustum)
+    {
+        MeshEntry entry;
+        Vector3 centre;
+        float radius;
+        if (r.Mesh is EMesh mesh)
+        {
+            if (mesh.Indices.Length == 0) return;
+            entry = Generated(mesh);
+            centre = entry.Gpu.Center;
+            radius = entry.Gpu.Radius;
+        }
+        else
+        {
+            entry = primitives[(int)r.Shape];
+            centre = Vector3.Zero;
+            radius = PrimitiveMeshes.BoundingRadius(r.Shape);
+        }
+        if (r.CastsShadow && r.Mesh is null) AddShadow(r.Shape, world, frustum);
+        if (!frustum.Sees(world, centre, radius)) return;
+
+        var m = r.Material;
+        var mode = m.Texture == WaterTexture ? (r.Mesh is null ? SurfaceMode.StillWater : SurfaceMode.FlowingWater) : SurfaceMode.Lit;
+        var c = m.Color;
+        var instance = new InstanceData
+        {
+            Model = world,
+            Color = new Vector4(c.R, c.G, c.B, c.A),
+            Params = new Vector4(m.Emission, m.Glossiness, (float)mode, m.ScrollSpeed != 0 ? m.ScrollSpeed : DefaultFlow),
+        };
+        if (c.A < 0.999f || mode != SurfaceMode.Lit) entry.Transparent.Add(instance);
+        else entry.Opaque.Add(instance);
+        if (!entry.Listed)
+        {
+            entry.Listed = true;
+            // Generated meshes (the slide and its water film) go first, so see-through shapes blend over the film.
+            if (r.Mesh is not null) listed.Insert(0, entry);
+            else listed.Add(entry);
+        }
+    }
+
+    private MeshEntry Generated(EMesh mesh)
+    {
+        if (generated.TryGetValue(mesh, out var entry))
+        {
+            if (entry.Gpu.Version != mesh.Version)
+            {
+                entry.Gpu.Dispose();
+                entry.Gpu = new GpuMesh(mesh);
+            }
+        }
+        else
+        {
+            entry = new MeshEntry(new GpuMesh(mesh));
+            generated[mesh] = entry;
+        }
+        entry.Gpu.LastUsedFrame = frame;
+        return entry;
+    }
+
+    /// <summary>A soft dark card under the shape's base, lying in the object's own horizontal plane.</summary>
+    private void AddShadow(PrimitiveShape shape, in Matrix4x4 world, in Frustum frustum)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        float width = MathF.Max(x.Length(), z.Length()) * ShadowSpread;
+        float height = y.Length();
+        if (width <= 0 || height <= 0) return;
+        var up = y / height;
+        var across = x.LengthSquared() > 0 ? Vector3.Normalize(x) : Vector3.UnitX;
+        var along = Vector3.Cross(across, up);
+        var foot = world.Translation - (up * ((PrimitiveMeshes.HalfHeight(shape) * height) - 0.01f));
+        if (!frustum.Sees(foot, width)) return;
+        shadows.Add(new InstanceData
+        {
+            Model = new Matrix4x4(
+                across.X * width, across.Y * width, across.Z * width, 0,
+                along.X * width, along.Y * width, along.Z * width, 0,
+                up.X, up.Y, up.Z, 0,
+                foot.X, foot.Y, foot.Z, 1),
+            Color = new Vector4(0, 0, 0, ShadowStrength),
+            Params = new Vector4(0, 0, (float)SurfaceMode.BlobShadow, 0),
+        });
+    }
+
+    private void AddParticles(ParticleSystem system, Vector3 right, Vector3 up, Vector3 eye)
+    {
+        var mode = system.Look switch
+        {
+            ParticleLook.Streak => SurfaceMode.ParticleStreak,
+            ParticleLook.Glow => SurfaceMode.ParticleGlow,
+            _ => SurfaceMode.ParticleDot,
+        };
+        var live = system.Live;
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            float size = p.Size * (mode == SurfaceMode.ParticleGlow ? 3f : 2f);
+            Vector3 ax, ay;
+            if (mode == SurfaceMode.ParticleStreak && p.Velocity.LengthSquared() > 1e-6f)
+            {
+                var dir = Vector3.Normalize(p.Velocity);
+                var side = Vector3.Cross(dir, eye - p.Position);
+                side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : right;
+                ax = side * size;
+                ay = dir * MathF.Max(size * 4, p.Velocity.Length() * 0.025f);
+            }
+            else
+            {
+                ax = right * size;
+                ay = up * size;
+            }
+            var n = Vector3.Cross(ax, ay);
+            var c = p.Color;
+            particles.Add(new InstanceData
+            {
+                Model = new Matrix4x4(ax.X, ax.Y, ax.Z, 0, ay.X, ay.Y, ay.Z, 0, n.X, n.Y, n.Z, 0, p.Position.X, p.Position.Y, p.Position.Z, 1),
+                Color = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f),
+                Params = new Vector4(0, 0, (float)mode, 0),
+            });
+        }
+    }
+
+    private void DropUnused()
+    {
+        foreach (var (mesh, entry) in generated)
+            if (frame - entry.Gpu.LastUsedFrame > UnusedFrames) dropped.Add(mesh);
+        foreach (var mesh in dropped)
+        {
+            generated[mesh].Gpu.Dispose();
+            generated.Remove(mesh);
+        }
+        dropped.Clear();
+        foreach (var (animator, state) in poses)
+            if (frame - state.Seen > UnusedFrames) stalePoses.Add(animator);
+        foreach (var animator in stalePoses) poses.Remove(animator);
+        stalePoses.Clear();
+    }
+
+    private static Raylib_cs.Color RColor(EColor c)
+    {
+        var b = c.ToColor32();
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in primitives) e.Gpu.Dispose();
+        quad.Gpu.Dispose();
+        foreach (var e in generated.Values) e.Gpu.Dispose();
+        generated.Clear();
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(sky);
+    }
+}
