@@ -1,0 +1,95 @@
+using Raylib_cs;
+using Splashdown.Desktop.Window;
+using Splashdown.Engine;
+using Splashdown.Game;
+
+namespace Splashdown.Desktop.Tests;
+
+/// <summary>One real game window for the tests that draw in-process; a process can hold only one.</summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    public WindowFixture()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("The window tests need a display: run them through ./test.sh, which starts a virtual one.");
+        Window = GameWindow.Open(Width, Height, fullscreen: false, notice: null, vsync: false);
+    }
+
+    public GameWindow Window { get; }
+
+    /// <summary>A game session on a fresh data folder, started on a scene, with the steering choice reset.</summary>
+    public Session Start(string scene)
+    {
+        var dir = new TempDir();
+        var log = new GameLog();
+        var run = new RunOptions { Scene = scene, DataDir = dir.Path, NoSplash = true, Offline = true };
+        var session = GameSession.Open(run, new DesktopPlatform(offline: true, log), seed: 7, TextWriter.Null);
+        choosecontrol.tilt = false;
+        choosecontrol.touch = false;
+        session.Start();
+        return new Session(this, session, dir);
+    }
+
+    public void Dispose() => Window.Dispose();
+
+    /// <summary>A running game in the fixture's window.</summary>
+    public sealed class Session : IDisposable
+    {
+        private readonly WindowFixture fixture;
+        private readonly GameSession session;
+        private readonly TempDir dir;
+
+        internal Session(WindowFixture fixture, GameSession session, TempDir dir)
+        {
+            this.fixture = fixture;
+            this.session = session;
+            this.dir = dir;
+        }
+
+        public World World => session.World;
+        public GameWindow Window => fixture.Window;
+
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) fixture.Window.RunFrame(session.World, 1f / 60f);
+        }
+
+        /// <summary>Runs frames until <paramref name="done"/> holds (true) or <paramref name="limit"/> frames pass (false).</summary>
+        public bool FramesUntil(Func<bool> done, int limit)
+        {
+            for (int i = 0; i < limit; i++)
+            {
+                if (done()) return true;
+                Frames(1);
+            }
+            return done();
+        }
+
+        /// <summary>Runs one frame and returns its picture (the caller unloads it).</summary>
+        public Raylib_cs.Image Picture()
+        {
+            var path = dir.File($"frame-{fixture.Window.Frames}.png");
+            fixture.Window.Renderer.CaptureTo = path;
+            Frames(1);
+            Assert.Null(fixture.Window.Renderer.LastCaptureError);
+            return Raylib.LoadImage(path);
+        }
+
+        public GameObject Find(string name) => session.World.Objects.FindByName(name) ?? throw new InvalidOperationException($"no object '{name}' in the scene");
+
+        public void Dispose()
+        {
+            session.Dispose();
+            dir.Dispose();
+        }
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "window";
+}
