@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Splashdown.Desktop.Rendering;
 using Splashdown.Engine;
+using Splashdown.Game;
 using RImage = Raylib_cs.Image;
 
 namespace Splashdown.Desktop.Tests;
@@ -53,6 +54,74 @@ public class WindowRenderTests(WindowFixture fixture)
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Splash)]
+    [InlineData(SceneNames.Menu)]
+    [InlineData(SceneNames.Level)]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.SelectRobot)]
+    [InlineData(SceneNames.LevelSelection)]
+    public void Every_scene_draws_its_widgets_and_sky_where_they_are(string scene)
+    {
+        using var game = fixture.Start(scene);
+        game.Frames(20);
+        var image = game.Picture();
+        try
+        {
+            Save(image, "scene-" + scene);
+            var world = game.World;
+            var widgets = new List<Widget>();
+            world.Ui.GetWidgetsInDrawOrder(widgets);
+            int checks = 0;
+
+            // A plain, opaque picture shows its own colour wherever nothing is drawn over it.
+            for (int i = widgets.Count - 1; i >= 0 && checks == 0; i--)
+            {
+                if (widgets[i] is not Engine.Image { Sprite: null, FillAmount: >= 1 } plain || plain.Color.A < 0.999f) continue;
+                var r = plain.ScreenRect;
+                foreach (var point in new[] { r.Center, new Vector2(r.X + (r.Width * 0.25f), r.Y + (r.Height * 0.25f)), new Vector2(r.Right - (r.Width * 0.25f), r.Bottom - (r.Height * 0.25f)) })
+                {
+                    if (point.X < 0 || point.Y < 0 || point.X >= WindowFixture.Width || point.Y >= WindowFixture.Height || Covered(widgets, i, point)) continue;
+                    AssertNear(SkyGradient.Rgb(plain.Color), Pixel(image, (int)point.X, (int)point.Y), 0.02f, $"'{plain.GameObject.Name}' at {point}");
+                    checks++;
+                    break;
+                }
+            }
+
+            // The sky, high above the horizon where no widget is.
+            var camera = game.Window.Renderer.World.Camera;
+            var light = world.FindObjectOfType<Light>();
+            if (world.Render.Sky is SkyMaterial sky && camera is not null && light is not null)
+            {
+                for (int x = 8; x < WindowFixture.Width; x += 160)
+                {
+                    var p = new Vector2(x + 0.5f, 2.5f);
+                    var ray = camera.ScreenPointToRay(p, WindowFixture.Width, WindowFixture.Height);
+                    if (ray.Direction.Y < 0.1f || Covered(widgets, -1, p)) continue;
+                    AssertNear(SkyGradient.Evaluate(ray.Direction, sky, -light.Transform.Forward), Pixel(image, x, 2), 0.04f, $"sky at x {x}");
+                    checks++;
+                }
+            }
+            Assert.True(checks > 0, $"nothing in scene {scene} could be checked");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Whether a widget drawn after <paramref name="index"/> may cover the point.</summary>
+    private static bool Covered(List<Widget> widgets, int index, Vector2 point)
+    {
+        for (int j = index + 1; j < widgets.Count; j++)
+        {
+            var r = widgets[j].ScreenRect;
+            // Buttons are drawn a little below their rectangles (their edge).
+            if (point.X >= r.X - 2 && point.X <= r.Right + 2 && point.Y >= r.Y - 2 && point.Y <= r.Bottom + 12) return true;
+        }
+        return false;
     }
 
     private static bool ViewMathProject(Matrix4x4 viewProjection, Vector3 world, out Vector2 screen) =>

@@ -21,7 +21,7 @@ public static class PrimitiveMeshes
     public static float HalfHeight(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Capsule => 1f,
-        PrimitiveShape.Plane or PrimitiveShape.Quad => 0f,
+        PrimitiveShape.Plane => 0f,
         PrimitiveShape.Torus => TorusMinor,
         _ => 0.5f,
     };

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using Splashdown.Engine;
+using Splashdown.Game;
+
+namespace Splashdown.Desktop.Tests;
+
+/// <summary>Real mouse and key events sent to the window (xdotool on the virtual display), as a player's would be.</summary>
+[Collection(WindowCollection.Name)]
+public class WindowInputTests(WindowFixture fixture)
+{
+    [Fact]
+    public void Clicking_Tilt_in_the_window_hides_the_steering_panel_without_steering()
+    {
+        using var game = fixture.Start("Scene");
+        game.Frames(3);
+        var panel = game.Find("choosecontrolpannal");
+        var tilt = game.Find("Tilt").GetComponent<Button>()!;
+        Assert.True(panel.ActiveSelf);
+
+        MoveTo(tilt.ScreenRect.Center);
+        Assert.True(game.FramesUntil(() => tilt.IsHovered, 30), "the pointer never got over the Tilt button");
+        Xdo("mousedown", "1");
+        Assert.True(game.FramesUntil(() => tilt.IsPressed, 30), "the press never reached the Tilt button");
+        // The press belongs to the button: the scripts see no finger on the screen.
+        Assert.Equal(0, game.World.Input.TouchCount);
+        Assert.True(panel.ActiveSelf);
+        Xdo("mouseup", "1");
+
+        Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 30), "the panel is still shown after the click");
+        Assert.Equal(1, tilt.ClickCount);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Holding_the_mouse_on_the_left_half_steers_left_once_touch_is_chosen()
+    {
+        using var game = fixture.Start("Scene");
+        game.Frames(3);
+        Assert.True(game.Find("Touch").GetComponent<Button>()!.Click());
+        var steering = game.Find("PlayerPivot").GetComponent<MovePlayer1>()!;
+        MoveTo(new(WindowFixture.Width * 0.2f, WindowFixture.Height * 0.75f));
+        Xdo("mousedown", "1");
+        try
+        {
+            Assert.True(game.FramesUntil(() => game.World.Input.TouchCount == 1, 30), "the held mouse never became a touch");
+            game.Frames(20);
+            Assert.True(steering.Steer < -1f, $"steer {steering.Steer} after holding the left half");
+        }
+        finally
+        {
+            Xdo("mouseup", "1");
+        }
+        Assert.True(game.FramesUntil(() => game.World.Input.TouchCount == 0, 30));
+    }
+
+    [Fact]
+    public void Arrow_keys_tilt_the_pretend_phone_over_and_back_and_Esc_toggles_the_pause()
+    {
+        using var game = fixture.Start("Scene");
+        game.Frames(3);
+        Assert.True(game.Find("Tilt").GetComponent<Button>()!.Click());
+        game.Frames(2);
+
+        Xdo("keydown", "Right");
+        try
+        {
+            Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X >= 0.999f, 60), $"tilt only reached {game.World.Input.Acceleration.X}");
+            Assert.Equal(1f, game.World.Input.GetAxis(InputState.HorizontalAxis));
+        }
+        finally
+        {
+            Xdo("keyup", "Right");
+        }
+        Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X == 0, 60), "the tilt did not come back to level");
+
+        PressKey(game, "Escape");
+        Assert.True(game.FramesUntil(() => game.World.Time.TimeScale == 0, 30), "Esc did not pause the level");
+        Assert.True(game.FramesUntil(() => game.Find("pausepannal").ActiveSelf, 120), "the pause panel never showed");
+        PressKey(game, "Escape");
+        Assert.True(game.FramesUntil(() => game.World.Time.TimeScale == 1 && !game.Find("pausepannal").ActiveSelf, 30), "Esc did not resume");
+    }
+
+    /// <summary>Down and up in separate frames, as a key press a person makes lasts longer than one frame.</summary>
+    private static void PressKey(WindowFixture.Session game, string key)
+    {
+        Xdo("keydown", key);
+        game.Frames(3);
+        Xdo("keyup", key);
+        game.Frames(1);
+    }
+
+    private static void MoveTo(System.Numerics.Vector2 p)
+    {
+        var window = Xdo("search", "--name", "^" + Window.GameWindow.Title + "$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Xdo("mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static string Xdo(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        Process process;
+        try
+        {
+            process = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException("The window input tests need xdotool: ./test.sh installs it.");
+        }
+        using (process)
+        {
+            string output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
+            return output;
+        }
+    }
+}
