@@ -32,6 +32,7 @@ public static class LevelSlideBuilder
         film.Material.Glossiness = 0.9f;
 
         float lowest = BuildSupports(world, root, curve, data);
+        BuildStartDeck(world, root, curve, lowest);
         var (endcube, finishView, splash, splashSound) = BuildPool(world, root, curve, data, lowest);
         BuildFinishTrigger(world, root, curve);
         foreach (var item in data.Scenery)
@@ -86,6 +87,24 @@ public static class LevelSlideBuilder
         var size = new Vector3(maxX - minX + 80, 1, maxZ - minZ + 80);
         Props.Part(world, "Ground", root, PrimitiveShape.Plane, new Vector3((minX + maxX) / 2, ground, (minZ + maxZ) / 2), size, data.GroundColor);
         return ground;
+    }
+
+    /// <summary>The deck at the top where the ride begins, on a tower down to the ground.</summary>
+    private static void BuildStartDeck(World world, GameObject root, SplineCurve curve, float ground)
+    {
+        var start = curve.GetPosition(0);
+        var heading = curve.GetTangent(0);
+        heading = Vector3.Normalize(new Vector3(heading.X, 0, heading.Z));
+        float yaw = MathF.Atan2(heading.X, heading.Z) * 180f / MathF.PI;
+        float top = start.Y - SlideMesh.Radius - SlideMesh.WallThickness;
+        var deck = Props.Group(world, "StartDeck", root, new Vector3(start.X, top, start.Z) - (heading * 1.4f));
+        deck.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        Props.Part(world, "Deck", deck, PrimitiveShape.Cube, new Vector3(0, -0.06f, 0), new Vector3(2.4f, 0.12f, 2.8f), Color.FromHex("#c8a27a"));
+        Props.Part(world, "RailLeft", deck, PrimitiveShape.Cube, new Vector3(-1.15f, 0.35f, 0), new Vector3(0.06f, 0.06f, 2.8f), Color.FromHex("#f4f1ea"));
+        Props.Part(world, "RailRight", deck, PrimitiveShape.Cube, new Vector3(1.15f, 0.35f, 0), new Vector3(0.06f, 0.06f, 2.8f), Color.FromHex("#f4f1ea"));
+        float height = top - ground;
+        var tower = Props.Part(world, "Tower", deck, PrimitiveShape.Cube, new Vector3(0, -height / 2, 0), new Vector3(0.8f, height, 0.8f), Color.FromHex("#d7dde4"));
+        tower.GetComponent<MeshRenderer>()!.CastsShadow = true;
     }
 
     private static (GameObject Endcube, GameObject FinishView, GameObject Splash, AudioSource Sound) BuildPool(World world, GameObject root, SplineCurve curve, LevelData data, float ground)
