@@ -17,9 +17,12 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> movers = [];
     private readonly string?[] layerNames = new string?[32];
-    private HashSet<ContactKey> contacts = [];
-    private HashSet<ContactKey> previousContacts = [];
-    private readonly List<(Collider A, Collider B, bool Trigger)> newContacts = [];
+    // Sized for a busy stretch of slide up front, so contacts beginning mid-ride never grow them inside a frame.
+    private const int ContactCapacity = 64;
+
+    private HashSet<ContactKey> contacts = new(ContactCapacity);
+    private HashSet<ContactKey> previousContacts = new(ContactCapacity);
+    private readonly List<(Collider A, Collider B, bool Trigger)> newContacts = new(ContactCapacity);
     private int hierarchyVersion;
 
     internal PhysicsWorld(World world)
