@@ -33,13 +33,13 @@ public class LevelSceneBenchmarks
 
     private string folder = null!;
     private ISavedKeys store = null!;
+    private CountingSavedKeys counted = null!;
     private World world = null!;
     private SplineWalker walker = null!;
     private ContactCounter contacts = null!;
     private Vector3[] steering = null!;
     private float[] recordedDistance = null!;
     private int frame;
-    private int writes;
 
     // What the measured frames did, for the cleanup's verdict.
     private long measuredFrames;
@@ -59,8 +59,8 @@ public class LevelSceneBenchmarks
         folder = Path.Combine(Path.GetTempPath(), "splashdown-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         store = Store == StoreKind.Sqlite ? SqliteSavedKeys.Open(folder, out _) : new MemorySavedKeys();
-        store.Written += CountWrite;
-        (world, walker, contacts) = StartLevel(store, folder);
+        counted = new CountingSavedKeys(store);
+        (world, walker, contacts) = StartLevel(counted, folder);
         frame = 0;
         for (int i = 0; i < SettleFrames; i++) ReplayFrame();
         if (world.Time.TimeScale != 1f || Distance(walker) <= 0f)
@@ -70,14 +70,14 @@ public class LevelSceneBenchmarks
     [Benchmark]
     public void RideFrame()
     {
-        int contacts0 = contacts.Count, writes0 = writes, scheduled0 = world.Scheduler.Count, routines0 = world.Routines.Count;
+        int contacts0 = contacts.Count, writes0 = counted.Writes, scheduled0 = world.Scheduler.Count, routines0 = world.Routines.Count;
         long before = GC.GetAllocatedBytesForCurrentThread();
         ReplayFrame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         measuredFrames++;
         if (allocated == 0) return;
         allocatingFrames++;
-        bool quiet = contacts.Count == contacts0 && writes == writes0 && world.Scheduler.Count == scheduled0 && world.Routines.Count == routines0;
+        bool quiet = contacts.Count == contacts0 && counted.Writes == writes0 && world.Scheduler.Count == scheduled0 && world.Routines.Count == routines0;
         if (quiet) quietAllocatingFrames++;
         else eventBytes += allocated;
     }
@@ -148,12 +148,42 @@ public class LevelSceneBenchmarks
 
     private static float Distance(SplineWalker walker) => walker.Spline!.TToDistance(walker.TF);
 
-    private void CountWrite(string key, object value) => writes++;
-
     public enum StoreKind
     {
         Sqlite,
         Memory,
+    }
+
+    /// <summary>Passes everything to the store and counts the writes; listening to the store's writes instead would box each value once more.</summary>
+    private sealed class CountingSavedKeys(ISavedKeys inner) : ISavedKeys
+    {
+        public int Writes;
+
+        public event Action<string, object>? Written
+        {
+            add => inner.Written += value;
+            remove => inner.Written -= value;
+        }
+
+        public int GetInt(string key) => inner.GetInt(key);
+
+        public string GetString(string key) => inner.GetString(key);
+
+        public bool HasKey(string key) => inner.HasKey(key);
+
+        public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => inner.Snapshot();
+
+        public void SetInt(string key, int value)
+        {
+            Writes++;
+            inner.SetInt(key, value);
+        }
+
+        public void SetString(string key, string value)
+        {
+            Writes++;
+            inner.SetString(key, value);
+        }
     }
 
     /// <summary>Counts the trigger contacts the rider makes, so a frame with a pickup can be told from a quiet one.</summary>
