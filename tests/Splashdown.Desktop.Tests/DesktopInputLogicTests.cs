@@ -76,12 +76,12 @@ public class DesktopInputLogicTests
 
         // A menu: the top-most shown back button, whatever its object is called after "Back".
         var menu = new World();
-        var canvas = SceneUi.Canvas(menu);
-        SceneUi.Button(menu, canvas, "BackToMenu", "Back", () => { }, new(0, 0), new(10, 10));
-        var panel = SceneUi.Panel(menu, canvas, "Shop", shown: true);
-        var top = SceneUi.Button(menu, panel, "backfromshop", "Back", () => { }, new(0, 0), new(10, 10));
-        var hidden = SceneUi.Panel(menu, canvas, "Hidden");
-        SceneUi.Button(menu, hidden, "BackHidden", "Back", () => { }, new(0, 0), new(10, 10));
+        var canvas = SceneUi.Canvas(menu, "Canvas");
+        SceneUi.Button(canvas, "BackToMenu", "Back", new(0, 0), new(10, 10), new(260, 84), () => { });
+        var panel = SceneUi.Panel(canvas, "Shop", SceneUi.PanelBlue, shown: true);
+        var top = SceneUi.Button(panel, "backfromshop", "Back", new(0, 0), new(10, 10), new(260, 84), () => { });
+        var hidden = SceneUi.Panel(canvas, "Hidden", SceneUi.PanelBlue, shown: false);
+        SceneUi.Button(hidden, "BackHidden", "Back", new(0, 0), new(10, 10), new(260, 84), () => { });
         Assert.Same(top, HostButtons.EscapeTarget(menu, scratch));
         top.Interactable = false;
         Assert.Equal("BackToMenu", HostButtons.EscapeTarget(menu, scratch)!.GameObject.Name);

@@ -22,63 +22,70 @@ public sealed class LevelHud
     public required GameObject CompletePanel { get; init; }
     public required GameObject LoadingPanel { get; init; }
 
-    private static readonly Vector2 TopLeft = new(0, 0);
-    private static readonly Vector2 TopRight = new(1, 0);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = SceneUi.TopLeft;
+    private static readonly Vector2 Top = SceneUi.Top;
+    private static readonly Vector2 TopRight = SceneUi.TopRight;
+    private static readonly Vector2 Centre = SceneUi.Center;
+    private static readonly Vector2 Bottom = SceneUi.Bottom;
+    private static readonly Vector2 Normal = new(260, 84);
+    private static readonly Vector2 Wide = new(280, 100);
+    private static readonly Color PanelColor = new(0.04f, 0.16f, 0.32f, 0.88f);
 
     public static LevelHud Build(World world, LevelManager manager)
     {
-        var canvas = SceneUi.Canvas(world);
-        var hud = world.Create("HUD", canvas);
+        var canvas = SceneUi.Canvas(world, "Canvas");
+        var hud = canvas.CreateChild("HUD");
 
         var hearts = new GameObject?[3];
         for (int i = 0; i < hearts.Length; i++)
-            hearts[i] = SceneUi.Icon(world, hud, "Heart" + (i + 1), "heart", TopLeft, new Vector2(70 + (i * 76), 60), new Vector2(64, 64), Color.FromHex("#ff2e4d"));
+            hearts[i] = SceneUi.Icon(hud, "Heart" + (i + 1), "heart", TopLeft, new Vector2(70 + (i * 76), 60), new Vector2(64, 64), Color.FromHex("#ff2e4d"));
 
-        var coins = Counter(world, hud, "Coin", "coin", 0, Color.FromHex("#ffc83d"));
-        var bottles = Counter(world, hud, "bottles", "drink", 1, Color.FromHex("#3ad6ff"));
-        var keys = Counter(world, hud, "keys", "key", 2, Color.FromHex("#ffd54f"));
+        var coins = Counter(hud, "Coin", "coin", 0, Color.FromHex("#ffc83d"));
+        var bottles = Counter(hud, "bottles", "drink", 1, Color.FromHex("#3ad6ff"));
+        var keys = Counter(hud, "keys", "key", 2, Color.FromHex("#ffd54f"));
 
-        var magnetImage = SceneUi.Icon(world, hud, "magnetimage", "magnet", TopLeft, new Vector2(70, 150), new Vector2(72, 72), Color.FromHex("#e53935"), shown: false);
-        var skateImage = SceneUi.Icon(world, hud, "SkateBoardImage", "skateboard", TopLeft, new Vector2(160, 150), new Vector2(72, 72), Color.FromHex("#27ae60"), shown: false);
-        SceneUi.Button(world, hud, "Pause", string.Empty, manager.Pause, TopRight, new Vector2(-70, 60), new Vector2(84, 84), sprite: "pause");
+        var magnetImage = SceneUi.Icon(hud, "magnetimage", "magnet", TopLeft, new Vector2(70, 150), new Vector2(72, 72), Color.FromHex("#e53935"), shown: false);
+        var skateImage = SceneUi.Icon(hud, "SkateBoardImage", "skateboard", TopLeft, new Vector2(160, 150), new Vector2(72, 72), Color.FromHex("#27ae60"), shown: false);
+        var pause = SceneUi.Button(hud, "Pause", string.Empty, TopRight, new Vector2(-70, 60), new Vector2(84, 84), manager.Pause);
+        SceneUi.Icon(pause.GameObject, "PauseIcon", "pause", Centre, Vector2.Zero, new Vector2(58, 58));
 
-        var droplets = SceneUi.Icon(world, canvas, "waterdroplets", "droplets", Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.75f, 0.9f, 1f, 0.55f), shown: false);
+        var droplets = SceneUi.Icon(canvas, "waterdroplets", "droplets", Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.75f, 0.9f, 1f, 0.55f), shown: false);
         droplets.GetComponent<Image>()!.Stretch();
 
-        var choose = SceneUi.Panel(world, canvas, "choosecontrolpannal", Centre, new Vector2(760, 380), shown: true);
-        SceneUi.Text(world, choose, "ChooseTitle", "How do you want to steer?", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(700, 60), 42).Bold = true;
-        SceneUi.Text(world, choose, "ChooseHint", "Tilt: lean left and right   ·   Touch: hold the left or right half", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(720, 40), 24);
-        var chooser = world.Create("choosecontrol", canvas).AddComponent<choosecontrol>();
+        var choose = SceneUi.Box(canvas, "choosecontrolpannal", Centre, Vector2.Zero, new Vector2(760, 380), PanelColor);
+        Title(choose, "ChooseTitle", "How do you want to steer?", 70, 42);
+        SceneUi.Text(choose, "ChooseHint", "Tilt: lean left and right   ·   Touch: hold the left or right half", Top, new Vector2(0, 130), new Vector2(720, 40), 24);
+        var chooser = canvas.CreateChild("choosecontrol").AddComponent<choosecontrol>();
         chooser.choosecontrolpannal = choose;
-        SceneUi.Button(world, choose, "Tilt", "Tilt", chooser.Tilt, new Vector2(0.5f, 1), new Vector2(-170, -90), new Vector2(280, 100));
-        SceneUi.Button(world, choose, "Touch", "Touch", chooser.Touch, new Vector2(0.5f, 1), new Vector2(170, -90), new Vector2(280, 100));
+        SceneUi.Button(choose, "Tilt", "Tilt", Bottom, new Vector2(-170, -90), Wide, chooser.Tilt, SceneUi.ButtonBlue);
+        SceneUi.Button(choose, "Touch", "Touch", Bottom, new Vector2(170, -90), Wide, chooser.Touch, SceneUi.ButtonBlue);
 
-        var pause = SceneUi.Panel(world, canvas, "pausepannal", Centre, new Vector2(640, 460));
-        SceneUi.Text(world, pause, "PauseTitle", "Paused", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 70), 56).Bold = true;
-        SceneUi.Button(world, pause, "Resume", "Resume", manager.Resume, Centre, new Vector2(0, -20), color: SceneUi.GoodColor);
-        SceneUi.Button(world, pause, "Restart", "Restart", manager.Restart, Centre, new Vector2(-140, 100));
-        SceneUi.Button(world, pause, "Home", "Home", manager.Home, Centre, new Vector2(140, 100));
+        var pausePanel = SceneUi.Box(canvas, "pausepannal", Centre, Vector2.Zero, new Vector2(640, 460), PanelColor, shown: false);
+        Title(pausePanel, "PauseTitle", "Paused", 70, 56);
+        SceneUi.Button(pausePanel, "Resume", "Resume", Centre, new Vector2(0, -20), Normal, manager.Resume, SceneUi.Good);
+        SceneUi.Button(pausePanel, "Restart", "Restart", Centre, new Vector2(-140, 100), Normal, manager.Restart, SceneUi.ButtonBlue);
+        SceneUi.Button(pausePanel, "Home", "Home", Centre, new Vector2(140, 100), Normal, manager.Home, SceneUi.ButtonBlue);
 
-        var fail = SceneUi.Panel(world, canvas, "LevelFail", Centre, new Vector2(700, 480));
-        SceneUi.Text(world, fail, "FailTitle", "Ouch! Run over", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(640, 70), 56).Bold = true;
-        SceneUi.Text(world, fail, "FailHint", "Spend a key to keep riding?", new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(640, 40), 30);
-        SceneUi.Button(world, fail, "SaveMe", "Save me", manager.SaveMe, Centre, new Vector2(0, 10), new Vector2(320, 90), SceneUi.GoodColor, "key");
-        SceneUi.Button(world, fail, "Restart", "Restart", manager.Restart, Centre, new Vector2(-150, 130));
-        SceneUi.Button(world, fail, "Home", "Home", manager.Home, Centre, new Vector2(150, 130));
+        var fail = SceneUi.Box(canvas, "LevelFail", Centre, Vector2.Zero, new Vector2(700, 480), PanelColor, shown: false);
+        Title(fail, "FailTitle", "Ouch! Run over", 70, 56);
+        SceneUi.Text(fail, "FailHint", "Spend a key to keep riding?", Top, new Vector2(0, 140), new Vector2(640, 40), 30);
+        var saveMe = SceneUi.Button(fail, "SaveMe", "Save me", Centre, new Vector2(0, 10), new Vector2(320, 90), manager.SaveMe, SceneUi.Good);
+        SceneUi.Icon(saveMe.GameObject, "SaveMeIcon", "key", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(52, 52));
+        SceneUi.Button(fail, "Restart", "Restart", Centre, new Vector2(-150, 130), Normal, manager.Restart, SceneUi.ButtonBlue);
+        SceneUi.Button(fail, "Home", "Home", Centre, new Vector2(150, 130), Normal, manager.Home, SceneUi.ButtonBlue);
 
-        var notEnough = SceneUi.Panel(world, canvas, "NotEnoughKeys", Centre, new Vector2(600, 320), SceneUi.PanelColor);
-        SceneUi.Text(world, notEnough, "NotEnoughTitle", "Not enough keys", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(560, 60), 44).Bold = true;
-        SceneUi.Button(world, notEnough, "BackFromNotEnoughCoins", "OK", manager.BackFromNotEnoughCoins, new Vector2(0.5f, 1), new Vector2(0, -80));
+        var notEnough = SceneUi.Box(canvas, "NotEnoughKeys", Centre, Vector2.Zero, new Vector2(600, 320), PanelColor, shown: false);
+        Title(notEnough, "NotEnoughTitle", "Not enough keys", 80, 44);
+        SceneUi.Button(notEnough, "BackFromNotEnoughCoins", "OK", Bottom, new Vector2(0, -80), Normal, manager.BackFromNotEnoughCoins, SceneUi.ButtonBlue);
 
-        var complete = SceneUi.Panel(world, canvas, "LevelCompletePannal", Centre, new Vector2(760, 460));
-        SceneUi.Text(world, complete, "CompleteTitle", "Level complete!", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(700, 80), 60).Bold = true;
-        SceneUi.Button(world, complete, "Next", "Next", manager.Next, Centre, new Vector2(0, 0), new Vector2(320, 100), SceneUi.GoodColor);
-        SceneUi.Button(world, complete, "Home", "Home", manager.Home, Centre, new Vector2(-150, 130));
-        SceneUi.Button(world, complete, "Restart", "Restart", manager.Restart, Centre, new Vector2(150, 130));
+        var complete = SceneUi.Box(canvas, "LevelCompletePannal", Centre, Vector2.Zero, new Vector2(760, 460), PanelColor, shown: false);
+        Title(complete, "CompleteTitle", "Level complete!", 80, 60);
+        SceneUi.Button(complete, "Next", "Next", Centre, Vector2.Zero, new Vector2(320, 100), manager.Next, SceneUi.Good);
+        SceneUi.Button(complete, "Home", "Home", Centre, new Vector2(-150, 130), Normal, manager.Home, SceneUi.ButtonBlue);
+        SceneUi.Button(complete, "Restart", "Restart", Centre, new Vector2(150, 130), Normal, manager.Restart, SceneUi.ButtonBlue);
 
-        var loading = SceneUi.Panel(world, canvas, "loadingpanal", color: new Color(0.02f, 0.1f, 0.22f, 1f));
-        SceneUi.Text(world, loading, "LoadingText", "Loading...", Centre, Vector2.Zero, new Vector2(800, 80), 52);
+        var loading = SceneUi.Panel(canvas, "loadingpanal", new Color(0.02f, 0.1f, 0.22f, 1f), shown: false);
+        SceneUi.Text(loading, "LoadingText", "Loading...", Centre, Vector2.Zero, new Vector2(800, 80), 52);
 
         return new LevelHud
         {
@@ -92,7 +99,7 @@ public sealed class LevelHud
             SkateBoardImage = skateImage,
             WaterDroplets = droplets,
             ChoosePanel = choose,
-            PausePanel = pause,
+            PausePanel = pausePanel,
             FailPanel = fail,
             NotEnoughKeys = notEnough,
             CompletePanel = complete,
@@ -101,13 +108,16 @@ public sealed class LevelHud
     }
 
     /// <summary>An icon and its count along the top of the screen.</summary>
-    private static Label Counter(World world, GameObject hud, string name, string sprite, int slot, Color color)
+    private static Label Counter(GameObject hud, string name, string sprite, int slot, Color color)
     {
-        var anchor = new Vector2(0.5f, 0);
         float x = -230 + (slot * 230);
-        SceneUi.Icon(world, hud, name + "Icon", sprite, anchor, new Vector2(x - 50, 60), new Vector2(60, 60), color);
-        var label = SceneUi.Text(world, hud, name, "0", anchor, new Vector2(x + 30, 60), new Vector2(120, 60), 44, TextAlign.Left);
+        SceneUi.Icon(hud, name + "Icon", sprite, Top, new Vector2(x - 50, 60), new Vector2(60, 60), color);
+        var label = SceneUi.Text(hud, name, "0", Top, new Vector2(x + 30, 60), new Vector2(120, 60), 44);
+        label.Align = TextAlign.Left;
         label.Bold = true;
         return label;
     }
+
+    private static void Title(GameObject panel, string name, string text, float y, float size) =>
+        SceneUi.Text(panel, name, text, Top, new Vector2(0, y), new Vector2(700, 80), size).Bold = true;
 }

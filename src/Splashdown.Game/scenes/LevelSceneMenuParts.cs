@@ -54,9 +54,9 @@ public static class LevelSceneMenuParts
 
     private static GameObject Banner(GameObject canvas, string name, string text, Color color)
     {
-        var banner = MenuUi.Box(canvas, name, MenuUi.Top, new Vector2(0, 130), new Vector2(640, 90), color, shown: false);
+        var banner = SceneUi.Box(canvas, name, SceneUi.Top, new Vector2(0, 130), new Vector2(640, 90), color, shown: false);
         banner.GetComponent<Image>()!.RaycastTarget = false;
-        MenuUi.Text(banner, name + "Text", text, MenuUi.Center, Vector2.Zero, new Vector2(620, 60), 40, MenuUi.Gold);
+        SceneUi.Text(banner, name + "Text", text, SceneUi.Center, Vector2.Zero, new Vector2(620, 60), 40, SceneUi.Gold);
         return banner;
     }
 

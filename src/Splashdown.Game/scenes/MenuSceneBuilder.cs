@@ -12,14 +12,14 @@ public static class MenuSceneBuilder
     {
         world.Render.Sky = new SkyMaterial("Menu sky");
         world.Render.FogDensity = 0.004f;
-        MenuUi.Sun(world);
-        MenuUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);
+        SceneUi.Sun(world);
+        SceneUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);
 
         var manager = world.Create("mainmenumanager").AddComponent<mainmenumanager>();
         world.Create("Clock").AddComponent<Clock>();
         ParkBuilder.Build(world);
 
-        var canvas = MenuUi.Canvas(world, "Canvas");
+        var canvas = SceneUi.Canvas(world, "Canvas");
         manager.MainMenu = BuildMainPanel(canvas, manager);
         SelectionPanelBuilder.Build(world, canvas, manager);
         manager.LevelSelection = ProgressPanelsBuilder.BuildLevelPanel(canvas, manager);
@@ -33,21 +33,21 @@ public static class MenuSceneBuilder
     /// <summary>The full-screen loading overlay of a menu scene, shown at start.</summary>
     internal static GameObject BuildLoading(GameObject canvas, string name)
     {
-        var loading = MenuUi.Panel(canvas, name, LoadingColor);
-        MenuUi.Text(loading, "LoadingCaption", "LOADING...", MenuUi.Center, Vector2.Zero, new Vector2(800, 80), 60, MenuUi.Gold);
+        var loading = SceneUi.Panel(canvas, name, LoadingColor);
+        SceneUi.Text(loading, "LoadingCaption", "LOADING...", SceneUi.Center, Vector2.Zero, new Vector2(800, 80), 60, SceneUi.Gold);
         return loading;
     }
 
     private static GameObject BuildMainPanel(GameObject canvas, mainmenumanager manager)
     {
-        var main = MenuUi.Panel(canvas, "MainMenu", Color.Clear, shown: false);
-        MenuUi.Text(main, "Title", "SPLASHDOWN", MenuUi.TopLeft, new Vector2(40, 30), new Vector2(520, 90), 72, MenuUi.Gold).Align = TextAlign.Left;
+        var main = SceneUi.Panel(canvas, "MainMenu", Color.Clear, shown: false);
+        SceneUi.Text(main, "Title", "SPLASHDOWN", SceneUi.TopLeft, new Vector2(40, 30), new Vector2(520, 90), 72, SceneUi.Gold).Align = TextAlign.Left;
 
-        MenuUi.Button(main, "Play", "PLAY", MenuUi.Center, new Vector2(0, -20), new Vector2(380, 120), manager.Play, MenuUi.ButtonOrange);
-        MenuUi.Button(main, "Missions", "MISSIONS", MenuUi.Center, new Vector2(-300, 150), new Vector2(270, 80), manager.Missions);
-        MenuUi.Button(main, "DailyChallange", "DAILY", MenuUi.Center, new Vector2(0, 150), new Vector2(270, 80), manager.DailyChallange);
-        MenuUi.Button(main, "OpenUrl", "RATE US", MenuUi.Center, new Vector2(300, 150), new Vector2(270, 80), () => manager.OpenUrl(StoreLinks.RatePage));
-        MenuUi.Button(main, "Exit", "EXIT", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(180, 70), manager.Exit, MenuUi.Warning);
+        SceneUi.Button(main, "Play", "PLAY", SceneUi.Center, new Vector2(0, -20), new Vector2(380, 120), manager.Play, SceneUi.ButtonOrange);
+        SceneUi.Button(main, "Missions", "MISSIONS", SceneUi.Center, new Vector2(-300, 150), new Vector2(270, 80), manager.Missions);
+        SceneUi.Button(main, "DailyChallange", "DAILY", SceneUi.Center, new Vector2(0, 150), new Vector2(270, 80), manager.DailyChallange);
+        SceneUi.Button(main, "OpenUrl", "RATE US", SceneUi.Center, new Vector2(300, 150), new Vector2(270, 80), () => manager.OpenUrl(StoreLinks.RatePage));
+        SceneUi.Button(main, "Exit", "EXIT", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(180, 70), manager.Exit, SceneUi.Warning);
 
         BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
         BuildDrinkWallet(main, new Vector2(-240, 30), withReward: true);
@@ -83,35 +83,35 @@ public static class MenuSceneBuilder
     /// <summary>A balance box at the top right: caption, the balance label the wallet writes, and an optional "+".</summary>
     private static Label Purse(GameObject wallet, Vector2 topRightOffset, string caption, string labelName, Action? activatePanel)
     {
-        var box = MenuUi.Box(wallet, "Purse", MenuUi.TopRight, topRightOffset, new Vector2(190, 64), MenuUi.PanelBlue);
-        MenuUi.Text(box, "Caption", caption, MenuUi.TopLeft, new Vector2(12, 4), new Vector2(120, 24), 18, MenuUi.Gold).Align = TextAlign.Left;
-        var balance = MenuUi.Text(box, labelName, "0", MenuUi.BottomLeft, new Vector2(12, -4), new Vector2(120, 36), 30);
+        var box = SceneUi.Box(wallet, "Purse", SceneUi.TopRight, topRightOffset, new Vector2(190, 64), SceneUi.PanelBlue);
+        SceneUi.Text(box, "Caption", caption, SceneUi.TopLeft, new Vector2(12, 4), new Vector2(120, 24), 18, SceneUi.Gold).Align = TextAlign.Left;
+        var balance = SceneUi.Text(box, labelName, "0", SceneUi.BottomLeft, new Vector2(12, -4), new Vector2(120, 36), 30);
         balance.Align = TextAlign.Left;
         if (activatePanel is not null)
-            MenuUi.Button(box, "ActivatePanel", "+", MenuUi.Center, new Vector2(62, 0), new Vector2(48, 48), activatePanel, MenuUi.Good);
+            SceneUi.Button(box, "ActivatePanel", "+", SceneUi.Center, new Vector2(62, 0), new Vector2(48, 48), activatePanel, SceneUi.Good);
         return balance;
     }
 
     /// <summary>A wallet's reward panel: what the video pays, the button that plays it, and a close button.</summary>
     private static GameObject RewardPanel(GameObject wallet, string title, string offer, Action close, Action reward)
     {
-        var panel = MenuUi.Box(wallet, "RewardingPanal", MenuUi.Center, Vector2.Zero, new Vector2(600, 340), MenuUi.Shade, shown: false);
-        MenuUi.Text(panel, "RewardTitle", title, MenuUi.Top, new Vector2(0, 30), new Vector2(560, 60), 48, MenuUi.Gold);
-        MenuUi.Text(panel, "RewardOffer", offer, MenuUi.Center, new Vector2(0, -20), new Vector2(560, 40), 28);
-        MenuUi.Button(panel, "SetRewardFalse", "CLOSE", MenuUi.Bottom, new Vector2(160, -40), new Vector2(200, 80), close, MenuUi.Warning);
+        var panel = SceneUi.Box(wallet, "RewardingPanal", SceneUi.Center, Vector2.Zero, new Vector2(600, 340), SceneUi.Shade, shown: false);
+        SceneUi.Text(panel, "RewardTitle", title, SceneUi.Top, new Vector2(0, 30), new Vector2(560, 60), 48, SceneUi.Gold);
+        SceneUi.Text(panel, "RewardOffer", offer, SceneUi.Center, new Vector2(0, -20), new Vector2(560, 40), 28);
+        SceneUi.Button(panel, "SetRewardFalse", "CLOSE", SceneUi.Bottom, new Vector2(160, -40), new Vector2(200, 80), close, SceneUi.Warning);
         return panel;
     }
 
     private static GameObject BuildPrivacyPanel(GameObject canvas, mainmenumanager manager, bool shown)
     {
-        var panel = MenuUi.Panel(canvas, "privacypolicy", MenuUi.Shade, shown);
+        var panel = SceneUi.Panel(canvas, "privacypolicy", SceneUi.Shade, shown);
         var links = panel.AddComponent<policypannel>();
-        var box = MenuUi.Box(panel, "Notice", MenuUi.Center, Vector2.Zero, new Vector2(820, 440), MenuUi.PanelBlue);
-        MenuUi.Text(box, "NoticeTitle", "YOUR PRIVACY", MenuUi.Top, new Vector2(0, 30), new Vector2(760, 60), 46, MenuUi.Gold);
-        MenuUi.Text(box, "NoticeLine1", "This game shows ads and records how it is played", MenuUi.Top, new Vector2(0, 120), new Vector2(760, 36), 26);
-        MenuUi.Text(box, "NoticeLine2", "to make it better. Read the policy to learn more.", MenuUi.Top, new Vector2(0, 160), new Vector2(760, 36), 26);
-        MenuUi.Button(box, "openlink", "PRIVACY POLICY", MenuUi.Bottom, new Vector2(-180, -50), new Vector2(300, 80), () => links.openlink(StoreLinks.PrivacyPolicy));
-        MenuUi.Button(box, "AcceptPrivacy", "ACCEPT", MenuUi.Bottom, new Vector2(180, -50), new Vector2(300, 80), manager.AcceptPrivacy, MenuUi.Good);
+        var box = SceneUi.Box(panel, "Notice", SceneUi.Center, Vector2.Zero, new Vector2(820, 440), SceneUi.PanelBlue);
+        SceneUi.Text(box, "NoticeTitle", "YOUR PRIVACY", SceneUi.Top, new Vector2(0, 30), new Vector2(760, 60), 46, SceneUi.Gold);
+        SceneUi.Text(box, "NoticeLine1", "This game shows ads and records how it is played", SceneUi.Top, new Vector2(0, 120), new Vector2(760, 36), 26);
+        SceneUi.Text(box, "NoticeLine2", "to make it better. Read the policy to learn more.", SceneUi.Top, new Vector2(0, 160), new Vector2(760, 36), 26);
+        SceneUi.Button(box, "openlink", "PRIVACY POLICY", SceneUi.Bottom, new Vector2(-180, -50), new Vector2(300, 80), () => links.openlink(StoreLinks.PrivacyPolicy));
+        SceneUi.Button(box, "AcceptPrivacy", "ACCEPT", SceneUi.Bottom, new Vector2(180, -50), new Vector2(300, 80), manager.AcceptPrivacy, SceneUi.Good);
         return panel;
     }
 }

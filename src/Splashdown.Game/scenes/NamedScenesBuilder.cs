@@ -11,11 +11,11 @@ public static class NamedScenesBuilder
     {
         Backdrop(world);
         var script = world.Create("mianmenu").AddComponent<mianmenu>();
-        var canvas = MenuUi.Canvas(world, "Canvas");
-        MenuUi.Text(canvas, "Title", "SPLASHDOWN", MenuUi.Top, new Vector2(0, 80), new Vector2(1000, 120), 96, MenuUi.Gold);
-        MenuUi.Button(canvas, "Play", "PLAY", MenuUi.Center, new Vector2(0, 0), new Vector2(380, 120), script.Play, MenuUi.ButtonOrange);
-        MenuUi.Button(canvas, "RateUS", "RATE US", MenuUi.Center, new Vector2(-160, 150), new Vector2(280, 80), script.RateUS);
-        MenuUi.Button(canvas, "More", "MORE GAMES", MenuUi.Center, new Vector2(160, 150), new Vector2(280, 80), script.More);
+        var canvas = SceneUi.Canvas(world, "Canvas");
+        SceneUi.Text(canvas, "Title", "SPLASHDOWN", SceneUi.Top, new Vector2(0, 80), new Vector2(1000, 120), 96, SceneUi.Gold);
+        SceneUi.Button(canvas, "Play", "PLAY", SceneUi.Center, new Vector2(0, 0), new Vector2(380, 120), script.Play, SceneUi.ButtonOrange);
+        SceneUi.Button(canvas, "RateUS", "RATE US", SceneUi.Center, new Vector2(-160, 150), new Vector2(280, 80), script.RateUS);
+        SceneUi.Button(canvas, "More", "MORE GAMES", SceneUi.Center, new Vector2(160, 150), new Vector2(280, 80), script.More);
     }
 
     /// <summary>"SelectRobot": the girl or, at 1000 ride coins, Jasper; Select saves the choice and opens the level list.</summary>
@@ -30,13 +30,13 @@ public static class NamedScenesBuilder
         chooser.jasper.Name = "jasper";
         chooser.jasper.SetActive(false);
 
-        var canvas = MenuUi.Canvas(world, "Canvas");
-        MenuUi.Text(canvas, "Title", "CHOOSE YOUR RIDER", MenuUi.Top, new Vector2(0, 40), new Vector2(1000, 80), 56, MenuUi.Gold);
-        MenuUi.Button(canvas, "prev", "<", MenuUi.Center, new Vector2(-380, 0), new Vector2(110, 110), chooser.prev);
-        MenuUi.Button(canvas, "next", ">", MenuUi.Center, new Vector2(380, 0), new Vector2(110, 110), chooser.next);
-        chooser.select = MenuUi.Button(canvas, "Select", "SELECT", MenuUi.Bottom, new Vector2(0, -40), new Vector2(320, 100), chooser.Select, MenuUi.ButtonOrange).GameObject;
-        chooser.unlocktext = MenuUi.Text(canvas, "unlocktext", "COLLECT 1000 COINS TO RIDE JASPER", MenuUi.Bottom, new Vector2(0, -60), new Vector2(900, 50), 34, MenuUi.Warning, shown: false).GameObject;
-        MenuUi.Button(canvas, "Back", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), chooser.Back, MenuUi.Warning);
+        var canvas = SceneUi.Canvas(world, "Canvas");
+        SceneUi.Text(canvas, "Title", "CHOOSE YOUR RIDER", SceneUi.Top, new Vector2(0, 40), new Vector2(1000, 80), 56, SceneUi.Gold);
+        SceneUi.Button(canvas, "prev", "<", SceneUi.Center, new Vector2(-380, 0), new Vector2(110, 110), chooser.prev);
+        SceneUi.Button(canvas, "next", ">", SceneUi.Center, new Vector2(380, 0), new Vector2(110, 110), chooser.next);
+        chooser.select = SceneUi.Button(canvas, "Select", "SELECT", SceneUi.Bottom, new Vector2(0, -40), new Vector2(320, 100), chooser.Select, SceneUi.ButtonOrange).GameObject;
+        chooser.unlocktext = SceneUi.Text(canvas, "unlocktext", "COLLECT 1000 COINS TO RIDE JASPER", SceneUi.Bottom, new Vector2(0, -60), new Vector2(900, 50), 34, SceneUi.Warning, shown: false).GameObject;
+        SceneUi.Button(canvas, "Back", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), chooser.Back, SceneUi.Warning);
     }
 
     /// <summary>"LevelSelection": the ten level buttons with padlocks; a level button starts the level scene.</summary>
@@ -44,22 +44,22 @@ public static class NamedScenesBuilder
     {
         Backdrop(world);
         var manager = world.Create("mainmenumanager").AddComponent<mainmenumanager>();
-        var canvas = MenuUi.Canvas(world, "Canvas");
-        var panel = MenuUi.Panel(canvas, "LevelSelection", MenuUi.Shade);
+        var canvas = SceneUi.Canvas(world, "Canvas");
+        var panel = SceneUi.Panel(canvas, "LevelSelection", SceneUi.Shade);
         manager.LevelSelection = panel;
         var locks = panel.AddComponent<Lockmanager>();
         var back = panel.AddComponent<LevelSelectionManager>();
-        MenuUi.Text(panel, "LevelTitle", "CHOOSE A SLIDE", MenuUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, MenuUi.Gold);
+        SceneUi.Text(panel, "LevelTitle", "CHOOSE A SLIDE", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
         (locks.buttons, locks.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, manager);
-        MenuUi.Button(panel, "Back", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), back.Back, MenuUi.Warning);
+        SceneUi.Button(panel, "Back", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), back.Back, SceneUi.Warning);
         manager.Loading = MenuSceneBuilder.BuildLoading(canvas, "Loading");
     }
 
     private static void Backdrop(World world)
     {
         world.Render.Sky = new SkyMaterial("Menu sky");
-        MenuUi.Sun(world);
-        MenuUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);
+        SceneUi.Sun(world);
+        SceneUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);
         ParkBuilder.Build(world);
     }
 }

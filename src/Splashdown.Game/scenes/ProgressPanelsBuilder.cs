@@ -11,11 +11,11 @@ internal static class ProgressPanelsBuilder
 
     public static GameObject BuildLevelPanel(GameObject canvas, mainmenumanager manager)
     {
-        var panel = MenuUi.Panel(canvas, "LevelSelection", MenuUi.Shade, shown: false);
+        var panel = SceneUi.Panel(canvas, "LevelSelection", SceneUi.Shade, shown: false);
         var locks = panel.AddComponent<lockmanager>();
-        MenuUi.Text(panel, "LevelTitle", "CHOOSE A SLIDE", MenuUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, MenuUi.Gold);
+        SceneUi.Text(panel, "LevelTitle", "CHOOSE A SLIDE", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
         (locks.buttons, locks.locks) = BuildLevelGrid(panel, manager);
-        MenuUi.Button(panel, "backfromlevelselection", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromlevelselection, MenuUi.Warning);
+        SceneUi.Button(panel, "backfromlevelselection", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromlevelselection, SceneUi.Warning);
         return panel;
     }
 
@@ -29,7 +29,7 @@ internal static class ProgressPanelsBuilder
             int level = i + 1;
             string number = level.ToString(CultureInfo.InvariantCulture);
             var position = new Vector2((i % 5 - 2) * 210, i < 5 ? -90 : 90);
-            var button = MenuUi.Button(panel, "SelectLevel" + number, number, MenuUi.Center, position, new Vector2(180, 150), () => manager.SelectLevel(level));
+            var button = SceneUi.Button(panel, "SelectLevel" + number, number, SceneUi.Center, position, new Vector2(180, 150), () => manager.SelectLevel(level));
             buttons[i] = button;
             if (i == 0) continue;
             button.Interactable = false;
@@ -39,7 +39,7 @@ internal static class ProgressPanelsBuilder
             shade.Stretch();
             shade.Color = LockShade;
             shade.RaycastTarget = false;
-            MenuUi.Text(padlock, "LockCaption", "LOCKED", MenuUi.Bottom, new Vector2(0, -10), new Vector2(170, 30), 22, MenuUi.Gold);
+            SceneUi.Text(padlock, "LockCaption", "LOCKED", SceneUi.Bottom, new Vector2(0, -10), new Vector2(170, 30), 22, SceneUi.Gold);
             locks[i] = padlock;
         }
         return (buttons, locks);
@@ -47,41 +47,41 @@ internal static class ProgressPanelsBuilder
 
     public static GameObject BuildMissionPanel(GameObject canvas, mainmenumanager manager)
     {
-        var panel = MenuUi.Panel(canvas, "MissionPannal", MenuUi.Shade, shown: false);
+        var panel = SceneUi.Panel(canvas, "MissionPannal", SceneUi.Shade, shown: false);
         var sets = panel.AddComponent<ManageMissionSets>();
-        MenuUi.Text(panel, "MissionTitle", "MISSIONS", MenuUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, MenuUi.Gold);
+        SceneUi.Text(panel, "MissionTitle", "MISSIONS", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
         sets.MissionSets = new GameObject?[MissionChain.Count + 1];
         for (int done = 0; done <= MissionChain.Count; done++)
         {
-            var page = MenuUi.Box(panel, "MissionSets" + done.ToString(CultureInfo.InvariantCulture), MenuUi.Center, new Vector2(0, 10), new Vector2(760, 380), MenuUi.PanelBlue, shown: false);
+            var page = SceneUi.Box(panel, "MissionSets" + done.ToString(CultureInfo.InvariantCulture), SceneUi.Center, new Vector2(0, 10), new Vector2(760, 380), SceneUi.PanelBlue, shown: false);
             sets.MissionSets[done] = page;
             if (done == MissionChain.Count)
             {
-                MenuUi.Text(page, "MissionName", "ALL MISSIONS DONE!", MenuUi.Center, Vector2.Zero, new Vector2(700, 70), 48, MenuUi.Gold);
+                SceneUi.Text(page, "MissionName", "ALL MISSIONS DONE!", SceneUi.Center, Vector2.Zero, new Vector2(700, 70), 48, SceneUi.Gold);
                 continue;
             }
             var mission = MissionChain.Missions[done];
-            MenuUi.Text(page, "MissionName", $"MISSION {mission.Number} OF {MissionChain.Count}", MenuUi.Top, new Vector2(0, 24), new Vector2(700, 60), 44, MenuUi.Gold);
+            SceneUi.Text(page, "MissionName", $"MISSION {mission.Number} OF {MissionChain.Count}", SceneUi.Top, new Vector2(0, 24), new Vector2(700, 60), 44, SceneUi.Gold);
             var goals = mission.Goals;
             for (int g = 0; g < goals.Count; g++)
-                MenuUi.Text(page, "Goal" + g.ToString(CultureInfo.InvariantCulture), Describe(goals[g]), MenuUi.Top, new Vector2(0, 100 + g * 46), new Vector2(700, 40), 30);
-            MenuUi.Text(page, "MissionReward", $"REWARD: {mission.Reward.ToString(CultureInfo.InvariantCulture)} {Unit(mission.RewardKey)}", MenuUi.Bottom, new Vector2(0, -30), new Vector2(700, 44), 32, MenuUi.Good);
+                SceneUi.Text(page, "Goal" + g.ToString(CultureInfo.InvariantCulture), Describe(goals[g]), SceneUi.Top, new Vector2(0, 100 + g * 46), new Vector2(700, 40), 30);
+            SceneUi.Text(page, "MissionReward", $"REWARD: {mission.Reward.ToString(CultureInfo.InvariantCulture)} {Unit(mission.RewardKey)}", SceneUi.Bottom, new Vector2(0, -30), new Vector2(700, 44), 32, SceneUi.Good);
         }
-        MenuUi.Button(panel, "BackFromMissions", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.BackFromMissions, MenuUi.Warning);
+        SceneUi.Button(panel, "BackFromMissions", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.BackFromMissions, SceneUi.Warning);
         return panel;
     }
 
     public static GameObject BuildDailyPanel(GameObject canvas, mainmenumanager manager)
     {
-        var panel = MenuUi.Panel(canvas, "dailychallange", MenuUi.Shade, shown: false);
+        var panel = SceneUi.Panel(canvas, "dailychallange", SceneUi.Shade, shown: false);
         var ticks = panel.AddComponent<challange1complete>();
         var entries = panel.AddComponent<complete1>();
         var pages = panel.AddComponent<ManageDailyChallanges>();
-        MenuUi.Text(panel, "DailyTitle", "DAILY CHALLENGES", MenuUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, MenuUi.Gold);
+        SceneUi.Text(panel, "DailyTitle", "DAILY CHALLENGES", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
 
-        var page = MenuUi.Panel(panel, "dailychallanges0", Color.Clear, shown: false);
+        var page = SceneUi.Panel(panel, "dailychallanges0", Color.Clear, shown: false);
         pages.dailychallanges = [page];
-        MenuUi.Text(page, "DailyHelp", "Follow the trail on any slide to the end. Each day from your first start pays once.", MenuUi.Top, new Vector2(0, 120), new Vector2(1200, 36), 24);
+        SceneUi.Text(page, "DailyHelp", "Follow the trail on any slide to the end. Each day from your first start pays once.", SceneUi.Top, new Vector2(0, 120), new Vector2(1200, 36), 24);
         int days = dailychallangecomplete.Rewards.Length;
         ticks.TickImage = new GameObject?[days];
         entries.daily = new GameObject?[days];
@@ -89,13 +89,13 @@ internal static class ProgressPanelsBuilder
         {
             string index = d.ToString(CultureInfo.InvariantCulture);
             var position = new Vector2(d < 4 ? -300 : 300, -110 + (d % 4) * 92);
-            var row = MenuUi.Box(page, "Day" + (d + 1).ToString(CultureInfo.InvariantCulture), MenuUi.Center, position, new Vector2(560, 80), MenuUi.PanelBlue);
-            MenuUi.Text(row, "DayName", $"DAY {(d + 1).ToString(CultureInfo.InvariantCulture)}: {dailychallangecomplete.Rewards[d].ToString(CultureInfo.InvariantCulture)} COINS", MenuUi.TopLeft, new Vector2(20, 20), new Vector2(360, 44), 30).Align = TextAlign.Left;
-            entries.daily[d] = MenuUi.Text(row, "daily" + index, "OPEN", MenuUi.Center, new Vector2(190, 0), new Vector2(140, 44), 28, MenuUi.Gold).GameObject;
-            ticks.TickImage[d] = MenuUi.Box(row, "TickImage" + index, MenuUi.Center, new Vector2(190, 0), new Vector2(140, 56), MenuUi.Good, shown: false);
-            MenuUi.Text(ticks.TickImage[d]!, "TickCaption", "DONE", MenuUi.Center, Vector2.Zero, new Vector2(130, 44), 30);
+            var row = SceneUi.Box(page, "Day" + (d + 1).ToString(CultureInfo.InvariantCulture), SceneUi.Center, position, new Vector2(560, 80), SceneUi.PanelBlue);
+            SceneUi.Text(row, "DayName", $"DAY {(d + 1).ToString(CultureInfo.InvariantCulture)}: {dailychallangecomplete.Rewards[d].ToString(CultureInfo.InvariantCulture)} COINS", SceneUi.TopLeft, new Vector2(20, 20), new Vector2(360, 44), 30).Align = TextAlign.Left;
+            entries.daily[d] = SceneUi.Text(row, "daily" + index, "OPEN", SceneUi.Center, new Vector2(190, 0), new Vector2(140, 44), 28, SceneUi.Gold).GameObject;
+            ticks.TickImage[d] = SceneUi.Box(row, "TickImage" + index, SceneUi.Center, new Vector2(190, 0), new Vector2(140, 56), SceneUi.Good, shown: false);
+            SceneUi.Text(ticks.TickImage[d]!, "TickCaption", "DONE", SceneUi.Center, Vector2.Zero, new Vector2(130, 44), 30);
         }
-        MenuUi.Button(panel, "backfromdailychallange", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromdailychallange, MenuUi.Warning);
+        SceneUi.Button(panel, "backfromdailychallange", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromdailychallange, SceneUi.Warning);
         return panel;
     }
 

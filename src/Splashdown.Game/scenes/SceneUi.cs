@@ -3,77 +3,110 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>Builds the widgets of a scene's canvas: panels, labels, icons and buttons named after what they do.</summary>
+/// <summary>Small makers of the scenes' widgets: canvases, panels, texts, icons and buttons named as the scripts know them.</summary>
 public static class SceneUi
 {
-    public static readonly Color PanelColor = new(0.04f, 0.16f, 0.32f, 0.88f);
-    public static readonly Color ButtonColor = new(0.13f, 0.6f, 0.95f);
-    public static readonly Color GoodColor = new(0.2f, 0.75f, 0.35f);
-    public static readonly Color WarnColor = new(0.95f, 0.35f, 0.25f);
+    public static readonly Vector2 TopLeft = new(0, 0);
+    public static readonly Vector2 Top = new(0.5f, 0);
+    public static readonly Vector2 TopRight = new(1, 0);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0, 1);
+    public static readonly Vector2 Bottom = new(0.5f, 1);
+    public static readonly Vector2 BottomRight = new(1, 1);
 
-    /// <summary>A canvas object for the scene's UI.</summary>
-    public static GameObject Canvas(World world, string name = "Canvas")
+    public static readonly Color PanelBlue = new(0.05f, 0.25f, 0.5f, 0.92f);
+    public static readonly Color Shade = new(0f, 0.05f, 0.15f, 0.85f);
+    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    public static readonly Color Good = new(0.25f, 0.8f, 0.35f);
+    public static readonly Color Warning = new(0.95f, 0.3f, 0.25f);
+    public static readonly Color ButtonOrange = new(1f, 0.55f, 0.15f);
+    public static readonly Color ButtonBlue = new(0.13f, 0.6f, 0.95f);
+
+    public static GameObject Canvas(World world, string name, int sortOrder = 0)
     {
-        var canvas = world.Create(name);
-        canvas.AddComponent<Canvas>();
-        return canvas;
+        var o = world.Create(name);
+        o.AddComponent<Canvas>().SortOrder = sortOrder;
+        return o;
     }
 
-    /// <summary>A panel filling its parent (inset), or a box of <paramref name="size"/> at <paramref name="anchor"/>.</summary>
-    public static GameObject Panel(World world, GameObject parent, string name, Vector2? anchor = null, Vector2 size = default, Color? color = null, bool shown = false)
+    /// <summary>A panel filling its parent; a transparent one does not take presses.</summary>
+    public static GameObject Panel(GameObject parent, string name, Color color, bool shown = true)
     {
-        var panel = world.Create(name, parent);
-        var image = panel.AddComponent<Image>();
-        image.Color = color ?? PanelColor;
-        image.CornerRadius = 24;
-        if (anchor is Vector2 a) image.Place(a, Vector2.Zero, size);
-        else image.Stretch();
-        panel.SetActive(shown);
-        return panel;
+        var o = parent.CreateChild(name);
+        var image = o.AddComponent<Image>();
+        image.Stretch();
+        image.Color = color;
+        image.RaycastTarget = color.A > 0;
+        o.SetActive(shown);
+        return o;
     }
 
-    public static Label Text(World world, GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 36, TextAlign align = TextAlign.Center)
+    public static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool shown = true)
     {
-        var obj = world.Create(name, parent);
-        var label = obj.AddComponent<Label>();
+        var o = parent.CreateChild(name);
+        var image = o.AddComponent<Image>();
+        image.Place(anchor, position, size);
+        image.Color = color;
+        image.CornerRadius = 12;
+        o.SetActive(shown);
+        return o;
+    }
+
+    public static Label Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 28, Color? color = null, bool shown = true)
+    {
+        var o = parent.CreateChild(name);
+        var label = o.AddComponent<Label>();
         label.Place(anchor, position, size);
         label.Text = text;
         label.FontSize = fontSize;
-        label.Align = align;
+        label.Color = color ?? Color.White;
+        o.SetActive(shown);
         return label;
     }
 
-    /// <summary>A picture by sprite name; the renderer draws the named icon.</summary>
-    public static GameObject Icon(World world, GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, bool shown = true)
+    /// <summary>A button on an object named after the method it calls, with its caption as a child label; the handler may be added later.</summary>
+    public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick, Color? color = null, bool shown = true)
     {
-        var obj = world.Create(name, parent);
-        var image = obj.AddComponent<Image>();
+        var o = parent.CreateChild(name);
+        var button = o.AddComponent<Button>();
+        button.Place(anchor, position, size);
+        if (color is Color c) button.Color = c;
+        if (onClick is not null) button.AddClickHandler(onClick);
+        var label = o.CreateChild(name + "Text").AddComponent<Label>();
+        label.Stretch();
+        label.Text = caption;
+        label.FontSize = Math.Min(32, size.Y * 0.45f);
+        o.SetActive(shown);
+        return button;
+    }
+
+    /// <summary>A picture by sprite name (the renderer draws the named icon); it never takes presses.</summary>
+    public static GameObject Icon(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, bool shown = true)
+    {
+        var o = parent.CreateChild(name);
+        var image = o.AddComponent<Image>();
         image.Place(anchor, position, size);
         image.Sprite = sprite;
         image.Color = color ?? Color.White;
         image.RaycastTarget = false;
-        obj.SetActive(shown);
-        return obj;
+        o.SetActive(shown);
+        return o;
     }
 
-    /// <summary>A button whose object is named <paramref name="name"/>, with its caption and one click handler.</summary>
-    public static Button Button(World world, GameObject parent, string name, string caption, Action onClick, Vector2 anchor, Vector2 position, Vector2? size = null, Color? color = null, string? sprite = null)
+    /// <summary>A camera looking at a point, for scenes that show 3D behind their panels.</summary>
+    public static Camera Camera(World world, Vector3 position, Vector3 target)
     {
-        var obj = world.Create(name, parent);
-        var button = obj.AddComponent<Button>();
-        button.Place(anchor, position, size ?? new Vector2(260, 84));
-        button.Color = color ?? ButtonColor;
-        button.AddClickHandler(onClick);
-        if (sprite is not null)
-        {
-            var icon = Icon(world, obj, name + "Icon", sprite, new Vector2(0.5f, 0.5f), Vector2.Zero, (size ?? new Vector2(84, 84)) * 0.7f);
-            icon.GetComponent<Image>()!.RaycastTarget = false;
-        }
-        if (caption.Length > 0)
-        {
-            var label = Text(world, obj, name + "Text", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size ?? new Vector2(260, 84), 34);
-            label.Bold = true;
-        }
-        return button;
+        var o = world.Create("Main Camera");
+        var camera = o.AddComponent<Camera>();
+        o.Transform.Position = position;
+        o.Transform.LookAt(target, Vector3.UnitY);
+        return camera;
+    }
+
+    public static void Sun(World world)
+    {
+        var sun = world.Create("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
     }
 }

@@ -27,15 +27,15 @@ internal static class SelectionPanelBuilder
         var stage = BuildStage(world, manager);
         manager.CharachterSelectionScene = stage;
 
-        var panel = MenuUi.Panel(canvas, "CharachterSelection", Color.Clear, shown: false);
+        var panel = SceneUi.Panel(canvas, "CharachterSelection", Color.Clear, shown: false);
         manager.CharachterSelection = panel;
         BuildItemColumn(panel, manager);
         BuildShops(panel, manager);
 
         MenuSceneBuilder.BuildCoinWallet(panel, new Vector2(-450, 30), withReward: false);
         MenuSceneBuilder.BuildDrinkWallet(panel, new Vector2(-240, 30), withReward: false);
-        MenuUi.Button(panel, "backfromcharachterselection", "BACK", MenuUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromcharachterselection, MenuUi.Warning);
-        MenuUi.Button(panel, "SelectCharachter", "GO!", MenuUi.Bottom, new Vector2(0, -30), new Vector2(320, 100), manager.SelectCharachter, MenuUi.ButtonOrange);
+        SceneUi.Button(panel, "backfromcharachterselection", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromcharachterselection, SceneUi.Warning);
+        SceneUi.Button(panel, "SelectCharachter", "GO!", SceneUi.Bottom, new Vector2(0, -30), new Vector2(320, 100), manager.SelectCharachter, SceneUi.ButtonOrange);
     }
 
     /// <summary>The stage: one preview per item, the free item of each category shown, the rest hidden.</summary>
@@ -81,14 +81,14 @@ internal static class SelectionPanelBuilder
     /// <summary>The tabs with their highlights and the three rows of item buttons.</summary>
     private static void BuildItemColumn(GameObject panel, mainmenumanager manager)
     {
-        var column = MenuUi.Box(panel, "Items", MenuUi.TopLeft, new Vector2(30, 120), new Vector2(400, 470), MenuUi.PanelBlue);
+        var column = SceneUi.Box(panel, "Items", SceneUi.TopLeft, new Vector2(30, 120), new Vector2(400, 470), SceneUi.PanelBlue);
         Action[] tabs = [manager.Charachterselection, manager.CabsSelection, manager.GoggleSelection];
         manager.SelectionImages = new GameObject?[tabs.Length];
         for (int k = 0; k < tabs.Length; k++)
         {
             var x = 14 + k * 128;
-            manager.SelectionImages[k] = MenuUi.Box(column, "SelectionImages" + k, MenuUi.TopLeft, new Vector2(x - 4, 10), new Vector2(128, 72), MenuUi.Gold, shown: k == 0);
-            var tab = MenuUi.Button(column, TabNames[k], TabCaptions[k], MenuUi.TopLeft, new Vector2(x, 14), new Vector2(120, 64), tabs[k]);
+            manager.SelectionImages[k] = SceneUi.Box(column, "SelectionImages" + k, SceneUi.TopLeft, new Vector2(x - 4, 10), new Vector2(128, 72), SceneUi.Gold, shown: k == 0);
+            var tab = SceneUi.Button(column, TabNames[k], TabCaptions[k], SceneUi.TopLeft, new Vector2(x, 14), new Vector2(120, 64), tabs[k]);
             tab.GameObject.Transform.Children[0].GameObject.GetComponent<Label>()!.FontSize = 22;
         }
 
@@ -102,10 +102,10 @@ internal static class SelectionPanelBuilder
         manager.Selections = new GameObject?[items.Length];
         for (int k = 0; k < items.Length; k++)
         {
-            var row = MenuUi.Panel(column, "Selections" + k, Color.Clear, shown: k == 0);
+            var row = SceneUi.Panel(column, "Selections" + k, Color.Clear, shown: k == 0);
             manager.Selections[k] = row;
             for (int j = 0; j < items[k].Length; j++)
-                MenuUi.Button(row, names[k][j], names[k][j].ToUpperInvariant(), MenuUi.Top, new Vector2(0, 110 + j * 110), new Vector2(340, 90), items[k][j]);
+                SceneUi.Button(row, names[k][j], names[k][j].ToUpperInvariant(), SceneUi.Top, new Vector2(0, 110 + j * 110), new Vector2(340, 90), items[k][j]);
         }
     }
 
@@ -198,16 +198,16 @@ internal static class SelectionPanelBuilder
 
     private static GameObject ShopBox(GameObject panel, string name, string title, float top)
     {
-        var box = MenuUi.Box(panel, name, MenuUi.TopRight, new Vector2(-30, top), new Vector2(380, 150), MenuUi.PanelBlue);
-        MenuUi.Text(box, "ShopTitle", title, MenuUi.TopLeft, new Vector2(16, 8), new Vector2(200, 30), 22, MenuUi.Gold).Align = TextAlign.Left;
+        var box = SceneUi.Box(panel, name, SceneUi.TopRight, new Vector2(-30, top), new Vector2(380, 150), SceneUi.PanelBlue);
+        SceneUi.Text(box, "ShopTitle", title, SceneUi.TopLeft, new Vector2(16, 8), new Vector2(200, 30), 22, SceneUi.Gold).Align = TextAlign.Left;
         return box;
     }
 
     /// <summary>The select control of a category: shown while the previewed item is owned.</summary>
     private static GameObject OwnedBadge(GameObject box)
     {
-        var badge = MenuUi.Box(box, "Select", MenuUi.Center, new Vector2(0, 15), new Vector2(220, 60), MenuUi.Good, shown: false);
-        MenuUi.Text(badge, "SelectCaption", "OWNED", MenuUi.Center, Vector2.Zero, new Vector2(200, 50), 30);
+        var badge = SceneUi.Box(box, "Select", SceneUi.Center, new Vector2(0, 15), new Vector2(220, 60), SceneUi.Good, shown: false);
+        SceneUi.Text(badge, "SelectCaption", "OWNED", SceneUi.Center, Vector2.Zero, new Vector2(200, 50), 30);
         return badge;
     }
 
@@ -215,11 +215,11 @@ internal static class SelectionPanelBuilder
     private static (GameObject Text, GameObject Buy) PriceAndBuy(GameObject box, string holderName, string textName, string price, string buyName, out Button button)
     {
         var holder = box.CreateChild(holderName);
-        var text = MenuUi.Text(holder, textName, price, MenuUi.Center, new Vector2(-90, 15), new Vector2(170, 50), 28, MenuUi.Gold, shown: false);
-        button = MenuUi.Button(holder, buyName, "BUY", MenuUi.Center, new Vector2(90, 15), new Vector2(150, 64), null, MenuUi.ButtonOrange, shown: false);
+        var text = SceneUi.Text(holder, textName, price, SceneUi.Center, new Vector2(-90, 15), new Vector2(170, 50), 28, SceneUi.Gold, shown: false);
+        button = SceneUi.Button(holder, buyName, "BUY", SceneUi.Center, new Vector2(90, 15), new Vector2(150, 64), null, SceneUi.ButtonOrange, shown: false);
         return (text.GameObject, button.GameObject);
     }
 
     private static GameObject Notice(GameObject box, string name, string text) =>
-        MenuUi.Text(box, name, text, MenuUi.Bottom, new Vector2(0, -6), new Vector2(360, 30), 22, MenuUi.Warning, shown: false).GameObject;
+        SceneUi.Text(box, name, text, SceneUi.Bottom, new Vector2(0, -6), new Vector2(360, 30), 22, SceneUi.Warning, shown: false).GameObject;
 }

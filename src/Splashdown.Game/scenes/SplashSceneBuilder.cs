@@ -14,19 +14,19 @@ public static class SplashSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(options);
         world.Render.Sky = new SkyMaterial("Splash sky");
-        MenuUi.Sun(world);
-        MenuUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);
+        SceneUi.Sun(world);
+        SceneUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);
         ParkBuilder.Build(world);
 
-        var canvas = MenuUi.Canvas(world, "Canvas");
+        var canvas = SceneUi.Canvas(world, "Canvas");
         // Both screens start hidden: the script shows each in turn, or neither when the wait is skipped.
-        var splash = MenuUi.Panel(canvas, "_SplashScreen", SplashColor, shown: false);
-        MenuUi.Text(splash, "Title", "SPLASHDOWN", MenuUi.Center, new Vector2(0, -60), new Vector2(1000, 120), 110, MenuUi.Gold);
-        MenuUi.Text(splash, "Tagline", "Water-slide racing", MenuUi.Center, new Vector2(0, 50), new Vector2(800, 50), 40);
+        var splash = SceneUi.Panel(canvas, "_SplashScreen", SplashColor, shown: false);
+        SceneUi.Text(splash, "Title", "SPLASHDOWN", SceneUi.Center, new Vector2(0, -60), new Vector2(1000, 120), 110, SceneUi.Gold);
+        SceneUi.Text(splash, "Tagline", "Water-slide racing", SceneUi.Center, new Vector2(0, 50), new Vector2(800, 50), 40);
 
-        var loading = MenuUi.Panel(canvas, "_Loading", LoadingColor, shown: false);
-        MenuUi.Text(loading, "LoadingTitle", "SPLASHDOWN", MenuUi.Center, new Vector2(0, -120), new Vector2(1000, 90), 80, MenuUi.Gold);
-        var status = MenuUi.Text(loading, "_LoadingText", string.Empty, MenuUi.Bottom, new Vector2(0, -120), new Vector2(1000, 50), 34);
+        var loading = SceneUi.Panel(canvas, "_Loading", LoadingColor, shown: false);
+        SceneUi.Text(loading, "LoadingTitle", "SPLASHDOWN", SceneUi.Center, new Vector2(0, -120), new Vector2(1000, 90), 80, SceneUi.Gold);
+        var status = SceneUi.Text(loading, "_LoadingText", string.Empty, SceneUi.Bottom, new Vector2(0, -120), new Vector2(1000, 50), 34);
 
         var script = world.Create("SplashScene").AddComponent<SplashScene>();
         script._SplashScreen = splash;
