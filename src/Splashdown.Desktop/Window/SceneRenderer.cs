@@ -70,9 +70,12 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             CaptureTo = null;
             Capture(path);
         }
-        captures.Clear();
-        captures.AddRange(world.Screen.TakeCaptureRequests());
-        foreach (var request in captures) Capture(request);
+        if (world.Screen.CaptureRequests.Count > 0)
+        {
+            captures.Clear();
+            captures.AddRange(world.Screen.TakeCaptureRequests());
+            foreach (var request in captures) Capture(request);
+        }
         Raylib.EndDrawing();
     }
 
