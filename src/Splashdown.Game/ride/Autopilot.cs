@@ -33,7 +33,13 @@ public sealed class Autopilot : IInputDriver
     private const double PressPause = 0.4;
 
     private readonly List<SlideSpot> spots = [];
-    private readonly List<SlideSpot> scratch = [];
+    private readonly List<SlideSpot> scratch = new(32);
+    private Button? tilt;
+    private Button? backFromNotEnough;
+    private Button? saveMe;
+    private Button? failRestart;
+    private GameObject? notEnoughKeys;
+    private GameObject? levelFail;
     private int sceneLoads = -1;
     private SplineWalker? walker;
     private bool releasePending;
@@ -55,8 +61,8 @@ public sealed class Autopilot : IInputDriver
             nextPressAt = elapsed + PressPause;
             return;
         }
-        if (elapsed >= nextPressAt && PressPanelButton(world)) return;
         if (world.Scenes.LoadCount != sceneLoads) Refresh(world);
+        if (elapsed >= nextPressAt && PressPanelButton(world)) return;
         if (walker?.Spline?.Curve is not SplineCurve curve) return;
 
         float distance = curve.TToDistance(walker.TF);
@@ -69,14 +75,10 @@ public sealed class Autopilot : IInputDriver
     /// <summary>Presses the button a player would on a shown panel: the steering choice, save-me or restart after a failed run.</summary>
     private bool PressPanelButton(World world)
     {
-        var button = InputScript.FindButton(world, "Tilt");
-        if (button is null && IsShown(world, "NotEnoughKeys")) button = InputScript.FindButton(world, "BackFromNotEnoughCoins");
-        if (button is null && IsShown(world, "LevelFail"))
-        {
-            button = world.SavedKeys.GetInt(SaveKeys.Keys) >= 1
-                ? InputScript.FindButton(world, "SaveMe")
-                : FindButtonUnder(world, "LevelFail", "Restart");
-        }
+        var button = Pressable(tilt);
+        if (button is null && notEnoughKeys is { ActiveInHierarchy: true }) button = Pressable(backFromNotEnough);
+        if (button is null && levelFail is { ActiveInHierarchy: true })
+            button = world.SavedKeys.GetInt(SaveKeys.Keys) >= 1 ? Pressable(saveMe) : Pressable(failRestart);
         if (button is null) return false;
         var rect = button.ScreenRect;
         Span<Touch> touch = [new Touch(0, new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)))];
@@ -84,6 +86,8 @@ public sealed class Autopilot : IInputDriver
         releasePending = true;
         return true;
     }
+
+    private static Button? Pressable(Button? button) => button is { IsShown: true, Interactable: true } ? button : null;
 
     private float ChooseLean(float distance, float speed)
     {
@@ -152,6 +156,13 @@ public sealed class Autopilot : IInputDriver
     private void Refresh(World world)
     {
         sceneLoads = world.Scenes.LoadCount;
+        // The panels and buttons of this scene, looked up once rather than every frame.
+        tilt = ButtonOn(world.Objects.FindByName("Tilt"));
+        notEnoughKeys = world.Objects.FindByName("NotEnoughKeys");
+        backFromNotEnough = ButtonOn(notEnoughKeys?.Transform.Find("BackFromNotEnoughCoins")?.GameObject);
+        levelFail = world.Objects.FindByName("LevelFail");
+        saveMe = ButtonOn(levelFail?.Transform.Find("SaveMe")?.GameObject);
+        failRestart = ButtonOn(levelFail?.Transform.Find("Restart")?.GameObject);
         walker = world.FindObjectOfType<SplineWalker>();
         spots.Clear();
         var all = world.Objects.All;
@@ -162,13 +173,5 @@ public sealed class Autopilot : IInputDriver
         }
     }
 
-    private static bool IsShown(World world, string name) => world.Objects.FindByName(name) is { ActiveInHierarchy: true };
-
-    private static Button? FindButtonUnder(World world, string panel, string name)
-    {
-        var root = world.Objects.FindByName(panel);
-        var child = root?.Transform.Find(name)?.GameObject;
-        var button = child?.GetComponent<Button>();
-        return button is { IsShown: true, Interactable: true } ? button : null;
-    }
+    private static Button? ButtonOn(GameObject? obj) => obj?.GetComponent<Button>();
 }

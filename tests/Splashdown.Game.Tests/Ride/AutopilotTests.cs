@@ -1,0 +1,48 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Game.Tests.Ride;
+
+public class AutopilotTests
+{
+    [Fact]
+    public void It_chooses_tilt_by_touching_the_button_and_never_steers_by_touch()
+    {
+        var level = new LevelSceneHost(2);
+        level.Host.AddDriver(new Autopilot());
+        level.RunSeconds(0.5f);
+        Assert.True(choosecontrol.tilt);
+        Assert.False(level.Shown("choosecontrolpannal"));
+        Assert.Equal(1, level.Named("Tilt").GetComponent<Button>()!.ClickCount);
+        level.RunSeconds(3f);
+        Assert.Equal(0, level.World.Input.TouchCount);
+    }
+
+    [Theory]
+    [InlineData(1, "SaveMe")]
+    [InlineData(0, "Restart")]
+    public void After_a_failed_run_it_spends_a_key_or_starts_again(int keys, string pressed)
+    {
+        var saved = new MemorySavedKeys();
+        saved.SetInt(SaveKeys.Keys, keys);
+        var level = new LevelSceneHost(3, saved);
+        level.Host.AddDriver(new Autopilot());
+        level.RunSeconds(1f);
+        var fail = level.Named("LevelFail");
+        fail.SetActive(true);
+        level.World.Time.TimeScale = 0;
+        int loads = level.World.Scenes.LoadCount;
+        var button = fail.Transform.Find(pressed)!.GameObject.GetComponent<Button>()!;
+        level.RunSeconds(2f);
+        Assert.Equal(1, button.ClickCount);
+        Assert.Equal(0, saved.GetInt(SaveKeys.Keys));
+        if (pressed == "SaveMe")
+        {
+            Assert.False(fail.ActiveSelf);
+            Assert.Equal(1f, level.World.Time.TimeScale);
+        }
+        else
+        {
+            Assert.Equal(loads + 1, level.World.Scenes.LoadCount);
+        }
+    }
+}
