@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Splashdown.Engine;
 using Splashdown.Game;
 
@@ -79,6 +80,30 @@ public class WindowInputTests(WindowFixture fixture)
         Assert.True(game.FramesUntil(() => game.Find("pausepannal").ActiveSelf, 120), "the pause panel never showed");
         PressKey(game, "Escape");
         Assert.True(game.FramesUntil(() => game.World.Time.TimeScale == 1 && !game.Find("pausepannal").ActiveSelf, 30), "Esc did not resume");
+    }
+
+    [Fact]
+    public void The_autopilot_plays_in_the_window_through_the_same_input_a_player_gives()
+    {
+        using var game = fixture.Start("Scene");
+        var pilot = new Autopilot();
+        game.Window.AddDriver(pilot);
+        try
+        {
+            var panel = game.Find("choosecontrolpannal");
+            var carrier = game.Find("PlayerCube").Transform;
+            var start = carrier.Position;
+            Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
+            Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
+            game.Frames(120);
+            Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
+            // It leans for the pickups ahead through the tilt the scripts read.
+            Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
+        }
+        finally
+        {
+            game.Window.RemoveDriver(pilot);
+        }
     }
 
     /// <summary>Down and up in separate frames, as a key press a person makes lasts longer than one frame.</summary>

@@ -66,6 +66,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Something else that writes input each frame after the devices (the autopilot, a test).</summary>
     public void AddDriver(IInputDriver driver) => drivers.Add(driver);
 
+    public void RemoveDriver(IInputDriver driver) => drivers.Remove(driver);
+
     /// <summary>Runs one frame of <paramref name="delta"/> real seconds.</summary>
     public void RunFrame(World world, float delta)
     {

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Splashdown.Desktop.Audio;
 using Splashdown.Engine;
+using Splashdown.Game;
 
 namespace Splashdown.Desktop.Window;
 
@@ -15,12 +16,8 @@ public static class WindowHost
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
-        if (options.Run.Autopilot)
-        {
-            var pilot = AutopilotHook.Create(session);
-            if (pilot is null) stderr.WriteLine("splashdown: this build has no autopilot yet; playing by hand.");
-            else window.AddDriver(pilot);
-        }
+        // The demo: the autopilot writes its input after the devices', so it plays whatever the mouse does.
+        if (options.Run.Autopilot) window.AddDriver(new Autopilot());
 
         int exit = Cli.ExitOk;
         try
