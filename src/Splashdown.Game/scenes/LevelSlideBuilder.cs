@@ -74,19 +74,34 @@ public static class LevelSlideBuilder
             minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
         }
         float ground = lowest - PoolDrop - 1.5f;
+        var samples = new List<Vector3>();
+        for (float d = 0; d <= curve.Length; d += 0.5f) samples.Add(curve.GetPosition(curve.DistanceToT(d)));
         var supports = world.Create("Supports", root);
         for (float d = SupportSpacing; d < curve.Length - 2f; d += SupportSpacing)
         {
             float t = curve.DistanceToT(d);
             var bottom = curve.GetPosition(t) + SlideMesh.Offset(curve.GetOrientation(t), 0, SlideMesh.Radius + SlideMesh.WallThickness);
             float height = bottom.Y - ground;
-            if (height < 0.2f) continue;
+            if (height < 0.2f || PassesThroughSlide(samples, bottom)) continue;
             var pillar = Props.Part(world, "Pillar", supports, PrimitiveShape.Cylinder, new Vector3(bottom.X, ground + (height / 2), bottom.Z), new Vector3(0.12f, height, 0.12f), Color.FromHex("#d7dde4"));
             pillar.GetComponent<MeshRenderer>()!.CastsShadow = true;
         }
         var size = new Vector3(maxX - minX + 80, 1, maxZ - minZ + 80);
         Props.Part(world, "Ground", root, PrimitiveShape.Plane, new Vector3((minX + maxX) / 2, ground, (minZ + maxZ) / 2), size, data.GroundColor);
         return ground;
+    }
+
+    /// <summary>Whether a pillar standing under <paramref name="bottom"/> would pierce a lower stretch of the slide.</summary>
+    private static bool PassesThroughSlide(List<Vector3> samples, Vector3 bottom)
+    {
+        const float Clearance = SlideMesh.Radius + 0.4f;
+        foreach (var p in samples)
+        {
+            if (p.Y > bottom.Y - 0.3f) continue;
+            float dx = p.X - bottom.X, dz = p.Z - bottom.Z;
+            if ((dx * dx) + (dz * dz) < Clearance * Clearance) return true;
+        }
+        return false;
     }
 
     /// <summary>The deck at the top where the ride begins, on a tower down to the ground.</summary>
