@@ -38,59 +38,136 @@ public static class Props
     }
 
     /// <summary>A character sitting upright, facing +z, feet at the origin; <paramref name="index"/> 0 Pearl, 1 Stefani, 2 Jasper.</summary>
+    /// <remarks>
+    /// Built to read at the ride camera's distance: a swimsuit in the character's colour with a badge, a head
+    /// with eyes, nose, smile and ears, and a hairstyle of its own: Pearl's long brown hair in a ponytail,
+    /// Stefani's blonde bob with two buns, Jasper's short dark hair with a fringe. Arms reach forward to the
+    /// cab's rim, legs stretch out in front.
+    /// </remarks>
     public static GameObject Character(World world, GameObject? parent, int index)
     {
-        var (suit, hair, longHair) = index switch
+        index = Math.Clamp(index, 0, 2);
+        var (suit, hair, badge) = index switch
         {
-            1 => (Color.FromHex("#e8417d"), Color.FromHex("#f2d35b"), true),
-            2 => (Color.FromHex("#2f7de1"), Color.FromHex("#3b2417"), false),
-            _ => (Color.FromHex("#29b7a6"), Color.FromHex("#7a3b1c"), true),
+            1 => (Color.FromHex("#e8417d"), Color.FromHex("#f2d35b"), Color.FromHex("#ffe27a")),
+            2 => (Color.FromHex("#2f7de1"), Color.FromHex("#3b2417"), Color.FromHex("#ffffff")),
+            _ => (Color.FromHex("#29b7a6"), Color.FromHex("#7a3b1c"), Color.FromHex("#ffd166")),
         };
-        var body = Group(world, CharacterNames[Math.Clamp(index, 0, 2)], parent);
-        Part(world, "Torso", body, PrimitiveShape.Capsule, new(0, 0.085f, 0), new(0.07f, 0.05f, 0.05f), suit);
-        Part(world, "Head", body, PrimitiveShape.Sphere, new(0, 0.16f, 0.005f), new(0.055f, 0.055f, 0.055f), Skin);
-        Part(world, "Hair", body, PrimitiveShape.Sphere, new(0, 0.172f, -0.006f), new(0.06f, 0.045f, 0.06f), hair);
-        if (longHair) Part(world, "Ponytail", body, PrimitiveShape.Capsule, new(0, 0.14f, -0.035f), new(0.025f, 0.035f, 0.025f), hair, new(20, 0, 0));
-        Part(world, "ArmLeft", body, PrimitiveShape.Capsule, new(-0.045f, 0.1f, 0.02f), new(0.02f, 0.035f, 0.02f), Skin, new(-60, 0, 20));
-        Part(world, "ArmRight", body, PrimitiveShape.Capsule, new(0.045f, 0.1f, 0.02f), new(0.02f, 0.035f, 0.02f), Skin, new(-60, 0, -20));
-        Part(world, "LegLeft", body, PrimitiveShape.Capsule, new(-0.018f, 0.035f, 0.04f), new(0.024f, 0.04f, 0.024f), suit, new(80, 0, 0));
-        Part(world, "LegRight", body, PrimitiveShape.Capsule, new(0.018f, 0.035f, 0.04f), new(0.024f, 0.04f, 0.024f), suit, new(80, 0, 0));
-        return body;
-    }
+        var dark = Color.FromHex("#2b1d16");
+        var body = Group(world, CharacterNames[index], parent);
 
-    /// <summary>Goggles for a character's head: 0 plain blue, 1 mirrored gold.</summary>
-    public static GameObject Goggles(World world, GameObject? parent, int index)
-    {
-        var lens = index == 1 ? Gold : Color.FromHex("#56c8f5");
-        var goggles = Group(world, "Goggles" + (index == 1 ? "2" : "1"), parent, new(0, 0.163f, 0.03f));
-        Part(world, "Strap", goggles, PrimitiveShape.Cylinder, new(0, 0, -0.03f), new(0.062f, 0.008f, 0.062f), Color.FromHex("#222222"));
-        Part(world, "LensLeft", goggles, PrimitiveShape.Sphere, new(-0.015f, 0, 0), new(0.022f, 0.016f, 0.012f), lens).GetComponent<MeshRenderer>()!.Material.Glossiness = 0.9f;
-        Part(world, "LensRight", goggles, PrimitiveShape.Sphere, new(0.015f, 0, 0), new(0.022f, 0.016f, 0.012f), lens).GetComponent<MeshRenderer>()!.Material.Glossiness = 0.9f;
-        return goggles;
-    }
+        // Body: hips, torso and a badge on the chest.
+        Part(world, "Hips", body, PrimitiveShape.Sphere, new(0, 0.045f, 0), new(0.062f, 0.036f, 0.056f), suit);
+        Part(world, "Torso", body, PrimitiveShape.Capsule, new(0, 0.088f, 0), new(0.058f, 0.032f, 0.044f), suit);
+        Part(world, "Badge", body, PrimitiveShape.Sphere, new(0, 0.096f, 0.021f), new(0.018f, 0.018f, 0.006f), badge);
+        Part(world, "Neck", body, PrimitiveShape.Cylinder, new(0, 0.124f, 0), new(0.02f, 0.014f, 0.02f), Skin);
 
-    /// <summary>A cab the character sits in: 0 a round tube, 1 a sled, 2 a rocket boat.</summary>
-    public static GameObject Cab(World world, GameObject? parent, int index)
-    {
-        var cab = Group(world, "Cab" + (index + 1), parent);
+        // Head and face.
+        Part(world, "Head", body, PrimitiveShape.Sphere, new(0, 0.157f, 0.004f), new(0.058f, 0.058f, 0.056f), Skin);
+        Part(world, "EyeLeft", body, PrimitiveShape.Sphere, new(-0.011f, 0.162f, 0.03f), new(0.008f, 0.01f, 0.005f), dark);
+        Part(world, "EyeRight", body, PrimitiveShape.Sphere, new(0.011f, 0.162f, 0.03f), new(0.008f, 0.01f, 0.005f), dark);
+        Part(world, "Nose", body, PrimitiveShape.Sphere, new(0, 0.153f, 0.033f), new(0.008f, 0.008f, 0.008f), Color.FromHex("#e9b18c"));
+        Part(world, "Smile", body, PrimitiveShape.Capsule, new(0, 0.143f, 0.029f), new(0.005f, 0.007f, 0.004f), Color.FromHex("#c0392b"), new(0, 0, 90));
+        Part(world, "EarLeft", body, PrimitiveShape.Sphere, new(-0.029f, 0.157f, 0.002f), new(0.009f, 0.014f, 0.009f), Skin);
+        Part(world, "EarRight", body, PrimitiveShape.Sphere, new(0.029f, 0.157f, 0.002f), new(0.009f, 0.014f, 0.009f), Skin);
+
+        // Hair: a cap over the top and back of the head, then each one's own style.
+        Part(world, "Hair", body, PrimitiveShape.Sphere, new(0, 0.167f, -0.004f), new(0.063f, 0.05f, 0.062f), hair);
         switch (index)
         {
             case 1:
-                Part(world, "Hull", cab, PrimitiveShape.Cube, new(0, 0.02f, 0), new(0.14f, 0.04f, 0.26f), Color.FromHex("#8e44ad"));
-                Part(world, "Nose", cab, PrimitiveShape.Cylinder, new(0, 0.035f, 0.13f), new(0.14f, 0.03f, 0.06f), Color.FromHex("#b26be0"), new(0, 0, 90));
-                Part(world, "Seat", cab, PrimitiveShape.Cube, new(0, 0.05f, -0.06f), new(0.11f, 0.03f, 0.08f), Color.FromHex("#f5f0e6"));
+                Part(world, "Bob", body, PrimitiveShape.Sphere, new(0, 0.148f, -0.012f), new(0.066f, 0.05f, 0.052f), hair);
+                Part(world, "BunLeft", body, PrimitiveShape.Sphere, new(-0.026f, 0.186f, -0.008f), new(0.022f, 0.022f, 0.022f), hair);
+                Part(world, "BunRight", body, PrimitiveShape.Sphere, new(0.026f, 0.186f, -0.008f), new(0.022f, 0.022f, 0.022f), hair);
                 break;
             case 2:
-                Part(world, "Hull", cab, PrimitiveShape.Capsule, new(0, 0.03f, 0), new(0.14f, 0.15f, 0.07f), Color.FromHex("#e74c3c"), new(90, 0, 0));
-                Part(world, "Fin", cab, PrimitiveShape.Cube, new(0, 0.08f, -0.1f), new(0.01f, 0.07f, 0.06f), Color.FromHex("#f5f0e6"));
-                Part(world, "Flame", cab, PrimitiveShape.Cone, new(0, 0.03f, -0.16f), new(0.05f, 0.05f, 0.05f), Color.FromHex("#ff9f1c"), new(-90, 0, 0)).GetComponent<MeshRenderer>()!.Material.Emission = 0.8f;
+                Part(world, "Fringe", body, PrimitiveShape.Capsule, new(0, 0.181f, 0.022f), new(0.022f, 0.02f, 0.012f), hair, new(0, 0, 90));
+                Part(world, "Tuft", body, PrimitiveShape.Cone, new(0.006f, 0.196f, -0.004f), new(0.02f, 0.018f, 0.02f), hair, new(-15, 0, -10));
                 break;
             default:
-                Part(world, "Tube", cab, PrimitiveShape.Torus, new(0, 0.03f, 0), new(0.2f, 0.08f, 0.2f), Color.FromHex("#ff7f27"));
-                Part(world, "Floor", cab, PrimitiveShape.Cylinder, new(0, 0.01f, 0), new(0.13f, 0.01f, 0.13f), Color.FromHex("#ffd7a8"));
+                Part(world, "Ponytail", body, PrimitiveShape.Capsule, new(0, 0.142f, -0.04f), new(0.022f, 0.032f, 0.022f), hair, new(25, 0, 0));
+                Part(world, "Bow", body, PrimitiveShape.Sphere, new(0, 0.168f, -0.034f), new(0.02f, 0.012f, 0.01f), Color.FromHex("#ff5d8f"));
+                break;
+        }
+
+        // Arms reach forward to the rim, hands closed round it.
+        Part(world, "ArmLeft", body, PrimitiveShape.Capsule, new(-0.042f, 0.097f, 0.016f), new(0.018f, 0.027f, 0.018f), Skin, new(-50, 0, 22));
+        Part(world, "ArmRight", body, PrimitiveShape.Capsule, new(0.042f, 0.097f, 0.016f), new(0.018f, 0.027f, 0.018f), Skin, new(-50, 0, -22));
+        Part(world, "HandLeft", body, PrimitiveShape.Sphere, new(-0.05f, 0.08f, 0.046f), new(0.017f, 0.017f, 0.017f), Skin);
+        Part(world, "HandRight", body, PrimitiveShape.Sphere, new(0.05f, 0.08f, 0.046f), new(0.017f, 0.017f, 0.017f), Skin);
+
+        // Legs stretched out in front, feet up.
+        Part(world, "LegLeft", body, PrimitiveShape.Capsule, new(-0.018f, 0.036f, 0.042f), new(0.023f, 0.034f, 0.023f), Skin, new(82, 0, 0));
+        Part(world, "LegRight", body, PrimitiveShape.Capsule, new(0.018f, 0.036f, 0.042f), new(0.023f, 0.034f, 0.023f), Skin, new(82, 0, 0));
+        Part(world, "FootLeft", body, PrimitiveShape.Sphere, new(-0.018f, 0.044f, 0.084f), new(0.02f, 0.026f, 0.014f), Skin);
+        Part(world, "FootRight", body, PrimitiveShape.Sphere, new(0.018f, 0.044f, 0.084f), new(0.02f, 0.026f, 0.014f), Skin);
+        return body;
+    }
+
+    /// <summary>Goggles for a character's head: 0 blue lenses in a black frame, 1 mirrored gold in a red frame.</summary>
+    public static GameObject Goggles(World world, GameObject? parent, int index)
+    {
+        bool gold = index == 1;
+        var lens = gold ? Gold : Color.FromHex("#56c8f5");
+        var frame = gold ? Color.FromHex("#d63031") : Color.FromHex("#1e272e");
+        var goggles = Group(world, "Goggles" + (gold ? "2" : "1"), parent, new(0, 0.163f, 0.03f));
+        Part(world, "Strap", goggles, PrimitiveShape.Cylinder, new(0, 0, -0.029f), new(0.064f, 0.009f, 0.064f), frame);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string name = side < 0 ? "Left" : "Right";
+            Part(world, "Frame" + name, goggles, PrimitiveShape.Torus, new(side * 0.014f, 0, 0.001f), new(0.026f, 0.026f, 0.022f), frame, new(90, 0, 0));
+            var glass = Part(world, "Lens" + name, goggles, PrimitiveShape.Sphere, new(side * 0.014f, 0, 0.002f), new(0.021f, 0.017f, 0.011f), lens);
+            glass.GetComponent<MeshRenderer>()!.Material.Glossiness = 0.95f;
+            glass.GetComponent<MeshRenderer>()!.Material.Emission = gold ? 0.25f : 0.15f;
+        }
+        Part(world, "Bridge", goggles, PrimitiveShape.Cube, new(0, 0.001f, 0.003f), new(0.008f, 0.004f, 0.004f), frame);
+        return goggles;
+    }
+
+    /// <summary>A cab the character sits in: 0 a striped ring tube with handles, 1 a sled, 2 a rocket boat.</summary>
+    public static GameObject Cab(World world, GameObject? parent, int index)
+    {
+        var cab = Group(world, "Cab" + (index + 1), parent);
+        var white = Color.FromHex("#f5f0e6");
+        switch (index)
+        {
+            case 1:
+                var purple = Color.FromHex("#8e44ad");
+                Shadowed(Part(world, "Hull", cab, PrimitiveShape.Cube, new(0, 0.02f, -0.01f), new(0.13f, 0.035f, 0.24f), purple));
+                Part(world, "Nose", cab, PrimitiveShape.Cylinder, new(0, 0.045f, 0.11f), new(0.06f, 0.13f, 0.06f), Color.FromHex("#b26be0"), new(0, 0, 90));
+                Part(world, "RunnerLeft", cab, PrimitiveShape.Cube, new(-0.055f, 0.003f, 0), new(0.012f, 0.008f, 0.26f), Color.FromHex("#c7c7c7"));
+                Part(world, "RunnerRight", cab, PrimitiveShape.Cube, new(0.055f, 0.003f, 0), new(0.012f, 0.008f, 0.26f), Color.FromHex("#c7c7c7"));
+                Part(world, "Seat", cab, PrimitiveShape.Cube, new(0, 0.042f, -0.045f), new(0.11f, 0.012f, 0.1f), white);
+                Part(world, "Backrest", cab, PrimitiveShape.Cube, new(0, 0.07f, -0.12f), new(0.12f, 0.07f, 0.015f), purple, new(-12, 0, 0));
+                break;
+            case 2:
+                var red = Color.FromHex("#e74c3c");
+                Shadowed(Part(world, "Hull", cab, PrimitiveShape.Capsule, new(0, 0.03f, 0), new(0.13f, 0.15f, 0.065f), red, new(90, 0, 0)));
+                Part(world, "Stripe", cab, PrimitiveShape.Capsule, new(0, 0.036f, 0), new(0.135f, 0.12f, 0.03f), white, new(90, 0, 0));
+                Part(world, "Windscreen", cab, PrimitiveShape.Sphere, new(0, 0.07f, 0.08f), new(0.09f, 0.05f, 0.05f), new Color(0.6f, 0.85f, 1f, 0.55f));
+                Part(world, "Fin", cab, PrimitiveShape.Cube, new(0, 0.09f, -0.12f), new(0.01f, 0.07f, 0.06f), white);
+                Part(world, "WingLeft", cab, PrimitiveShape.Cube, new(-0.075f, 0.03f, -0.1f), new(0.05f, 0.008f, 0.05f), white, new(0, 0, 12));
+                Part(world, "WingRight", cab, PrimitiveShape.Cube, new(0.075f, 0.03f, -0.1f), new(0.05f, 0.008f, 0.05f), white, new(0, 0, -12));
+                Part(world, "Nozzle", cab, PrimitiveShape.Cylinder, new(0, 0.03f, -0.15f), new(0.05f, 0.03f, 0.05f), Color.FromHex("#555555"), new(90, 0, 0));
+                Part(world, "Flame", cab, PrimitiveShape.Cone, new(0, 0.03f, -0.185f), new(0.04f, 0.06f, 0.04f), Color.FromHex("#ff9f1c"), new(-90, 0, 0)).GetComponent<MeshRenderer>()!.Material.Emission = 0.8f;
+                break;
+            default:
+                var orange = Color.FromHex("#ff7f27");
+                Shadowed(Part(world, "Tube", cab, PrimitiveShape.Torus, new(0, 0.03f, 0), new(0.2f, 0.2f, 0.2f), orange));
+                Part(world, "StripeLeft", cab, PrimitiveShape.Cube, new(-0.071f, 0.03f, 0), new(0.034f, 0.062f, 0.02f), white);
+                Part(world, "StripeRight", cab, PrimitiveShape.Cube, new(0.071f, 0.03f, 0), new(0.034f, 0.062f, 0.02f), white);
+                Part(world, "HandleLeft", cab, PrimitiveShape.Torus, new(-0.05f, 0.062f, 0.05f), new(0.03f, 0.03f, 0.03f), Color.FromHex("#333333"), new(90, 45, 0));
+                Part(world, "HandleRight", cab, PrimitiveShape.Torus, new(0.05f, 0.062f, 0.05f), new(0.03f, 0.03f, 0.03f), Color.FromHex("#333333"), new(90, -45, 0));
+                Part(world, "Floor", cab, PrimitiveShape.Cylinder, new(0, 0.008f, 0), new(0.13f, 0.012f, 0.13f), Color.FromHex("#ffd7a8"));
                 break;
         }
         return cab;
+    }
+
+    private static GameObject Shadowed(GameObject part)
+    {
+        part.GetComponent<MeshRenderer>()!.CastsShadow = true;
+        return part;
     }
 
     /// <summary>The skateboard the rider stands on during skateboard mode.</summary>
