@@ -3,6 +3,8 @@ using Raylib_cs;
 using Splashdown.Desktop.Rendering;
 using Splashdown.Engine;
 using Splashdown.Game;
+using EColorAlias = Splashdown.Engine.Color;
+using Mesh = Splashdown.Engine.Mesh;
 using RImage = Raylib_cs.Image;
 
 namespace Splashdown.Desktop.Tests;
@@ -148,4 +150,163 @@ public class WindowRenderTests(WindowFixture fixture)
         Raylib.ExportImage(image, Path.Combine(folder, name + ".png"));
     }
 
+}
+
+/// <summary>A small scene of our own in the real window: what each kind of drawn thing puts on the screen.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowDrawingTests(WindowFixture fixture) : IDisposable
+{
+    private static readonly EColorAlias Red = new(1, 0, 0);
+
+    [Fact]
+    public void A_generated_mesh_is_drawn_where_it_is_and_drawn_anew_when_its_geometry_changes()
+    {
+        var (world, _) = Stage();
+        var mesh = new Mesh("card");
+        SetCard(mesh, x: -1);
+        var card = world.Create("Card").AddComponent<MeshRenderer>();
+        card.Mesh = mesh;
+        card.Material.Color = Red;
+        card.Material.Emission = 1;
+
+        var before = Draw(world, "card-before");
+        var left = Project(new Vector3(-1, 1, 0));
+        var right = Project(new Vector3(1, 1, 0));
+        Assert.True(IsRed(before, left), $"no card at {left}");
+        Assert.False(IsRed(before, right));
+
+        SetCard(mesh, x: 1);
+        var after = Draw(world, "card-after");
+        Assert.True(IsRed(after, right), $"the moved card is not at {right}");
+        Assert.False(IsRed(after, left), "the old geometry is still drawn");
+    }
+
+    [Fact]
+    public void Many_equal_objects_cost_one_call_and_a_shadow_darkens_the_ground_under_its_caster()
+    {
+        var (world, ground) = Stage();
+        var coins = world.Create("Coins");
+        for (int i = 0; i < 400; i++)
+        {
+            var coin = world.Create("Coin", coins);
+            coin.Transform.Position = new Vector3(-2 + (i % 20 * 0.2f), 0.2f, 2 + (i / 20 * 0.2f));
+            coin.Transform.LocalScale = new Vector3(0.1f);
+            coin.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Cylinder;
+        }
+        var block = world.Create("Block");
+        block.Transform.Position = new Vector3(0, 0.5f, 0);
+        var blockRenderer = block.AddComponent<MeshRenderer>();
+        blockRenderer.CastsShadow = true;
+
+        // The shadow reaches past the block's sides: compare the ground beside it with and without the shadow.
+        var edge = Project(new Vector3(0.62f, 0.001f, 0));
+        var shaded = Pixel(Draw(world, "shadow-on"), edge);
+        blockRenderer.CastsShadow = false;
+        var lit = Pixel(Draw(world, "shadow-off"), edge);
+        Assert.True(shaded.Length() < lit.Length() - 0.05f, $"ground beside the block: {shaded} with its shadow, {lit} without");
+        _ = ground;
+
+        // Sky, ground, the cylinders and the block: each mesh in one instanced call.
+        Assert.InRange(fixture.Window.Renderer.World.DrawCalls, 3, 6);
+        Assert.Equal(402, fixture.Window.Renderer.World.Instances);
+    }
+
+    [Fact]
+    public void A_fall_tumbles_the_drawn_rider_without_moving_its_objects()
+    {
+        var (world, _) = Stage();
+        var rider = world.Create("Rider");
+        rider.Transform.Position = new Vector3(0, 0.6f, 0);
+        var animator = rider.AddComponent<Animator>();
+        // The pose turns about the middle of the model: a body below and the head above.
+        var body = world.Create("Body", rider);
+        body.AddComponent<MeshRenderer>().Material.Color = new EColorAlias(0.2f, 0.2f, 0.9f);
+        body.Transform.LocalScale = new Vector3(0.3f);
+        var head = world.Create("Head", rider);
+        head.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        head.Transform.LocalScale = new Vector3(0.4f);
+        var r = head.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Sphere;
+        r.Material.Color = Red;
+        r.Material.Emission = 1;
+        var top = Project(head.Transform.Position);
+
+        Assert.True(IsRed(Draw(world, "pose-none"), top));
+        animator.SetBool(RiderPose.Fall, true);
+        // A third of a turn and more: the head has swung off its place.
+        for (int i = 0; i < 14; i++) Draw(world, null);
+        var tumbled = Draw(world, "pose-fall");
+        Assert.False(IsRed(tumbled, top), "the head did not move in the picture");
+        Assert.Equal(new Vector3(0, 1.2f, 0), head.Transform.Position);
+    }
+
+    private Vector2 Project(Vector3 p)
+    {
+        Assert.True(ViewMath.WorldToScreen(fixture.Window.Renderer.World.ViewProjection, p, WindowFixture.Width, WindowFixture.Height, out var s));
+        return s;
+    }
+
+    /// <summary>A camera looking at the origin from the front and above, a sun, a sky and a ground plane.</summary>
+    private (World World, GameObject Ground) Stage()
+    {
+        var world = new World();
+        world.Render.Sky = new SkyMaterial("test");
+        var sun = world.Create("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(60, 20, 0);
+        var camera = world.Create("Camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 3, -6);
+        camera.Transform.LookAt(new Vector3(0, 0.5f, 0), Vector3.UnitY);
+        var ground = world.Create("Ground");
+        ground.Transform.LocalScale = new Vector3(40, 1, 40);
+        var g = ground.AddComponent<MeshRenderer>();
+        g.Shape = PrimitiveShape.Plane;
+        g.Material.Color = new EColorAlias(0.5f, 0.8f, 0.5f);
+        // One frame draws nothing yet (no view), so the first picture already has one.
+        fixture.Window.RunFrame(world, 1f / 60f);
+        return (world, ground);
+    }
+
+    private readonly List<RImage> pictures = [];
+
+    private RImage Draw(World world, string? name)
+    {
+        if (name is null)
+        {
+            fixture.Window.RunFrame(world, 1f / 60f);
+            return default;
+        }
+        var path = Path.Combine(Path.GetTempPath(), $"splashdown-draw-{Environment.ProcessId}-{name}.png");
+        fixture.Window.Renderer.CaptureTo = path;
+        fixture.Window.RunFrame(world, 1f / 60f);
+        var image = Raylib.LoadImage(path);
+        File.Delete(path);
+        WindowRenderTests.Save(image, name);
+        pictures.Add(image);
+        return image;
+    }
+
+    private static Vector3 Pixel(RImage image, Vector2 p) => WindowRenderTests.Pixel(image, (int)p.X, (int)p.Y);
+
+    private static bool IsRed(RImage image, Vector2 p)
+    {
+        var c = Pixel(image, p);
+        return c.X > 0.8f && c.Y < 0.35f && c.Z < 0.35f;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in pictures) Raylib.UnloadImage(p);
+    }
+
+    private static void SetCard(Mesh mesh, float x)
+    {
+        var n = -Vector3.UnitZ;
+        mesh.Set(
+            [new(x - 0.4f, 0.6f, 0), new(x + 0.4f, 0.6f, 0), new(x + 0.4f, 1.4f, 0), new(x - 0.4f, 1.4f, 0)],
+            [n, n, n, n],
+            [Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY],
+            [0, 1, 2, 0, 2, 3]);
+    }
 }
