@@ -297,7 +297,7 @@ public class PhysicsContactTests
             }
         }
         // Aimed near the centre, most casts hit; the misses still check that nothing is reported.
-        
+
         Assert.InRange(hits, 60, 150);
 
         float Next() => (float)random.NextDouble() * 2 - 1;
