@@ -31,7 +31,7 @@ public sealed class LevelHud
     private static readonly Vector2 Wide = new(280, 100);
     private static readonly Color PanelColor = new(0.04f, 0.16f, 0.32f, 0.88f);
 
-    public static LevelHud Build(World world, LevelManager manager)
+    public static LevelHud Build(World world, LevelManager manager, string title)
     {
         var canvas = SceneUi.Canvas(world, "Canvas");
         var hud = canvas.CreateChild("HUD");
@@ -43,6 +43,9 @@ public sealed class LevelHud
         var coins = Counter(hud, "Coin", "coin", 0, Color.FromHex("#ffc83d"));
         var bottles = Counter(hud, "bottles", "drink", 1, Color.FromHex("#3ad6ff"));
         var keys = Counter(hud, "keys", "key", 2, Color.FromHex("#ffd54f"));
+
+        var name = SceneUi.Text(hud, "LevelTitle", title, Bottom, new Vector2(0, -36), new Vector2(700, 40), 26);
+        name.Color = new Color(1, 1, 1, 0.85f);
 
         var magnetImage = SceneUi.Icon(hud, "magnetimage", "magnet", TopLeft, new Vector2(70, 150), new Vector2(72, 72), Color.FromHex("#e53935"), shown: false);
         var skateImage = SceneUi.Icon(hud, "SkateBoardImage", "skateboard", TopLeft, new Vector2(160, 150), new Vector2(72, 72), Color.FromHex("#27ae60"), shown: false);

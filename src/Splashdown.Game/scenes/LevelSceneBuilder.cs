@@ -97,7 +97,7 @@ public static class LevelSceneBuilder
 
         var rig = RiderRig.Build(world, slide.Spline);
         var camera = BuildCamera(world, rig.Carrier, slide, chosen.Weather);
-        var ui = LevelHud.Build(world, manager);
+        var ui = LevelHud.Build(world, manager, "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " · " + chosen.Name);
 
         manager.Levels = new GameObject?[slides.Length];
         manager.skyboxes = new SkyMaterial?[slides.Length];
