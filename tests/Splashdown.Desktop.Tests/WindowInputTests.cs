@@ -19,10 +19,16 @@ public class WindowInputTests(WindowFixture fixture)
         var tilt = game.Find("Tilt").GetComponent<Button>()!;
         Assert.True(panel.ActiveSelf);
 
+        var touch = game.Find("Touch").GetComponent<Button>()!;
         MoveTo(tilt.ScreenRect.Center);
         Assert.True(game.FramesUntil(() => tilt.IsHovered, 30), "the pointer never got over the Tilt button");
+        // The hovered button is drawn lighter than its twin, the pressed one darker.
+        var (hovered, plain) = Faces(game, tilt, touch);
+        Assert.True(hovered.Length() > plain.Length() + 0.05f, $"hovered {hovered} is not lighter than {plain}");
         Xdo("mousedown", "1");
         Assert.True(game.FramesUntil(() => tilt.IsPressed, 30), "the press never reached the Tilt button");
+        var (pressed, _) = Faces(game, tilt, touch);
+        Assert.True(pressed.Length() < plain.Length() - 0.05f, $"pressed {pressed} is not darker than {plain}");
         // The press belongs to the button: the scripts see no finger on the screen.
         Assert.Equal(0, game.World.Input.TouchCount);
         Assert.True(panel.ActiveSelf);
@@ -103,6 +109,51 @@ public class WindowInputTests(WindowFixture fixture)
         finally
         {
             game.Window.RemoveDriver(pilot);
+        }
+    }
+
+    [Fact]
+    public void F12_saves_a_screenshot_in_the_data_folder()
+    {
+        using var game = fixture.Start("Scene");
+        var folder = Path.Combine(Path.GetTempPath(), $"splashdown-f12-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        var before = game.Window.DataFolder;
+        game.Window.DataFolder = folder;
+        try
+        {
+            game.Frames(2);
+            PressKey(game, "F12");
+            game.Frames(2);
+            var shots = Directory.GetFiles(folder, "screenshot-*.png");
+            Assert.Single(shots);
+            var image = Raylib_cs.Raylib.LoadImage(shots[0]);
+            Assert.Equal(WindowFixture.Width, image.Width);
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+        finally
+        {
+            game.Window.DataFolder = before;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The face colour of two buttons, beside their captions.</summary>
+    private static (Vector3 A, Vector3 B) Faces(WindowFixture.Session game, Button a, Button b)
+    {
+        var image = game.Picture();
+        try
+        {
+            Vector3 At(Button button)
+            {
+                var r = button.ScreenRect;
+                return WindowRenderTests.Pixel(image, (int)(r.X + (r.Width * 0.12f)), (int)(r.Y + (r.Height * 0.5f)));
+            }
+            return (At(a), At(b));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
         }
     }
 

@@ -240,6 +240,22 @@ public sealed class WindowDrawingTests(WindowFixture fixture) : IDisposable
         Assert.Equal(new Vector3(0, 1.2f, 0), head.Transform.Position);
     }
 
+    [Fact]
+    public void A_button_that_cannot_be_pressed_is_drawn_grey()
+    {
+        var (world, _) = Stage();
+        var canvas = SceneUi.Canvas(world, "Canvas");
+        var on = SceneUi.Button(canvas, "On", string.Empty, new(0.3f, 0.5f), Vector2.Zero, new(260, 84), () => { });
+        var off = SceneUi.Button(canvas, "Off", string.Empty, new(0.7f, 0.5f), Vector2.Zero, new(260, 84), () => { });
+        off.Interactable = false;
+        var image = Draw(world, "buttons");
+        var onFace = Pixel(image, on.ScreenRect.Center);
+        var offFace = Pixel(image, off.ScreenRect.Center);
+        WindowRenderTests.AssertNear(SkyGradient.Rgb(on.Color), onFace, 0.02f, "the pressable button");
+        float spread = MathF.Max(offFace.X, MathF.Max(offFace.Y, offFace.Z)) - MathF.Min(offFace.X, MathF.Min(offFace.Y, offFace.Z));
+        Assert.True(spread < 0.08f, $"the button that cannot be pressed is {offFace}, not grey");
+    }
+
     private Vector2 Project(Vector3 p)
     {
         Assert.True(ViewMath.WorldToScreen(fixture.Window.Renderer.World.ViewProjection, p, WindowFixture.Width, WindowFixture.Height, out var s));
