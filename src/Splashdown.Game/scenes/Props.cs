@@ -277,10 +277,16 @@ public static class Props
     public static GameObject Letter(World world, GameObject? parent, string name) =>
         Pickup(world, parent, name, GameObject.Untagged, PrimitiveShape.Cube, new(0.08f, 0.08f, 0.02f), Color.FromHex("#ab47bc"), default, glow: 0.4f).Root;
 
-    /// <summary>A slowly turning decoration over the slide; <c>setpos</c> spins it by torque.</summary>
+    /// <summary>A slowly turning decoration over the slide: a striped hoop facing along it; <c>setpos</c> spins it about its forward axis by torque.</summary>
     public static GameObject Spinner(World world, GameObject? parent, string name)
     {
-        var spinner = Part(world, name, parent, PrimitiveShape.Torus, Vector3.Zero, new(0.5f, 0.5f, 0.05f), Color.FromHex("#ffeb3b"));
+        var spinner = Group(world, name, parent);
+        var yellow = Color.FromHex("#ffeb3b");
+        var hoop = Part(world, "Hoop", spinner, PrimitiveShape.Torus, Vector3.Zero, new(0.4f, 0.1f, 0.4f), yellow, new(90, 0, 0));
+        hoop.GetComponent<MeshRenderer>()!.Material.Emission = 0.15f;
+        // Spokes across the hoop show it turning.
+        Part(world, "Spoke", spinner, PrimitiveShape.Cube, Vector3.Zero, new(0.3f, 0.02f, 0.02f), Color.FromHex("#ff7043"));
+        Part(world, "Spoke2", spinner, PrimitiveShape.Cube, Vector3.Zero, new(0.02f, 0.3f, 0.02f), Color.FromHex("#ff7043"));
         var body = spinner.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.AngularDrag = 1f;
