@@ -115,7 +115,7 @@ public sealed class LevelHud
     {
         float x = -230 + (slot * 230);
         SceneUi.Icon(hud, name + "Icon", sprite, Top, new Vector2(x - 50, 60), new Vector2(60, 60), color);
-        var label = SceneUi.Text(hud, name, "0", Top, new Vector2(x + 30, 60), new Vector2(120, 60), 44);
+        var label = SceneUi.Text(hud, name, "0", Top, new Vector2(x + 52, 60), new Vector2(120, 60), 44);
         label.Align = TextAlign.Left;
         label.Bold = true;
         return label;

@@ -8,6 +8,8 @@ namespace Splashdown.Game;
 public static class LevelSlideBuilder
 {
     private const float SupportSpacing = 5f;
+    private const float SpinnerSide = 90f;
+    private const float SpinnerReach = 1.5f;
     private const float PoolDrop = 1.6f;
     private const float PoolAhead = 3.2f;
 
@@ -249,7 +251,8 @@ public static class LevelSlideBuilder
                     break;
                 case PlacementKind.Spinner:
                     var spinner = Props.Spinner(world, items, Next("Spinner"));
-                    LevelSceneBuilder.PlaceOnSlide(spinner, curve, Along(p), 0, -0.1f);
+                    // Beside the pipe, where it turns in view without ever standing between the camera and the rider.
+                    LevelSceneBuilder.PlaceOnSlide(spinner, curve, Along(p), SpinnerSide * (serial % 2 == 0 ? 1 : -1), SpinnerReach);
                     spinner.AddComponent<setpos>();
                     break;
                 case PlacementKind.DailyTrail:
