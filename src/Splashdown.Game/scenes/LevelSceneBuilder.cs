@@ -114,6 +114,7 @@ public static class LevelSceneBuilder
         rig.Wire(ui, slide);
         var finish = rig.Rider.GetComponent<LevelComplete>()!;
         var follow = camera.GetComponent<RideCamera>()!;
+        if (camera.GetComponent<TunnelShelter>() is TunnelShelter shelter) shelter.walker = rig.Walker;
         follow.finish = finish;
         follow.finishView = slide.FinishView.Transform;
         follow.finishFocus = slide.Endcube.Transform;
@@ -154,6 +155,9 @@ public static class LevelSceneBuilder
             var particles = sky.AddComponent<ParticleSystem>();
             if (weather == Weather.Rain) particles.MakeRain(18f);
             else particles.MakeSnow(18f);
+            var shelter = camera.AddComponent<TunnelShelter>();
+            shelter.weather = sky;
+            shelter.tunnels = [.. slide.Data.Tunnels];
         }
         return camera;
     }

@@ -125,4 +125,18 @@ public class LevelSceneTests
         Assert.Equal(100 + run, keys.GetInt(SaveKeys.Coins));
         Assert.Equal(run.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Named("Coin").GetComponent<Label>()!.Text);
     }
+
+    [Fact]
+    public void Rain_stops_falling_inside_a_tunnel_and_starts_again_after_it()
+    {
+        var level = new LevelSceneHost(4);
+        level.Click("Tilt");
+        var (from, to) = LevelFile.Load(4).Tunnels[0];
+        level.RunSeconds(0.2f);
+        Assert.True(level.Shown("RainFall"));
+        level.PutCarrierAt(level.Curve.TToDistance((from + to) / 2));
+        Assert.False(level.Shown("RainFall"));
+        level.PutCarrierAt(level.Curve.TToDistance(to) + 2f);
+        Assert.True(level.Shown("RainFall"));
+    }
 }
