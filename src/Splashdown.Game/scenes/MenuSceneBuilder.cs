@@ -60,7 +60,7 @@ public static class MenuSceneBuilder
     {
         var wallet = parent.CreateChild("TotalCoins").AddComponent<TotalCoins>();
         wallet.totalcoins = Purse(wallet.GameObject, topRightOffset, "COINS", "totalcoins", withReward ? wallet.ActivatePanel : null);
-        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE COINS", "Watch a video for 100 coins.", wallet.SetRewardFalse, wallet.getcoin);
+        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE COINS", "Watch a video for 100 coins.", wallet.SetRewardFalse);
         return wallet;
     }
 
@@ -68,7 +68,7 @@ public static class MenuSceneBuilder
     {
         var wallet = parent.CreateChild("Totalbottles").AddComponent<Totalbottles>();
         wallet.bottles = Purse(wallet.GameObject, topRightOffset, "DRINKS", "bottles", withReward ? wallet.ActivatePanel : null);
-        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE DRINK", "Watch a video for 1 drink.", wallet.SetRewardFalse, wallet.getdrink);
+        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE DRINK", "Watch a video for 1 drink.", wallet.SetRewardFalse);
         return wallet;
     }
 
@@ -76,7 +76,7 @@ public static class MenuSceneBuilder
     {
         var wallet = parent.CreateChild("TotalKeys").AddComponent<TotalKeys>();
         wallet.keys = Purse(wallet.GameObject, topRightOffset, "KEYS", "keys", wallet.ActivatePanel);
-        wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE KEY", "Watch a video for 1 key.", wallet.SetRewardFalse, wallet.getkey);
+        wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE KEY", "Watch a video for 1 key.", wallet.SetRewardFalse);
         return wallet;
     }
 
@@ -92,8 +92,8 @@ public static class MenuSceneBuilder
         return balance;
     }
 
-    /// <summary>A wallet's reward panel: what the video pays, the button that plays it, and a close button.</summary>
-    private static GameObject RewardPanel(GameObject wallet, string title, string offer, Action close, Action reward)
+    /// <summary>A wallet's reward panel: what a video pays, and a close button; the video button comes with the ad network.</summary>
+    private static GameObject RewardPanel(GameObject wallet, string title, string offer, Action close)
     {
         var panel = SceneUi.Box(wallet, "RewardingPanal", SceneUi.Center, Vector2.Zero, new Vector2(600, 340), SceneUi.Shade, shown: false);
         SceneUi.Text(panel, "RewardTitle", title, SceneUi.Top, new Vector2(0, 30), new Vector2(560, 60), 48, SceneUi.Gold);

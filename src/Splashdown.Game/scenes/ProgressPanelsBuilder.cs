@@ -81,7 +81,7 @@ internal static class ProgressPanelsBuilder
 
         var page = SceneUi.Panel(panel, "dailychallanges0", Color.Clear, shown: false);
         pages.dailychallanges = [page];
-        SceneUi.Text(page, "DailyHelp", "Follow the trail on any slide to the end. Each day from your first start pays once.", SceneUi.Top, new Vector2(0, 120), new Vector2(1200, 36), 24);
+        SceneUi.Text(page, "DailyHelp", "Follow the trail on any slide to its end to earn the coins of the day.", SceneUi.Top, new Vector2(0, 120), new Vector2(1200, 36), 24);
         int days = dailychallangecomplete.Rewards.Length;
         ticks.TickImage = new GameObject?[days];
         entries.daily = new GameObject?[days];

@@ -75,6 +75,36 @@ public class ChoiceTests
         for (int i = 0; i < 2; i++) Assert.Equal(i == goggle, goggles[i]);
     }
 
+    /// <summary>Each paid item is taken only on its own ownership key: every other key set does not make it owned.</summary>
+    [Theory]
+    [InlineData("Charachterselection", "Stefani", SaveKeys.BuyStefani, 1)]
+    [InlineData("Charachterselection", "Jasper", SaveKeys.BuyJasper, 2)]
+    [InlineData("CabsSelection", "Cab2", SaveKeys.BuyCab2, 1)]
+    [InlineData("CabsSelection", "Cab3", SaveKeys.BuyCab3, 2)]
+    [InlineData("GoggleSelection", "Goggle2", SaveKeys.BuyGoogle2, 1)]
+    public void A_previewed_paid_item_is_captured_exactly_when_its_own_key_is_1(string tab, string item, string ownershipKey, int index)
+    {
+        string[] all = [SaveKeys.BuyStefani, SaveKeys.BuyJasper, SaveKeys.BuyCab2, SaveKeys.BuyCab3, SaveKeys.BuyGoogle2];
+        foreach (bool owned in new[] { false, true })
+        {
+            var keys = new MemorySavedKeys();
+            foreach (var key in all) keys.SetInt(key, key == ownershipKey ? (owned ? 1 : 2) : 1);
+            var run = GameRun.AtMainMenu(keys);
+            run.OpenSelection();
+            run.Click(tab);
+            run.Click(item);
+            run.Click("SelectCharachter");
+
+            int captured = tab switch
+            {
+                "CabsSelection" => mainmenumanager.cabnum,
+                "GoggleSelection" => mainmenumanager.gogglenum,
+                _ => mainmenumanager.charachternum,
+            };
+            Assert.Equal(owned ? index : 0, captured);
+        }
+    }
+
     [Fact]
     public void With_no_preview_shown_the_capture_falls_back_to_the_free_items()
     {

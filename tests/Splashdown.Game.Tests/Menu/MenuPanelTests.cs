@@ -1,4 +1,5 @@
 using Splashdown.Engine;
+using Splashdown.Game.Tests.Ads;
 
 namespace Splashdown.Game.Tests.Menu;
 
@@ -66,7 +67,6 @@ public class MenuPanelTests
 
         run.Click("OpenUrl");
         Assert.Equal([StoreLinks.RatePage], run.Platform.OpenedUrls);
-        Assert.Contains("RateUsButton", run.Events());
 
         run.Click("Play");
         run.Seconds(1.7);
@@ -87,7 +87,7 @@ public class MenuPanelTests
         Assert.True(run.Shown("LevelSelection"));
         Assert.False(run.Shown("CharachterSelection"));
         Assert.False(run.Shown("CharachterSelectionScene"));
-        Assert.Contains("CharacterSelected", run.Events());
+        Assert.Equal(["GameStarted", "RateUsButton", "PlayButton", "PlayButton", "CharacterSelected"], run.Events());
 
         run.Click("backfromlevelselection");
         Assert.False(run.Shown("LevelSelection"));
@@ -110,6 +110,32 @@ public class MenuPanelTests
         Assert.Equal(BuildList.MenuIndex, run.Scene);
         run.Seconds(0.2);
         Assert.Equal(BuildList.LevelIndex, run.Scene);
+    }
+
+    [Fact]
+    public void The_menu_puts_up_its_banner_and_asks_for_its_own_interstitial_on_confirming_without_waiting_for_it()
+    {
+        var keys = new MemorySavedKeys();
+        keys.SetInt(SaveKeys.PrivacyPolicy, 1);
+        var run = new GameRun(BuildList.MenuIndex, keys);
+        var banner = new ScriptedBanner();
+        var menuAd = new ScriptedInterstitial { IsLoaded = true };
+        var levelAd = new ScriptedInterstitial { IsLoaded = true };
+        var ads = AdsController.Instance!;
+        ads.isDeviceExculde = false;
+        ads.isAdSdkInitialized = true;
+        (ads.banner, ads.interstitial, ads.interstitialGP) = (banner, menuAd, levelAd);
+
+        run.Seconds(3.1);
+        Assert.Equal(1, banner.Shows);
+        run.OpenSelection();
+        run.Click("SelectCharachter");
+        Assert.True(run.Shown("LevelSelection"));
+        Assert.Equal(0, menuAd.Shows);
+
+        run.Seconds(3.1);
+        Assert.Equal((1, 0), (menuAd.Shows, levelAd.Shows));
+        Assert.Equal((1, 0), (banner.Shows, banner.Hides));
     }
 
     [Fact]

@@ -33,6 +33,42 @@ public class SplashTests
         Assert.Equal(BuildList.MenuIndex, run.Scene);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_app_open_ad_is_asked_for_once_as_the_splash_gives_way_and_never_when_the_wait_is_skipped(bool wait)
+    {
+        var run = new GameRun(BuildList.SplashIndex);
+        run.World.FindObjectOfType<SplashScene>()!.isdelayTime = wait;
+        var appOpen = new ScriptedAppOpen();
+        var ads = AdsController.Instance!;
+        ads.isDeviceExculde = false;
+        ads.isAdSdkInitialized = true;
+        ads.openAdController = appOpen;
+
+        run.Seconds(11.9);
+        Assert.Equal(0, appOpen.Loads);
+        run.Seconds(7);
+        Assert.Equal(wait ? 1 : 0, appOpen.Loads);
+        Assert.Equal(BuildList.MenuIndex, run.Scene);
+    }
+
+    /// <summary>An app-open ad that is never ready, so each request shows as one load.</summary>
+    private sealed class ScriptedAppOpen : IAppOpenAd
+    {
+        public int Loads;
+
+        public bool IsReady => false;
+
+        public void Load() => Loads++;
+
+        public void Show() { }
+
+        public event Action? Closed { add { } remove { } }
+
+        public event Action? FailedToOpen { add { } remove { } }
+    }
+
     [Fact]
     public void Without_the_wait_the_menu_loads_at_once_and_neither_screen_is_shown()
     {
