@@ -25,12 +25,7 @@ public class BuyStefani : Behaviour
         Shop.Hide(buyjaspertext, buyjasperbutton);
     }
 
-    public void BuyStefaniCharachter()
-    {
-        if (Shop.TryBuy(SavedKeys, SaveKeys.Coins, Price, SaveKeys.BuyStefani)) return;
-        NotEnoughcoins?.SetActive(true);
-        Invoke(notenough, Shop.NoticeSeconds);
-    }
+    public void BuyStefaniCharachter() => Shop.Buy(this, SaveKeys.Coins, Price, SaveKeys.BuyStefani, NotEnoughcoins, notenough);
 
     public void notenough() => NotEnoughcoins?.SetActive(false);
 }

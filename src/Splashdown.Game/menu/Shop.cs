@@ -22,12 +22,17 @@ internal static class Shop
         b?.SetActive(false);
     }
 
-    /// <summary>Marks the item owned and takes the price; a balance below the price changes nothing.</summary>
-    public static bool TryBuy(ISavedKeys keys, string balanceKey, int price, string ownershipKey)
+    /// <summary>Marks the item owned and takes the price; a balance below the price writes nothing and shows the item's notice until <paramref name="hideNotice"/> runs 2 seconds later.</summary>
+    public static void Buy(Behaviour item, string balanceKey, int price, string ownershipKey, GameObject? notice, Action hideNotice)
     {
-        if (keys.GetInt(balanceKey) < price) return false;
+        var keys = item.SavedKeys;
+        if (keys.GetInt(balanceKey) < price)
+        {
+            notice?.SetActive(true);
+            item.Invoke(hideNotice, NoticeSeconds);
+            return;
+        }
         keys.SetInt(ownershipKey, 1);
         keys.SetInt(balanceKey, keys.GetInt(balanceKey) - price);
-        return true;
     }
 }

@@ -25,12 +25,7 @@ public class buycab2 : Behaviour
         Shop.Hide(buycab3text, buycab3button);
     }
 
-    public void BuyCab2()
-    {
-        if (Shop.TryBuy(SavedKeys, SaveKeys.Bottle, Price, SaveKeys.BuyCab2)) return;
-        NotEnoughEnergy?.SetActive(true);
-        Invoke(notenough, Shop.NoticeSeconds);
-    }
+    public void BuyCab2() => Shop.Buy(this, SaveKeys.Bottle, Price, SaveKeys.BuyCab2, NotEnoughEnergy, notenough);
 
     public void notenough() => NotEnoughEnergy?.SetActive(false);
 }

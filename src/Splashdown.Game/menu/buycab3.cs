@@ -25,12 +25,7 @@ public class buycab3 : Behaviour
         Shop.Hide(buycab2text, buycab2button);
     }
 
-    public void BuyCab2()
-    {
-        if (Shop.TryBuy(SavedKeys, SaveKeys.Bottle, Price, SaveKeys.BuyCab3)) return;
-        NotEnoughEnergy?.SetActive(true);
-        Invoke(notenough, Shop.NoticeSeconds);
-    }
+    public void BuyCab2() => Shop.Buy(this, SaveKeys.Bottle, Price, SaveKeys.BuyCab3, NotEnoughEnergy, notenough);
 
     public void notenough() => NotEnoughEnergy?.SetActive(false);
 }

@@ -17,12 +17,7 @@ public class buygoogle2 : Behaviour
 
     protected override void Update() => Shop.ShowControls(SavedKeys, SaveKeys.BuyGoogle2, Select, BuyText, Buy);
 
-    public void BuyGoogle2()
-    {
-        if (Shop.TryBuy(SavedKeys, SaveKeys.Bottle, Price, SaveKeys.BuyGoogle2)) return;
-        NotEnoughEnergy?.SetActive(true);
-        Invoke(notenough, Shop.NoticeSeconds);
-    }
+    public void BuyGoogle2() => Shop.Buy(this, SaveKeys.Bottle, Price, SaveKeys.BuyGoogle2, NotEnoughEnergy, notenough);
 
     public void notenough() => NotEnoughEnergy?.SetActive(false);
 }

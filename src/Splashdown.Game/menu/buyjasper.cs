@@ -25,12 +25,7 @@ public class buyjasper : Behaviour
         Shop.Hide(buystefanitext, buystefanibutton);
     }
 
-    public void BuyJasperCharachter()
-    {
-        if (Shop.TryBuy(SavedKeys, SaveKeys.Coins, Price, SaveKeys.BuyJasper)) return;
-        NotEnoughCoins?.SetActive(true);
-        Invoke(notenough, Shop.NoticeSeconds);
-    }
+    public void BuyJasperCharachter() => Shop.Buy(this, SaveKeys.Coins, Price, SaveKeys.BuyJasper, NotEnoughCoins, notenough);
 
     public void notenough() => NotEnoughCoins?.SetActive(false);
 }

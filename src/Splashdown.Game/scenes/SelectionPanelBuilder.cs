@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Splashdown.Engine;
 
@@ -72,7 +73,7 @@ internal static class SelectionPanelBuilder
     /// <summary>Names a model after its array entry (the item buttons carry the item names) and shows only the free item.</summary>
     private static GameObject Preview(GameObject model, string array, int index, Vector3? position)
     {
-        model.Name = array + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        model.Name = array + index.ToString(CultureInfo.InvariantCulture);
         if (position is Vector3 p) model.Transform.LocalPosition = p;
         model.SetActive(index == 0);
         return model;
@@ -113,111 +114,87 @@ internal static class SelectionPanelBuilder
     private static void BuildShops(GameObject panel, mainmenumanager manager)
     {
         // Riders, paid in coins.
-        var riders = ShopBox(panel, "CharachterShop", "RIDER", 120);
-        var riderSelect = OwnedBadge(riders);
-        var (stefaniText, stefaniBuy) = PriceAndBuy(riders, "StefaniShop", "buystefanitext", "1000 COINS", "BuyStefaniCharachter", out var stefaniButton);
-        var (jasperText, jasperBuy) = PriceAndBuy(riders, "JasperShop", "buyjaspertext", "5000 COINS", "BuyJasperCharachter", out var jasperButton);
-        var stefaniShort = Notice(riders, "NotEnoughcoins", "NOT ENOUGH COINS");
-        var jasperShort = Notice(riders, "NotEnoughCoins", "NOT ENOUGH COINS");
+        var (riders, riderSelect) = ShopBox(panel, "CharachterShop", "RIDER", 120);
+        var stefaniCost = Cost(riders, "StefaniShop", "buystefanitext", BuyStefani.Price, "COINS", "BuyStefaniCharachter");
+        var jasperCost = Cost(riders, "JasperShop", "buyjaspertext", buyjasper.Price, "COINS", "BuyJasperCharachter");
 
         var pearl = manager.Players[0]!.AddComponent<SelectPearl>();
         pearl.Select = riderSelect;
-        pearl.buystefanitext = stefaniText;
-        pearl.buystefanibutton = stefaniBuy;
-        pearl.buyjaspertext = jasperText;
-        pearl.buyjasperbutton = jasperBuy;
+        (pearl.buystefanitext, pearl.buystefanibutton) = stefaniCost;
+        (pearl.buyjaspertext, pearl.buyjasperbutton) = jasperCost;
 
         var stefani = manager.Players[1]!.AddComponent<BuyStefani>();
-        stefani.Select = riderSelect;
-        stefani.BuyText = stefaniText;
-        stefani.Buy = stefaniBuy;
-        stefani.NotEnoughcoins = stefaniShort;
-        stefani.buyjaspertext = jasperText;
-        stefani.buyjasperbutton = jasperBuy;
-        stefaniButton.AddClickHandler(stefani.BuyStefaniCharachter);
+        (stefani.Select, stefani.BuyText, stefani.Buy) = (riderSelect, stefaniCost.Text, stefaniCost.Buy);
+        stefani.NotEnoughcoins = Notice(riders, "NotEnoughcoins", "NOT ENOUGH COINS");
+        (stefani.buyjaspertext, stefani.buyjasperbutton) = jasperCost;
+        stefaniCost.Button.AddClickHandler(stefani.BuyStefaniCharachter);
 
         var jasper = manager.Players[2]!.AddComponent<buyjasper>();
-        jasper.Select = riderSelect;
-        jasper.BuyText = jasperText;
-        jasper.Buy = jasperBuy;
-        jasper.NotEnoughCoins = jasperShort;
-        jasper.buystefanitext = stefaniText;
-        jasper.buystefanibutton = stefaniBuy;
-        jasperButton.AddClickHandler(jasper.BuyJasperCharachter);
+        (jasper.Select, jasper.BuyText, jasper.Buy) = (riderSelect, jasperCost.Text, jasperCost.Buy);
+        jasper.NotEnoughCoins = Notice(riders, "NotEnoughCoins", "NOT ENOUGH COINS");
+        (jasper.buystefanitext, jasper.buystefanibutton) = stefaniCost;
+        jasperCost.Button.AddClickHandler(jasper.BuyJasperCharachter);
 
-        // Cabs, paid in drinks.
-        var cabs = ShopBox(panel, "CabShop", "CAB", 290);
-        var cabSelect = OwnedBadge(cabs);
-        var (cab2Text, cab2Buy) = PriceAndBuy(cabs, "Cab2Shop", "buycab2text", "5 DRINKS", "BuyCab2", out var cab2Button);
-        var (cab3Text, cab3Buy) = PriceAndBuy(cabs, "Cab3Shop", "buycab3text", "15 DRINKS", "BuyCab2", out var cab3Button);
+        // Cabs, paid in drinks; both paid cabs share one notice.
+        var (cabs, cabSelect) = ShopBox(panel, "CabShop", "CAB", 290);
+        var cab2Cost = Cost(cabs, "Cab2Shop", "buycab2text", buycab2.Price, "DRINKS", "BuyCab2");
+        var cab3Cost = Cost(cabs, "Cab3Shop", "buycab3text", buycab3.Price, "DRINKS", "BuyCab2");
         var cabShort = Notice(cabs, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
 
         var cab1 = manager.Cabs[0]!.AddComponent<activecab1select>();
         cab1.Select = cabSelect;
-        cab1.cab2text = cab2Text;
-        cab1.cab2buy = cab2Buy;
-        cab1.cab3text = cab3Text;
-        cab1.cab3buy = cab3Buy;
+        (cab1.cab2text, cab1.cab2buy) = cab2Cost;
+        (cab1.cab3text, cab1.cab3buy) = cab3Cost;
 
         var cab2 = manager.Cabs[1]!.AddComponent<buycab2>();
-        cab2.Select = cabSelect;
-        cab2.BuyText = cab2Text;
-        cab2.Buy = cab2Buy;
-        cab2.NotEnoughEnergy = cabShort;
-        cab2.buycab3text = cab3Text;
-        cab2.buycab3button = cab3Buy;
-        cab2Button.AddClickHandler(cab2.BuyCab2);
+        (cab2.Select, cab2.BuyText, cab2.Buy, cab2.NotEnoughEnergy) = (cabSelect, cab2Cost.Text, cab2Cost.Buy, cabShort);
+        (cab2.buycab3text, cab2.buycab3button) = cab3Cost;
+        cab2Cost.Button.AddClickHandler(cab2.BuyCab2);
 
         var cab3 = manager.Cabs[2]!.AddComponent<buycab3>();
-        cab3.Select = cabSelect;
-        cab3.BuyText = cab3Text;
-        cab3.Buy = cab3Buy;
-        cab3.NotEnoughEnergy = cabShort;
-        cab3.buycab2text = cab2Text;
-        cab3.buycab2button = cab2Buy;
-        cab3Button.AddClickHandler(cab3.BuyCab2);
+        (cab3.Select, cab3.BuyText, cab3.Buy, cab3.NotEnoughEnergy) = (cabSelect, cab3Cost.Text, cab3Cost.Buy, cabShort);
+        (cab3.buycab2text, cab3.buycab2button) = cab2Cost;
+        cab3Cost.Button.AddClickHandler(cab3.BuyCab2);
 
         // Goggles, paid in drinks.
-        var goggles = ShopBox(panel, "GoggleShop", "GOGGLES", 460);
-        var goggleSelect = OwnedBadge(goggles);
-        var (goggle2Text, goggle2Buy) = PriceAndBuy(goggles, "Goggle2Shop", "buygoogle2text", "20 DRINKS", "BuyGoogle2", out var goggle2Button);
-        var goggleShort = Notice(goggles, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
+        var (goggles, goggleSelect) = ShopBox(panel, "GoggleShop", "GOGGLES", 460);
+        var goggle2Cost = Cost(goggles, "Goggle2Shop", "buygoogle2text", buygoogle2.Price, "DRINKS", "BuyGoogle2");
 
         var goggle1 = manager.Gogglles[0]!.AddComponent<activegoogle1select>();
         goggle1.Select = goggleSelect;
-        goggle1.google1text = goggle2Text;
-        goggle1.google1buy = goggle2Buy;
+        (goggle1.google1text, goggle1.google1buy) = goggle2Cost;
 
         var goggle2 = manager.Gogglles[1]!.AddComponent<buygoogle2>();
-        goggle2.Select = goggleSelect;
-        goggle2.BuyText = goggle2Text;
-        goggle2.Buy = goggle2Buy;
-        goggle2.NotEnoughEnergy = goggleShort;
-        goggle2Button.AddClickHandler(goggle2.BuyGoogle2);
+        (goggle2.Select, goggle2.BuyText, goggle2.Buy) = (goggleSelect, goggle2Cost.Text, goggle2Cost.Buy);
+        goggle2.NotEnoughEnergy = Notice(goggles, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
+        goggle2Cost.Button.AddClickHandler(goggle2.BuyGoogle2);
     }
 
-    private static GameObject ShopBox(GameObject panel, string name, string title, float top)
+    /// <summary>A category's shop box with its title and its select control, shown while the previewed item is owned.</summary>
+    private static (GameObject Box, GameObject Select) ShopBox(GameObject panel, string name, string title, float top)
     {
         var box = SceneUi.Box(panel, name, SceneUi.TopRight, new Vector2(-30, top), new Vector2(380, 150), SceneUi.PanelBlue);
         SceneUi.Text(box, "ShopTitle", title, SceneUi.TopLeft, new Vector2(16, 8), new Vector2(200, 30), 22, SceneUi.Gold).Align = TextAlign.Left;
-        return box;
+        var select = SceneUi.Box(box, "Select", SceneUi.Center, new Vector2(0, 15), new Vector2(220, 60), SceneUi.Good, shown: false);
+        SceneUi.Text(select, "SelectCaption", "OWNED", SceneUi.Center, Vector2.Zero, new Vector2(200, 50), 30);
+        return (box, select);
     }
 
-    /// <summary>The select control of a category: shown while the previewed item is owned.</summary>
-    private static GameObject OwnedBadge(GameObject box)
+    /// <summary>A paid item's price label and buy button, both hidden until its preview shows them.</summary>
+    private sealed record PriceControls(GameObject Text, GameObject Buy, Button Button)
     {
-        var badge = SceneUi.Box(box, "Select", SceneUi.Center, new Vector2(0, 15), new Vector2(220, 60), SceneUi.Good, shown: false);
-        SceneUi.Text(badge, "SelectCaption", "OWNED", SceneUi.Center, Vector2.Zero, new Vector2(200, 50), 30);
-        return badge;
+        /// <summary>The pair that the other items of the category hide.</summary>
+        public void Deconstruct(out GameObject? text, out GameObject? buy) => (text, buy) = (Text, Buy);
     }
 
-    /// <summary>An item's price label and buy button, under a holder named after the item so equal button names stay apart.</summary>
-    private static (GameObject Text, GameObject Buy) PriceAndBuy(GameObject box, string holderName, string textName, string price, string buyName, out Button button)
+    /// <summary>Under a holder named after the item, so that equal buy-button names stay apart; the label shows the script's price.</summary>
+    private static PriceControls Cost(GameObject box, string holderName, string textName, int price, string unit, string buyName)
     {
         var holder = box.CreateChild(holderName);
-        var text = SceneUi.Text(holder, textName, price, SceneUi.Center, new Vector2(-90, 15), new Vector2(170, 50), 28, SceneUi.Gold, shown: false);
-        button = SceneUi.Button(holder, buyName, "BUY", SceneUi.Center, new Vector2(90, 15), new Vector2(150, 64), null, SceneUi.ButtonOrange, shown: false);
-        return (text.GameObject, button.GameObject);
+        string caption = price.ToString(CultureInfo.InvariantCulture) + " " + unit;
+        var text = SceneUi.Text(holder, textName, caption, SceneUi.Center, new Vector2(-90, 15), new Vector2(170, 50), 28, SceneUi.Gold, shown: false);
+        var button = SceneUi.Button(holder, buyName, "BUY", SceneUi.Center, new Vector2(90, 15), new Vector2(150, 64), null, SceneUi.ButtonOrange, shown: false);
+        return new PriceControls(text.GameObject, button.GameObject, button);
     }
 
     private static GameObject Notice(GameObject box, string name, string text) =>
