@@ -5,12 +5,6 @@ namespace Splashdown.Game;
 /// <summary>The title scene's buttons: the jump to the character chooser and the two store pages.</summary>
 public class mianmenu : Behaviour
 {
-    /// <summary>The game's own store page.</summary>
-    public string storeUrl = StoreLinks.GamePage;
-
-    /// <summary>The developer's page listing its other games.</summary>
-    public string moreGamesUrl = StoreLinks.DeveloperPage;
-
     protected override void Start()
     {
         // A level left paused or muted must not leave the title scene frozen or silent.
@@ -20,7 +14,9 @@ public class mianmenu : Behaviour
 
     public void Play() => Scenes.Load(SceneNames.SelectRobot);
 
-    public void RateUS() => Platform.OpenUrl(storeUrl);
+    /// <summary>The game's own store page.</summary>
+    public void RateUS() => Platform.OpenUrl(StoreLinks.GamePage);
 
-    public void More() => Platform.OpenUrl(moreGamesUrl);
+    /// <summary>The developer's page listing its other games.</summary>
+    public void More() => Platform.OpenUrl(StoreLinks.DeveloperPage);
 }
