@@ -77,6 +77,10 @@ public class LevelSceneTests
                 Assert.InRange(spot.Angle, -touchReach, touchReach);
             }
         }
+        // Following a daily trail never means riding into a barrier.
+        var barriers = level.Spots(PlacementKind.Barrier);
+        foreach (var item in level.Spots(PlacementKind.DailyTrail))
+            Assert.DoesNotContain(barriers, b => MathF.Abs(b.Distance - item.Distance) < 1f);
     }
 
     [Fact]
