@@ -27,7 +27,8 @@ internal sealed class ScriptedBanner : IBannerAd
     public void SetPosition(BannerPosition position) => Position = position;
 }
 
-internal sealed class ScriptedInterstitial : IInterstitialAd
+/// <summary>A full-screen ad the test opens, closes and fails by hand.</summary>
+internal abstract class ScriptedFullScreenAd
 {
     public int Loads, Shows;
 
@@ -46,6 +47,7 @@ internal sealed class ScriptedInterstitial : IInterstitialAd
         IsOpen = true;
     }
 
+    /// <summary>The player closes the ad (for a video: leaves before the reward).</summary>
     public void Close()
     {
         IsOpen = false;
@@ -55,42 +57,21 @@ internal sealed class ScriptedInterstitial : IInterstitialAd
     public void Fail() => FailedToOpen?.Invoke();
 }
 
-internal sealed class ScriptedRewarded : IRewardedAd
+internal sealed class ScriptedInterstitial : ScriptedFullScreenAd, IInterstitialAd;
+
+internal sealed class ScriptedRewarded : ScriptedFullScreenAd, IRewardedAd
 {
-    public int Loads, Shows;
-
-    public bool IsLoaded { get; set; }
-    public bool IsOpen { get; set; }
-
     public event Action? Earned;
-    public event Action? Closed;
-    public event Action? FailedToOpen;
-
-    public void Load() => Loads++;
-
-    public void Show()
-    {
-        Shows++;
-        IsLoaded = false;
-        IsOpen = true;
-    }
 
     /// <summary>The player watches to the end and closes the video.</summary>
     public void WatchToEnd()
     {
         Earned?.Invoke();
-        IsOpen = false;
-        Closed?.Invoke();
+        Close();
     }
 
     /// <summary>The player leaves before the reward.</summary>
-    public void LeaveEarly()
-    {
-        IsOpen = false;
-        Closed?.Invoke();
-    }
-
-    public void Fail() => FailedToOpen?.Invoke();
+    public void LeaveEarly() => Close();
 }
 
 /// <summary>A world whose "AdsController" template carries scripted components, as a network would plug in.</summary>
