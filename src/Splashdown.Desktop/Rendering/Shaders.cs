@@ -92,10 +92,10 @@ internal static class Shaders
             float diff = max(dot(N, L), 0.0);
             float gloss = clamp(params.y, 0.0, 1.0);
             vec3 H = normalize(L + V);
-            float spec = diff > 0.0 ? pow(max(dot(N, H), 0.0), mix(8.0, 120.0, gloss)) * gloss : 0.0;
+            float specular = diff > 0.0 ? pow(max(dot(N, H), 0.0), mix(8.0, 120.0, gloss)) * gloss : 0.0;
             // A little light from the sky above keeps the shaded sides from going flat.
             float sky = 0.5 + 0.5 * N.y;
-            vec3 lit = base.rgb * (ambient * (0.5 + 0.3 * sky) + sunColour * diff * 0.7) + sunColour * spec * 0.5 + base.rgb * params.x;
+            vec3 lit = base.rgb * (ambient * (0.5 + 0.3 * sky) + sunColour * diff * 0.7) + sunColour * specular * 0.5 + base.rgb * params.x;
             outColour = vec4(mix(fogColour, lit, fog), base.a);
         }
         """;
