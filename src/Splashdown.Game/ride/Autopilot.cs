@@ -165,12 +165,20 @@ public sealed class Autopilot : IInputDriver
         failRestart = ButtonOn(levelFail?.Transform.Find("Restart")?.GameObject);
         walker = world.FindObjectOfType<SplineWalker>();
         spots.Clear();
+        // Only what lies on the slide being ridden: the other levels' roots hold ten times as much.
+        var slideRoot = walker?.Spline is Spline s ? RootOf(s.Transform) : null;
         var all = world.Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
             var spot = all[i]?.GetComponent<SlideSpot>();
-            if (spot is not null) spots.Add(spot);
+            if (spot is not null && RootOf(spot.Transform) == slideRoot) spots.Add(spot);
         }
+    }
+
+    private static Transform RootOf(Transform t)
+    {
+        while (t.Parent is not null) t = t.Parent;
+        return t;
     }
 
     private static Button? ButtonOn(GameObject? obj) => obj?.GetComponent<Button>();
