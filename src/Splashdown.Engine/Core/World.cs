@@ -26,6 +26,7 @@ public sealed class World
         Platform = services.Platform ?? new NullPlatform();
         Clock = services.Clock ?? new SystemClock();
         Random = new GameRandom(services.Seed);
+        LookRandom = new GameRandom(services.Seed is int seed ? unchecked(seed * 31 + 7) : null);
         Log = new GameLog();
         Time = new GameTime();
         Objects = new ObjectRegistry();
@@ -62,6 +63,9 @@ public sealed class World
     public IPlatform Platform { get; }
     public IClock Clock { get; }
     public GameRandom Random { get; }
+
+    /// <summary>Draws for looks alone (particles), so what is drawn, or whether anything is drawn, never shifts the game's draws.</summary>
+    public GameRandom LookRandom { get; }
     public GameLog Log { get; }
 
     internal long NextCreationIndex() => creationCounter++;

@@ -129,7 +129,7 @@ public sealed class ParticleSystem : Component
     private void EmitOne()
     {
         if (count >= particles.Length) return;
-        var rnd = World.Random;
+        var rnd = World.LookRandom;
         var local = new Vector3(
             (rnd.Value - 0.5f) * ShapeSize.X,
             (rnd.Value - 0.5f) * ShapeSize.Y,

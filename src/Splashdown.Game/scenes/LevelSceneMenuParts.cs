@@ -15,7 +15,7 @@ public static class LevelSceneMenuParts
         var world = scene.Rider.World;
         DressRider(scene.CabPlayer);
         AddBanners(world, scene.Canvas);
-        for (int i = 0; i < scene.Slides.Length; i++) CompleteTrails(scene.Slides[i]);
+        CompleteTrails(scene.Slide);
         // A run that starts in the level scene still has its calendar; the first start is written only once.
         world.Create("Clock").AddComponent<Clock>();
     }

@@ -13,10 +13,12 @@ public static class LevelSlideBuilder
     private const float PoolDrop = 1.6f;
     private const float PoolAhead = 3.2f;
 
+    /// <summary>The name of a level's root object ("Level1" … "Level10").</summary>
+    public static string RootName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
+
     public static LevelSlide Build(World world, LevelData data)
     {
-        string number = data.Number.ToString(CultureInfo.InvariantCulture);
-        var root = world.Create("Level" + number);
+        var root = world.Create(RootName(data.Number));
 
         var slideObject = world.Create("Slide", root);
         var spline = slideObject.AddComponent<Spline>();
