@@ -50,11 +50,11 @@ public sealed class RiderRig
         var trigger = rider.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = LevelSceneBuilder.RiderRadius;
-        rider.AddComponent<Animator>();
+        rider.AddComponent<Animator>().Drive("fall", PoseClips.Fall);
 
         // The models sit on the pipe's wall, 0.1 below the rider's centre.
         var cabPlayer = Props.Group(world, "CabPlayer", rider, new Vector3(0, -0.1f, 0));
-        cabPlayer.AddComponent<Animator>();
+        cabPlayer.AddComponent<Animator>().Drive("hurt", PoseClips.Hurt);
         for (int i = 0; i < 3; i++) Props.Cab(world, cabPlayer, i).SetActive(i == 0);
         for (int i = 0; i < 3; i++)
         {
