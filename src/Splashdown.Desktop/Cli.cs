@@ -12,7 +12,7 @@ public static class Cli
     public const int ExitGameFailed = 1;
     public const int ExitUsage = 2;
 
-    /// <summary>The longest simulated run, in seconds: an hour, four times a ride through every level and the menus.</summary>
+    /// <summary>The longest simulated run, in seconds: an hour, well beyond a ride through every level and the menus.</summary>
     public const double MaxSeconds = 3600;
 
     /// <summary>The slowest and fastest simulated frame rates, in frames a second.</summary>
