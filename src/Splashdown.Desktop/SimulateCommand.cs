@@ -23,6 +23,9 @@ public static class SimulateCommand
             }
         }
 
+        // Opened before the data folder: a report that cannot be written must not cost a run, nor touch saved progress.
+        using var report = options.ReportFile is string reportPath ? ReportFile.Open(reportPath) : null;
+
         // The simulated device: online unless --offline, with the analytics written to the data folder.
         var platform = SimulatedPlatform.Create(options.Run.Offline);
 
@@ -66,16 +69,17 @@ public static class SimulateCommand
             }
 
             var json = SimulationReport.Write(world, host.Frames, failure);
-            if (options.ReportFile is string path)
+            if (report is not null)
             {
                 try
                 {
-                    File.WriteAllText(path, json);
+                    report.Write(json);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    stderr.WriteLine($"splashdown: cannot write the report to {path}: {e.Message}");
-                    return Cli.ExitUsage;
+                    // The path was fine at the start; what fails now is the disk.
+                    Cli.Fail(stderr, $"cannot write the report to {report.Path}: {e.Message}");
+                    return Cli.ExitGameFailed;
                 }
             }
             else

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Splashdown.Engine;
 
@@ -29,17 +30,31 @@ public sealed class InputScript : IInputDriver
 
     public IReadOnlyList<InputAction> Actions => actions;
 
+    /// <summary>The largest input file <see cref="Load"/> reads, in bytes (1 MiB).</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>The longest line, comment included, in characters.</summary>
+    public const int MaxLineLength = 1000;
+
+    /// <summary>The longest word (a time, action, name or number), in characters.</summary>
+    public const int MaxWordLength = 64;
+
     public static InputScript Parse(string text, string sourceName = "input")
     {
+        ArgumentNullException.ThrowIfNull(text);
         var list = new List<InputAction>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
+            int length = line.EndsWith('\r') ? line.Length - 1 : line.Length;
+            if (length > MaxLineLength)
+                throw new InputScriptException($"{sourceName}:{i + 1}: the line has {length.ToString(CultureInfo.InvariantCulture)} characters; a line may have at most {MaxLineLength.ToString(CultureInfo.InvariantCulture)}.");
             int hash = line.IndexOf('#');
             if (hash >= 0) line = line[..hash];
             line = line.Trim();
             if (line.Length == 0) continue;
+            CheckWords(line, i + 1, sourceName);
             list.Add(ParseLine(line, i + 1, sourceName));
         }
         // Actions at the same second keep their written order.
@@ -48,18 +63,58 @@ public sealed class InputScript : IInputDriver
         return new InputScript(ordered);
     }
 
+    /// <summary>Reads and parses a script of at most <see cref="MaxBytes"/>, without ever holding more of the file than that.</summary>
     public static InputScript Load(string path)
     {
-        string text;
+        byte[]? bytes;
         try
         {
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            bytes = ReadAtMost(stream, MaxBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             throw new InputScriptException($"{path}: cannot read the input file: {e.Message}");
         }
+        if (bytes is null)
+            throw new InputScriptException($"{path}: the input file is larger than {MaxBytes.ToString(CultureInfo.InvariantCulture)} bytes (1 MiB), the most an input script may be.");
+        var text = Encoding.UTF8.GetString(bytes);
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return Parse(text, path);
+    }
+
+    /// <summary>The whole stream, or null when it holds more than <paramref name="limit"/> bytes (also for a device that never ends).</summary>
+    private static byte[]? ReadAtMost(Stream stream, int limit)
+    {
+        if (stream.CanSeek && stream.Length > limit) return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + read > limit) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Refuses a line with a character that is not text or a word too long to be one, so that no message quotes either whole.</summary>
+    private static void CheckWords(string line, int number, string source)
+    {
+        int start = -1;
+        for (int i = 0; i <= line.Length; i++)
+        {
+            bool space = i == line.Length || char.IsWhiteSpace(line[i]);
+            if (!space && !TextExcerpt.IsPrintable(line[i]))
+                throw new InputScriptException($"{source}:{number}: '{TextExcerpt.Of(line)}' holds a character that is not text; an input script is plain text.");
+            if (!space && start < 0) start = i;
+            if (space && start >= 0)
+            {
+                if (i - start > MaxWordLength)
+                    throw new InputScriptException($"{source}:{number}: '{TextExcerpt.Of(line[start..i])}' is too long for a word of an input script (at most {MaxWordLength.ToString(CultureInfo.InvariantCulture)} characters).");
+                start = -1;
+            }
+        }
     }
 
     private static InputAction ParseLine(string line, int number, string source)
