@@ -15,6 +15,10 @@ public sealed class DesktopPlatform(bool offline, GameLog log) : IPlatform
     public IAnalyticsSdk Analytics => LocalAnalytics;
     public IEngineAnalytics EngineAnalytics => LocalAnalytics;
 
+    /// <summary>The local ad network, once the session has made it for the data folder; none in a demo run.</summary>
+    public LocalAdNetwork? LocalAds { get; set; }
+    public IAdNetwork? Ads => LocalAds;
+
     public DeviceFacts Device { get; } = new()
     {
         Model = Environment.MachineName,

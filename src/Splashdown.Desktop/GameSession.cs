@@ -49,7 +49,10 @@ public sealed class GameSession : IDisposable
         {
             World? world = null;
             IClock clock = run.Now is DateTime now ? new RunClock(now, () => world?.Time.RealSeconds ?? 0) : new SystemClock();
+            var ads = MakeAdNetwork(run, platform, seed, folder);
             world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed });
+            // Before the build list, so the ads facade's template finds the network's components.
+            ads?.Attach(world);
             if (report.Message is string message)
             {
                 world.Log.Error($"{message} ({report.Problem})");
@@ -80,6 +83,25 @@ public sealed class GameSession : IDisposable
             store.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The local ad network over the data folder's ads.json; none in an autopilot demo, so a demo is never interrupted.</summary>
+    private static LocalAdNetwork? MakeAdNetwork(RunOptions run, IPlatform platform, int? seed, string folder)
+    {
+        var ads = run.Autopilot ? null : new LocalAdNetwork(AdsSettings.Load(folder), platform.Device, seed, folder, Promotions());
+        switch (platform)
+        {
+            case SimulatedPlatform simulated: simulated.LocalAds = ads; break;
+            case DesktopPlatform desktop: desktop.LocalAds = ads; break;
+        }
+        return ads;
+    }
+
+    private static List<HousePromotion> Promotions()
+    {
+        var list = new List<HousePromotion>(HouseAdContent.All.Count);
+        foreach (var p in HouseAdContent.All) list.Add(new HousePromotion(p.Title, p.Line, p.Sprite, p.Color));
+        return list;
     }
 
     /// <summary>Loads the first scene.</summary>

@@ -11,6 +11,10 @@ public sealed class SimulatedPlatform(DeviceFacts device, LocalAnalytics analyti
     public LocalAnalytics LocalAnalytics { get; } = analytics;
     public IAnalyticsSdk Analytics => LocalAnalytics;
     public IEngineAnalytics EngineAnalytics => LocalAnalytics;
+
+    /// <summary>The local ad network, once the session has made it for the data folder; none in a demo run.</summary>
+    public LocalAdNetwork? LocalAds { get; set; }
+    public IAdNetwork? Ads => LocalAds;
     public IReadOnlyList<string> OpenedUrls => openedUrls;
     public bool QuitRequested { get; private set; }
 
