@@ -49,9 +49,13 @@ public static class MenuSceneBuilder
         SceneUi.Button(main, "OpenUrl", "RATE US", SceneUi.Center, new Vector2(300, 150), new Vector2(270, 80), () => manager.OpenUrl(StoreLinks.RatePage));
         SceneUi.Button(main, "Exit", "EXIT", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(180, 70), manager.Exit, SceneUi.Warning);
 
-        BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
-        BuildDrinkWallet(main, new Vector2(-240, 30), withReward: true);
-        BuildKeyWallet(main, new Vector2(-30, 30));
+        var coins = BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
+        var drinks = BuildDrinkWallet(main, new Vector2(-240, 30), withReward: true);
+        var keys = BuildKeyWallet(main, new Vector2(-30, 30));
+        // The three reward panels share the middle of the screen: one open at a time.
+        var popups = main.CreateChild("Popups").AddComponent<RewardPopups>();
+        popups.Panels = [coins.RewardingPanal, drinks.RewardingPanal, keys.RewardingPanal];
+        (coins.Popups, drinks.Popups, keys.Popups) = (popups, popups, popups);
         return main;
     }
 
