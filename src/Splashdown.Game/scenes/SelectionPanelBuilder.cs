@@ -181,7 +181,7 @@ internal static class SelectionPanelBuilder
 
         var goggle2 = manager.Gogglles[1]!.AddComponent<buygoogle2>();
         (goggle2.Select, goggle2.BuyText, goggle2.Buy) = (goggleSelect, goggle2Cost.Text, goggle2Cost.Buy);
-        goggle2.NotEnoughEnergy = Notice(goggles, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
+        goggle2.NotEnoughEnergy = Notice(goggle2Cost.Holder, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
         goggle2Cost.Button.AddClickHandler(goggle2.BuyGoogle2);
     }
 

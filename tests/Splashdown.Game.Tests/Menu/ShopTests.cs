@@ -11,7 +11,7 @@ public class ShopTests
         { "Charachterselection", "Jasper", "JasperShop/BuyJasperCharachter", SaveKeys.Coins, 5000, SaveKeys.BuyJasper, "CharachterShop/NotEnoughCoins" },
         { "CabsSelection", "Cab2", "Cab2Shop/BuyCab2", SaveKeys.Bottle, 5, SaveKeys.BuyCab2, "CabShop/Cab2Shop/NotEnoughEnergy" },
         { "CabsSelection", "Cab3", "Cab3Shop/BuyCab2", SaveKeys.Bottle, 15, SaveKeys.BuyCab3, "CabShop/Cab3Shop/NotEnoughEnergy" },
-        { "GoggleSelection", "Goggle2", "Goggle2Shop/BuyGoogle2", SaveKeys.Bottle, 20, SaveKeys.BuyGoogle2, "GoggleShop/NotEnoughEnergy" },
+        { "GoggleSelection", "Goggle2", "Goggle2Shop/BuyGoogle2", SaveKeys.Bottle, 20, SaveKeys.BuyGoogle2, "GoggleShop/Goggle2Shop/NotEnoughEnergy" },
     };
 
     private static GameRun Previewing(string tab, string item, string wallet, int balance)
