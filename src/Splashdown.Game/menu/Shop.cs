@@ -33,6 +33,6 @@ internal static class Shop
             return;
         }
         keys.SetInt(ownershipKey, 1);
-        keys.SetInt(balanceKey, keys.GetInt(balanceKey) - price);
+        Wallet.Add(keys, balanceKey, -price);
     }
 }

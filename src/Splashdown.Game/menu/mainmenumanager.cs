@@ -202,18 +202,9 @@ public class mainmenumanager : Behaviour
     /// <summary>The shown preview of each category, where it is owned; anything else falls back to the free item.</summary>
     private void CaptureChoice()
     {
-        var keys = SavedKeys;
-        charachternum = Shown(Players, 0) ? 0
-            : Shown(Players, 1) && keys.GetInt(SaveKeys.BuyStefani) == 1 ? 1
-            : Shown(Players, 2) && keys.GetInt(SaveKeys.BuyJasper) == 1 ? 2
-            : 0;
-        cabnum = Shown(Cabs, 0) ? 0
-            : Shown(Cabs, 1) && keys.GetInt(SaveKeys.BuyCab2) == 1 ? 1
-            : Shown(Cabs, 2) && keys.GetInt(SaveKeys.BuyCab3) == 1 ? 2
-            : 0;
-        gogglenum = Shown(Gogglles, 0) ? 0
-            : Shown(Gogglles, 1) && keys.GetInt(SaveKeys.BuyGoogle2) == 1 ? 1
-            : 0;
+        charachternum = MenuChoice.Taken(Players, MenuChoice.CharacterKeys, SavedKeys);
+        cabnum = MenuChoice.Taken(Cabs, MenuChoice.CabKeys, SavedKeys);
+        gogglenum = MenuChoice.Taken(Gogglles, MenuChoice.GoggleKeys, SavedKeys);
     }
 
     private void ShowTab(int k)
@@ -226,9 +217,6 @@ public class mainmenumanager : Behaviour
     {
         for (int i = 0; i < items.Length; i++) items[i]?.SetActive(i == index);
     }
-
-    private static bool Shown(GameObject?[] items, int index) =>
-        index < items.Length && items[index] is GameObject o && o.ActiveSelf;
 
     private static void SendEvent(string name) => AnalyticsHandler.instance?.SendEvent(name);
 }

@@ -8,6 +8,9 @@ public static class MenuSceneBuilder
 {
     private static readonly Color LoadingColor = new(0.03f, 0.12f, 0.25f);
 
+    /// <summary>Opaque, so the main panel's buttons and texts do not show through a reward panel.</summary>
+    private static readonly Color RewardPanelColor = SceneUi.Shade with { A = 1f };
+
     public static void Build(World world)
     {
         world.Render.Sky = new SkyMaterial("Menu sky");
@@ -49,9 +52,13 @@ public static class MenuSceneBuilder
         SceneUi.Button(main, "OpenUrl", "RATE US", SceneUi.Center, new Vector2(300, 150), new Vector2(270, 80), () => manager.OpenUrl(StoreLinks.RatePage));
         SceneUi.Button(main, "Exit", "EXIT", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(180, 70), manager.Exit, SceneUi.Warning);
 
-        BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
-        BuildDrinkWallet(main, new Vector2(-240, 30), withReward: true);
-        BuildKeyWallet(main, new Vector2(-30, 30));
+        var coins = BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
+        var drinks = BuildDrinkWallet(main, new Vector2(-240, 30), withReward: true);
+        var keys = BuildKeyWallet(main, new Vector2(-30, 30));
+        // The three reward panels share the middle of the screen: one open at a time.
+        var popups = main.CreateChild("Popups").AddComponent<RewardPopups>();
+        popups.Panels = [coins.RewardingPanal, drinks.RewardingPanal, keys.RewardingPanal];
+        (coins.Popups, drinks.Popups, keys.Popups) = (popups, popups, popups);
         return main;
     }
 
@@ -95,7 +102,7 @@ public static class MenuSceneBuilder
     /// <summary>A wallet's reward panel: what a video pays, and a close button; the video button comes with the ad network.</summary>
     private static GameObject RewardPanel(GameObject wallet, string title, string offer, Action close)
     {
-        var panel = SceneUi.Box(wallet, "RewardingPanal", SceneUi.Center, Vector2.Zero, new Vector2(600, 340), SceneUi.Shade, shown: false);
+        var panel = SceneUi.Box(wallet, "RewardingPanal", SceneUi.Center, Vector2.Zero, new Vector2(600, 340), RewardPanelColor, shown: false);
         SceneUi.Text(panel, "RewardTitle", title, SceneUi.Top, new Vector2(0, 30), new Vector2(560, 60), 48, SceneUi.Gold);
         SceneUi.Text(panel, "RewardOffer", offer, SceneUi.Center, new Vector2(0, -20), new Vector2(560, 40), 28);
         SceneUi.Button(panel, "SetRewardFalse", "CLOSE", SceneUi.Bottom, new Vector2(160, -40), new Vector2(200, 80), close, SceneUi.Warning);

@@ -61,4 +61,51 @@ public class WalletTests
         run.Click(wallet + "/RewardingPanal/SetRewardFalse");
         Assert.False(run.Shown(wallet + "/RewardingPanal"));
     }
+
+    private static readonly string[] Wallets = ["TotalCoins", "Totalbottles", "TotalKeys"];
+
+    private static bool[] OpenPanels(GameRun run)
+    {
+        var open = new bool[Wallets.Length];
+        for (int i = 0; i < open.Length; i++) open[i] = run.ShownSelf(Wallets[i] + "/RewardingPanal");
+        return open;
+    }
+
+    [Fact]
+    public void Opening_a_wallets_reward_panel_closes_the_one_that_was_open()
+    {
+        var run = GameRun.AtMainMenu();
+        int[] order = [0, 1, 2, 0, 2, 1];
+        foreach (int w in order)
+        {
+            run.Click(Wallets[w] + "/Purse/ActivatePanel");
+            var expected = new bool[Wallets.Length];
+            expected[w] = true;
+            Assert.Equal(expected, OpenPanels(run));
+        }
+
+        // The coin wallet's video opens its panel the same way.
+        TotalCoins.rewardstring = 1;
+        run.World.FindObjectOfType<TotalCoins>()!.watchvideo();
+        Assert.Equal([true, false, false], OpenPanels(run));
+    }
+
+    [Fact]
+    public void Closing_the_open_reward_panel_says_whether_there_was_one()
+    {
+        var run = GameRun.AtMainMenu();
+        var popups = run.World.FindObjectOfType<RewardPopups>()!;
+        Assert.False(popups.CloseOpen());
+
+        run.Click("TotalKeys/Purse/ActivatePanel");
+        Assert.True(popups.CloseOpen());
+        Assert.Equal([false, false, false], OpenPanels(run));
+        Assert.False(popups.CloseOpen());
+
+        // A panel left open under a hidden main panel is not what the player sees: it stays for the return.
+        run.Click("Totalbottles/Purse/ActivatePanel");
+        run.Find("MainMenu").SetActive(false);
+        Assert.False(popups.CloseOpen());
+        Assert.Equal([false, true, false], OpenPanels(run));
+    }
 }
