@@ -28,6 +28,7 @@ internal sealed class LocalBanner(LocalAdNetwork network, AdFormat format, AdFor
         viewMade = true;
         if (loading) return;
         loading = true;
+        network.Requested(format);
         network.After(settings.LatencySeconds, () =>
         {
             loading = false;
@@ -62,7 +63,7 @@ internal sealed class LocalBanner(LocalAdNetwork network, AdFormat format, AdFor
 }
 
 /// <summary>What the full-screen formats share: loading, one ad on screen at a time, closing.</summary>
-internal abstract class LocalFullScreenAd(LocalAdNetwork network, AdFormatSettings settings)
+internal abstract class LocalFullScreenAd(LocalAdNetwork network, AdFormat format, AdFormatSettings settings)
 {
     private bool loading;
 
@@ -83,6 +84,7 @@ internal abstract class LocalFullScreenAd(LocalAdNetwork network, AdFormatSettin
     {
         if (loading || IsLoaded) return;
         loading = true;
+        network.Requested(format);
         network.After(settings.LatencySeconds, () =>
         {
             loading = false;
@@ -135,16 +137,14 @@ internal abstract class LocalFullScreenAd(LocalAdNetwork network, AdFormatSettin
 
 /// <summary>An interstitial slot: a full-screen house ad whose close button appears after 3 s.</summary>
 internal sealed class LocalInterstitial(LocalAdNetwork network, AdFormat format, AdFormatSettings settings)
-    : LocalFullScreenAd(network, settings), IInterstitialAd
+    : LocalFullScreenAd(network, format, settings), IInterstitialAd
 {
     public const double CloseDelay = 3;
-
-    public AdFormat Format => format;
     public override double CloseAfter => CloseDelay;
 }
 
 /// <summary>The rewarded video: counts down 5 s, then earns its reward; closing earlier earns nothing.</summary>
-internal sealed class LocalRewarded(LocalAdNetwork network, AdFormatSettings settings) : LocalFullScreenAd(network, settings), IRewardedAd
+internal sealed class LocalRewarded(LocalAdNetwork network, AdFormatSettings settings) : LocalFullScreenAd(network, AdFormat.Rewarded, settings), IRewardedAd
 {
     public const double RewardAfter = 5;
 
@@ -176,7 +176,7 @@ internal sealed class LocalRewarded(LocalAdNetwork network, AdFormatSettings set
 }
 
 /// <summary>The app-open ad: a card shown when the game comes back to the front, fresh for four hours after its load.</summary>
-internal sealed class LocalAppOpen(LocalAdNetwork network, AdFormatSettings settings) : LocalFullScreenAd(network, settings), IAppOpenAd
+internal sealed class LocalAppOpen(LocalAdNetwork network, AdFormatSettings settings) : LocalFullScreenAd(network, AdFormat.AppOpen, settings), IAppOpenAd
 {
     public static readonly TimeSpan Freshness = TimeSpan.FromHours(4);
 

@@ -18,6 +18,7 @@ public sealed class LocalAdNetwork : IAdNetwork
     public const string RootName = "AdNetwork";
 
     private readonly List<(double Due, Action Action)> pending = [];
+    private readonly List<(AdFormat Format, double At)> requests = [];
     private readonly Random fill;
     private readonly DeviceFacts device;
     private double now;
@@ -60,6 +61,12 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     internal AdScreens? Screens { get; private set; }
 
+    /// <summary>Every load asked of a format, with the network's time of asking, in order.</summary>
+    public IReadOnlyList<(AdFormat Format, double At)> Requests => requests;
+
+    /// <summary>When the network reported that it had started, if it has.</summary>
+    public double? StartedAt { get; private set; }
+
     /// <summary>Real seconds since the network was attached.</summary>
     public double Now => now;
 
@@ -85,11 +92,17 @@ public sealed class LocalAdNetwork : IAdNetwork
     public void Initialize(Action<AdInitializationStatus?> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        After(Settings.StartupSeconds, () => done(new AdInitializationStatus(new Dictionary<string, string> { ["HouseAds"] = "Ready" })));
+        After(Settings.StartupSeconds, () =>
+        {
+            StartedAt = now;
+            done(new AdInitializationStatus(new Dictionary<string, string> { ["HouseAds"] = "Ready" }));
+        });
     }
 
     /// <summary>Runs <paramref name="action"/> on the main thread once <paramref name="seconds"/> of real time have passed.</summary>
     internal void After(double seconds, Action action) => pending.Add((now + seconds, action));
+
+    internal void Requested(AdFormat format) => requests.Add((format, now));
 
     /// <summary>Whether a load of this format fills now: paid ads on, the device online, and the fill draw.</summary>
     internal bool Fills(AdFormatSettings format) =>

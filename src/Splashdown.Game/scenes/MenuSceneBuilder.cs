@@ -67,7 +67,7 @@ public static class MenuSceneBuilder
     {
         var wallet = parent.CreateChild("TotalCoins").AddComponent<TotalCoins>();
         wallet.totalcoins = Purse(wallet.GameObject, topRightOffset, "COINS", "totalcoins", withReward ? wallet.ActivatePanel : null);
-        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE COINS", "Watch a video for 100 coins.", wallet.SetRewardFalse);
+        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE COINS", "Watch a video for 100 coins.", wallet.SetRewardFalse, "WatchVideoCoin", wallet.getcoin);
         return wallet;
     }
 
@@ -75,7 +75,7 @@ public static class MenuSceneBuilder
     {
         var wallet = parent.CreateChild("Totalbottles").AddComponent<Totalbottles>();
         wallet.bottles = Purse(wallet.GameObject, topRightOffset, "DRINKS", "bottles", withReward ? wallet.ActivatePanel : null);
-        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE DRINK", "Watch a video for 1 drink.", wallet.SetRewardFalse);
+        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE DRINK", "Watch a video for 1 drink.", wallet.SetRewardFalse, "WatchVideoDrink", wallet.getdrink);
         return wallet;
     }
 
@@ -83,7 +83,7 @@ public static class MenuSceneBuilder
     {
         var wallet = parent.CreateChild("TotalKeys").AddComponent<TotalKeys>();
         wallet.keys = Purse(wallet.GameObject, topRightOffset, "KEYS", "keys", wallet.ActivatePanel);
-        wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE KEY", "Watch a video for 1 key.", wallet.SetRewardFalse);
+        wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE KEY", "Watch a video for 1 key.", wallet.SetRewardFalse, "WatchVideoKey", wallet.getkey);
         return wallet;
     }
 
@@ -99,13 +99,15 @@ public static class MenuSceneBuilder
         return balance;
     }
 
-    /// <summary>A wallet's reward panel: what a video pays, and a close button; the video button comes with the ad network.</summary>
-    private static GameObject RewardPanel(GameObject wallet, string title, string offer, Action close)
+    /// <summary>A wallet's reward panel: what a video pays, the rewarded-video button and a close button.</summary>
+    private static GameObject RewardPanel(GameObject wallet, string title, string offer, Action close, string watchName, Action reward)
     {
         var panel = SceneUi.Box(wallet, "RewardingPanal", SceneUi.Center, Vector2.Zero, new Vector2(600, 340), RewardPanelColor, shown: false);
         SceneUi.Text(panel, "RewardTitle", title, SceneUi.Top, new Vector2(0, 30), new Vector2(560, 60), 48, SceneUi.Gold);
         SceneUi.Text(panel, "RewardOffer", offer, SceneUi.Center, new Vector2(0, -20), new Vector2(560, 40), 28);
         SceneUi.Button(panel, "SetRewardFalse", "CLOSE", SceneUi.Bottom, new Vector2(160, -40), new Vector2(200, 80), close, SceneUi.Warning);
+        var watch = SceneUi.Button(panel, watchName, "WATCH", SceneUi.Bottom, new Vector2(-160, -40), new Vector2(200, 80), null, SceneUi.Good);
+        watch.GameObject.AddComponent<WatchVideo>().RewadFunction = [reward];
         return panel;
     }
 

@@ -1,0 +1,114 @@
+using Splashdown.Engine;
+using Splashdown.Platform;
+
+namespace Splashdown.Game.Tests.Ads;
+
+public class LocalAdNetworkTests
+{
+    private const double Frame = AdNetworkRun.Frame;
+
+    [Fact]
+    public void Required_consent_holds_the_game_for_the_form_then_the_network_starts_and_loads_each_format_in_turn()
+    {
+        using var run = new AdNetworkRun("""{ "consent": "required", "startupSeconds": 0.1 }""");
+        run.Seconds(0.5);
+        Assert.True(run.Shown("ConsentForm"));
+        Assert.Equal(0f, run.World.Time.TimeScale);
+        Assert.Null(run.Network.StartedAt);
+        Assert.Empty(run.Network.Requests);
+        Assert.False(run.Ads.AdAvailability());
+
+        run.Click("ConsentAgree");
+        run.Until(() => run.Network.StartedAt is not null);
+        Assert.False(run.Shown("ConsentForm"));
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        run.Seconds(1.5);
+
+        double start = run.Network.StartedAt!.Value;
+        var expected = new (AdFormat, double)[]
+        {
+            (AdFormat.Banner, 0.4), (AdFormat.Interstitial, 0.6), (AdFormat.Rewarded, 0.8), (AdFormat.InterstitialGP, 1.0), (AdFormat.NativeBanner, 1.2),
+        };
+        Assert.Equal(expected.Length, run.Network.Requests.Count);
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i].Item1, run.Network.Requests[i].Format);
+            Assert.InRange(run.Network.Requests[i].At - start, expected[i].Item2 - Frame, expected[i].Item2 + (2 * Frame));
+        }
+        Assert.True(run.Ads.IsAppOpenSubscribed);
+        // Both banners start hidden until a scene asks for one.
+        Assert.False(run.Ads.IsBannerAdOpen());
+        Assert.False(run.Ads.IsNativeBannerOpen());
+
+        // The answer is kept: the next start goes straight to the network, with no form.
+        using var again = new AdNetworkRun(folder: run.Folder);
+        again.Seconds(0.5);
+        Assert.False(again.Shown("ConsentForm"));
+        Assert.NotNull(again.Network.StartedAt);
+    }
+
+    [Fact]
+    public void Undetermined_consent_keeps_paid_ads_off_for_the_run_and_a_broken_file_turns_them_off_with_one_line()
+    {
+        using var undetermined = new AdNetworkRun("""{ "consent": "undetermined" }""");
+        undetermined.Seconds(2);
+        Assert.Null(undetermined.Network.StartedAt);
+        Assert.False(undetermined.Ads.AdAvailability());
+        Assert.Equal(1f, undetermined.World.Time.TimeScale);
+
+        using var broken = new AdNetworkRun("""{ "consent": "required", "formats": { "banner": { "fill": 2 } } }""");
+        broken.Seconds(2);
+        Assert.False(broken.Network.Settings.PaidAds);
+        var line = Assert.Single(broken.World.Log.Lines, l => l.Message.Contains("ads.json", StringComparison.Ordinal)).Message;
+        Assert.Contains("formats.banner.fill", line, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(broken.Folder, AdsSettings.FileName)));
+        // Paid ads off: the network starts, but nothing fills.
+        Assert.False(broken.Ads.IsRewaredVideo());
+    }
+
+    [Theory]
+    [InlineData("TotalCoins", "WatchVideoCoin", "coins", 100)]
+    [InlineData("Totalbottles", "WatchVideoDrink", "bottle", 1)]
+    [InlineData("TotalKeys", "WatchVideoKey", "keys", 1)]
+    public void A_watched_video_pays_its_wallet_once_and_a_video_left_early_pays_nothing(string wallet, string button, string key, int reward)
+    {
+        using var run = new AdNetworkRun();
+        // The menu's loading panel covers its first 3 s.
+        run.Seconds(3.2);
+        Assert.True(run.Ads.IsRewaredVideo());
+        run.Click(wallet + "/Purse/ActivatePanel");
+        run.Click(wallet + "/RewardingPanal/" + button);
+        Assert.True(run.Ads._RewardedLoading!.ActiveSelf);
+        run.Seconds(3.1);
+        Assert.True(run.Shown("HouseFullScreen"));
+        run.Seconds(5.1);
+        Assert.Equal(reward, run.Keys.GetInt(key));
+        run.Click("CloseAd");
+        Assert.False(run.Shown("HouseFullScreen"));
+        Assert.False(run.Ads._RewardedLoading.ActiveSelf);
+        Assert.Equal(reward, run.Keys.GetInt(key));
+
+        // The next video loads by itself; closed after 2 s of its 5 it pays nothing.
+        run.Until(() => run.Ads.IsRewaredVideo());
+        run.Click(wallet + "/RewardingPanal/" + button);
+        run.Seconds(3.1 + 2);
+        run.Click("CloseAd");
+        run.Seconds(6);
+        Assert.Equal(reward, run.Keys.GetInt(key));
+    }
+
+    [Fact]
+    public void A_reward_tap_with_no_video_loaded_does_nothing_and_starts_no_load()
+    {
+        using var run = new AdNetworkRun("""{ "formats": { "rewarded": { "fill": 0 } } }""");
+        run.Seconds(3.2);
+        int requests = run.Network.Requests.Count;
+        run.Click("TotalCoins/Purse/ActivatePanel");
+        run.Click("TotalCoins/RewardingPanal/WatchVideoCoin");
+        run.Seconds(10);
+        Assert.False(run.Ads._RewardedLoading!.ActiveSelf);
+        Assert.False(run.Shown("HouseFullScreen"));
+        Assert.Equal(0, run.Keys.GetInt("coins"));
+        Assert.Equal(requests, run.Network.Requests.Count);
+    }
+}
