@@ -508,6 +508,13 @@ public class AdsController : Behaviour
         isAnyAdShowing = true;
         yield return AppOpenStep;
         yield return AppOpenStep;
+        if (World.FindObjectOfType<RideAdGuard>() is { IsRiding: true })
+        {
+            // The player went back to riding meanwhile: no ad over a moving rider.
+            _AppOpenLoading?.SetActive(false);
+            isAnyAdShowing = false;
+            yield break;
+        }
         ad.Show();
     }
 

@@ -120,6 +120,7 @@ public static class LevelSceneBuilder
         manager.loadingpanal = ui.LoadingPanel;
 
         rig.Wire(ui, slide);
+        LevelAdPlacements.Attach(ui);
         var finish = rig.Rider.GetComponent<LevelComplete>()!;
         var follow = camera.GetComponent<RideCamera>()!;
         if (camera.GetComponent<TunnelShelter>() is TunnelShelter shelter) shelter.walker = rig.Walker;

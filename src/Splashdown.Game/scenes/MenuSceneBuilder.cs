@@ -31,6 +31,7 @@ public static class MenuSceneBuilder
         // Nothing else asks whether the notice was accepted: the scene shows it until it is.
         manager.privacypolicy = BuildPrivacyPanel(canvas, manager, shown: world.SavedKeys.GetInt(SaveKeys.PrivacyPolicy) != 1);
         manager.Loading = BuildLoading(canvas, "Loading");
+        manager.Loading.AddComponent<OpenAppChecker>();
     }
 
     /// <summary>The full-screen loading overlay of a menu scene, shown at start.</summary>

@@ -112,3 +112,89 @@ public class LocalAdNetworkTests
         Assert.Equal(requests, run.Network.Requests.Count);
     }
 }
+
+public class LevelAdPlacementTests
+{
+    private static AdNetworkRun Level(string? adsJson = null, DeviceFacts? device = null)
+    {
+        var run = new AdNetworkRun(adsJson, BuildList.LevelIndex, device: device, beforeScene: _ => mainmenumanager.levelnum = 3);
+        // The network starts and every format has filled before the test shows a panel.
+        run.Seconds(2.5);
+        return run;
+    }
+
+    [Theory]
+    [InlineData(false, 3 + 2.2)]
+    [InlineData(true, 3)]
+    public void The_level_complete_panel_holds_its_buttons_for_its_wait_and_the_interstitial_even_with_time_stopped(bool offline, double held)
+    {
+        using var run = Level(device: new DeviceFacts { Reachability = offline ? Reachability.NotReachable : Reachability.LocalNetwork });
+        run.World.Time.TimeScale = 0;
+        var panel = run.Find("LevelCompletePannal");
+        panel.SetActive(true);
+        var next = run.Find("LevelCompletePannal/Next").GetComponent<Button>()!;
+        run.Seconds(AdNetworkRun.Frame);
+        Assert.False(next.Interactable);
+        double enabledAfter = AdNetworkRun.Frame + run.Until(() => next.Interactable, limit: 10);
+        Assert.InRange(enabledAfter, held - 0.05, held + 0.05);
+        // With an ad to show, it is on screen above the panel when the buttons come back.
+        Assert.Equal(!offline, run.Shown("HouseFullScreen"));
+    }
+
+    [Fact]
+    public void A_finished_and_a_failed_level_are_recorded_once_each_however_often_their_panels_show()
+    {
+        using var run = Level();
+        foreach (var name in new[] { "LevelCompletePannal", "LevelFail" })
+        {
+            var panel = run.Find(name);
+            for (int i = 0; i < 2; i++)
+            {
+                panel.SetActive(true);
+                run.Seconds(0.1);
+                panel.SetActive(false);
+                run.Seconds(0.1);
+            }
+        }
+        var names = run.Platform.Recorded.Events.Select(e => (e.Name, e.Custom)).ToList();
+        Assert.Equal(1, names.Count(e => e == ("LevelComplete3", true)));
+        Assert.Equal(1, names.Count(e => e == ("CompletedLevel3", false)));
+        Assert.Equal(1, names.Count(e => e == ("LevelFail3", true)));
+        Assert.Equal(1, names.Count(e => e == ("FailedLevel3", false)));
+    }
+
+    [Fact]
+    public void Offline_the_pause_panel_shows_the_cross_promotion_native_panel_in_place_of_the_native_banner()
+    {
+        using var run = Level(device: new DeviceFacts { Reachability = Reachability.NotReachable });
+        Assert.False(run.Ads.AdAvailability());
+        var pause = run.Find("pausepannal");
+        pause.SetActive(true);
+        run.Seconds(0.1);
+        Assert.True(run.Ads._CPNativeAd!.ActiveSelf);
+        Assert.False(run.Shown("HouseNative"));
+        pause.SetActive(false);
+        run.Seconds(0.1);
+        Assert.False(run.Ads._CPNativeAd.ActiveSelf);
+    }
+
+    [Fact]
+    public void No_banner_stays_over_a_moving_rider()
+    {
+        using var run = Level();
+        run.Click("Tilt");
+        run.Seconds(0.5);
+        run.Ads.ShowBanner();
+        run.Ads.ShowBannerCp();
+        run.Seconds(0.1);
+        Assert.False(run.Ads.IsBannerAdOpen());
+        Assert.False(run.Ads.IsCpBannerOpen);
+        Assert.False(run.Shown("HouseBanner"));
+
+        // Paused, the pause panel's native banner is welcome.
+        run.Click("Pause");
+        run.Seconds(3);
+        Assert.True(run.Shown("pausepannal"));
+        Assert.True(run.Shown("HouseNative"));
+    }
+}

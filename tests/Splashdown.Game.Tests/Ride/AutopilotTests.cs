@@ -32,6 +32,10 @@ public class AutopilotTests
         level.World.Time.TimeScale = 0;
         int loads = level.World.Scenes.LoadCount;
         var button = fail.Transform.Find(pressed)!.GameObject.GetComponent<Button>()!;
+        // The panel holds its buttons for 2 s of its ad sequence; the autopilot waits for them, as a player does.
+        level.RunSeconds(1.9f);
+        Assert.Equal(0, button.ClickCount);
+        // Then the press, and a restart's 1.5 s loading panel.
         level.RunSeconds(2f);
         Assert.Equal(1, button.ClickCount);
         Assert.Equal(0, saved.GetInt(SaveKeys.Keys));
