@@ -9,6 +9,9 @@ public static class MenuSceneBuilder
     private static readonly Color LoadingColor = new(0.03f, 0.12f, 0.25f);
     private static readonly Color PopupShade = new(0f, 0.03f, 0.08f, 0.5f);
 
+    /// <summary>Opaque, so nothing beneath a pop-up's box shows through its text.</summary>
+    private static readonly Color PopupBox = new(0.02f, 0.09f, 0.2f);
+
     /// <summary>Pop-ups draw above the menu's canvas and below the ads' overlays.</summary>
     public const int PopupSortOrder = 100;
 
@@ -105,7 +108,7 @@ public static class MenuSceneBuilder
     private static GameObject RewardPanel(GameObject wallet, string title, string offer, Action close)
     {
         var box = new Vector2(600, 340);
-        var panel = SceneUi.Modal(wallet, "RewardingPanal", box, SceneUi.Shade, PopupShade, shown: false);
+        var panel = SceneUi.Modal(wallet, "RewardingPanal", box, PopupBox, PopupShade, shown: false);
         panel.AddComponent<Canvas>().SortOrder = PopupSortOrder;
         var titleSize = new Vector2(560, 60);
         SceneUi.Text(panel, "RewardTitle", title, SceneUi.Center, SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, 30), titleSize), titleSize, 48, SceneUi.Gold);
