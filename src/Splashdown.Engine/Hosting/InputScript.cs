@@ -198,10 +198,13 @@ public sealed class InputScript : IInputDriver
         Button? first = null;
         var firstReach = PressReach.Hidden;
         Widget? firstCover = null;
+        int slash = objectPath.IndexOf('/');
+        string head = slash < 0 ? objectPath : objectPath[..slash];
+        string? rest = slash < 0 ? null : objectPath[(slash + 1)..];
         var all = world.Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
-            var button = Match(all[i], objectPath);
+            var button = Match(all[i], head, rest);
             if (button is null) continue;
             var reach = world.Ui.Reach(button, out var cover);
             if (reach == PressReach.Reached) return button.Click() ? null : "it did not take the click";
@@ -220,14 +223,11 @@ public sealed class InputScript : IInputDriver
         };
     }
 
-    /// <summary>The button on the object at the path from <paramref name="o"/>, or on its first descendant with one.</summary>
-    private static Button? Match(GameObject? o, string path)
+    /// <summary>The button on <paramref name="o"/> named <paramref name="head"/>, or on the child path <paramref name="rest"/> below it, or on its first descendant with one.</summary>
+    private static Button? Match(GameObject? o, string head, string? rest)
     {
-        if (o is null || o.IsDestroyed) return null;
-        int slash = path.IndexOf('/');
-        var head = slash < 0 ? path : path[..slash];
-        if (o.Name != head) return null;
-        var target = slash < 0 ? o : o.Find(path[(slash + 1)..]);
+        if (o is null || o.IsDestroyed || o.Name != head) return null;
+        var target = rest is null ? o : o.Find(rest);
         return target is null || target.IsDestroyed ? null : FindButton(target);
     }
 
