@@ -49,8 +49,10 @@ public sealed class GameSession : IDisposable
         {
             World? world = null;
             IClock clock = run.Now is DateTime now ? new RunClock(now, () => world?.Time.RealSeconds ?? 0) : new SystemClock();
-            var ads = MakeAdNetwork(run, platform, seed, folder);
+            var adsSettings = AdsSettings.Load(folder);
+            var ads = MakeAdNetwork(run, adsSettings, platform, seed, folder);
             world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed });
+            if (adsSettings.Problem is string adsProblem) world.Log.Error($"{AdsSettings.FileName} refused, paid ads are off for this run: {adsProblem}");
             // Before the build list, so the ads facade's template finds the network's components.
             ads?.Attach(world);
             if (report.Message is string message)
@@ -85,10 +87,15 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>The local ad network over the data folder's ads.json; none in an autopilot demo, so a demo is never interrupted.</summary>
-    private static LocalAdNetwork? MakeAdNetwork(RunOptions run, IPlatform platform, int? seed, string folder)
+    /// <summary>The local ad network over the data folder's ads.json.</summary>
+    /// <remarks>
+    /// None when paid ads are off (by "paidAds": false or a file that cannot be read) or in an autopilot demo, so a
+    /// demo is never interrupted: the ads facade then works as it does without a network, its own
+    /// cross-promotion panels and nothing else.
+    /// </remarks>
+    private static LocalAdNetwork? MakeAdNetwork(RunOptions run, AdsSettings settings, IPlatform platform, int? seed, string folder)
     {
-        var ads = run.Autopilot ? null : new LocalAdNetwork(AdsSettings.Load(folder), platform.Device, seed, folder, Promotions());
+        var ads = run.Autopilot || !settings.PaidAds ? null : new LocalAdNetwork(settings, platform.Device, seed, folder, Promotions());
         switch (platform)
         {
             case SimulatedPlatform simulated: simulated.LocalAds = ads; break;

@@ -44,14 +44,17 @@ public static class SimulationReport
             }
             w.WriteEndObject();
 
-            // Every shown button by its object name, and whether a press would reach it.
+            // Every shown button by its object name, and whether a finger pressing at its centre would press it
+            // (interactable, on the screen and not under a panel). Of equal names, one that a press reaches wins.
             w.WriteStartObject("buttons");
-            var seenButtons = new HashSet<string>(StringComparer.Ordinal);
+            var reached = new Dictionary<string, bool>(StringComparer.Ordinal);
             foreach (var o in shown)
             {
                 var button = o.GetComponent<Button>();
-                if (button is not null && seenButtons.Add(o.Name)) w.WriteBoolean(o.Name, button.Interactable);
+                if (button is null) continue;
+                reached[o.Name] = (reached.TryGetValue(o.Name, out var before) && before) || world.Ui.Reaches(button);
             }
+            foreach (var (name, reach) in reached) w.WriteBoolean(name, reach);
             w.WriteEndObject();
 
             w.WriteStartArray("events");

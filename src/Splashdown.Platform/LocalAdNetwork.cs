@@ -79,7 +79,6 @@ public sealed class LocalAdNetwork : IAdNetwork
         ArgumentNullException.ThrowIfNull(world);
         if (World is not null) throw new InvalidOperationException("the ad network is attached already");
         World = world;
-        if (Settings.Problem is string problem) world.Log.Error($"ads.json refused, paid ads are off for this run: {problem}");
         var root = world.Create(RootName);
         root.KeepOnLoad();
         root.AddComponent<Canvas>().SortOrder = SortOrder;

@@ -33,7 +33,9 @@ public class LevelRideTests
         Assert.Equal(runCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), root.GetProperty("labels").GetProperty("Coin").GetString());
         var events = new List<string>();
         foreach (var e in root.GetProperty("events").EnumerateArray()) events.Add(e.GetProperty("name").GetString()!);
-        Assert.Equal(["StartedLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture)], events);
+        string n = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The complete panel records the finish once: the engine's custom event, then the handler's.
+        Assert.Equal(["StartedLevel" + n, "LevelComplete" + n, "CompletedLevel" + n], events);
     }
 
     [Fact]

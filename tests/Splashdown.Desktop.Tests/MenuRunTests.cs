@@ -53,7 +53,7 @@ public class MenuRunTests
     [Fact]
     public void Clicks_from_an_input_script_reach_the_menu_panels()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDir().WithoutPaidAds();
         File.WriteAllText(dir.File("in.txt"), "3.5 click AcceptPrivacy\n6 click Play\n8.5 click SelectCharachter\n9 click SelectLevel1\n");
         var report = Report(dir, "--scene", "1", "--seconds", "12", "--input", dir.File("in.txt"));
 
@@ -77,7 +77,7 @@ public class MenuRunTests
     [Fact]
     public void After_home_and_play_GO_keeps_an_owned_Jasper_without_a_new_pick()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDir().WithoutPaidAds();
         Seed(dir, ("Privacypolicy", 1), ("BuyJasper", 1));
         File.WriteAllText(dir.File("in.txt"), """
             3.5 click Play

@@ -119,6 +119,8 @@ public class WindowRenderTests(WindowFixture fixture)
     {
         for (int j = index + 1; j < widgets.Count; j++)
         {
+            // A clear picture (a modal panel's shade that only takes presses) draws nothing.
+            if (widgets[j] is Engine.Image { Color.A: <= 0 }) continue;
             var r = widgets[j].ScreenRect;
             // Buttons are drawn a little below their rectangles (their edge).
             if (point.X >= r.X - 2 && point.X <= r.Right + 2 && point.Y >= r.Y - 2 && point.Y <= r.Bottom + 12) return true;

@@ -6,24 +6,20 @@ namespace Splashdown.Desktop.Window;
 
 /// <summary>The open game window: each frame it reads the devices, handles the window's own keys, steps the world and plays its sounds.</summary>
 /// <remarks>
-/// Window keys: Esc presses Resume, Pause or the shown back button (<see cref="HostButtons"/>); F11 toggles full
-/// screen; F12 saves a screenshot in the data folder; F2 switches the emulated tilt between the keys and the
-/// mouse. Losing focus pauses a running level.
+/// Window keys: F11 toggles full screen; F12 saves a screenshot in the data folder; F2 switches the emulated tilt
+/// between the keys and the mouse. Esc, a gamepad's B and the focus go to the game as input (<see cref="DesktopInput"/>).
 /// </remarks>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Splashdown";
 
     private readonly List<IInputDriver> drivers = [];
-    private readonly List<Widget> scratch = [];
-    private bool wasFocused;
 
     private GameWindow(string? notice)
     {
         Renderer = new SceneRenderer(notice);
         Input = new DesktopInput();
         Audio = new WindowAudio();
-        wasFocused = Raylib.IsWindowFocused();
     }
 
     public SceneRenderer Renderer { get; }
@@ -101,11 +97,6 @@ public sealed class GameWindow : IDisposable
             tilt.Source = tilt.Source == TiltSource.Keys ? TiltSource.Mouse : TiltSource.Keys;
             Renderer.Toast(tilt.Source == TiltSource.Mouse ? "Tilt follows the mouse (F2: keys)" : "Tilt follows the arrow keys (F2: mouse)", world.Time.RealSeconds);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) HostButtons.EscapeTarget(world, scratch)?.Click();
-
-        bool focused = Raylib.IsWindowFocused();
-        if (wasFocused && !focused) HostButtons.FocusLostTarget(world, scratch)?.Click();
-        wasFocused = focused;
     }
 
     public void Dispose()

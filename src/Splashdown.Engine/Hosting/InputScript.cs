@@ -8,13 +8,17 @@ namespace Splashdown.Engine;
 /// <remarks>
 /// <code>
 /// # seconds action args
-/// 0.5 click Tilt          the shown, interactable button on object "Tilt" or its first such descendant
+/// 0.5 click Tilt          a tap at the centre of the button on object "Tilt" (or a path, "LevelFail/Restart")
 /// 1.0 touch 0.25 0.5      a finger at a quarter of the width, half the height, held until release
 /// 1.5 release
 /// 2.0 tilt -0.4           accelerometer x from then on
 /// 2.5 key Escape down     and later "key Escape up"
 /// 3.0 scroll 1            one frame of scroll wheel
+/// 3.5 back                the platform's back (what Esc or a gamepad's B are in the window)
+/// 4.0 focus lost          the game goes to the background; "focus gained" brings it back
 /// </code>
+/// A click goes through the same hit test as a finger: it presses the button only when a press at its centre
+/// would reach it, and otherwise logs why not (hidden, not interactable, off the screen, or what covers it).
 /// </remarks>
 public sealed class InputScript : IInputDriver
 {
@@ -163,8 +167,16 @@ public sealed class InputScript : IInputDriver
             case "scroll":
                 Expect(1, "a scroll amount");
                 return new InputAction(seconds, number, InputVerb.Scroll, null, Number(2, "the scroll amount", -100, 100));
+            case "back":
+                Expect(0, "no arguments");
+                return new InputAction(seconds, number, InputVerb.Back);
+            case "focus":
+                Expect(1, "'lost' or 'gained'");
+                string change = words[2].ToLowerInvariant();
+                if (change is not ("lost" or "gained")) throw new InputScriptException($"{Where()}: the focus is 'lost' or 'gained', not '{words[2]}'.");
+                return new InputAction(seconds, number, InputVerb.Focus, null, change == "gained" ? 1 : 0);
             default:
-                throw new InputScriptException($"{Where()}: unknown action '{words[1]}' (known: click, touch, release, tilt, key, scroll).");
+                throw new InputScriptException($"{Where()}: unknown action '{words[1]}' (known: click, touch, release, tilt, key, scroll, back, focus).");
         }
     }
 
@@ -185,8 +197,8 @@ public sealed class InputScript : IInputDriver
             switch (a.Verb)
             {
                 case InputVerb.Click:
-                    if (!ClickButton(world, a.Target!))
-                        world.Log.Error($"input line {a.Line}: no shown, interactable button on \"{a.Target}\" at {a.Seconds.ToString(CultureInfo.InvariantCulture)} s");
+                    if (Tap(world, a.Target!) is string why)
+                        world.Log.Error($"input line {a.Line}: cannot click \"{a.Target}\" at {a.Seconds.ToString(CultureInfo.InvariantCulture)} s: {why}");
                     break;
                 case InputVerb.Touch:
                     touchFraction = new Vector2(a.X, a.Y);
@@ -204,6 +216,12 @@ public sealed class InputScript : IInputDriver
                     input.SetScroll(a.X);
                     scrolled = true;
                     break;
+                case InputVerb.Back:
+                    input.PressBack();
+                    break;
+                case InputVerb.Focus:
+                    input.SetFocus(a.X > 0);
+                    break;
             }
         }
         if (touchFraction is Vector2 f)
@@ -220,36 +238,72 @@ public sealed class InputScript : IInputDriver
         }
     }
 
-    /// <summary>Clicks the shown, interactable button on the named object or its first such descendant.</summary>
-    public static bool ClickButton(World world, string objectName) => FindButton(world, objectName)?.Click() ?? false;
+    /// <summary>Taps the named button as a finger at its centre would; true when the tap pressed it.</summary>
+    /// <remarks>The button is the one on the object, or on its first descendant with a button; see <see cref="Tap"/>.</remarks>
+    public static bool ClickButton(World world, string objectPath) => Tap(world, objectPath) is null;
 
-    /// <summary>The shown, interactable button on the named object or its first such descendant, if any.</summary>
-    public static Button? FindButton(World world, string objectName)
+    /// <summary>Taps the named button at its centre through the UI's hit test; null when it was pressed, else why not.</summary>
+    /// <remarks>
+    /// <paramref name="objectPath"/> is an object name, or a path of names whose first part names any object and whose
+    /// later parts name a child each ("TotalKeys/Purse/ActivatePanel"). Of several shown objects that match, the first
+    /// whose button a tap reaches is pressed, so equal names on hidden or covered panels do not get in the way.
+    /// </remarks>
+    public static string? Tap(World world, string objectPath)
     {
+        Button? first = null;
+        var firstReach = PressReach.Hidden;
+        Widget? firstCover = null;
+        int slash = objectPath.IndexOf('/');
+        string head = slash < 0 ? objectPath : objectPath[..slash];
+        string? rest = slash < 0 ? null : objectPath[(slash + 1)..];
         var all = world.Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
-            var o = all[i];
-            if (o is null || o.IsDestroyed || !o.ActiveInHierarchy || o.Name != objectName) continue;
-            var button = FindClickable(o);
-            if (button is not null) return button;
+            var button = Match(all[i], head, rest);
+            if (button is null) continue;
+            var reach = world.Ui.Reach(button, out var cover);
+            if (reach == PressReach.Reached) return button.Click() ? null : "it did not take the click";
+            if (first is null || (firstReach == PressReach.Hidden && reach != PressReach.Hidden))
+                (first, firstReach, firstCover) = (button, reach, cover);
         }
-        return null;
+        if (first is null) return "no object of that name has a button";
+        return firstReach switch
+        {
+            PressReach.Hidden => "its button is hidden",
+            PressReach.NotInteractable => "its button is not interactable",
+            PressReach.OffScreen => $"its centre {Point(first.ScreenRect.Center)} is off the screen",
+            _ => firstCover is null
+                ? $"a press at its centre {Point(first.ScreenRect.Center)} reaches nothing that takes presses"
+                : $"a press at its centre {Point(first.ScreenRect.Center)} lands on \"{firstCover.GameObject.Name}\" drawn over it",
+        };
     }
 
-    private static Button? FindClickable(GameObject o)
+    /// <summary>The button on <paramref name="o"/> named <paramref name="head"/>, or on the child path <paramref name="rest"/> below it, or on its first descendant with one.</summary>
+    private static Button? Match(GameObject? o, string head, string? rest)
     {
-        if (!o.ActiveInHierarchy) return null;
+        if (o is null || o.IsDestroyed || o.Name != head) return null;
+        var target = rest is null ? o : o.Find(rest);
+        return target is null || target.IsDestroyed ? null : FindButton(target);
+    }
+
+    /// <summary>The button on the object, else the first one below it: the shown, interactable one if there is one.</summary>
+    private static Button? FindButton(GameObject o) => FindButton(o, usable: true) ?? FindButton(o, usable: false);
+
+    private static Button? FindButton(GameObject o, bool usable)
+    {
         var own = o.GetComponent<Button>();
-        if (own is not null && own.Interactable) return own;
+        if (own is not null && (!usable || (own.IsShown && own.Interactable))) return own;
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            var found = FindClickable(children[i].GameObject);
+            var found = FindButton(children[i].GameObject, usable);
             if (found is not null) return found;
         }
         return null;
     }
+
+    private static string Point(Vector2 p) =>
+        string.Create(CultureInfo.InvariantCulture, $"({p.X:0}, {p.Y:0})");
 }
 
 public enum InputVerb
@@ -260,6 +314,8 @@ public enum InputVerb
     Tilt,
     Key,
     Scroll,
+    Back,
+    Focus,
 }
 
 /// <summary>One line of an input script.</summary>

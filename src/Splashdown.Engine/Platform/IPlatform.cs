@@ -32,7 +32,7 @@ public sealed class DeviceFacts
     public bool IsPhone { get; init; }
 
     /// <summary>The operating system's API level as the ads' exclusion rule reads it; null where the system has none.</summary>
-    public int? ApiLevel { get; init; }
+    public int? ApiLevel { get; set; }
 }
 
 /// <summary>How the device reaches the internet.</summary>

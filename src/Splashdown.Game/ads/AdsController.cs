@@ -253,7 +253,9 @@ public class AdsController : Behaviour
             if (IsDestroyed) return;
             if (error is not null) Log.Error("Failed to gather consent with error: " + error);
             else Log.Debug("Consent status: " + (Platform.Ads?.Consent.Status ?? ConsentStatus.Unknown));
-            Time.TimeScale = 1;
+            // Ends the pause of the consent form. A flow that showed no form leaves the scene's own time scale
+            // alone: a run that starts in the level scene is slowed for its steering choice.
+            if (consentController.PausedForForm) Time.TimeScale = 1;
             if (Platform.Ads is IAdNetwork network && CanRequestAds(network.Consent.Status)) InitializeAdSdk();
         });
     }

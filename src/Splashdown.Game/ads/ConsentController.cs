@@ -5,6 +5,9 @@ namespace Splashdown.Game;
 /// <summary>Gathers the user's consent to ads through the network's consent information and form.</summary>
 public class ConsentController : Behaviour
 {
+    /// <summary>The flow stopped the game for its form, so its end must start it again.</summary>
+    public bool PausedForForm { get; private set; }
+
     public void GatherConsent(Action<string?> completion)
     {
         ArgumentNullException.ThrowIfNull(completion);
@@ -25,6 +28,7 @@ public class ConsentController : Behaviour
                 return;
             }
             // The game stands still while the form is up; the facade's completion starts it again.
+            PausedForForm = true;
             Time.TimeScale = 0;
             consent.LoadAndShowFormIfRequired(completion);
         });

@@ -7,9 +7,13 @@ namespace Splashdown.Game;
 public static class MenuSceneBuilder
 {
     private static readonly Color LoadingColor = new(0.03f, 0.12f, 0.25f);
+    private static readonly Color PopupShade = new(0f, 0.03f, 0.08f, 0.5f);
 
-    /// <summary>Opaque, so the main panel's buttons and texts do not show through a reward panel.</summary>
-    private static readonly Color RewardPanelColor = SceneUi.Shade with { A = 1f };
+    /// <summary>Opaque, so nothing beneath a pop-up's box shows through its text.</summary>
+    private static readonly Color PopupBox = new(0.02f, 0.09f, 0.2f);
+
+    /// <summary>Pop-ups draw above the menu's canvas and below the ads' overlays.</summary>
+    public const int PopupSortOrder = 100;
 
     public static void Build(World world)
     {
@@ -20,6 +24,7 @@ public static class MenuSceneBuilder
 
         var manager = world.Create("mainmenumanager").AddComponent<mainmenumanager>();
         world.Create("Clock").AddComponent<Clock>();
+        world.Create("MenuHostEvents").AddComponent<MenuHostEvents>();
         ParkBuilder.Build(world);
 
         var canvas = SceneUi.Canvas(world, "Canvas");
@@ -101,13 +106,22 @@ public static class MenuSceneBuilder
     }
 
     /// <summary>A wallet's reward panel: what a video pays, the rewarded-video button and a close button.</summary>
+    /// <remarks>
+    /// A modal pop-up on a canvas of its own, drawn above the whole menu (the other wallets' "+" included), so
+    /// nothing beneath it can be pressed while it shows; back presses its close button.
+    /// </remarks>
     private static GameObject RewardPanel(GameObject wallet, string title, string offer, Action close, string watchName, Action reward)
     {
-        var panel = SceneUi.Box(wallet, "RewardingPanal", SceneUi.Center, Vector2.Zero, new Vector2(600, 340), RewardPanelColor, shown: false);
-        SceneUi.Text(panel, "RewardTitle", title, SceneUi.Top, new Vector2(0, 30), new Vector2(560, 60), 48, SceneUi.Gold);
+        var box = new Vector2(600, 340);
+        var panel = SceneUi.Modal(wallet, "RewardingPanal", box, PopupBox, PopupShade, shown: false);
+        panel.AddComponent<Canvas>().SortOrder = PopupSortOrder;
+        var titleSize = new Vector2(560, 60);
+        SceneUi.Text(panel, "RewardTitle", title, SceneUi.Center, SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, 30), titleSize), titleSize, 48, SceneUi.Gold);
         SceneUi.Text(panel, "RewardOffer", offer, SceneUi.Center, new Vector2(0, -20), new Vector2(560, 40), 28);
-        SceneUi.Button(panel, "SetRewardFalse", "CLOSE", SceneUi.Bottom, new Vector2(160, -40), new Vector2(200, 80), close, SceneUi.Warning);
-        var watch = SceneUi.Button(panel, watchName, "WATCH", SceneUi.Bottom, new Vector2(-160, -40), new Vector2(200, 80), null, SceneUi.Good);
+        var closeSize = new Vector2(200, 80);
+        var closeButton = SceneUi.Button(panel, "SetRewardFalse", "CLOSE", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(160, -40), closeSize), closeSize, close, SceneUi.Warning);
+        panel.AddComponent<Popup>().close = closeButton;
+        var watch = SceneUi.Button(panel, watchName, "WATCH", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(-160, -40), closeSize), closeSize, null, SceneUi.Good);
         watch.GameObject.AddComponent<WatchVideo>().RewadFunction = [reward];
         return panel;
     }

@@ -55,8 +55,10 @@ public static class NamedScenesBuilder
         manager.Loading = MenuSceneBuilder.BuildLoading(canvas, "Loading");
     }
 
+    /// <summary>The park behind the panels, and the back key's meaning.</summary>
     private static void Backdrop(World world)
     {
+        world.Create("MenuHostEvents").AddComponent<MenuHostEvents>();
         world.Render.Sky = new SkyMaterial("Menu sky");
         SceneUi.Sun(world);
         SceneUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);

@@ -48,22 +48,50 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
-    public void Undetermined_consent_keeps_paid_ads_off_for_the_run_and_a_broken_file_turns_them_off_with_one_line()
+    public void Undetermined_consent_keeps_paid_ads_off_for_the_run()
     {
         using var undetermined = new AdNetworkRun("""{ "consent": "undetermined" }""");
         undetermined.Seconds(2);
         Assert.Null(undetermined.Network.StartedAt);
         Assert.False(undetermined.Ads.AdAvailability());
-        Assert.Equal(1f, undetermined.World.Time.TimeScale);
+        Assert.False(undetermined.Shown("ConsentForm"));
+    }
 
-        using var broken = new AdNetworkRun("""{ "consent": "required", "formats": { "banner": { "fill": 2 } } }""");
-        broken.Seconds(2);
-        Assert.False(broken.Network.Settings.PaidAds);
-        var line = Assert.Single(broken.World.Log.Lines, l => l.Message.Contains("ads.json", StringComparison.Ordinal)).Message;
-        Assert.Contains("formats.banner.fill", line, StringComparison.Ordinal);
-        Assert.True(File.Exists(Path.Combine(broken.Folder, AdsSettings.FileName)));
-        // Paid ads off: the network starts, but nothing fills.
-        Assert.False(broken.Ads.IsRewaredVideo());
+    [Theory]
+    [InlineData("""{ "consent": "required", "formats": { "banner": { "fill": 2 } } }""", "formats.banner.fill")]
+    [InlineData("""{ "consent": "maybe" }""", "consent")]
+    [InlineData("""{ "formats": { "popup": {} } }""", "formats.popup")]
+    [InlineData("""{ "paidAds": "yes" }""", "paidAds")]
+    [InlineData("""{ "formats": { "rewarded": { "latency": -1 } } }""", "formats.rewarded.latency")]
+    [InlineData("""[1, 2]""", "one JSON object")]
+    [InlineData("""{ "consent": """, "")]
+    public void A_broken_ads_file_turns_paid_ads_off_naming_what_is_wrong_and_is_kept(string json, string named)
+    {
+        var dir = Directory.CreateTempSubdirectory("ads");
+        try
+        {
+            var path = Path.Combine(dir.FullName, AdsSettings.FileName);
+            File.WriteAllText(path, json);
+            var settings = AdsSettings.Load(dir.FullName);
+            Assert.False(settings.PaidAds);
+            Assert.Contains(named, settings.Problem, StringComparison.Ordinal);
+            Assert.Equal(json, File.ReadAllText(path));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_a_file_consent_is_not_required_and_every_format_fills_half_a_second_after_its_request()
+    {
+        var settings = AdsSettings.Load(Directory.CreateTempSubdirectory("ads").FullName);
+        Assert.True(settings.PaidAds);
+        Assert.Null(settings.Problem);
+        Assert.Equal(ConsentStatus.NotRequired, settings.Consent);
+        foreach (var format in Enum.GetValues<AdFormat>())
+            Assert.Equal((1.0, 0.5), (settings.Formats[format].FillRate, settings.Formats[format].LatencySeconds));
     }
 
     [Theory]
@@ -115,11 +143,14 @@ public class LocalAdNetworkTests
 
 public class LevelAdPlacementTests
 {
-    private static AdNetworkRun Level(string? adsJson = null, DeviceFacts? device = null)
+    private static AdNetworkRun Level(string? adsJson = null, DeviceFacts? device = null, bool ride = true)
     {
         var run = new AdNetworkRun(adsJson, BuildList.LevelIndex, device: device, beforeScene: _ => mainmenumanager.levelnum = 3);
-        // The network starts and every format has filled before the test shows a panel.
-        run.Seconds(2.5);
+        run.Seconds(0.5);
+        if (!ride) return run;
+        // Riding, so the loads' game-time waits run: every format has filled before the test shows a panel.
+        run.Click("Tilt");
+        run.Seconds(2);
         return run;
     }
 
@@ -179,11 +210,18 @@ public class LevelAdPlacementTests
     }
 
     [Fact]
+    public void Consent_gathered_as_a_run_starts_in_the_level_leaves_the_steering_choice_waiting()
+    {
+        using var run = Level(ride: false);
+        Assert.NotNull(run.Network.StartedAt);
+        Assert.True(run.Shown("choosecontrolpannal"));
+        Assert.Equal(choosecontrol.WaitingTimeScale, run.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void No_banner_stays_over_a_moving_rider()
     {
         using var run = Level();
-        run.Click("Tilt");
-        run.Seconds(0.5);
         run.Ads.ShowBanner();
         run.Ads.ShowBannerCp();
         run.Seconds(0.1);

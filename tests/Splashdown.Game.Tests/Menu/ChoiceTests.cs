@@ -195,7 +195,10 @@ public class ChoiceTests
         keys.SetInt(SaveKeys.BuyCab3, 1);
         keys.SetInt(SaveKeys.BuyGoogle2, 1);
         var run = ConfirmAndRide(keys, "Jasper", "Cab3", "Goggle2");
+        // The steering choice covers the HUD until the player picks one.
+        run.Click("Tilt");
         run.Click("Pause");
+        run.Seconds(2.5);
         run.Click("Home");
         run.Seconds(2);
         Assert.Equal(BuildList.MenuIndex, run.Scene);

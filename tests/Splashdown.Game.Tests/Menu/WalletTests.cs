@@ -75,10 +75,21 @@ public class WalletTests
     public void Opening_a_wallets_reward_panel_closes_the_one_that_was_open()
     {
         var run = GameRun.AtMainMenu();
-        int[] order = [0, 1, 2, 0, 2, 1];
+        Action[] open =
+        [
+            run.World.FindObjectOfType<TotalCoins>()!.ActivatePanel,
+            run.World.FindObjectOfType<Totalbottles>()!.ActivatePanel,
+            run.World.FindObjectOfType<TotalKeys>()!.ActivatePanel,
+        ];
+        run.Click(Wallets[0] + "/Purse/ActivatePanel");
+        // A shown pop-up is modal: the other wallets' "+" cannot be pressed under it...
+        Assert.False(run.World.Ui.Reaches(run.Find(Wallets[1] + "/Purse/ActivatePanel").GetComponent<Button>()!));
+        // ...and a script that opens another panel closes the open one first.
+        int[] order = [1, 2, 0, 2, 1];
         foreach (int w in order)
         {
-            run.Click(Wallets[w] + "/Purse/ActivatePanel");
+            open[w]();
+            run.Frames(1);
             var expected = new bool[Wallets.Length];
             expected[w] = true;
             Assert.Equal(expected, OpenPanels(run));
