@@ -141,6 +141,7 @@ internal class SharedOptions
     public readonly Option<bool> Offline = new("--offline") { Description = "Run as if there were no internet: no analytics, no ads." };
     public readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saved progress and logs in this folder.", HelpName = "DIR" };
     public readonly Option<bool> Autopilot = new("--autopilot") { Description = "Let the autopilot play." };
+    public readonly Option<bool> DemoAds = new("--demo-ads") { Description = "Show ads in an autopilot demo too (a demo shows none otherwise)." };
     public readonly Option<string?> Now = new("--now") { Description = "Set the game's calendar clock to this moment at the start (ISO-8601); it stops at the end of 9999.", HelpName = "ISO-8601" };
 
     public virtual void AddTo(Command c)
@@ -151,6 +152,7 @@ internal class SharedOptions
         c.Options.Add(Offline);
         c.Options.Add(DataDir);
         c.Options.Add(Autopilot);
+        c.Options.Add(DemoAds);
         c.Options.Add(Now);
     }
 
@@ -162,6 +164,7 @@ internal class SharedOptions
         Offline = r.GetValue(Offline),
         DataDir = r.GetValue(DataDir),
         Autopilot = r.GetValue(Autopilot),
+        DemoAds = r.GetValue(DemoAds),
         Now = Cli.ParseNow(r.GetValue(Now)),
     };
 }
@@ -246,6 +249,7 @@ public sealed record RunOptions
     public bool Offline { get; init; }
     public string? DataDir { get; init; }
     public bool Autopilot { get; init; }
+    public bool DemoAds { get; init; }
     public DateTime? Now { get; init; }
 }
 

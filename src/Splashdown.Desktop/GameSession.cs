@@ -89,13 +89,13 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The local ad network over the data folder's ads.json.</summary>
     /// <remarks>
-    /// None when paid ads are off (by "paidAds": false or a file that cannot be read) or in an autopilot demo, so a
-    /// demo is never interrupted: the ads facade then works as it does without a network, its own
+    /// None when paid ads are off (by "paidAds": false or a file that cannot be read) or in an autopilot demo unless
+    /// --demo-ads asks for them, so a demo is never interrupted: the ads facade then works as it does without a network, its own
     /// cross-promotion panels and nothing else.
     /// </remarks>
     private static LocalAdNetwork? MakeAdNetwork(RunOptions run, AdsSettings settings, IPlatform platform, int? seed, string folder)
     {
-        var ads = run.Autopilot || !settings.PaidAds ? null : new LocalAdNetwork(settings, platform.Device, seed, folder, Promotions());
+        var ads = (run.Autopilot && !run.DemoAds) || !settings.PaidAds ? null : new LocalAdNetwork(settings, platform.Device, seed, folder, Promotions());
         switch (platform)
         {
             case SimulatedPlatform simulated: simulated.LocalAds = ads; break;

@@ -179,7 +179,7 @@ public class WindowInputTests(WindowFixture fixture)
         game.Frames(1);
     }
 
-    private static void MouseClick(WindowFixture.Session game, Vector2 at)
+    internal static void MouseClick(WindowFixture.Session game, Vector2 at)
     {
         MoveTo(at);
         game.Frames(3);

@@ -316,6 +316,12 @@ public class AdsController : Behaviour
 
     private bool appOpenSubscribed;
 
+    // The platform's note that the game came back to the front.
+    protected override void Update()
+    {
+        if (Input.FocusGained) OnAppForegrounded();
+    }
+
     /// <summary>The game came back to the front: the subscribed app-open ad shows unless another ad screen is up.</summary>
     public void OnAppForegrounded()
     {

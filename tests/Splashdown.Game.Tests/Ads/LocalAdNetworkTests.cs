@@ -126,6 +126,47 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
+    public void The_app_open_ad_loads_on_the_first_return_to_the_front_shows_on_a_later_one_and_goes_stale_after_four_hours()
+    {
+        using var run = new AdNetworkRun();
+        run.Seconds(3.2);
+        Assert.True(run.Ads.IsAppOpenSubscribed);
+
+        void Return()
+        {
+            run.World.Input.SetFocus(false);
+            run.Seconds(0.5);
+            run.World.Input.SetFocus(true);
+            run.Seconds(AdNetworkRun.Frame);
+        }
+
+        // The first return finds nothing loaded: it loads, and shows nothing.
+        Return();
+        run.Seconds(2.5);
+        Assert.False(run.Shown("HouseFullScreen"));
+        Assert.Contains(run.Network.Requests, r => r.Format == AdFormat.AppOpen);
+
+        Return();
+        Assert.True(run.Ads._AppOpenLoading!.ActiveSelf);
+        Assert.True(AdsController.isAnyAdShowing);
+        run.Seconds(2.1);
+        Assert.True(run.Shown("HouseFullScreen"));
+        run.Seconds(1);
+        run.Click("CloseAd");
+        Assert.False(run.Ads._AppOpenLoading.ActiveSelf);
+        Assert.False(AdsController.isAnyAdShowing);
+
+        // Closing loaded the next one; four hours on it is too old to show and is fetched anew.
+        run.Seconds(1);
+        ((ManualClock)run.World.Clock).Advance(TimeSpan.FromHours(4));
+        int loads = run.Network.Requests.Count;
+        Return();
+        run.Seconds(2.5);
+        Assert.False(run.Shown("HouseFullScreen"));
+        Assert.Equal(loads + 1, run.Network.Requests.Count);
+    }
+
+    [Fact]
     public void A_reward_tap_with_no_video_loaded_does_nothing_and_starts_no_load()
     {
         using var run = new AdNetworkRun("""{ "formats": { "rewarded": { "fill": 0 } } }""");
