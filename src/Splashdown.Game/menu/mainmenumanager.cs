@@ -16,9 +16,10 @@ public class mainmenumanager : Behaviour
     /// <summary>The interstitial slot of the menu scene.</summary>
     public const int MenuAdSlot = 0;
 
-    private static readonly WaitSeconds PlayFirstWait = new(0.25f);
-    private static readonly WaitSeconds PlaySecondWait = new(1.5f);
-    private static readonly WaitSeconds LevelLoadWait = new(1f);
+    // The loading waits run in real time, so a load comes on time whatever the time scale was left at.
+    private static readonly WaitRealSeconds PlayFirstWait = new(0.25f);
+    private static readonly WaitRealSeconds PlaySecondWait = new(1.5f);
+    private static readonly WaitRealSeconds LevelLoadWait = new(1f);
 
     /// <summary>Level chosen in the menu, 1 to 10.</summary>
     public static int levelnum;

@@ -304,9 +304,9 @@ public static class LevelSlideBuilder
             {
                 bool last = i == p.Count - 1;
                 string name = last ? "Trail" + day + "End" : "Trail" + day + "Item" + (list.Count + 1).ToString(CultureInfo.InvariantCulture);
+                // Every object at the trail's own angle, off the racing line: following it means steering out and holding there.
                 var item = Props.TrailItem(world, items, name, color);
-                var angle = p.Angle * ((i % 2 == 0) ? 1 : -1);
-                Spot(item, p with { Angle = angle }, Along(p, i));
+                Spot(item, p, Along(p, i));
                 item.SetActive(false);
                 list.Add(item);
             }

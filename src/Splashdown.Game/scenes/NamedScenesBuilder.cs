@@ -43,7 +43,7 @@ public static class NamedScenesBuilder
     public static void BuildLevelSelection(World world)
     {
         Backdrop(world);
-        var manager = world.Create("mainmenumanager").AddComponent<mainmenumanager>();
+        var manager = world.Create("mainmenumanager").AddComponent<LevelListManager>();
         var canvas = SceneUi.Canvas(world, "Canvas");
         var panel = SceneUi.Panel(canvas, "LevelSelection", SceneUi.Shade);
         manager.LevelSelection = panel;
