@@ -102,10 +102,12 @@ public class CommandLineLimitsTests
     public void A_calendar_set_to_its_last_moments_stops_there_and_still_pays_the_daily_trail(string now)
     {
         using var dir = new TempDir();
-        // The first trail one touch from its end, so the ride completes the day's challenge and asks the calendar.
+        // The trail one touch from its end, so the ride completes the day's challenge and asks the calendar.
         using (var keys = SqliteSavedKeys.Open(dir.Path, out _)) keys.SetInt("charunlock", 3);
 
-        var run = CliRun.Of("simulate", "--now", now, "--scene", "2", "--level", "1", "--autopilot", "--seconds", "40",
+        // Level 1's trail lies out on the right: held there, the rider takes its last object.
+        File.WriteAllText(dir.File("trail.txt"), "0.5 click Tilt\n1 tilt 0.7333\n");
+        var run = CliRun.Of("simulate", "--now", now, "--scene", "2", "--level", "1", "--input", dir.File("trail.txt"), "--seconds", "40",
             "--data-dir", dir.Path, "--report", dir.File("r.json"));
 
         Assert.True(run.ExitCode == 0, run.Err);

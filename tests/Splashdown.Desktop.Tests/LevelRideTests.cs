@@ -70,7 +70,8 @@ public class LevelRideTests
     /// one is met about 26.3 s in. Pause at 24.9 s and press <paramref name="button"/> at 25.5 s, 0.9 s of riding before it.</summary>
     private static JsonElement PauseThenPress(string button, double seconds)
     {
-        using var dir = new TempDir();
+        // Without paid ads, so the pause's interstitial does not cover the panel.
+        using var dir = new TempDir().WithoutPaidAds();
         File.WriteAllText(dir.File("leave.txt"), $"""
             0.5 click Tilt
             24.9 click Pause

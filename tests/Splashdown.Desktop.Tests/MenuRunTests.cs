@@ -103,17 +103,27 @@ public class MenuRunTests
     [Fact]
     public void A_ride_over_nearly_full_wallets_leaves_them_at_the_limit_with_its_coins_drinks_keys_and_daily_reward()
     {
-        using var dir = new TempDir();
-        // The eighth day of the calendar, with the first trail at its last object: the autopilot finishes it.
-        Seed(dir, ("coins", int.MaxValue - 5), ("bottle", int.MaxValue), ("keys", int.MaxValue), ("charunlock", 3),
-            ("DateInitialized", "2026-03-01T20:00:00.0000000+00:00"));
-        var report = Report(dir, "--scene", "2", "--level", "1", "--autopilot", "--seconds", "40", "--now", "2026-03-09T08:00:00+00:00");
+        (string, object)[] full = [("coins", int.MaxValue - 5), ("bottle", int.MaxValue), ("keys", int.MaxValue)];
 
-        var keys = report.GetProperty("savedKeys");
-        Assert.Equal(1, keys.GetProperty("unlockstatus").GetInt32());
-        Assert.Equal(1, keys.GetProperty("daily8").GetInt32());
-        foreach (var run in new[] { "currentcoin", "currentbottle", "currentkeys" }) Assert.True(keys.GetProperty(run).GetInt32() > 0, run);
-        foreach (var wallet in new[] { "coins", "bottle", "keys" }) Assert.Equal(int.MaxValue, keys.GetProperty(wallet).GetInt32());
+        // The autopilot's ride picks up coins, drinks and keys.
+        using (var dir = new TempDir())
+        {
+            Seed(dir, full);
+            var keys = Report(dir, "--scene", "2", "--level", "1", "--autopilot", "--seconds", "40").GetProperty("savedKeys");
+            Assert.Equal(1, keys.GetProperty("unlockstatus").GetInt32());
+            foreach (var run in new[] { "currentcoin", "currentbottle", "currentkeys" }) Assert.True(keys.GetProperty(run).GetInt32() > 0, run);
+            foreach (var wallet in new[] { "coins", "bottle", "keys" }) Assert.Equal(int.MaxValue, keys.GetProperty(wallet).GetInt32());
+        }
+
+        // On the eighth day, with the trail at its last object, riding out to it (level 1's lies on the right) pays the day.
+        using (var dir = new TempDir())
+        {
+            Seed(dir, [.. full, ("charunlock", 3), ("DateInitialized", "2026-03-01T20:00:00.0000000+00:00")]);
+            File.WriteAllText(dir.File("trail.txt"), "0.5 click Tilt\n1 tilt 0.7333\n");
+            var keys = Report(dir, "--scene", "2", "--level", "1", "--input", dir.File("trail.txt"), "--seconds", "40", "--now", "2026-03-09T08:00:00+00:00").GetProperty("savedKeys");
+            Assert.Equal(1, keys.GetProperty("daily8").GetInt32());
+            Assert.Equal(int.MaxValue, keys.GetProperty("coins").GetInt32());
+        }
     }
 
     [Fact]

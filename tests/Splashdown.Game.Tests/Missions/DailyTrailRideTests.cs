@@ -47,11 +47,11 @@ public class DailyTrailRideTests
     public void The_eight_days_lie_one_a_slide_over_the_ten_slides()
     {
         int[] expected = [1, 2, 3, 4, 5, 6, 7, 8, 1, 2];
-        var level = new LevelSceneHost(1);
         for (int n = 1; n <= LevelFile.LevelCount; n++)
         {
             Assert.Equal(expected[n - 1], LevelFile.TrailDay(n));
-            var trails = Trails(level, n);
+            // Only the ridden slide is built, so each slide is looked at in a ride of its own.
+            var trails = Trails(new LevelSceneHost(n), n);
             for (int d = 0; d < trails.Length; d++) Assert.Equal(d == expected[n - 1] - 1 ? 4 : 0, trails[d].Length);
         }
     }
