@@ -49,7 +49,7 @@ public sealed class GameSession : IDisposable
         {
             World? world = null;
             IClock clock = run.Now is DateTime now ? new RunClock(now, () => world?.Time.RealSeconds ?? 0) : new SystemClock();
-            world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed });
+            world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed, DataFolder = folder });
             if (report.Message is string message)
             {
                 world.Log.Error($"{message} ({report.Problem})");
