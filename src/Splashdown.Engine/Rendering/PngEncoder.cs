@@ -92,7 +92,8 @@ public static class PngEncoder
             };
             byte value = (byte)(row[i] - predicted);
             output[i + 1] = value;
-            cost += Math.Abs((sbyte)value);
+            int signed = (sbyte)value; // widened first: the magnitude of −128 does not fit a signed byte
+            cost += signed < 0 ? -signed : signed;
         }
         return cost;
     }
