@@ -50,7 +50,6 @@ public sealed class DesktopShareSheet(GameLog log, Action<ProcessStartInfo>? sta
         string notice = Clipboard is null
             ? $"Screenshot saved to {path}"
             : $"Screenshot saved to {path} (message and path copied)";
-        log.Debug($"share: {notice}");
         Notify?.Invoke(notice);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Splashdown.Desktop.Window;
 using Splashdown.Engine;
@@ -21,16 +22,20 @@ public sealed class WindowFixture : IDisposable
     public GameWindow Window { get; }
 
     /// <summary>A game session on a fresh data folder, started on a scene, with the steering choice reset.</summary>
+    /// <remarks>The desktop's opener is never started: what it would be asked to open is kept in <see cref="Session.Opened"/>.</remarks>
     public Session Start(string scene)
     {
         var dir = new TempDir();
         var log = new GameLog();
+        var opened = new List<ProcessStartInfo>();
         var run = new RunOptions { Scene = scene, DataDir = dir.Path, NoSplash = true, Offline = true };
-        var session = GameSession.Open(run, new DesktopPlatform(offline: true, log), seed: 7, TextWriter.Null);
+        var platform = new DesktopPlatform(offline: true, log, opened.Add);
+        var session = GameSession.Open(run, platform, seed: 7, TextWriter.Null);
+        Window.ConnectShare(platform.ShareSheet, session.World);
         choosecontrol.tilt = false;
         choosecontrol.touch = false;
         session.Start();
-        return new Session(this, session, dir);
+        return new Session(this, session, dir, opened);
     }
 
     public void Dispose() => Window.Dispose();
@@ -42,14 +47,21 @@ public sealed class WindowFixture : IDisposable
         private readonly GameSession session;
         private readonly TempDir dir;
 
-        internal Session(WindowFixture fixture, GameSession session, TempDir dir)
+        internal Session(WindowFixture fixture, GameSession session, TempDir dir, List<ProcessStartInfo> opened)
         {
             this.fixture = fixture;
             this.session = session;
             this.dir = dir;
+            Opened = opened;
         }
 
         public World World => session.World;
+
+        /// <summary>The data folder of the session.</summary>
+        public string DataFolder => dir.Path;
+
+        /// <summary>What the desktop's opener was asked to start, in order.</summary>
+        public List<ProcessStartInfo> Opened { get; }
         public GameWindow Window => fixture.Window;
 
         public void Frames(int n)

@@ -24,6 +24,7 @@ public class ShareScreenshot : Behaviour
     private const string UriClass = "android.net.Uri";
 
     private bool isProcessing;
+    private Routine? running;
 
     /// <summary>The share button's image; enabled when pressed and again when a capture ends.</summary>
     public Image? buttonShare;
@@ -32,13 +33,15 @@ public class ShareScreenshot : Behaviour
     public string? mensaje;
 
     /// <summary>True while a capture-and-share is under way.</summary>
-    public bool IsProcessing => isProcessing;
+    public bool IsProcessing => isProcessing && running is { IsDone: false };
 
     /// <summary>The button's operation.</summary>
     public void ButtonShare()
     {
         if (buttonShare is not null) buttonShare.Enabled = true;
-        if (!isProcessing) StartRoutine(ShareScreenshotOK());
+        // A capture stopped with its object (hidden before the frame ended) is no longer under way.
+        if (isProcessing && running is { IsDone: true }) Done();
+        if (!isProcessing) running = StartRoutine(ShareScreenshotOK());
     }
 
     /// <summary>The capture-and-share routine: waits for the frame to be drawn, saves it, sends the share intent.</summary>
@@ -61,6 +64,7 @@ public class ShareScreenshot : Behaviour
             }
             string path = Path.Combine(Path.GetFullPath(folder), FileName(World.Clock.Now));
             Write(path, png);
+            Log.Debug($"share: screenshot saved to {path}");
             if (!Platform.Device.RunsInEditor) SendIntent(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SecurityException or NotSupportedException
