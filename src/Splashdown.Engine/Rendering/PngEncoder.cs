@@ -72,27 +72,47 @@ public static class PngEncoder
     }
 
     /// <summary>Writes the row through one of the five PNG filters into <paramref name="output"/> (filter byte first); returns its cost.</summary>
+    /// <remarks>One loop a filter, so the choice is not made again for every byte of a frame.</remarks>
     private static long Filter(byte filter, ReadOnlySpan<byte> row, ReadOnlySpan<byte> above, int bpp, Span<byte> output)
     {
         output[0] = filter;
-        long cost = 0;
+        var o = output[1..];
         bool top = above.IsEmpty;
-        for (int i = 0; i < row.Length; i++)
+        int n = row.Length;
+        switch (filter)
         {
-            int a = i >= bpp ? row[i - bpp] : 0;
-            int b = top ? 0 : above[i];
-            int c = i >= bpp && !top ? above[i - bpp] : 0;
-            int predicted = filter switch
-            {
-                1 => a,
-                2 => b,
-                3 => (a + b) >> 1,
-                4 => Paeth(a, b, c),
-                _ => 0,
-            };
-            byte value = (byte)(row[i] - predicted);
-            output[i + 1] = value;
-            int signed = (sbyte)value; // widened first: the magnitude of −128 does not fit a signed byte
+            case 0:
+                row.CopyTo(o);
+                break;
+            case 1:
+                for (int i = 0; i < n; i++) o[i] = (byte)(row[i] - (i >= bpp ? row[i - bpp] : 0));
+                break;
+            case 2:
+                if (top) row.CopyTo(o);
+                else for (int i = 0; i < n; i++) o[i] = (byte)(row[i] - above[i]);
+                break;
+            case 3:
+                for (int i = 0; i < n; i++)
+                {
+                    int a = i >= bpp ? row[i - bpp] : 0;
+                    int b = top ? 0 : above[i];
+                    o[i] = (byte)(row[i] - ((a + b) >> 1));
+                }
+                break;
+            default:
+                for (int i = 0; i < n; i++)
+                {
+                    int a = i >= bpp ? row[i - bpp] : 0;
+                    int b = top ? 0 : above[i];
+                    int c = i >= bpp && !top ? above[i - bpp] : 0;
+                    o[i] = (byte)(row[i] - Paeth(a, b, c));
+                }
+                break;
+        }
+        long cost = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int signed = (sbyte)o[i]; // widened first: the magnitude of −128 does not fit a signed byte
             cost += signed < 0 ? -signed : signed;
         }
         return cost;
