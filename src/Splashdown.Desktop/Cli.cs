@@ -119,6 +119,20 @@ public static class Cli
         frames is null or (>= 1 and <= MaxFrames) ? frames
         : throw new UsageException($"--frames must be from 1 to {Number(MaxFrames)} (an hour at 60 frames a second), not {Number(frames.Value)}.");
 
+    /// <summary>The input script a run names, read and checked; a bad one is a usage error.</summary>
+    internal static InputScript? LoadInput(string? path)
+    {
+        if (path is null) return null;
+        try
+        {
+            return InputScript.Load(path);
+        }
+        catch (InputScriptException e)
+        {
+            throw new UsageException(e.Message);
+        }
+    }
+
     private static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 
     internal static (int Width, int Height) ParseWindow(string? text)
@@ -176,6 +190,7 @@ internal sealed class PlayOptions : SharedOptions
     public readonly Option<int?> Frames = new("--frames") { Description = "Run this many frames (1 to 216000), then exit.", HelpName = "N" };
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file (with --frames).", HelpName = "FILE" };
     public readonly Option<bool> MouseTilt = new("--mouse-tilt") { Description = "Tilt by moving the mouse left and right of the window's middle (F2 switches)." };
+    public readonly Option<string?> Input = new("--input") { Description = "Scripted input, as for simulate, at the run's real seconds; at most 1 MiB, lines of at most 1000 characters.", HelpName = "FILE" };
 
     public override void AddTo(Command c)
     {
@@ -185,6 +200,7 @@ internal sealed class PlayOptions : SharedOptions
         c.Options.Add(Frames);
         c.Options.Add(Screenshot);
         c.Options.Add(MouseTilt);
+        c.Options.Add(Input);
     }
 
     public PlayRunOptions Read(ParseResult r)
@@ -200,6 +216,7 @@ internal sealed class PlayOptions : SharedOptions
             Frames = frames,
             Screenshot = shot,
             MouseTilt = r.GetValue(MouseTilt),
+            InputFile = r.GetValue(Input),
         };
     }
 }
@@ -261,6 +278,7 @@ public sealed record PlayRunOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool MouseTilt { get; init; }
+    public string? InputFile { get; init; }
 }
 
 public sealed record SimulateRunOptions

@@ -51,7 +51,7 @@ public sealed class GameSession : IDisposable
             IClock clock = run.Now is DateTime now ? new RunClock(now, () => world?.Time.RealSeconds ?? 0) : new SystemClock();
             var adsSettings = AdsSettings.Load(folder);
             var ads = MakeAdNetwork(run, adsSettings, platform, seed, folder);
-            world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed });
+            world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed, DataFolder = folder });
             if (adsSettings.Problem is string adsProblem) world.Log.Error($"{AdsSettings.FileName} refused, paid ads are off for this run: {adsProblem}");
             // Before the build list, so the ads facade's template finds the network's components.
             ads?.Attach(world);

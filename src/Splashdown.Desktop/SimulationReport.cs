@@ -67,6 +67,21 @@ public static class SimulationReport
             }
             w.WriteEndArray();
 
+            // The Android calls of the share intents, in order.
+            w.WriteStartArray("share");
+            foreach (var call in ReportSources.ShareCalls(world))
+            {
+                w.WriteStartObject();
+                w.WriteString("kind", call.Kind);
+                w.WriteString("target", call.Target);
+                if (call.Method is not null) w.WriteString("method", call.Method);
+                w.WriteStartArray("args");
+                foreach (var arg in call.Args) w.WriteStringValue(arg);
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
             w.WriteStartArray("log");
             foreach (var line in world.Log.Lines) w.WriteStringValue(line.ToString());
             w.WriteEndArray();
@@ -128,4 +143,8 @@ public static class ReportSources
     /// <summary>Analytics events of the run, in order: those the local backend recorded, custom events marked.</summary>
     public static Func<World, IEnumerable<AnalyticsEvent>> Events { get; set; } = static world =>
         world.Platform.Analytics is Splashdown.Platform.LocalAnalytics local ? local.Events : [];
+
+    /// <summary>The calls made through the Android bridge, in order, where the bridge is this machine's stand-in.</summary>
+    public static Func<World, IEnumerable<Splashdown.Platform.AndroidCall>> ShareCalls { get; set; } = static world =>
+        world.Platform.Android is Splashdown.Platform.AndroidShareBridge bridge ? bridge.Calls : [];
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Splashdown.Desktop.Window;
 using Splashdown.Engine;
@@ -23,20 +24,23 @@ public sealed class WindowFixture : IDisposable
     /// <summary>A game session on a fresh data folder, started on a scene, with the steering choice reset.</summary>
     /// <param name="online">Reach the (local) ad network, with <paramref name="adsJson"/> as the data folder's ads.json.</param>
     /// <param name="keys">Saved keys to write before the scene starts.</param>
+    /// <remarks>The desktop's opener is never started: what it would be asked to open is kept in <see cref="Session.Opened"/>.</remarks>
     public Session Start(string scene, bool online = false, string? adsJson = null, params (string Key, int Value)[] keys)
     {
         var dir = new TempDir();
         if (adsJson is not null) File.WriteAllText(dir.File("ads.json"), adsJson);
         var log = new GameLog();
+        var opened = new List<ProcessStartInfo>();
         var run = new RunOptions { Scene = scene, DataDir = dir.Path, NoSplash = true, Offline = !online };
-        var platform = new DesktopPlatform(offline: !online, log);
+        var platform = new DesktopPlatform(offline: !online, log, opened.Add);
         if (online) platform.Device.Reachability = Reachability.LocalNetwork;
         var session = GameSession.Open(run, platform, seed: 7, TextWriter.Null);
         foreach (var (key, value) in keys) session.World.SavedKeys.SetInt(key, value);
+        Window.ConnectShare(platform.ShareSheet, session.World);
         choosecontrol.tilt = false;
         choosecontrol.touch = false;
         session.Start();
-        return new Session(this, session, dir);
+        return new Session(this, session, dir, opened);
     }
 
     public void Dispose() => Window.Dispose();
@@ -48,14 +52,21 @@ public sealed class WindowFixture : IDisposable
         private readonly GameSession session;
         private readonly TempDir dir;
 
-        internal Session(WindowFixture fixture, GameSession session, TempDir dir)
+        internal Session(WindowFixture fixture, GameSession session, TempDir dir, List<ProcessStartInfo> opened)
         {
             this.fixture = fixture;
             this.session = session;
             this.dir = dir;
+            Opened = opened;
         }
 
         public World World => session.World;
+
+        /// <summary>The data folder of the session.</summary>
+        public string DataFolder => dir.Path;
+
+        /// <summary>What the desktop's opener was asked to start, in order.</summary>
+        public List<ProcessStartInfo> Opened { get; }
         public GameWindow Window => fixture.Window;
 
         public void Frames(int n)

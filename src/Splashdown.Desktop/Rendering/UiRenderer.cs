@@ -105,7 +105,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void DrawImage(Image img, float scale)
     {
-        if (img.Color.A <= 0) return;
+        if (!img.Enabled || img.Color.A <= 0) return;
         var rect = ToRectangle(img.ScreenRect);
         var colour = ToRaylib(img.Color);
         if (img.Sprite is string sprite)

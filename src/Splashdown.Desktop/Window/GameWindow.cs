@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Splashdown.Desktop.Audio;
 using Splashdown.Engine;
+using Splashdown.Platform;
 
 namespace Splashdown.Desktop.Window;
 
@@ -71,6 +72,7 @@ public sealed class GameWindow : IDisposable
         Frames++;
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
+        world.Screen.Capture = Renderer;
         Input.Read(world, delta);
         for (int i = 0; i < drivers.Count; i++) drivers[i].Drive(world, Elapsed);
         HandleWindowKeys(world);
@@ -79,6 +81,14 @@ public sealed class GameWindow : IDisposable
         world.Step(delta, Renderer);
         Audio.Update(world);
         Elapsed += delta;
+    }
+
+    /// <summary>Lets the desktop's share sheet use this window: its clipboard, and a message along the bottom saying where the picture went.</summary>
+    public void ConnectShare(DesktopShareSheet sheet, World world)
+    {
+        ArgumentNullException.ThrowIfNull(sheet);
+        sheet.Clipboard = Raylib.SetClipboardText;
+        sheet.Notify = message => Renderer.Toast(message, world.Time.RealSeconds);
     }
 
     private void HandleWindowKeys(World world)

@@ -4,7 +4,11 @@ using System.Text;
 
 namespace Splashdown.Engine;
 
-/// <summary>Scripted input for headless runs: one timed action a line, applied when the run reaches its time.</summary>
+/// <summary>Scripted input for headless and window runs: one timed action a line, applied when the run reaches its time.</summary>
+/// <remarks>
+/// What the script holds (a touch, a tilt, keys down) it writes again every frame, so a window's devices,
+/// which write their own state first, cannot undo it; what it does not hold it leaves to them.
+/// </remarks>
 /// <remarks>
 /// <code>
 /// # seconds action args
@@ -28,6 +32,9 @@ public sealed class InputScript : IInputDriver
     private readonly List<InputAction> actions;
     private int next;
     private Vector2? touchFraction;
+    private bool releasePending;
+    private float? tilt;
+    private readonly List<Key> heldKeys = [];
     private bool scrolled;
 
     private InputScript(List<InputAction> actions) => this.actions = actions;
@@ -205,12 +212,16 @@ public sealed class InputScript : IInputDriver
                     break;
                 case InputVerb.Release:
                     touchFraction = null;
+                    releasePending = true;
                     break;
                 case InputVerb.Tilt:
-                    input.Acceleration = input.Acceleration with { X = a.X };
+                    tilt = a.X;
                     break;
                 case InputVerb.Key:
-                    input.SetKey(Enum.Parse<Key>(a.Target!), a.X > 0);
+                    var key = Enum.Parse<Key>(a.Target!);
+                    heldKeys.Remove(key);
+                    if (a.X > 0) heldKeys.Add(key);
+                    input.SetKey(key, a.X > 0);
                     break;
                 case InputVerb.Scroll:
                     input.SetScroll(a.X);
@@ -231,11 +242,14 @@ public sealed class InputScript : IInputDriver
             input.PointerPosition = p;
             input.SetPointerButton(0, true);
         }
-        else
+        else if (releasePending)
         {
             input.ClearTouches();
             input.SetPointerButton(0, false);
+            releasePending = false;
         }
+        if (tilt is float x) input.Acceleration = input.Acceleration with { X = x };
+        for (int i = 0; i < heldKeys.Count; i++) input.SetKey(heldKeys[i], true);
     }
 
     /// <summary>Taps the named button as a finger at its centre would; true when the tap pressed it.</summary>

@@ -21,6 +21,9 @@ public interface IPlatform
 
     /// <summary>The ad network, or null where there is none (no paid ad is ever shown then).</summary>
     IAdNetwork? Ads { get; }
+
+    /// <summary>The bridge to the Android runtime (on the desktop a stand-in that carries out what it can).</summary>
+    IAndroidBridge Android { get; }
 }
 
 /// <summary>Facts about the device the game runs on.</summary>
@@ -33,6 +36,9 @@ public sealed class DeviceFacts
 
     /// <summary>The operating system's API level as the ads' exclusion rule reads it; null where the system has none.</summary>
     public int? ApiLevel { get; set; }
+
+    /// <summary>Whether the game runs inside the authoring editor instead of on a device: nothing is handed to other apps.</summary>
+    public bool RunsInEditor { get; init; }
 }
 
 /// <summary>How the device reaches the internet.</summary>
@@ -55,6 +61,9 @@ public sealed class NullPlatform : IPlatform
     public IAnalyticsSdk Analytics => Recorded;
     public IEngineAnalytics EngineAnalytics => Recorded;
     public IAdNetwork? Ads { get; init; }
+
+    /// <summary>No Android runtime unless a test plugs one in.</summary>
+    public IAndroidBridge Android { get; init; } = NoAndroidRuntime.Instance;
 
     public void OpenUrl(string url) => openedUrls.Add(url);
 

@@ -78,6 +78,7 @@ public sealed class LevelHud
         var resume = SceneUi.Button(pausePanel, "Resume", "Resume", Centre, new Vector2(0, -20), Normal, manager.Resume, SceneUi.Good);
         SceneUi.Button(pausePanel, "Restart", "Restart", Centre, new Vector2(-140, 100), Normal, manager.Restart, SceneUi.ButtonBlue);
         SceneUi.Button(pausePanel, "Home", "Home", Centre, new Vector2(140, 100), Normal, manager.Home, SceneUi.ButtonBlue);
+        ShareButton(pausePanel, $"Riding {title} in Splashdown!");
 
         var failBox = new Vector2(700, 480);
         var fail = SceneUi.Modal(canvas, "LevelFail", failBox, PanelColor, ModalShade, shown: false);
@@ -99,6 +100,7 @@ public sealed class LevelHud
         SceneUi.Button(complete, "Next", "Next", Centre, Vector2.Zero, new Vector2(320, 100), manager.Next, SceneUi.Good);
         SceneUi.Button(complete, "Home", "Home", Centre, new Vector2(-150, 130), Normal, manager.Home, SceneUi.ButtonBlue);
         SceneUi.Button(complete, "Restart", "Restart", Centre, new Vector2(150, 130), Normal, manager.Restart, SceneUi.ButtonBlue);
+        ShareButton(complete, $"I finished {title} in Splashdown!");
 
         var loading = SceneUi.Panel(canvas, "loadingpanal", new Color(0.02f, 0.1f, 0.22f, 1f), shown: false);
         SceneUi.Text(loading, "LoadingText", "Loading...", Centre, Vector2.Zero, new Vector2(800, 80), 52);
@@ -138,6 +140,17 @@ public sealed class LevelHud
         label.Align = TextAlign.Left;
         label.Bold = true;
         return label;
+    }
+
+    /// <summary>The share button in a panel's top-right corner: "ButtonShare" carrying the script, its picture "buttonShare".</summary>
+    private static void ShareButton(GameObject panel, string message)
+    {
+        var button = SceneUi.Button(panel, "ButtonShare", string.Empty, TopRight, new Vector2(-64, 64), new Vector2(84, 84), null, SceneUi.ButtonOrange);
+        var icon = SceneUi.Icon(button.GameObject, "buttonShare", "share", Centre, Vector2.Zero, new Vector2(56, 56));
+        var share = button.GameObject.AddComponent<ShareScreenshot>();
+        share.buttonShare = icon.GetComponent<Image>();
+        share.mensaje = message;
+        button.AddClickHandler(share.ButtonShare);
     }
 
     private static void Title(GameObject panel, Vector2 box, string name, string text, float y, float size) =>
