@@ -189,6 +189,7 @@ internal sealed class PlayOptions : SharedOptions
     public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen." };
     public readonly Option<int?> Frames = new("--frames") { Description = "Run this many frames (1 to 216000), then exit.", HelpName = "N" };
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file (with --frames).", HelpName = "FILE" };
+    public readonly Option<int?> DrawLast = new("--draw-last") { Description = "Draw only the last N frames of a --frames run; the ones before run undrawn, for quick screenshots.", HelpName = "N" };
     public readonly Option<bool> MouseTilt = new("--mouse-tilt") { Description = "Tilt by moving the mouse left and right of the window's middle (F2 switches)." };
     public readonly Option<string?> Input = new("--input") { Description = "Scripted input, as for simulate, at the run's real seconds; at most 1 MiB, lines of at most 1000 characters.", HelpName = "FILE" };
 
@@ -199,6 +200,7 @@ internal sealed class PlayOptions : SharedOptions
         c.Options.Add(Fullscreen);
         c.Options.Add(Frames);
         c.Options.Add(Screenshot);
+        c.Options.Add(DrawLast);
         c.Options.Add(MouseTilt);
         c.Options.Add(Input);
     }
@@ -208,6 +210,9 @@ internal sealed class PlayOptions : SharedOptions
         int? frames = Cli.ParseFrames(r.GetValue(Frames));
         var shot = r.GetValue(Screenshot);
         if (shot is not null && frames is null) throw new UsageException("--screenshot needs --frames, to know which frame to save.");
+        int? drawLast = r.GetValue(DrawLast);
+        if (drawLast is int k && (frames is not int total || k < 1 || k > total))
+            throw new UsageException(frames is null ? "--draw-last needs --frames, to know which frames are the last." : $"--draw-last must be from 1 to the --frames count, not {k.ToString(CultureInfo.InvariantCulture)}.");
         return new PlayRunOptions
         {
             Run = ReadShared(r),
@@ -215,6 +220,7 @@ internal sealed class PlayOptions : SharedOptions
             Fullscreen = r.GetValue(Fullscreen),
             Frames = frames,
             Screenshot = shot,
+            DrawLast = drawLast,
             MouseTilt = r.GetValue(MouseTilt),
             InputFile = r.GetValue(Input),
         };
@@ -277,6 +283,9 @@ public sealed record PlayRunOptions
     public bool Fullscreen { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+
+    /// <summary>With <see cref="Frames"/>: only this many last frames are drawn.</summary>
+    public int? DrawLast { get; init; }
     public bool MouseTilt { get; init; }
     public string? InputFile { get; init; }
 }

@@ -65,8 +65,8 @@ public sealed class GameWindow : IDisposable
 
     public void RemoveDriver(IInputDriver driver) => drivers.Remove(driver);
 
-    /// <summary>Runs one frame of <paramref name="delta"/> real seconds.</summary>
-    public void RunFrame(World world, float delta)
+    /// <summary>Runs one frame of <paramref name="delta"/> real seconds; an undrawn one only reads the window's events.</summary>
+    public void RunFrame(World world, float delta, bool draw = true)
     {
         // Update
         Frames++;
@@ -78,7 +78,8 @@ public sealed class GameWindow : IDisposable
         HandleWindowKeys(world);
 
         // Draw (the engine calls the renderer after the frame's updates)
-        world.Step(delta, Renderer);
+        world.Step(delta, draw ? Renderer : null);
+        if (!draw) Raylib.PollInputEvents();
         Audio.Update(world);
         Elapsed += delta;
     }

@@ -32,7 +32,8 @@ public static class WindowHost
                 if (last && options.Screenshot is string shot) window.Renderer.CaptureTo = Path.GetFullPath(shot);
                 // A fixed step when counting frames, so a screenshot run shows the same moment every time.
                 float delta = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
-                window.RunFrame(world, delta);
+                bool draw = options.DrawLast is not int k || options.Frames is not int all || window.Frames + k >= all;
+                window.RunFrame(world, delta, draw);
                 if (last) break;
             }
         }

@@ -3,22 +3,46 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>The riding camera: follows behind and above the rider's carrier, then swings to a view of the pool at the finish.</summary>
+/// <summary>The riding camera: rides the slide's own centre line a little behind the rider and above the pipe, looks
+/// down the way ahead, widens its view with speed and shakes at a hit; at the finish it swings round to watch the pool.</summary>
+/// <remarks>
+/// Its place is always on the track itself (a point of the centre line, raised along the cross-section's up), never
+/// a point chased through the air, so on bends and drops it cannot end up inside a wall. Above an open stretch it
+/// looks down over the rims; before a tunnel it comes down into the pipe so it enters the mouth well inside the roof.
+/// </remarks>
 public class RideCamera : Behaviour
 {
     // Far enough back to see the next coins and barriers in time to steer at the normal pace of 1 unit a second,
     // close enough that the 0.2-unit rider stays readable.
-    public float followDistance = 1.6f;
-    public float followHeight = 0.75f;
+    public float followDistance = 1.7f;
 
-    /// <summary>How far ahead of the carrier the camera looks, so the slide ahead fills the view.</summary>
-    public float lookAhead = 1.2f;
+    /// <summary>Above the centre line over an open stretch: clear of the rims (0.1 above it), looking down into the pipe.</summary>
+    public float followHeight = 0.95f;
 
-    /// <summary>Fraction of the way to the wanted place covered per second; smooths bends and drops.</summary>
-    public float smoothing = 6f;
+    /// <summary>Above the centre line inside a tunnel: well under the roof at 0.6.</summary>
+    public float tunnelHeight = 0.3f;
+
+    /// <summary>Units before and after a tunnel over which the camera comes down into the pipe and goes up again.</summary>
+    public float tunnelApproach = 2.6f;
+
+    /// <summary>How far ahead of the rider, along the slide, the camera looks.</summary>
+    public float lookAhead = 2.4f;
+
+    /// <summary>Field of view at the normal pace, and how much wider it gets at a boost's pace.</summary>
+    public float fieldOfView = 62f;
+    public float boostWidening = 14f;
+
+    /// <summary>Fraction of the way to the finish view covered per second.</summary>
+    public float smoothing = 2.2f;
 
     /// <summary>The carrier moving along the slide.</summary>
     public Transform? target;
+
+    /// <summary>The carrier's walker, whose place and speed the camera follows.</summary>
+    public SplineWalker? walker;
+
+    /// <summary>The slide the walker rides, as it was drawn.</summary>
+    public SlideTrack? track;
 
     /// <summary>The finish: once its walk starts the camera heads for <see cref="finishView"/>.</summary>
     public LevelComplete? finish;
@@ -29,32 +53,134 @@ public class RideCamera : Behaviour
     /// <summary>The end marker the finish view looks at.</summary>
     public Transform? finishFocus;
 
+    /// <summary>The speed at which the view is widest: a boost's.</summary>
+    private const float BoostSpeed = 6f;
+
+    /// <summary>Seconds a hit's shake lasts, and how far it throws the camera at first.</summary>
+    private const float ShakeSeconds = 0.35f;
+    private const float ShakeReach = 0.045f;
+
+    /// <summary>How much of the view's aim goes to the way ahead rather than the rider.</summary>
+    private const float RiderWeight = 0.7f;
+
+    /// <summary>The rider is kept within this share of the half field of view from the middle of the frame.</summary>
+    private const float RiderRoom = 0.7f;
+
+    /// <summary>Per second, how quickly the felt speed follows the walker's.</summary>
+    private const float SpeedResponse = 3f;
+
+    private Camera? lens;
     private bool placed;
+    private bool finished;
+    private float feltSpeed = 1f;
+    private float shakeLeft;
+    private float shakeClock;
+    private Vector3 focus;
+
+    /// <summary>0 at the normal pace, 1 at a boost's; what the view's width and the wind follow.</summary>
+    public float Boost => Math.Clamp((feltSpeed - 1f) / (BoostSpeed - 1f), 0f, 1f);
+
+    /// <summary>Seconds of shake still to come.</summary>
+    public float Shaking => shakeLeft;
+
+    /// <summary>Starts a short shake, as a barrier hit does.</summary>
+    public void Shake() => shakeLeft = ShakeSeconds;
+
+    /// <summary>How high above the centre line the camera rides at a distance along the slide.</summary>
+    public float HeightAt(float distance)
+    {
+        if (track is null) return followHeight;
+        float near = track.DistanceToTunnel(distance);
+        float u = Math.Clamp((near - 0.2f) / tunnelApproach, 0f, 1f);
+        u = u * u * (3 - (2 * u));
+        return tunnelHeight + ((followHeight - tunnelHeight) * u);
+    }
+
+    protected override void Awake() => lens = GetComponent<Camera>();
 
     protected override void LateUpdate()
     {
-        if (target is null) return;
+        float dt = Time.UnscaledDeltaTime;
+        if (finish is not null && finish.Moving) finished = true;
         Vector3 wantedPosition;
-        Vector3 focus;
-        if (finish is not null && finish.Moving && finishView is not null)
+        Vector3 wantedFocus;
+        bool follow = !finished || finishView is null;
+        if (!follow)
         {
-            wantedPosition = finishView.Position;
-            focus = finishFocus?.Position ?? finishView.Position + finishView.Forward;
+            wantedPosition = finishView!.Position;
+            wantedFocus = finishFocus?.Position ?? finishView.Position + finishView.Forward;
+        }
+        else if (walker?.Spline?.Curve is SplineCurve curve && track is not null)
+        {
+            float speed = MathF.Max(0, walker.Speed);
+            feltSpeed += (speed - feltSpeed) * Math.Clamp(SpeedResponse * Time.DeltaTime, 0f, 1f);
+            float boost = Boost;
+            float rider = curve.TToDistance(walker.TF);
+            float at = rider - (followDistance + (0.5f * boost));
+            var frame = track.Frame(at);
+            wantedPosition = track.Position(at) + (Vector3.Transform(Vector3.UnitY, frame) * HeightAt(at));
+            float ahead = rider + lookAhead + (1.2f * boost);
+            var aheadPoint = track.Position(ahead) + (Vector3.Transform(Vector3.UnitY, track.Frame(ahead)) * -0.25f);
+            // Partly at the rider too, so where the slide ahead drops away or levels out the rider stays well in the frame.
+            wantedFocus = Vector3.Lerp(track.Position(rider), aheadPoint, RiderWeight);
+            var riderPoint = track.Position(rider) - (Vector3.Transform(Vector3.UnitY, track.Frame(rider)) * LevelSceneBuilder.Reach);
+            wantedFocus = KeepInView(wantedPosition, wantedFocus, riderPoint);
+        }
+        else if (target is not null)
+        {
+            wantedPosition = target.Position - (target.Forward * followDistance) + (Vector3.UnitY * followHeight);
+            wantedFocus = target.Position + (target.Forward * lookAhead);
+        }
+        else return;
+
+        if (!placed || follow)
+        {
+            // On the track the place is exact; only the swing to the pool is eased.
+            Transform.Position = wantedPosition;
+            focus = wantedFocus;
         }
         else
         {
-            var forward = target.Forward;
-            var level = new Vector3(forward.X, 0, forward.Z);
-            // On a steep drop the camera stays behind along the level heading rather than high above the rider.
-            var back = level.LengthSquared() > 1e-4f ? Vector3.Normalize(level) : forward;
-            wantedPosition = target.Position - (back * followDistance) + (Vector3.UnitY * followHeight);
-            focus = target.Position + (forward * lookAhead);
+            float t = Math.Clamp(smoothing * dt, 0f, 1f);
+            Transform.Position = Vector3.Lerp(Transform.Position, wantedPosition, t);
+            focus = Vector3.Lerp(focus, wantedFocus, t);
         }
-
-        float t = placed ? Math.Clamp(smoothing * Time.UnscaledDeltaTime, 0f, 1f) : 1f;
         placed = true;
-        Transform.Position = Vector3.Lerp(Transform.Position, wantedPosition, t);
+
         var look = focus - Transform.Position;
         if (look.LengthSquared() > 1e-6f) Transform.Rotation = Transform.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        if (lens is not null) lens.FieldOfView = fieldOfView + (boostWidening * (follow ? Boost : 0f));
+        ApplyShake(dt);
+    }
+
+    /// <summary>Turns the aim toward <paramref name="rider"/> when it would come closer than <see cref="RiderRoom"/> of the
+    /// half field of view to the frame's edge, as at the foot of a steep drop where the way ahead is far above the rider.</summary>
+    private Vector3 KeepInView(Vector3 eye, Vector3 aim, Vector3 rider)
+    {
+        float limit = RiderRoom * fieldOfView * MathF.PI / 360f;
+        var toRider = rider - eye;
+        if (toRider.LengthSquared() < 1e-6f) return aim;
+        toRider = Vector3.Normalize(toRider);
+        for (int i = 0; i < 8; i++)
+        {
+            var toAim = aim - eye;
+            if (toAim.LengthSquared() < 1e-6f) break;
+            float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(toAim), toRider), -1f, 1f));
+            if (angle <= limit) break;
+            aim = Vector3.Lerp(aim, rider, 0.25f);
+        }
+        return aim;
+    }
+
+    private void ApplyShake(float dt)
+    {
+        if (shakeLeft <= 0) return;
+        shakeLeft = MathF.Max(0, shakeLeft - dt);
+        shakeClock += dt;
+        float fade = shakeLeft / ShakeSeconds;
+        float reach = ShakeReach * fade * fade;
+        // Two unrelated wobbles across and up; no random draw, so a seeded run's looks stay its own.
+        var offset = (Transform.Right * (MathF.Sin(shakeClock * 71f) * reach)) + (Transform.Up * (MathF.Sin((shakeClock * 53f) + 1.3f) * reach));
+        Transform.Position += offset;
     }
 }

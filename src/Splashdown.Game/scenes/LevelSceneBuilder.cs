@@ -28,6 +28,9 @@ public sealed class LevelSlide
     public required LevelData Data { get; init; }
     public required GameObject Root { get; init; }
     public required Spline Spline { get; init; }
+
+    /// <summary>The slide's centre line with its flume and tunnels, as the meshes were made from it.</summary>
+    public required SlideTrack Track { get; init; }
     public required GameObject Endcube { get; init; }
     public required GameObject FinishView { get; init; }
     public required GameObject Splash { get; init; }
@@ -124,6 +127,8 @@ public static class LevelSceneBuilder
         var finish = rig.Rider.GetComponent<LevelComplete>()!;
         var follow = camera.GetComponent<RideCamera>()!;
         if (camera.GetComponent<TunnelShelter>() is TunnelShelter shelter) shelter.walker = rig.Walker;
+        follow.walker = rig.Walker;
+        follow.track = slide.Track;
         follow.finish = finish;
         follow.finishView = slide.FinishView.Transform;
         follow.finishFocus = slide.Endcube.Transform;

@@ -11,7 +11,6 @@ public static class LevelSlideBuilder
     private const float SpinnerSide = 90f;
     private const float SpinnerReach = 1.5f;
     private const float PoolDrop = 1.6f;
-    private const float PoolAhead = 3.2f;
 
     /// <summary>The name of a level's root object ("Level1" … "Level10").</summary>
     public static string RootName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
@@ -24,20 +23,23 @@ public static class LevelSlideBuilder
         var spline = slideObject.AddComponent<Spline>();
         spline.SetPoints(data.Points, upMode: SplineUp.World);
         var curve = spline.Curve!;
+        float ground = BuildSupports(world, root, curve, data);
+        var finish = FinishPlan.Make(curve, ground);
+        var track = new SlideTrack(curve, data.Tunnels, finish.FlumeStart, finish.FlumeCentres);
         var pipe = slideObject.AddComponent<MeshRenderer>();
-        pipe.Mesh = SlideMesh.Pipe(curve, data.Tunnels, Color.White, Color.Lerp(data.SlideColor, Color.White, 0.35f));
+        pipe.Mesh = SlideMesh.Pipe(track, Color.White, Color.Lerp(data.SlideColor, Color.White, 0.35f));
         pipe.Material.Color = data.SlideColor;
         pipe.Material.Glossiness = 0.7f;
         var water = world.Create("Water", slideObject);
         var film = water.AddComponent<MeshRenderer>();
-        film.Mesh = SlideMesh.Water(curve);
-        film.Material.Color = new Color(data.WaterColor.R, data.WaterColor.G, data.WaterColor.B, 0.55f);
+        film.Mesh = SlideMesh.Water(track);
+        film.Material.Color = new Color(data.WaterColor.R, data.WaterColor.G, data.WaterColor.B, 0.8f);
         film.Material.Texture = "water";
         film.Material.Glossiness = 0.9f;
+        BuildTunnelLights(world, slideObject, track, data);
 
-        float lowest = BuildSupports(world, root, curve, data);
-        BuildStartDeck(world, root, curve, lowest);
-        var (endcube, finishView, splash, splashSound) = BuildPool(world, root, curve, data, lowest);
+        BuildStartDeck(world, root, curve, ground);
+        var (endcube, finishView, splash, splashSound) = BuildPool(world, root, slideObject, track, finish, data);
         BuildFinishTrigger(world, root, curve);
         foreach (var item in data.Scenery)
         {
@@ -55,6 +57,7 @@ public static class LevelSlideBuilder
             Data = data,
             Root = root,
             Spline = spline,
+            Track = track,
             Endcube = endcube,
             FinishView = finishView,
             Splash = splash,
@@ -126,36 +129,115 @@ public static class LevelSlideBuilder
         tower.GetComponent<MeshRenderer>()!.CastsShadow = true;
     }
 
-    private static (GameObject Endcube, GameObject FinishView, GameObject Splash, AudioSource Sound) BuildPool(World world, GameObject root, SplineCurve curve, LevelData data, float ground)
+    /// <summary>Glowing bands along each tunnel's roof and a collar round each mouth.</summary>
+    private static void BuildTunnelLights(World world, GameObject slide, SlideTrack track, LevelData data)
     {
-        var end = curve.GetPosition(1f);
-        var heading = curve.GetTangent(1f);
-        heading = Vector3.Normalize(new Vector3(heading.X, 0, heading.Z));
+        if (track.Tunnels.Length == 0) return;
+        var lamps = world.Create("TunnelLamps", slide).AddComponent<MeshRenderer>();
+        lamps.Mesh = SlideMesh.TunnelLamps(track);
+        lamps.Material.Color = Color.FromHex("#fff4d6");
+        lamps.Material.Emission = 1.1f;
+        lamps.Material.Glossiness = 0;
+        var collars = world.Create("TunnelCollars", slide).AddComponent<MeshRenderer>();
+        collars.Mesh = SlideMesh.TunnelCollars(track);
+        collars.Material.Color = Color.Lerp(data.SlideColor, Color.White, 0.75f);
+        collars.Material.Glossiness = 0.5f;
+    }
+
+    /// <summary>The pool at the flume's foot: a round basin on a paved deck, its water, the water pouring in from the flume,
+    /// the end marker where the rider lands, the splash (spray and spreading waves) and the view the camera watches from.</summary>
+    private static (GameObject Endcube, GameObject FinishView, GameObject Splash, AudioSource Sound) BuildPool(World world, GameObject root, GameObject slide, SlideTrack track, FinishPlan plan, LevelData data)
+    {
+        var heading = plan.Heading;
         var right = Vector3.Cross(Vector3.UnitY, heading);
-        var centre = new Vector3(end.X, ground, end.Z) + (heading * PoolAhead);
         var yaw = MathF.Atan2(heading.X, heading.Z) * 180f / MathF.PI;
+        float above = FinishPlan.WaterAboveGround;
 
-        var pool = Props.Group(world, "Pool", root, centre);
+        var pool = Props.Group(world, "Pool", root, plan.PoolCentre);
         pool.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        Props.Part(world, "PoolWall", pool, PrimitiveShape.Cube, new Vector3(0, 0.3f, 0), new Vector3(5.4f, 0.6f, 6.4f), Color.FromHex("#f4f1ea"));
-        var surface = Props.Part(world, "PoolWater", pool, PrimitiveShape.Cube, new Vector3(0, 0.58f, 0), new Vector3(5f, 0.06f, 6f), data.WaterColor);
+        Props.Part(world, "PoolDeck", pool, PrimitiveShape.Cylinder, new Vector3(0, 0.015f, 0), new Vector3(2 * (FinishPlan.PoolRadius + 0.8f), 0.03f, 2 * (FinishPlan.PoolRadius + 0.8f)), Color.FromHex("#cdbfa8"));
+        var wall = world.Create("PoolWall", pool).AddComponent<MeshRenderer>();
+        wall.Mesh = SlideMesh.Basin(FinishPlan.PoolRadius, 0, above + FinishPlan.RimAboveWater, above, Color.FromHex("#f4f1ea"), Color.FromHex("#d9e6ee"));
+        wall.Material.Glossiness = 0.3f;
+        float inner = 2 * (FinishPlan.PoolRadius - FinishPlan.Coping + 0.01f);
+        var surface = Props.Part(world, "PoolWater", pool, PrimitiveShape.Cylinder, new Vector3(0, above - 0.03f, 0), new Vector3(inner, 0.06f, inner), data.WaterColor);
         surface.GetComponent<MeshRenderer>()!.Material.Texture = "water";
+        surface.GetComponent<MeshRenderer>()!.Material.Glossiness = 0.9f;
 
-        float waterLevel = ground + 0.62f;
-        var endcube = Props.Part(world, "Endcube", root, PrimitiveShape.Torus, new Vector3(centre.X, waterLevel, centre.Z), new Vector3(0.5f, 0.5f, 0.5f), Color.FromHex("#ff7043"));
+        var pour = world.Create("Pour", slide).AddComponent<MeshRenderer>();
+        pour.Mesh = SlideMesh.Pour(track, plan.WaterLevel);
+        pour.Material.Color = new Color(data.WaterColor.R, data.WaterColor.G, data.WaterColor.B, 0.75f);
+        pour.Material.Texture = "water";
+        pour.Material.ScrollSpeed = 2.4f;
+        pour.Material.Glossiness = 0.9f;
+        BuildFlumeSupports(world, root, track, plan.Ground);
+
+        var endcube = Props.Part(world, "Endcube", root, PrimitiveShape.Torus, plan.Marker, new Vector3(0.5f, 0.5f, 0.5f), Color.FromHex("#ff7043"));
         var splash = world.Create("rain", root);
-        splash.Transform.Position = new Vector3(centre.X, waterLevel, centre.Z);
+        splash.Transform.Position = plan.Marker;
         var drops = splash.AddComponent<ParticleSystem>();
         drops.MakeSplash();
         drops.EmissionRate = 220;
         drops.PlayOnStart = true;
+        BuildSplashWaves(world, splash, drops);
         splash.SetActive(false);
         var sound = world.Create("watersplash", root).AddComponent<AudioSource>();
         sound.Clip = "splash";
 
+        // Across the pool from the flume and above it: the rider comes down the flume toward the camera and lands in front of it.
         var view = world.Create("FinishView", root);
-        view.Transform.Position = new Vector3(centre.X, waterLevel, centre.Z) - (heading * 4.5f) + (right * 2.5f) + (Vector3.UnitY * 2.6f);
+        view.Transform.Position = plan.Marker + (heading * 3.1f) + (right * 1.5f) + (Vector3.UnitY * 2.3f);
         return (endcube, view, splash, sound);
+    }
+
+    /// <summary>Foam rings and a foam patch on the water around the landing, and the script that starts them with the spray.</summary>
+    private static void BuildSplashWaves(World world, GameObject splash, ParticleSystem drops)
+    {
+        var ring = SlideMesh.WaveRing(0.16f);
+        var waves = new ClipAnimation?[4];
+        for (int i = 0; i < 3; i++)
+        {
+            var wave = world.Create("Wave" + (i + 1).ToString(CultureInfo.InvariantCulture), splash);
+            wave.Transform.LocalPosition = new Vector3(0, 0.012f + (i * 0.002f), 0);
+            var r = wave.AddComponent<MeshRenderer>();
+            r.Mesh = ring;
+            r.Material.Color = new Color(0.93f, 0.98f, 1f, 0.9f);
+            r.Material.Emission = 0.25f;
+            r.Visible = false;
+            var clips = wave.AddComponent<ClipAnimation>();
+            clips.AddClip(SplashWave.Ring(i * 0.35f, 1.5f, 1.5f + (i * 0.1f), 0.85f));
+            waves[i] = clips;
+        }
+        var foam = Props.Part(world, "Foam", splash, PrimitiveShape.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(0.2f, 0.01f, 0.2f), new Color(1f, 1f, 1f, 0.8f));
+        var foamRenderer = foam.GetComponent<MeshRenderer>()!;
+        foamRenderer.Visible = false;
+        foamRenderer.Material.Emission = 0.2f;
+        var foamClip = foam.AddComponent<ClipAnimation>();
+        foamClip.AddClip(SplashWave.Foam(1.6f, 1.0f, 0.8f));
+        waves[3] = foamClip;
+        var script = splash.AddComponent<SplashWave>();
+        script.waves = waves;
+        script.spray = drops;
+        script.sprayRate = drops.EmissionRate;
+        drops.StartSize = 0.06f;
+        drops.VelocitySpread = 1.4f;
+        drops.StartVelocity = new Vector3(0, 3.2f, 0);
+    }
+
+    /// <summary>Pillars under the flume, which runs on past the spline's own supports.</summary>
+    private static void BuildFlumeSupports(World world, GameObject root, SlideTrack track, float ground)
+    {
+        var supports = root.Transform.Find("Supports")?.GameObject ?? world.Create("Supports", root);
+        float span = track.TotalLength - track.FlumeStart;
+        for (int i = 1; i <= 2; i++)
+        {
+            float d = track.FlumeStart + (span * i / 3f);
+            var bottom = track.Position(d) + SlideMesh.Offset(track.Frame(d), 0, SlideMesh.Radius + SlideMesh.WallThickness);
+            float height = bottom.Y - ground;
+            if (height < 0.2f) continue;
+            var pillar = Props.Part(world, "Pillar", supports, PrimitiveShape.Cylinder, new Vector3(bottom.X, ground + (height / 2), bottom.Z), new Vector3(0.12f, height, 0.12f), Color.FromHex("#d7dde4"));
+            pillar.GetComponent<MeshRenderer>()!.CastsShadow = true;
+        }
     }
 
     private static void BuildFinishTrigger(World world, GameObject root, SplineCurve curve)
@@ -254,8 +336,10 @@ public static class LevelSlideBuilder
                 case PlacementKind.Spinner:
                     var spinner = Props.Spinner(world, items, Next("Spinner"));
                     // Beside the pipe, where it turns in view without ever standing between the camera and the rider.
-                    LevelSceneBuilder.PlaceOnSlide(spinner, curve, Along(p), SpinnerSide * (serial % 2 == 0 ? 1 : -1), SpinnerReach);
+                    float side = SpinnerSide * (serial % 2 == 0 ? 1 : -1);
+                    LevelSceneBuilder.PlaceOnSlide(spinner, curve, Along(p), side, SpinnerReach);
                     spinner.AddComponent<setpos>();
+                    MountSpinner(Along(p), side);
                     break;
                 case PlacementKind.DailyTrail:
                     PlaceTrail(p);
@@ -264,6 +348,14 @@ public static class LevelSlideBuilder
                     PlaceLetters(p);
                     break;
             }
+        }
+
+        /// <summary>An arm from the pipe's outer wall to the spinner's hub, just behind the hoop, so it turns on something.</summary>
+        private void MountSpinner(float distance, float side)
+        {
+            const float Wall = SlideMesh.Radius + SlideMesh.WallThickness;
+            var mount = Props.Part(world, "SpinnerMount", items, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.05f, SpinnerReach - Wall + 0.04f, 0.05f), Color.FromHex("#b0bec5"));
+            LevelSceneBuilder.PlaceOnSlide(mount, curve, MathF.Max(0, distance - 0.06f), side, (SpinnerReach + Wall) / 2);
         }
 
         private void PlaceCoins(Placement p)

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Where the finish goes: the end marker in the pool, the pool around it and the flume the rider slides down
+/// to get there, laid along the path the finish walk really takes.</summary>
+/// <remarks>
+/// From the "End" contact the rider moves with its carrier (still riding the last unit of the spline) and walks
+/// toward the marker at <see cref="LevelComplete.WalkSpeed"/>. The plan follows that path step by step and puts the
+/// marker where the walk arrives just before the splash, so the rider lands as the water goes up; the flume's floor
+/// lies under the path, so the rider never leaves it in mid-air.
+/// </remarks>
+public sealed class FinishPlan
+{
+    /// <summary>The pool's water stands this far above the ground.</summary>
+    public const float WaterAboveGround = 0.5f;
+
+    public const float PoolRadius = 2.3f;
+
+    /// <summary>The pool's rim stands this far above the water.</summary>
+    public const float RimAboveWater = 0.15f;
+
+    /// <summary>The coping's width, from the pool's outer wall in to the water.</summary>
+    public const float Coping = 0.16f;
+
+    /// <summary>The marker lies this far short of the pool's middle, toward the flume.</summary>
+    private const float MarkerShort = 0.4f;
+
+    /// <summary>The flume's lip reaches this far in over the water.</summary>
+    private const float LipInside = 0.3f;
+
+    /// <summary>The rider lands this long before the splash.</summary>
+    private const float Early = 0.12f;
+
+    private const float Step = GameTime.FixedDeltaTime;
+
+    public required Vector3 Marker { get; init; }
+    public required Vector3 PoolCentre { get; init; }
+    public required float WaterLevel { get; init; }
+    public required float Ground { get; init; }
+
+    /// <summary>The level heading into the pool, along which the flume points.</summary>
+    public required Vector3 Heading { get; init; }
+
+    /// <summary>Where along the spline the flume takes over: the finish trigger.</summary>
+    public required float FlumeStart { get; init; }
+
+    /// <summary>The flume's centre points after <see cref="FlumeStart"/>, to its lip.</summary>
+    public required IReadOnlyList<Vector3> FlumeCentres { get; init; }
+
+    /// <summary>The rider's path from the finish contact to the marker, one point a physics step.</summary>
+    public required IReadOnlyList<Vector3> RiderPath { get; init; }
+
+    public static FinishPlan Make(SplineCurve curve, float ground)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        float length = curve.Length;
+        float startAt = MathF.Max(0, length - LevelSceneBuilder.FinishBeforeEnd);
+        var end = curve.GetPosition(1);
+        var tangent = curve.GetTangent(1);
+        var heading = new Vector3(tangent.X, 0, tangent.Z);
+        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+        float water = ground + WaterAboveGround;
+
+        // How far ahead of the slide's end the marker lies: as far as the walk gets by the splash.
+        float lo = 0.5f, hi = 12f;
+        for (int i = 0; i < 30; i++)
+        {
+            float mid = (lo + hi) / 2;
+            float arrival = Walk(curve, startAt, MarkerAt(end, heading, water, mid), null);
+            if (arrival < LevelComplete.SplashDelay - Early) lo = mid;
+            else hi = mid;
+        }
+        var marker = MarkerAt(end, heading, water, lo);
+        var path = new List<Vector3>();
+        Walk(curve, startAt, marker, path);
+        var centre = marker + (heading * MarkerShort);
+        centre.Y = ground;
+
+        // The flume's centre line stands the rider's reach above the path, and ends over the water.
+        var joinFrame = curve.GetOrientation(curve.DistanceToT(startAt));
+        var joinUp = Vector3.Transform(Vector3.UnitY, joinFrame);
+        float lipRadius = PoolRadius - Coping - LipInside;
+        var centres = new List<Vector3>();
+        float along = 0;
+        for (int i = 1; i < path.Count; i++)
+        {
+            along += Vector3.Distance(path[i - 1], path[i]);
+            float blend = Math.Clamp(along, 0, 1);
+            blend = blend * blend * (3 - (2 * blend));
+            var ahead = path[Math.Min(i + 1, path.Count - 1)] - path[i - 1];
+            var up = Vector3.Lerp(joinUp, Vector3.UnitY, blend);
+            var frame = Transform.LookRotation(ahead.LengthSquared() > 1e-10f ? ahead : heading, up);
+            var point = path[i] + (Vector3.Transform(Vector3.UnitY, frame) * LevelSceneBuilder.Reach);
+            if (centres.Count > 0 && Vector3.Distance(centres[^1], point) < 0.04f) continue;
+            centres.Add(point);
+            var flat = new Vector2(point.X - centre.X, point.Z - centre.Z);
+            if (flat.Length() < lipRadius) break;
+        }
+        return new FinishPlan
+        {
+            Marker = marker,
+            PoolCentre = centre,
+            WaterLevel = water,
+            Ground = ground,
+            Heading = heading,
+            FlumeStart = startAt,
+            FlumeCentres = centres,
+            RiderPath = path,
+        };
+    }
+
+    private static Vector3 MarkerAt(Vector3 end, Vector3 heading, float water, float ahead)
+    {
+        var m = end + (heading * ahead);
+        m.Y = water;
+        return m;
+    }
+
+    /// <summary>The finish walk as the scripts make it at the normal pace: the carrier rides on to the spline's end
+    /// while the rider walks toward <paramref name="marker"/>. Returns the seconds until it arrives.</summary>
+    internal static float Walk(SplineCurve curve, float startAt, Vector3 marker, List<Vector3>? path, float speed = LevelSceneBuilder.StartSpeed)
+    {
+        float d = startAt;
+        var carrier = curve.GetPosition(curve.DistanceToT(d));
+        var rider = carrier + SlideMesh.Offset(curve.GetOrientation(curve.DistanceToT(d)), 0, LevelSceneBuilder.Reach);
+        path?.Add(rider);
+        float limit = LevelComplete.SplashDelay + LevelComplete.PanelDelay;
+        for (float time = Step; time <= limit; time += Step)
+        {
+            float next = MathF.Min(curve.Length, d + (speed * Step));
+            var moved = curve.GetPosition(curve.DistanceToT(next));
+            rider += moved - carrier;
+            carrier = moved;
+            d = next;
+            var toward = marker - rider;
+            float left = toward.Length();
+            float step = LevelComplete.WalkSpeed * Step;
+            rider = left <= step ? marker : rider + (toward * (step / left));
+            path?.Add(rider);
+            if (left <= step) return time;
+        }
+        return limit;
+    }
+}
