@@ -58,12 +58,18 @@ public static class IconPainter
         ["boost"] = Icon.Speedup,
         ["trophy"] = Icon.Trophy,
         ["cup"] = Icon.Trophy,
+        ["heartslot"] = Icon.HeartSlot,
+        ["heartbreak"] = Icon.HeartBreak,
+        ["lensdrop"] = Icon.LensDrop,
+        ["speedlines"] = Icon.SpeedLines,
+        ["speedlines2"] = Icon.SpeedLines2,
+        ["vignette"] = Icon.Vignette,
     };
 
     private enum Icon
     {
         Heart, Coin, Drink, Key, Magnet, Skateboard, Pause, Padlock, Tick, Droplets, Play, Home, Restart, Star, Close, Back, Next,
-        Sound, Video, Gift, Share, Speedup, Trophy,
+        Sound, Video, Gift, Share, Speedup, Trophy, HeartSlot, HeartBreak, LensDrop, SpeedLines, SpeedLines2, Vignette,
     }
 
     public static bool Knows(string sprite) => Names.ContainsKey(sprite);
@@ -76,10 +82,14 @@ public static class IconPainter
             Raylib.DrawRectangleRounded(rect, 0.3f, 8, colour);
             return;
         }
-        if (icon == Icon.Droplets)
+        switch (icon)
         {
-            Droplets(rect, colour);
-            return;
+            // The screen-wide pictures fill their whole rectangle rather than a square in its middle.
+            case Icon.Droplets: Droplets(rect, colour); return;
+            case Icon.SpeedLines: SpeedLines(rect, colour, 0); return;
+            case Icon.SpeedLines2: SpeedLines(rect, colour, 0.5f); return;
+            case Icon.Vignette: Vignette(rect, colour); return;
+            case Icon.LensDrop: LensDrop(rect, colour); return;
         }
         float side = MathF.Min(rect.Width, rect.Height);
         var box = new Box(new Vector2(rect.X + ((rect.Width - side) / 2), rect.Y + ((rect.Height - side) / 2)), side);
@@ -107,6 +117,8 @@ public static class IconPainter
             case Icon.Share: Share(box, colour); break;
             case Icon.Speedup: Speedup(box, colour); break;
             case Icon.Trophy: Trophy(box, colour); break;
+            case Icon.HeartSlot: HeartSlot(box, colour); break;
+            case Icon.HeartBreak: HeartBreak(box, colour); break;
         }
     }
 
@@ -304,6 +316,121 @@ public static class IconPainter
             Raylib.DrawTriangle(centre + new Vector2(-r * 0.92f, -r * 0.4f), centre + new Vector2(r * 0.92f, -r * 0.4f), centre + new Vector2(0, -r * 2.1f), c);
             Raylib.DrawCircleV(centre + new Vector2(-r * 0.35f, -r * 0.2f), r * 0.28f, new RColor(255, 255, 255, (int)(c.A * 0.7f)));
         }
+    }
+
+    /// <summary>An empty heart: a dark see-through heart with a light rim, where a full one stood or could stand.</summary>
+    private static void HeartSlot(Box b, RColor c)
+    {
+        HeartOutline(b, 1.08f, new RColor(255, 255, 255, (int)(c.A * 0.7f)));
+        HeartOutline(b, 0.94f, new RColor(45, 20, 35, (int)(c.A * 0.55f)));
+    }
+
+    /// <summary>A heart cracked in two, for the one a hit takes; one shape, so it fades evenly.</summary>
+    private static void HeartBreak(Box b, RColor c)
+    {
+        HeartOutline(b, 1f, c);
+        var crack = new RColor((byte)255, (byte)255, (byte)255, c.A);
+        b.Line(new(0.52f, 0.2f), new(0.42f, 0.4f), 0.05f, crack);
+        b.Line(new(0.42f, 0.4f), new(0.58f, 0.55f), 0.05f, crack);
+        b.Line(new(0.58f, 0.55f), new(0.47f, 0.78f), 0.05f, crack);
+    }
+
+    /// <summary>The heart as one polygon (a fan from its middle), so a see-through colour lies evenly over it.</summary>
+    private static void HeartOutline(Box b, float scale, RColor c)
+    {
+        const int Points = 48;
+        var middle = new Vector2(0.5f, 0.47f);
+        Vector2 At(int i)
+        {
+            float t = i * MathF.Tau / Points;
+            float x = 16 * MathF.Pow(MathF.Sin(t), 3);
+            float y = (13 * MathF.Cos(t)) - (5 * MathF.Cos(2 * t)) - (2 * MathF.Cos(3 * t)) - MathF.Cos(4 * t);
+            return middle + (new Vector2(x * 0.0275f, -y * 0.0275f) * scale);
+        }
+        var previous = At(0);
+        for (int i = 1; i <= Points; i++)
+        {
+            var next = At(i);
+            b.Tri(middle, previous, next, c);
+            previous = next;
+        }
+    }
+
+    /// <summary>One drop of water on the lens: a faint tint over the scene in a slightly uneven, sagging outline,
+    /// dark along its lower rim where the water bends the light away, light gathered in a crescent inside the bottom,
+    /// a sharp glint up to the left, and on some a thin wet trail above where it has run. Its shape comes from where it
+    /// is, so each drop keeps its own from frame to frame.</summary>
+    private static void LensDrop(Rectangle rect, RColor c)
+    {
+        const int Points = 40;
+        float a = c.A / 255f;
+        var centre = new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height * 0.58f));
+        float r = MathF.Min(rect.Width, rect.Height / 1.12f) / 2;
+        float seed = MathF.Abs(MathF.Sin((rect.Width * 12.9898f) + (rect.Height * 78.233f)) * 43758.5453f) % 1f;
+        var body = new RColor(c.R, c.G, c.B, (int)(38 * a));
+        if (seed > 0.45f)
+        {
+            // Where it ran from: a thin tapering trail.
+            var top = centre - new Vector2(0, r * 0.9f);
+            Raylib.DrawTriangle(top + new Vector2(-r * 0.22f, 0), top + new Vector2(r * 0.22f, 0), top - new Vector2(r * 0.05f, r * (0.8f + seed)), body);
+        }
+        Vector2 Edge(int i, float scale)
+        {
+            float t = i * MathF.Tau / Points;
+            float wobble = 1 + (0.045f * MathF.Sin((3 * t) + (6 * seed))) + (0.025f * MathF.Sin((5 * t) + (11 * seed)));
+            float sin = MathF.Sin(t);
+            return centre + (new Vector2(MathF.Cos(t), sin * (sin > 0 ? 1.08f : 0.94f)) * (r * wobble * scale));
+        }
+        for (int i = 0; i < Points; i++)
+        {
+            var p0 = Edge(i, 1f);
+            var p1 = Edge(i + 1, 1f);
+            Raylib.DrawTriangle(centre, p1, p0, body);
+            // The rim: darkest at the bottom, only a hint at the top.
+            float low = MathF.Max(0, MathF.Sin((i + 0.5f) * MathF.Tau / Points));
+            var rim = new RColor(15, 35, 55, (int)((45 + (140 * low)) * a));
+            var q0 = Edge(i, 0.84f);
+            var q1 = Edge(i + 1, 0.84f);
+            Raylib.DrawTriangle(q0, p0, p1, rim);
+            Raylib.DrawTriangle(q0, p1, q1, rim);
+        }
+        int segments = Math.Clamp((int)(r / 2), 12, 40);
+        Raylib.DrawRing(centre + new Vector2(0, r * 0.05f), r * 0.5f, r * 0.66f, 35, 145, segments, new RColor(255, 255, 255, (int)(120 * a)));
+        Raylib.DrawCircleV(centre + new Vector2(-r * 0.36f, -r * 0.4f), r * 0.13f, new RColor(255, 255, 255, (int)(235 * a)));
+        Raylib.DrawCircleV(centre + new Vector2(-r * 0.12f, -r * 0.55f), r * 0.06f, new RColor(255, 255, 255, (int)(190 * a)));
+    }
+
+    /// <summary>Thin streaks pointing in from every edge toward the middle, the middle itself clear; <paramref name="shift"/>
+    /// moves them round by half a spacing, so two pictures in turn flicker past.</summary>
+    private static void SpeedLines(Rectangle rect, RColor c, float shift)
+    {
+        const int Count = 34;
+        var centre = new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
+        float rx = rect.Width * 0.75f, ry = rect.Height * 0.75f;
+        for (int i = 0; i < Count; i++)
+        {
+            float angle = (i + shift + (0.37f * ((i * 7) % 5))) * MathF.Tau / Count;
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            // Each streak starts off the screen and reaches in to a ring round the middle, some further than others.
+            float inner = 0.55f + (0.12f * ((i * 3) % 4) / 3f);
+            var tip = centre + new Vector2(dir.X * rx * inner, dir.Y * ry * inner);
+            var root = centre + new Vector2(dir.X * rx * 1.4f, dir.Y * ry * 1.4f);
+            var side = new Vector2(-dir.Y, dir.X) * (rect.Height * (0.006f + (0.004f * (i % 3))));
+            Raylib.DrawTriangle(tip, root - side, root + side, c);
+            Raylib.DrawTriangle(tip, root + side, root - side, c);
+        }
+    }
+
+    /// <summary>The colour deepest at the screen's edges, fading to nothing a fifth of the way in.</summary>
+    private static void Vignette(Rectangle rect, RColor c)
+    {
+        var clear = new RColor(c.R, c.G, c.B, (byte)0);
+        int w = (int)rect.Width, h = (int)rect.Height, x = (int)rect.X, y = (int)rect.Y;
+        int bandX = (int)(rect.Width * 0.2f), bandY = (int)(rect.Height * 0.22f);
+        Raylib.DrawRectangleGradientV(x, y, w, bandY, c, clear);
+        Raylib.DrawRectangleGradientV(x, y + h - bandY, w, bandY, clear, c);
+        Raylib.DrawRectangleGradientH(x, y, bandX, h, c, clear);
+        Raylib.DrawRectangleGradientH(x + w - bandX, y, bandX, h, clear, c);
     }
 
     private static RColor Shade(RColor c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);

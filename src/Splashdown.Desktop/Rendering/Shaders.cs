@@ -49,6 +49,7 @@ internal static class Shaders
         uniform vec3 fogColour;
         uniform float fogDensity;
         uniform float time;
+        uniform vec3 skyTint;
         out vec4 outColour;
 
         float fogAt(float d) { return exp(-fogDensity * d); }
@@ -79,15 +80,36 @@ internal static class Shaders
             if (dot(N, V) < 0.0) N = -N;
             vec4 base = colour;
             vec3 L = -sunDir;
+            float sparkle = 0.0;
             if (mode == 1 || mode == 2) {
+                // Running water: two wave trains moving with the flow (a film) or drifting (a pool) bend the normal,
+                // their crests foam white; the film also foams along both edges where it laps the walls.
                 vec2 p = mode == 1 ? vec2(uv.x * 5.0, uv.y * 2.2 - time * params.w) : worldPos.xz * 1.7 + vec2(time * 0.21, time * 0.13);
                 float w1 = sin((p.y + sin(p.x * 2.1 + p.y * 0.7) * 0.25) * 6.2831);
                 float w2 = sin((p.y * 1.9 - p.x * 0.8) * 6.2831 + 1.7);
                 float w = 0.5 * (w1 + w2);
                 vec3 T = normalize(cross(N, vec3(0.0, 0.0, 1.0)) + vec3(1e-4));
                 N = normalize(N + T * (w * 0.18));
-                base.rgb = mix(base.rgb, vec3(1.0), smoothstep(0.55, 0.95, w) * 0.45);
-                base.a = min(1.0, base.a + smoothstep(0.55, 0.95, w) * 0.3);
+                // Deeper and bluer in the middle than at the edges, whatever tint the level gives it.
+                vec3 deep = base.rgb * vec3(0.55, 0.82, 1.0);
+                float across = mode == 1 ? 1.0 - abs(uv.x * 2.0 - 1.0) : 1.0;
+                base.rgb = mix(base.rgb, deep, 0.45 * across);
+                float crest = smoothstep(0.55, 0.95, w);
+                float foam = crest * 0.55;
+                if (mode == 1) {
+                    float churn = 0.5 + 0.5 * sin(p.y * 9.0 + sin(p.x * 7.0 + p.y * 3.0) * 2.0);
+                    float edge = 1.0 - smoothstep(0.02, 0.2 + 0.06 * churn, min(uv.x, 1.0 - uv.x));
+                    foam = max(foam, edge * (0.7 + 0.3 * churn));
+                }
+                base.rgb = mix(base.rgb, vec3(1.0), foam);
+                base.a = min(1.0, base.a + foam * 0.5);
+                // Glints: a fine moving ripple that flashes where it faces the sun.
+                float g = sin(p.x * 3.1 + p.y * 2.3 + time * 1.7) * sin(p.y * 3.7 - p.x * 1.3 - time * 1.3);
+                sparkle = smoothstep(0.9, 1.0, g) * smoothstep(0.2, 0.9, w);
+                // The sky's sheen at a grazing view.
+                float fresnel = pow(1.0 - clamp(dot(N, V), 0.0, 1.0), 3.0);
+                base.rgb = mix(base.rgb, skyTint, 0.65 * fresnel);
+                base.a = min(1.0, base.a + 0.3 * fresnel);
             }
             float diff = max(dot(N, L), 0.0);
             float gloss = clamp(params.y, 0.0, 1.0);
@@ -96,6 +118,7 @@ internal static class Shaders
             // A little light from the sky above keeps the shaded sides from going flat.
             float sky = 0.5 + 0.5 * N.y;
             vec3 lit = base.rgb * (ambient * (0.5 + 0.3 * sky) + sunColour * diff * 0.7) + sunColour * specular * 0.5 + base.rgb * params.x;
+            lit += sunColour * sparkle * (0.35 + 0.65 * diff) * 0.8;
             outColour = vec4(mix(fogColour, lit, fog), base.a);
         }
         """;

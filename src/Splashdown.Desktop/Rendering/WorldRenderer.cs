@@ -35,7 +35,7 @@ public sealed class WorldRenderer : IDisposable
 
     private readonly Shader lit;
     private readonly Shader sky;
-    private readonly int litViewProj, litCamera, litSunDir, litSunColour, litAmbient, litFogColour, litFogDensity, litTime;
+    private readonly int litViewProj, litCamera, litSunDir, litSunColour, litAmbient, litFogColour, litFogDensity, litTime, litSkyTint;
     private readonly int skyInverse, skyCamera, skyTop, skyHorizon, skyBottom, skySun, skyToSun;
 
     private readonly MeshEntry[] primitives;
@@ -72,6 +72,7 @@ public sealed class WorldRenderer : IDisposable
         litFogColour = Raylib.GetShaderLocation(lit, "fogColour");
         litFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
         litTime = Raylib.GetShaderLocation(lit, "time");
+        litSkyTint = Raylib.GetShaderLocation(lit, "skyTint");
         skyInverse = Raylib.GetShaderLocation(sky, "inverseViewProj");
         skyCamera = Raylib.GetShaderLocation(sky, "cameraPos");
         skyTop = Raylib.GetShaderLocation(sky, "top");
@@ -138,6 +139,9 @@ public sealed class WorldRenderer : IDisposable
         Raylib.SetShaderValue(lit, litFogColour, SkyGradient.Rgb(world.Render.FogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, litFogDensity, world.Render.FogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(lit, litTime, (float)(now % 1000.0), ShaderUniformDataType.Float);
+        // What water mirrors at a grazing view: the sky between its top and its horizon.
+        var tint = sky is null ? SkyGradient.Rgb(world.Render.FogColor) : Vector3.Lerp(SkyGradient.Rgb(sky.Horizon), SkyGradient.Rgb(sky.Top), 0.4f);
+        Raylib.SetShaderValue(lit, litSkyTint, tint, ShaderUniformDataType.Vec3);
 
         for (int i = 0; i < listed.Count; i++) DrawList(listed[i].Gpu, listed[i].Opaque, frustum);
         Rlgl.EnableColorBlend();

@@ -30,6 +30,9 @@ public class Magnet : Behaviour
 
     private MeshRenderer? handMesh;
 
+    /// <summary>Seconds of game time the mode has still to run, 0 when it is off; for the HUD's timer.</summary>
+    public float TimeLeft => magnetCarry ? MathF.Max(0, Duration - time) : 0f;
+
     protected override void Start()
     {
         COINS = FindObjectsWithTag("coins");

@@ -107,6 +107,8 @@ public class RideCamera : Behaviour
         bool follow = !finished || finishView is null;
         if (!follow)
         {
+            // At the pool the rush is over, whatever the walker's pace.
+            feltSpeed = 1f;
             wantedPosition = finishView!.Position;
             wantedFocus = finishFocus?.Position ?? finishView.Position + finishView.Forward;
         }

@@ -15,6 +15,15 @@ public sealed class LevelHud
     public required GameObject MagnetImage { get; init; }
     public required GameObject SkateBoardImage { get; init; }
     public required GameObject WaterDroplets { get; init; }
+
+    /// <summary>The hearts' truthful look and the hit's flash; its camera is set once the camera exists.</summary>
+    public required HeartDisplay HeartLook { get; init; }
+
+    /// <summary>The magnet's and skateboard's time left; its magnet is set once the rider has one.</summary>
+    public required PowerTimers Timers { get; init; }
+
+    /// <summary>Speed lines and wind at a boost; its camera and wind are set once the camera exists.</summary>
+    public required BoostFeel Boost { get; init; }
     public required GameObject ChoosePanel { get; init; }
     public required GameObject PausePanel { get; init; }
     public required GameObject FailPanel { get; init; }
@@ -32,6 +41,21 @@ public sealed class LevelHud
     private static readonly Vector2 TitleSize = new(700, 80);
     private static readonly Vector2 HintSize = new(720, 40);
     private static readonly Vector2 FailHintSize = new(640, 40);
+    /// <summary>Each heart icon's slot from the left: the barrier takes icon 0 first, then 1; icon 2 is the healed one in hand.</summary>
+    private static readonly int[] HeartSlot = [1, 0, 2];
+
+    private const float HeartLeft = 70, HeartTop = 60, HeartStep = 76, HeartSize = 64;
+
+    /// <summary>Drops on the lens as fractions of the screen across and down, and their size in canvas units; the
+    /// middle, where the rider is, stays mostly clear.</summary>
+    private static readonly (float X, float Y, float Size)[] Drops =
+    [
+        (0.07f, 0.26f, 92), (0.2f, 0.62f, 64), (0.12f, 0.84f, 110), (0.31f, 0.18f, 48), (0.36f, 0.74f, 40),
+        (0.46f, 0.12f, 58), (0.6f, 0.2f, 84), (0.66f, 0.8f, 52), (0.74f, 0.44f, 104), (0.86f, 0.7f, 76),
+        (0.93f, 0.22f, 60), (0.55f, 0.9f, 70), (0.82f, 0.12f, 36), (0.27f, 0.42f, 30), (0.95f, 0.9f, 44),
+        (0.02f, 0.56f, 54),
+    ];
+
     private static readonly Color PanelColor = new(0.04f, 0.16f, 0.32f, 0.88f);
 
     /// <summary>Dims the ride behind a panel, so it reads as out of reach; the steering choice leaves the view clear.</summary>
@@ -40,11 +64,28 @@ public sealed class LevelHud
     public static LevelHud Build(World world, LevelManager manager, string title)
     {
         var canvas = SceneUi.Canvas(world, "Canvas");
+        // Under the HUD: the bucket's water on the lens and a boost's speed lines never cover the counts.
+        var droplets = LensWater(canvas);
+        var speedLines = SceneUi.Icon(canvas, "SpeedLines", "speedlines", Centre, Vector2.Zero, Vector2.Zero, new Color(1, 1, 1, 0));
+        speedLines.GetComponent<Image>()!.Stretch();
+        // A hit reddens the screen's edges over the ride, under the HUD, so the hearts stay sharp.
+        var flash = SceneUi.Icon(canvas, "HitFlash", "vignette", Centre, Vector2.Zero, Vector2.Zero, new Color(0.9f, 0.05f, 0.1f, 0));
+        flash.GetComponent<Image>()!.Stretch();
         var hud = canvas.CreateChild("HUD");
 
+        // Three slots; the hearts fill them from the left, so the one a hit takes is always the rightmost full one.
         var hearts = new GameObject?[3];
+        var slotAt = new Vector2[hearts.Length];
+        for (int i = 0; i < slotAt.Length; i++)
+        {
+            slotAt[i] = new Vector2(HeartLeft + (i * HeartStep) + (HeartSize / 2), HeartTop + (HeartSize / 2));
+            CentredIcon(hud, "HeartSlot" + (i + 1), "heartslot", slotAt[i], HeartSize, new Color(1, 1, 1, 0.9f));
+        }
         for (int i = 0; i < hearts.Length; i++)
-            hearts[i] = SceneUi.Icon(hud, "Heart" + (i + 1), "heart", TopLeft, new Vector2(70 + (i * 76), 60), new Vector2(64, 64), Color.FromHex("#ff2e4d"));
+            hearts[i] = CentredIcon(hud, "Heart" + (i + 1), "heart", slotAt[HeartSlot[i]], HeartSize, Color.FromHex("#ff2e4d"));
+        var burst = CentredIcon(hud, "HeartBurst", "heartbreak", slotAt[0], HeartSize, new Color(1, 1, 1, 0)).GetComponent<Image>()!;
+        var extra = SceneUi.Text(hud, "HeartsExtra", string.Empty, TopLeft, new Vector2(HeartLeft + (2 * HeartStep) + 36, HeartTop + 40), new Vector2(44, 30), 24);
+        extra.Bold = true;
 
         var coins = Counter(hud, "Coin", "coin", 0, Color.FromHex("#ffc83d"));
         var bottles = Counter(hud, "bottles", "drink", 1, Color.FromHex("#3ad6ff"));
@@ -55,11 +96,21 @@ public sealed class LevelHud
 
         var magnetImage = SceneUi.Icon(hud, "magnetimage", "magnet", TopLeft, new Vector2(70, 150), new Vector2(72, 72), Color.FromHex("#e53935"), shown: false);
         var skateImage = SceneUi.Icon(hud, "SkateBoardImage", "skateboard", TopLeft, new Vector2(160, 150), new Vector2(72, 72), Color.FromHex("#27ae60"), shown: false);
+        var timers = hud.AddComponent<PowerTimers>();
+        (timers.magnetFill, timers.magnetSeconds) = TimeLeft(magnetImage, "Magnet");
+        (timers.skateFill, timers.skateSeconds) = TimeLeft(skateImage, "SkateBoard");
         var pause = SceneUi.Button(hud, "Pause", string.Empty, TopRight, new Vector2(-70, 60), new Vector2(84, 84), manager.Pause);
         SceneUi.Icon(pause.GameObject, "PauseIcon", "pause", Centre, Vector2.Zero, new Vector2(58, 58));
 
-        var droplets = SceneUi.Icon(canvas, "waterdroplets", "droplets", Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.75f, 0.9f, 1f, 0.55f), shown: false);
-        droplets.GetComponent<Image>()!.Stretch();
+        var hearted = hud.AddComponent<HeartDisplay>();
+        hearted.hearts = hearts;
+        hearted.slotOf = HeartSlot;
+        hearted.slotAt = slotAt;
+        hearted.flash = flash.GetComponent<Image>();
+        hearted.burst = burst;
+        hearted.extra = extra;
+        var boost = hud.AddComponent<BoostFeel>();
+        boost.lines = speedLines.GetComponent<Image>();
 
         // Every panel is modal: a full-screen shade under its box takes every press, so nothing beneath it (the
         // HUD's Pause above all) can be pressed while it shows. Contents sit on the shade, placed from the box.
@@ -122,6 +173,9 @@ public sealed class LevelHud
             MagnetImage = magnetImage,
             SkateBoardImage = skateImage,
             WaterDroplets = droplets,
+            HeartLook = hearted,
+            Timers = timers,
+            Boost = boost,
             ChoosePanel = choose,
             PausePanel = pausePanel,
             FailPanel = fail,
@@ -131,12 +185,12 @@ public sealed class LevelHud
         };
     }
 
-    /// <summary>An icon and its count along the top of the screen.</summary>
+    /// <summary>An icon and its count along the top of the screen, after the hearts; they fit a 4:3 screen too.</summary>
     private static Label Counter(GameObject hud, string name, string sprite, int slot, Color color)
     {
-        float x = -230 + (slot * 230);
-        SceneUi.Icon(hud, name + "Icon", sprite, Top, new Vector2(x - 50, 60), new Vector2(60, 60), color);
-        var label = SceneUi.Text(hud, name, "0", Top, new Vector2(x + 52, 60), new Vector2(120, 60), 44);
+        float x = 300 + (slot * 170);
+        SceneUi.Icon(hud, name + "Icon", sprite, TopLeft, new Vector2(x, 62), new Vector2(60, 60), color);
+        var label = SceneUi.Text(hud, name, "0", TopLeft, new Vector2(x + 66, 62), new Vector2(96, 60), 44);
         label.Align = TextAlign.Left;
         label.Bold = true;
         return label;
@@ -151,6 +205,45 @@ public sealed class LevelHud
         share.buttonShare = icon.GetComponent<Image>();
         share.mensaje = message;
         button.AddClickHandler(share.ButtonShare);
+    }
+
+    /// <summary>An icon placed by its middle from the screen's top-left, so it swells in place.</summary>
+    private static GameObject CentredIcon(GameObject parent, string name, string sprite, Vector2 middle, float size, Color color)
+    {
+        var icon = SceneUi.Icon(parent, name, sprite, TopLeft, middle, new Vector2(size, size), color);
+        icon.GetComponent<Image>()!.Pivot = Centre;
+        return icon;
+    }
+
+    /// <summary>A bar under a power-up's icon and its whole seconds at the icon's corner, shown and hidden with it.</summary>
+    private static (Image Fill, Label Seconds) TimeLeft(GameObject icon, string name)
+    {
+        var back = SceneUi.Box(icon, name + "Time", Bottom, new Vector2(0, 16), new Vector2(64, 12), new Color(0, 0, 0, 0.45f));
+        back.GetComponent<Image>()!.CornerRadius = 6;
+        var fill = back.CreateChild(name + "TimeFill").AddComponent<Image>();
+        fill.Stretch(2);
+        fill.Color = new Color(1f, 0.95f, 0.6f, 0.95f);
+        fill.CornerRadius = 4;
+        fill.RaycastTarget = false;
+        var seconds = SceneUi.Text(icon, name + "Seconds", "10", new Vector2(1, 1), new Vector2(14, 6), new Vector2(40, 30), 24);
+        seconds.Bold = true;
+        return (fill, seconds);
+    }
+
+    /// <summary>The bucket's water on the lens ("waterdroplets", shown by the bucket): drops all over the screen that run down and fade.</summary>
+    private static GameObject LensWater(GameObject canvas)
+    {
+        var water = canvas.CreateChild("waterdroplets");
+        var drops = new Image?[Drops.Length];
+        for (int i = 0; i < Drops.Length; i++)
+        {
+            var (x, y, size) = Drops[i];
+            var drop = SceneUi.Icon(water, "Drop" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "lensdrop", new Vector2(x, y), Vector2.Zero, new Vector2(size, size * 1.12f), new Color(0.86f, 0.95f, 1f, 0.9f));
+            drops[i] = drop.GetComponent<Image>();
+        }
+        water.AddComponent<LensDrops>().drops = drops;
+        water.SetActive(false);
+        return water;
     }
 
     private static void Title(GameObject panel, Vector2 box, string name, string text, float y, float size) =>

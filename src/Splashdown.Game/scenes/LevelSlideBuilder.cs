@@ -8,6 +8,7 @@ namespace Splashdown.Game;
 public static class LevelSlideBuilder
 {
     private const float SupportSpacing = 5f;
+    private static readonly Color WaterBlue = Color.FromHex("#1e9be0");
     private const float SpinnerSide = 90f;
     private const float SpinnerReach = 1.5f;
     private const float PoolDrop = 1.6f;
@@ -33,7 +34,9 @@ public static class LevelSlideBuilder
         var water = world.Create("Water", slideObject);
         var film = water.AddComponent<MeshRenderer>();
         film.Mesh = SlideMesh.Water(track);
-        film.Material.Color = new Color(data.WaterColor.R, data.WaterColor.G, data.WaterColor.B, 0.8f);
+        // Every level's water leans to a clear blue, so a pale tint over a warm slide still reads as water.
+        var waterTint = Color.Lerp(data.WaterColor, WaterBlue, 0.45f);
+        film.Material.Color = new Color(waterTint.R, waterTint.G, waterTint.B, 0.85f);
         film.Material.Texture = "water";
         film.Material.Glossiness = 0.9f;
         BuildTunnelLights(world, slideObject, track, data);
@@ -160,13 +163,14 @@ public static class LevelSlideBuilder
         wall.Mesh = SlideMesh.Basin(FinishPlan.PoolRadius, 0, above + FinishPlan.RimAboveWater, above, Color.FromHex("#f4f1ea"), Color.FromHex("#d9e6ee"));
         wall.Material.Glossiness = 0.3f;
         float inner = 2 * (FinishPlan.PoolRadius - FinishPlan.Coping + 0.01f);
-        var surface = Props.Part(world, "PoolWater", pool, PrimitiveShape.Cylinder, new Vector3(0, above - 0.03f, 0), new Vector3(inner, 0.06f, inner), data.WaterColor);
+        var surface = Props.Part(world, "PoolWater", pool, PrimitiveShape.Cylinder, new Vector3(0, above - 0.03f, 0), new Vector3(inner, 0.06f, inner), Color.Lerp(data.WaterColor, WaterBlue, 0.35f));
         surface.GetComponent<MeshRenderer>()!.Material.Texture = "water";
         surface.GetComponent<MeshRenderer>()!.Material.Glossiness = 0.9f;
 
         var pour = world.Create("Pour", slide).AddComponent<MeshRenderer>();
         pour.Mesh = SlideMesh.Pour(track, plan.WaterLevel);
-        pour.Material.Color = new Color(data.WaterColor.R, data.WaterColor.G, data.WaterColor.B, 0.75f);
+        var pourTint = Color.Lerp(data.WaterColor, WaterBlue, 0.3f);
+        pour.Material.Color = new Color(pourTint.R, pourTint.G, pourTint.B, 0.75f);
         pour.Material.Texture = "water";
         pour.Material.ScrollSpeed = 2.4f;
         pour.Material.Glossiness = 0.9f;

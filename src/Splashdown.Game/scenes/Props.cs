@@ -236,7 +236,7 @@ public static class Props
     public static GameObject Speedup(World world, GameObject? parent, string name)
     {
         var (pad, padModel) = Pickup(world, parent, name, "speedup", PrimitiveShape.Cube, new(0.16f, 0.008f, 0.16f), Color.FromHex("#00e676"), default, glow: 0.6f);
-        Part(world, "Arrow", padModel, PrimitiveShape.Cone, new(0, 1.5f, 0.1f), new(0.5f, 3f, 0.6f), Color.FromHex("#ffffff"), new(90, 0, 0)).GetComponent<MeshRenderer>()!.Material.Emission = 0.6f;
+        Part(world, "Arrow", padModel, PrimitiveShape.Cone, new(0, 1.5f, 0), new(0.5f, 0.8f, 0.6f), Color.FromHex("#ffffff"), new(90, 0, 0)).GetComponent<MeshRenderer>()!.Material.Emission = 0.6f;
         return pad;
     }
 

@@ -235,7 +235,7 @@ public static class SlideMesh
             {
                 float degrees = -WaterHalfAngle + (2f * WaterHalfAngle * s / Strips);
                 var onLip = lip + Offset(frame, degrees, Radius - 0.006f);
-                b.Vertex(onLip + fall, -flat, new Vector2(s / (float)Strips, u * (drop + 0.35f)), default);
+                b.Vertex(onLip + fall, Vector3.Normalize(flat + Vector3.UnitY), new Vector2(s / (float)Strips, u * (drop + 0.35f)), default);
             }
             if (j == 0) continue;
             int a0 = (j - 1) * (Strips + 1), b0 = j * (Strips + 1);
