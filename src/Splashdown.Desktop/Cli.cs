@@ -189,6 +189,7 @@ internal sealed class PlayOptions : SharedOptions
     public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen." };
     public readonly Option<int?> Frames = new("--frames") { Description = "Run this many frames (1 to 216000), then exit.", HelpName = "N" };
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file (with --frames).", HelpName = "FILE" };
+    public readonly Option<int?> Seed = new("--seed") { Description = "Fix every random draw, so a counted run shows the same ride every time.", HelpName = "N" };
     public readonly Option<int?> DrawLast = new("--draw-last") { Description = "Draw only the last N frames of a --frames run; the ones before run undrawn, for quick screenshots.", HelpName = "N" };
     public readonly Option<bool> MouseTilt = new("--mouse-tilt") { Description = "Tilt by moving the mouse left and right of the window's middle (F2 switches)." };
     public readonly Option<string?> Input = new("--input") { Description = "Scripted input, as for simulate, at the run's real seconds; at most 1 MiB, lines of at most 1000 characters.", HelpName = "FILE" };
@@ -201,6 +202,7 @@ internal sealed class PlayOptions : SharedOptions
         c.Options.Add(Frames);
         c.Options.Add(Screenshot);
         c.Options.Add(DrawLast);
+        c.Options.Add(Seed);
         c.Options.Add(MouseTilt);
         c.Options.Add(Input);
     }
@@ -221,6 +223,7 @@ internal sealed class PlayOptions : SharedOptions
             Frames = frames,
             Screenshot = shot,
             DrawLast = drawLast,
+            Seed = r.GetValue(Seed),
             MouseTilt = r.GetValue(MouseTilt),
             InputFile = r.GetValue(Input),
         };
@@ -286,6 +289,9 @@ public sealed record PlayRunOptions
 
     /// <summary>With <see cref="Frames"/>: only this many last frames are drawn.</summary>
     public int? DrawLast { get; init; }
+
+    /// <summary>Fixes every random draw of the run.</summary>
+    public int? Seed { get; init; }
     public bool MouseTilt { get; init; }
     public string? InputFile { get; init; }
 }

@@ -16,7 +16,7 @@ public static class PlayCommand
         GameSession session;
         try
         {
-            session = GameSession.Open(options.Run, platform, seed: null, stderr);
+            session = GameSession.Open(options.Run, platform, seed: options.Seed, stderr);
         }
         catch (StoreLockedException e)
         {

@@ -14,10 +14,10 @@ public class RideCamera : Behaviour
 {
     // Far enough back to see the next coins and barriers in time to steer at the normal pace of 1 unit a second,
     // close enough that the 0.2-unit rider stays readable.
-    public float followDistance = 1.7f;
+    public float followDistance = 1.8f;
 
-    /// <summary>Above the centre line over an open stretch: clear of the rims (0.1 above it), looking down into the pipe.</summary>
-    public float followHeight = 0.95f;
+    /// <summary>Above the centre line over an open stretch: well clear of the rims (0.1 above it), looking down into the pipe.</summary>
+    public float followHeight = 0.9f;
 
     /// <summary>Above the centre line inside a tunnel: well under the roof at 0.6.</summary>
     public float tunnelHeight = 0.3f;
@@ -53,9 +53,6 @@ public class RideCamera : Behaviour
     /// <summary>The end marker the finish view looks at.</summary>
     public Transform? finishFocus;
 
-    /// <summary>The speed at which the view is widest: a boost's.</summary>
-    private const float BoostSpeed = 6f;
-
     /// <summary>Seconds a hit's shake lasts, and how far it throws the camera at first.</summary>
     private const float ShakeSeconds = 0.35f;
     private const float ShakeReach = 0.045f;
@@ -64,7 +61,7 @@ public class RideCamera : Behaviour
     private const float RiderWeight = 0.7f;
 
     /// <summary>The rider is kept within this share of the half field of view from the middle of the frame.</summary>
-    private const float RiderRoom = 0.7f;
+    private const float RiderRoom = 0.8f;
 
     /// <summary>Per second, how quickly the felt speed follows the walker's.</summary>
     private const float SpeedResponse = 3f;
@@ -78,7 +75,7 @@ public class RideCamera : Behaviour
     private Vector3 focus;
 
     /// <summary>0 at the normal pace, 1 at a boost's; what the view's width and the wind follow.</summary>
-    public float Boost => Math.Clamp((feltSpeed - 1f) / (BoostSpeed - 1f), 0f, 1f);
+    public float Boost => Math.Clamp((feltSpeed - 1f) / (speedup.BoostSpeed - 1f), 0f, 1f);
 
     /// <summary>Seconds of shake still to come.</summary>
     public float Shaking => shakeLeft;
@@ -161,17 +158,17 @@ public class RideCamera : Behaviour
     {
         float limit = RiderRoom * fieldOfView * MathF.PI / 360f;
         var toRider = rider - eye;
-        if (toRider.LengthSquared() < 1e-6f) return aim;
+        var toAim = aim - eye;
+        float reach = toAim.Length();
+        if (toRider.LengthSquared() < 1e-6f || reach < 1e-3f) return aim;
         toRider = Vector3.Normalize(toRider);
-        for (int i = 0; i < 8; i++)
-        {
-            var toAim = aim - eye;
-            if (toAim.LengthSquared() < 1e-6f) break;
-            float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(toAim), toRider), -1f, 1f));
-            if (angle <= limit) break;
-            aim = Vector3.Lerp(aim, rider, 0.25f);
-        }
-        return aim;
+        var along = toAim / reach;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(along, toRider), -1f, 1f));
+        if (angle <= limit || angle < 1e-4f) return aim;
+        // The direction that far from the rider, on the way from the rider's direction to the wanted one.
+        float u = limit / angle;
+        var turned = ((MathF.Sin((1 - u) * angle) * toRider) + (MathF.Sin(u * angle) * along)) / MathF.Sin(angle);
+        return eye + (Vector3.Normalize(turned) * reach);
     }
 
     private void ApplyShake(float dt)

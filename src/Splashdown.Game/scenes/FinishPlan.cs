@@ -75,6 +75,10 @@ public sealed class FinishPlan
         var marker = MarkerAt(end, heading, water, lo);
         var path = new List<Vector3>();
         Walk(curve, startAt, marker, path);
+        // A rider boosted into the finish leaves the spline sooner and takes a slightly different line: the flume
+        // follows whichever of the two runs lower, so neither ever sinks into its floor.
+        var boosted = new List<Vector3>();
+        Walk(curve, startAt, marker, boosted, speedup.BoostSpeed);
         var centre = marker + (heading * MarkerShort);
         centre.Y = ground;
 
@@ -92,7 +96,9 @@ public sealed class FinishPlan
             var ahead = path[Math.Min(i + 1, path.Count - 1)] - path[i - 1];
             var up = Vector3.Lerp(joinUp, Vector3.UnitY, blend);
             var frame = Transform.LookRotation(ahead.LengthSquared() > 1e-10f ? ahead : heading, up);
-            var point = path[i] + (Vector3.Transform(Vector3.UnitY, frame) * LevelSceneBuilder.Reach);
+            var frameUp = Vector3.Transform(Vector3.UnitY, frame);
+            float below = MathF.Min(0, Vector3.Dot(Nearest(boosted, path[i]) - path[i], frameUp));
+            var point = path[i] + (frameUp * (LevelSceneBuilder.Reach + below));
             if (centres.Count > 0 && Vector3.Distance(centres[^1], point) < 0.04f) continue;
             centres.Add(point);
             var flat = new Vector2(point.X - centre.X, point.Z - centre.Z);
@@ -109,6 +115,22 @@ public sealed class FinishPlan
             FlumeCentres = centres,
             RiderPath = path,
         };
+    }
+
+    private static Vector3 Nearest(List<Vector3> points, Vector3 p)
+    {
+        var best = points[0];
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < points.Count; i++)
+        {
+            float d = Vector3.DistanceSquared(points[i], p);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = points[i];
+            }
+        }
+        return best;
     }
 
     private static Vector3 MarkerAt(Vector3 end, Vector3 heading, float water, float ahead)

@@ -12,8 +12,8 @@ public class RideCameraTests
     /// <summary>The widest window the game is laid out for; a wider one only widens the near plane's corners a little.</summary>
     private const float Aspect = 16f / 9f;
 
-    /// <summary>A wall this close to the camera fills the part of the frame it covers.</summary>
-    private const float WallReach = 1.5f;
+    /// <summary>Walls this close count: the pipe round the camera and the next bends; beyond lies the view ahead.</summary>
+    private const float WallReach = 6f;
 
     /// <summary>Surfaces steeper than this off the cross-section's up are walls; flatter ones are the floor under the water.</summary>
     private const float WallDegrees = 35f;
@@ -85,11 +85,14 @@ public class RideCameraTests
             float ahead = MathF.Min(ride.Host.Distance + 3f, ride.Track.FlumeStart);
             Assert.True(InFrame(ride.Lens, ride.Track.Position(ahead), 1f), $"frame {frame}: the slide 3 units on is out of the frame at {ride.Host.Distance:F1} units along");
 
-            // Every half second on an open stretch: how much of the frame is wall close by.
-            if (frame % 32 != 0 || ride.Track.DistanceToTunnel(ride.Host.Distance) < 4f) continue;
-            float walls = WallShare(ride, camera);
+            // Every three quarters of a second on an open stretch: how much of the frame is wall close by.
+            if (frame % 48 != 0 || ride.Track.DistanceToTunnel(ride.Host.Distance) < 4f) continue;
             checkedViews++;
-            Assert.True(walls <= 1f / 3f, $"frame {frame}: walls fill {walls:P0} of the frame at {ride.Host.Distance:F1} units along");
+            foreach (var (w, h) in Screens)
+            {
+                float walls = WallShare(ride, camera, w, h);
+                Assert.True(walls <= 1f / 3f, $"frame {frame}: walls fill {walls:P0} of a {w}x{h} frame at {ride.Host.Distance:F1} units along");
+            }
         }
         Assert.True(ride.Host.Shown("LevelCompletePannal"), $"level {level}: the ride did not reach the pool");
         Assert.True(checkedViews > 10);
@@ -110,20 +113,22 @@ public class RideCameraTests
         return MathF.Abs(local.X / (local.Z * tan * Aspect)) <= margin && MathF.Abs(local.Y / (local.Z * tan)) <= margin;
     }
 
-    private static float WallShare(Ride ride, Transform camera)
+    /// <summary>A wide screen and a squarer one, whose narrower view shows more of the walls beside the rider.</summary>
+    private static readonly (int W, int H)[] Screens = [(1280, 720), (800, 600)];
+
+    private static float WallShare(Ride ride, Transform camera, int width, int height)
     {
         var lens = ride.Lens;
-        var near = ride.Pipe.Near(camera.Position, WallReach);
+        var near = ride.Pipe.InView(camera.Position, camera.Forward, WallReach, MathF.Cos(MathF.Min(85f, lens.FieldOfView) * MathF.PI / 180f));
         float atCamera = ride.Host.Distance - (lens.GetComponent<RideCamera>()!.followDistance);
         var up = Vector3.Transform(Vector3.UnitY, ride.Track.Frame(atCamera));
         float flat = MathF.Cos(WallDegrees * MathF.PI / 180f);
         int walls = 0;
-        const int W = 1280, H = 720;
         for (int j = 0; j < RaysDown; j++)
         {
             for (int i = 0; i < RaysAcross; i++)
             {
-                var ray = lens.ScreenPointToRay(new Vector2((i + 0.5f) * W / RaysAcross, (j + 0.5f) * H / RaysDown), W, H);
+                var ray = lens.ScreenPointToRay(new Vector2((i + 0.5f) * width / RaysAcross, (j + 0.5f) * height / RaysDown), width, height);
                 float hit = ride.Pipe.Raycast(ray.Origin, ray.Direction, near, out var normal);
                 if (hit < WallReach && MathF.Abs(Vector3.Dot(normal, up)) < flat) walls++;
             }

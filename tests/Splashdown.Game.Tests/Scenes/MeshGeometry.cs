@@ -144,6 +144,24 @@ internal sealed class MeshGeometry
         return [.. found];
     }
 
+    /// <summary>The triangles near <paramref name="eye"/> with a corner inside a cone round <paramref name="forward"/>
+    /// (its half-angle's cosine <paramref name="cosine"/>), or lying across the eye itself.</summary>
+    public List<int> InView(Vector3 eye, Vector3 forward, float radius, float cosine)
+    {
+        var list = Near(eye, radius);
+        list.RemoveAll(t =>
+        {
+            foreach (var v in new[] { a[t], b[t], c[t] })
+            {
+                var to = v - eye;
+                float d = to.Length();
+                if (d < 0.5f || (d < radius + Cell && Vector3.Dot(to, forward) > cosine * d)) return false;
+            }
+            return true;
+        });
+        return list;
+    }
+
     /// <summary>The nearest hit among <paramref name="triangles"/>, with the hit triangle's unit normal.</summary>
     public float Raycast(Vector3 origin, Vector3 direction, List<int> triangles, out Vector3 normal)
     {
