@@ -84,8 +84,9 @@ public sealed class LevelHud
         for (int i = 0; i < hearts.Length; i++)
             hearts[i] = CentredIcon(hud, "Heart" + (i + 1), "heart", slotAt[HeartSlot[i]], HeartSize, Color.FromHex("#ff2e4d"));
         var burst = CentredIcon(hud, "HeartBurst", "heartbreak", slotAt[0], HeartSize, new Color(1, 1, 1, 0)).GetComponent<Image>()!;
-        var extra = SceneUi.Text(hud, "HeartsExtra", string.Empty, TopLeft, new Vector2(HeartLeft + (2 * HeartStep) + 36, HeartTop + 40), new Vector2(44, 30), 24);
+        var extra = SceneUi.Text(hud, "HeartsExtra", string.Empty, TopLeft, new Vector2(HeartLeft + (2 * HeartStep) + 44, HeartTop + 42), new Vector2(34, 26), 22);
         extra.Bold = true;
+        extra.Align = TextAlign.Left;
 
         var coins = Counter(hud, "Coin", "coin", 0, Color.FromHex("#ffc83d"));
         var bottles = Counter(hud, "bottles", "drink", 1, Color.FromHex("#3ad6ff"));
@@ -188,7 +189,7 @@ public sealed class LevelHud
     /// <summary>An icon and its count along the top of the screen, after the hearts; they fit a 4:3 screen too.</summary>
     private static Label Counter(GameObject hud, string name, string sprite, int slot, Color color)
     {
-        float x = 300 + (slot * 170);
+        float x = 312 + (slot * 168);
         SceneUi.Icon(hud, name + "Icon", sprite, TopLeft, new Vector2(x, 62), new Vector2(60, 60), color);
         var label = SceneUi.Text(hud, name, "0", TopLeft, new Vector2(x + 66, 62), new Vector2(96, 60), 44);
         label.Align = TextAlign.Left;

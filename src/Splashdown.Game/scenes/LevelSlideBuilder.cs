@@ -138,8 +138,8 @@ public static class LevelSlideBuilder
         if (track.Tunnels.Length == 0) return;
         var lamps = world.Create("TunnelLamps", slide).AddComponent<MeshRenderer>();
         lamps.Mesh = SlideMesh.TunnelLamps(track);
-        lamps.Material.Color = Color.FromHex("#fff4d6");
-        lamps.Material.Emission = 1.1f;
+        lamps.Material.Color = Color.FromHex("#ffe7b3");
+        lamps.Material.Emission = 0.85f;
         lamps.Material.Glossiness = 0;
         var collars = world.Create("TunnelCollars", slide).AddComponent<MeshRenderer>();
         collars.Mesh = SlideMesh.TunnelCollars(track);

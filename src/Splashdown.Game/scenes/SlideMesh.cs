@@ -152,8 +152,8 @@ public static class SlideMesh
             }
             if (n < ClosedSteps)
             {
-                // Rims along both open edges, their own vertices in the outer wall's colour facing out of the
-                // edge, so the thin face never flashes the bright inner colour at a grazing view.
+                // Rims along both open edges, their own vertices in the outer wall's colour and light, so the thin
+                // face never flashes the bright inner colour at a grazing view.
                 var frameA = track.Frame(rings[k].Distance);
                 var frameB = track.Frame(nextRing.Distance);
                 Rim(b, b.Position(I(-n)), b.Position(NI(-n)), b.Position(NO(-n)), b.Position(O(-n)), RimNormal(frameA, frameB, -n), c1, flip: true);
@@ -165,8 +165,9 @@ public static class SlideMesh
 
     private static Vector3 RimNormal(Quaternion a, Quaternion b, int s)
     {
-        // Along the cross-section, away from the pipe's bottom.
-        float angle = (s * Step) + (s > 0 ? 90f : -90f);
+        // The outer wall's own normal: lit as the outer wall is, the thin rim never shows as a bright broken line
+        // along the pipe's edge, whatever its real facing.
+        float angle = s * Step;
         return Vector3.Normalize(Offset(a, angle, 1f) + Offset(b, angle, 1f));
     }
 
