@@ -8,7 +8,7 @@ namespace Splashdown.Desktop.Window;
 /// <remarks>
 /// Window keys: Esc presses Resume, Pause or the shown back button (<see cref="HostButtons"/>); F11 toggles full
 /// screen; F12 saves a screenshot in the data folder; F2 switches the emulated tilt between the keys and the
-/// mouse. Losing focus pauses a running level.
+/// mouse; F3 shows or hides the frame figures (<see cref="FrameOverlay"/>). Losing focus pauses a running level.
 /// </remarks>
 public sealed class GameWindow : IDisposable
 {
@@ -29,6 +29,9 @@ public sealed class GameWindow : IDisposable
     public SceneRenderer Renderer { get; }
     public DesktopInput Input { get; }
     public WindowAudio Audio { get; }
+
+    /// <summary>Times every frame's step; F3 shows the figures.</summary>
+    public FrameOverlay Overlay { get; } = new();
 
     /// <summary>Where F12 saves screenshots.</summary>
     public string? DataFolder { get; set; }
@@ -80,9 +83,13 @@ public sealed class GameWindow : IDisposable
         HandleWindowKeys(world);
 
         // Draw (the engine calls the renderer after the frame's updates)
+        Renderer.Overlay = Overlay.Shown ? Overlay.Text : null;
+        Overlay.Stats.Begin(Elapsed);
         world.Step(delta, Renderer);
+        Overlay.Stats.End();
         Audio.Update(world);
         Elapsed += delta;
+        Overlay.Update(Elapsed);
     }
 
     private void HandleWindowKeys(World world)
@@ -101,6 +108,7 @@ public sealed class GameWindow : IDisposable
             tilt.Source = tilt.Source == TiltSource.Keys ? TiltSource.Mouse : TiltSource.Keys;
             Renderer.Toast(tilt.Source == TiltSource.Mouse ? "Tilt follows the mouse (F2: keys)" : "Tilt follows the arrow keys (F2: mouse)", world.Time.RealSeconds);
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Overlay.Toggle(Elapsed);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) HostButtons.EscapeTarget(world, scratch)?.Click();
 
         bool focused = Raylib.IsWindowFocused();
