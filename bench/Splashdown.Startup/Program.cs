@@ -32,9 +32,12 @@ try
     string jitted = Publish(Path.Combine(root, "src", "Splashdown.Desktop"), Path.Combine(work, "jitted"), "splashdown",
         "-p:PublishReadyToRun=false", "-p:TieredCompilation=true");
     string rides = Publish(Path.Combine(root, "bench", "Splashdown.Rides"), Path.Combine(work, "rides"), "Splashdown.Rides");
+    string jittedRides = Publish(Path.Combine(root, "bench", "Splashdown.Rides"), Path.Combine(work, "jitted-rides"), "Splashdown.Rides",
+        "-p:PublishReadyToRun=false", "-p:TieredCompilation=true");
 
     StartUp(hello, game, jitted, Path.Combine(work, "data"), rounds);
-    FirstRide(rides, work, processes);
+    FirstRide("as published", rides, work, processes);
+    FirstRide("no ReadyToRun, the runtime's defaults (as `dotnet build`)", jittedRides, work, processes);
     AutopilotReport(game, work, processes);
     Console.WriteLine($"load average {LoadAverage()}");
     return 0;
@@ -88,12 +91,12 @@ static void StartUp(string hello, string game, string jitted, string data, int r
 }
 
 // Three rides of level 10 in each of a few processes: is the first ride's frame as quick as a later ride's?
-static void FirstRide(string rides, string work, int processes)
+static void FirstRide(string setUp, string rides, string work, int processes)
 {
     var byRide = new SortedDictionary<int, List<(double Median, double P99, double Max)>>();
     for (int p = 0; p < processes; p++)
     {
-        var (_, output) = Run(rides, [Path.Combine(work, $"rides-{p}"), "3"]);
+        var (_, output) = Run(rides, [Path.Combine(work, $"rides-{Guid.NewGuid():N}"), "3"]);
         foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             // "ride N frames F median M p99 P max X bytes B gcs G | ..." (the part before '|': every frame of the ride)
@@ -104,7 +107,7 @@ static void FirstRide(string rides, string work, int processes)
         }
     }
     Console.WriteLine();
-    Console.WriteLine($"Rides of level 10 with the autopilot, three in each of {processes} processes (every frame of each ride, ms; median over the processes):");
+    Console.WriteLine($"Rides of level 10 with the autopilot, {setUp}, three in each of {processes} processes (every frame of each ride, ms; median over the processes):");
     Console.WriteLine("| ride | frame median | p99 | max |");
     Console.WriteLine("|---|---:|---:|---:|");
     foreach (var (ride, list) in byRide)
