@@ -46,7 +46,7 @@ public class SimulateCommandTests
     public void Frame_stats_count_the_frames_after_the_first_second(string fps, string seconds, int counted)
     {
         using var dir = new TempDir();
-        var run = CliRun.Of("simulate", "--scene", "2", "--level", "1", "--fps", fps, "--seconds", seconds, "--data-dir", dir.Path);
+        var run = CliRun.Of("simulate", "--fps", fps, "--seconds", seconds, "--data-dir", dir.Path);
 
         Assert.Equal(0, run.ExitCode);
         using var doc = JsonDocument.Parse(run.Out);
