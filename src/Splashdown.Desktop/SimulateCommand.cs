@@ -55,6 +55,8 @@ public static class SimulateCommand
             var host = new HeadlessHost(world, (float)options.Fps);
             if (script is not null) host.AddDriver(script);
             if (options.Run.Autopilot) host.AddDriver(new Autopilot());
+            var frameStats = new FrameStats(capacity: ExpectedFrames(options));
+            host.Stats = frameStats;
             Exception? failure = null;
             try
             {
@@ -68,7 +70,7 @@ public static class SimulateCommand
                 platform.LocalAnalytics.ReportFatal(e);
             }
 
-            var json = SimulationReport.Write(world, host.Frames, failure);
+            var json = SimulationReport.Write(world, host.Frames, failure, frameStats.Summarize());
             if (report is not null)
             {
                 try
@@ -89,4 +91,8 @@ public static class SimulateCommand
             return failure is null ? Cli.ExitOk : Cli.ExitGameFailed;
         }
     }
+
+    // Room for every frame's time up front, so the list seldom grows; a very long run grows it as it goes.
+    private static int ExpectedFrames(SimulateRunOptions options) =>
+        (int)Math.Clamp(options.Seconds * options.Fps, 16, 1 << 20);
 }

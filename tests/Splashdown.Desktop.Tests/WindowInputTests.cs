@@ -239,6 +239,45 @@ public class WindowInputTests(WindowFixture fixture)
         }
     }
 
+    [Fact]
+    public void F3_shows_the_frame_figures_over_the_top_left_corner_and_hides_them_again()
+    {
+        using var game = fixture.Start("Scene");
+        game.Frames(2);
+        var overlay = game.Window.Overlay;
+        var plain = Corner(game);
+
+        PressKey(game, "F3");
+        Assert.True(overlay.Shown);
+        // Frames are counted once the window has run a second.
+        game.Frames(90);
+        Assert.True(overlay.Stats.Frames > 0);
+        Assert.Contains("median", overlay.Text);
+        Assert.Contains("GC collections", overlay.Text);
+        var shown = Corner(game);
+        Assert.True(shown.Length() < plain.Length() - 0.1f, $"the corner {shown} is not darker than {plain} under the figures");
+
+        PressKey(game, "F3");
+        Assert.False(overlay.Shown);
+        game.Frames(2);
+        var hidden = Corner(game);
+        Assert.True(hidden.Length() > shown.Length() + 0.1f, $"the corner {hidden} stayed dark after hiding the figures");
+    }
+
+    // Just inside the corner, off the figures' letters.
+    private static Vector3 Corner(WindowFixture.Session game)
+    {
+        var image = game.Picture();
+        try
+        {
+            return WindowRenderTests.Pixel(image, 3, 3);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>The face colour of two buttons, beside their captions.</summary>
     private static (Vector3 A, Vector3 B) Faces(WindowFixture.Session game, Button a, Button b)
     {

@@ -172,6 +172,18 @@ public sealed unsafe class UiRenderer : IDisposable
         DrawText(new UiRect(12, height - (size * 3), width - 24, size * 3), notice, size, new EColor(1f, 0.92f, 0.2f), TextAlign.Center);
     }
 
+    /// <summary>Draws a few lines of small white text on a dark box in the top-left corner.</summary>
+    public void DrawFigures(string lines, int height)
+    {
+        float size = MathF.Max(12, height / 54f);
+        float pad = size * 0.5f;
+        float w = Text.Measure(lines, size) + (2 * pad);
+        float h = (TextDrawer.LineHeight(size) * TextDrawer.LineCount(lines)) + (2 * pad);
+        Raylib.DrawRectangle(0, 0, (int)w, (int)h, new RColor(0, 0, 0, 180));
+        Text.Draw(lines, new Vector2(pad, pad), size, new RColor(255, 255, 255, 255));
+        if (batch->DrawCounter >= FlushAtDraws) Flush();
+    }
+
     private void Flush()
     {
         for (int i = 0; i < batch->DrawCounter; i++)

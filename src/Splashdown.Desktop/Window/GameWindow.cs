@@ -8,7 +8,8 @@ namespace Splashdown.Desktop.Window;
 /// <summary>The open game window: each frame it reads the devices, handles the window's own keys, steps the world and plays its sounds.</summary>
 /// <remarks>
 /// Window keys: F11 toggles full screen; F12 saves a screenshot in the data folder; F2 switches the emulated tilt
-/// between the keys and the mouse. Esc, a gamepad's B and the focus go to the game as input (<see cref="DesktopInput"/>).
+/// between the keys and the mouse; F3 shows or hides the frame figures (<see cref="FrameOverlay"/>). Esc, a gamepad's
+/// B and the focus go to the game as input (<see cref="DesktopInput"/>).
 /// </remarks>
 public sealed class GameWindow : IDisposable
 {
@@ -26,6 +27,9 @@ public sealed class GameWindow : IDisposable
     public SceneRenderer Renderer { get; }
     public DesktopInput Input { get; }
     public WindowAudio Audio { get; }
+
+    /// <summary>Times every frame's step; F3 shows the figures.</summary>
+    public FrameOverlay Overlay { get; } = new();
 
     /// <summary>Where F12 saves screenshots.</summary>
     public string? DataFolder { get; set; }
@@ -78,9 +82,13 @@ public sealed class GameWindow : IDisposable
         HandleWindowKeys(world);
 
         // Draw (the engine calls the renderer after the frame's updates)
+        Renderer.Overlay = Overlay.Shown ? Overlay.Text : null;
+        Overlay.Stats.Begin(Elapsed);
         world.Step(delta, Renderer);
+        Overlay.Stats.End();
         Audio.Update(world);
         Elapsed += delta;
+        Overlay.Update(Elapsed);
     }
 
     /// <summary>Lets the desktop's share sheet use this window: its clipboard, and a message along the bottom saying where the picture went.</summary>
@@ -107,6 +115,7 @@ public sealed class GameWindow : IDisposable
             tilt.Source = tilt.Source == TiltSource.Keys ? TiltSource.Mouse : TiltSource.Keys;
             Renderer.Toast(tilt.Source == TiltSource.Mouse ? "Tilt follows the mouse (F2: keys)" : "Tilt follows the arrow keys (F2: mouse)", world.Time.RealSeconds);
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Overlay.Toggle(Elapsed);
     }
 
     public void Dispose()
