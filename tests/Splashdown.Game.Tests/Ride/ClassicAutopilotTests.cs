@@ -43,4 +43,26 @@ public class ClassicAutopilotTests(ITestOutputHelper output)
         Assert.Equal(taken, ride.Keys.GetInt(SaveKeys.Coin));
         Assert.Equal(slide < 10 ? SaveKeys.Unlocked : string.Empty, ride.Keys.GetString(SaveKeys.LevelSlide(slide + 1)));
     }
+
+    [Fact]
+    public void After_a_failed_classic_run_it_presses_Restart_and_rides_the_slide_again()
+    {
+        var ride = new ClassicSceneHost(2);
+        ride.Host.AddDriver(new Autopilot());
+        ride.RunSeconds(1f);
+        ride.Controller.hurt = MovePlayer.LastHit;
+        ride.Meet("Die");
+        ride.Run(2);
+        Assert.True(ride.Shown("LevelFail"));
+        var restart = ride.Controller.LevelFail!.Transform.Find("Box")!.Find("Restart")!.GameObject.GetComponent<Button>()!;
+        int loads = ride.World.Scenes.LoadCount;
+        ride.RunSeconds(1f);
+        Assert.Equal(1, restart.ClickCount);
+        Assert.Equal(loads + 1, ride.World.Scenes.LoadCount);
+        ride.Run(2);
+        Assert.False(ride.Shown("LevelFail"));
+        Assert.Equal(1f, ride.World.Time.TimeScale);
+        Assert.True(ride.Controller.IsActiveAndEnabled);
+        Assert.True(ride.Shown("slide2"));
+    }
 }
