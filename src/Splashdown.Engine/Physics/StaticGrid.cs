@@ -174,8 +174,12 @@ internal sealed class StaticGrid
         return new GridSpot
         {
             Level = level,
-            X0 = Coord(b.Min.X * inv), Y0 = Coord(b.Min.Y * inv), Z0 = Coord(b.Min.Z * inv),
-            X1 = Coord(b.Max.X * inv), Y1 = Coord(b.Max.Y * inv), Z1 = Coord(b.Max.Z * inv),
+            X0 = Coord(b.Min.X * inv),
+            Y0 = Coord(b.Min.Y * inv),
+            Z0 = Coord(b.Min.Z * inv),
+            X1 = Coord(b.Max.X * inv),
+            Y1 = Coord(b.Max.Y * inv),
+            Z1 = Coord(b.Max.Z * inv),
             FirstEntry = -1,
         };
     }
