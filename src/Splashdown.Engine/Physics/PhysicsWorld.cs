@@ -253,7 +253,7 @@ public sealed class PhysicsWorld
                 candidates.Clear();
                 grid.Query(sweptBounds, candidates);
                 for (int j = m + 1; j < movers.Count; j++) candidates.Add(movers[j]);
-                candidates.Sort(ByOrder.Instance);
+                candidates.Sort(ByOrder);
                 others = candidates;
             }
             var moverBody = BodyOf(mover)!;
@@ -459,14 +459,10 @@ public sealed class PhysicsWorld
         candidates.Clear();
         grid.Query(area, candidates);
         for (int i = 0; i < carried.Count; i++) candidates.Add(carried[i]);
-        candidates.Sort(ByOrder.Instance);
+        candidates.Sort(ByOrder);
         return candidates;
     }
 
-    private sealed class ByOrder : IComparer<Collider>
-    {
-        public static readonly ByOrder Instance = new();
-
-        public int Compare(Collider? a, Collider? b) => a!.Order.CompareTo(b!.Order);
-    }
+    // A comparison, not a comparer: sorting a list by a comparer makes a delegate at every call.
+    private static readonly Comparison<Collider> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
 }
