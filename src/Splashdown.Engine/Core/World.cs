@@ -40,7 +40,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Screen = new ScreenInfo();
         Animation = new AnimationSystem(this);
-        Particles = new ParticleSystems(this);
+        Particles = new ParticleSystems(this, services.Seed);
         Current = this;
     }
 
