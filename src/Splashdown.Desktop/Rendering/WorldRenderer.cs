@@ -224,6 +224,7 @@ public sealed class WorldRenderer : IDisposable
                     var world = r.Transform.LocalToWorld;
                     pending.Add(new Pending { Renderer = r, World = posed ? world * correction : world });
                     break;
+                // Reading the count brings the system up to this frame: particles are simulated when drawn.
                 case ParticleSystem p when !p.IsDestroyed && p.ParticleCount > 0:
                     systems.Add(p);
                     break;

@@ -27,7 +27,6 @@ public sealed class World
         Clock = services.Clock ?? new SystemClock();
         DataFolder = services.DataFolder;
         Random = new GameRandom(services.Seed);
-        LookRandom = new GameRandom(services.Seed is int seed ? unchecked(seed * 31 + 7) : null);
         Log = new GameLog();
         Time = new GameTime();
         Objects = new ObjectRegistry();
@@ -42,7 +41,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Screen = new ScreenInfo();
         Animation = new AnimationSystem(this);
-        Particles = new ParticleSystems(this);
+        Particles = new ParticleSystems(this, services.Seed);
         Current = this;
     }
 
@@ -68,8 +67,6 @@ public sealed class World
     public string? DataFolder { get; }
     public GameRandom Random { get; }
 
-    /// <summary>Draws for looks alone (particles), so what is drawn, or whether anything is drawn, never shifts the game's draws.</summary>
-    public GameRandom LookRandom { get; }
     public GameLog Log { get; }
 
     internal long NextCreationIndex() => creationCounter++;

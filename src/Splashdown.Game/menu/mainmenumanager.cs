@@ -116,6 +116,8 @@ public class mainmenumanager : Behaviour
     public void SelectLevel(int i)
     {
         levelnum = i;
+        // A regular level ends classic mode.
+        ClassicMode.Active = false;
         StartRoutine(AdLoadlevel());
         SendEvent("LevelStarted" + i.ToString(CultureInfo.InvariantCulture));
     }

@@ -35,6 +35,7 @@ public sealed class Autopilot : IInputDriver
     /// <summary>Real seconds between two button presses, so one panel is never pressed twice.</summary>
     private const double PressPause = 0.4;
 
+    private readonly ClassicAutopilot classic = new();
     private readonly List<SlideSpot> spots = [];
     private readonly List<SlideSpot> scratch = new(32);
     private Button? tilt;
@@ -55,6 +56,8 @@ public sealed class Autopilot : IInputDriver
 
     public void Drive(World world, double elapsed)
     {
+        // A classic ride steers by tilt alone and has panels of its own.
+        if (classic.Drive(world, elapsed)) return;
         var input = world.Input;
         if (releasePending)
         {

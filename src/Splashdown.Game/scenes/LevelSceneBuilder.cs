@@ -70,7 +70,12 @@ public static class LevelSceneBuilder
         return mainmenumanager.levelnum;
     }
 
-    public static void Build(World world) => Build(world, null);
+    /// <summary>The level scene as the build list makes it: the classic set rides in classic mode, else the regular one.</summary>
+    public static void Build(World world)
+    {
+        if (ClassicMode.Active) ClassicSetBuilder.Build(world);
+        else Build(world, null);
+    }
 
     /// <summary>Builds the scene from the chosen level's file in <paramref name="folder"/> (null: the game's own); a bad file stops the build naming the file and field.</summary>
     public static LevelScene Build(World world, string? folder)
@@ -143,6 +148,8 @@ public static class LevelSceneBuilder
             Hud = ui.Hud,
         };
         LevelSceneMenuParts.Attach(scene);
+        // The classic set is carried beside the regular one, hidden while the regular set rides.
+        ClassicSetBuilder.BuildHidden(world);
         return scene;
     }
 

@@ -56,6 +56,8 @@ public static class MenuSceneBuilder
         SceneUi.Button(main, "Missions", "MISSIONS", SceneUi.Center, new Vector2(-300, 150), new Vector2(270, 80), manager.Missions);
         SceneUi.Button(main, "DailyChallange", "DAILY", SceneUi.Center, new Vector2(0, 150), new Vector2(270, 80), manager.DailyChallange);
         SceneUi.Button(main, "OpenUrl", "RATE US", SceneUi.Center, new Vector2(300, 150), new Vector2(270, 80), () => manager.OpenUrl(StoreLinks.RatePage));
+        var classic = main.CreateChild("ClassicMode").AddComponent<ClassicMode>();
+        SceneUi.Button(main, "Classic", "CLASSIC RIDE", SceneUi.Center, new Vector2(0, 255), new Vector2(300, 76), classic.Classic, SceneUi.Good);
         SceneUi.Button(main, "Exit", "EXIT", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(180, 70), manager.Exit, SceneUi.Warning);
 
         var coins = BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
