@@ -66,6 +66,7 @@ public class PickupStaticsTests
     [InlineData("skateboard.time")]
     public void Each_selection_in_code_is_listed_exactly_once(string name)
     {
+        _ = new Splashdown.Engine.World();
         int count = 0;
         foreach (var (n, _) in SharedStatics.Snapshot())
             if (n == name) count++;
