@@ -195,11 +195,14 @@ public sealed class PhysicsWorld
             }
             else
             {
+                // Only a ball that is in the solid now: one sent away (a swept contact still holds) stays where it was sent.
+                float depth = shape.Radius - ground.Shape.DistanceTo(centre);
+                if (depth <= RestingSkin) continue;
                 var onGround = ground.Shape.ClosestPoint(centre);
                 var away = centre - onGround;
                 float gap = away.Length();
-                // A centre inside the solid gives no direction out; the next landing takes it back along its path.
-                if (gap < 1e-6f || ground.Shape.DistanceTo(centre) <= 0) continue;
+                // A centre inside the solid gives no direction out.
+                if (gap < 1e-6f || depth >= shape.Radius) continue;
                 var n = away / gap;
                 settled = onGround + (n * (shape.Radius - RestingSkin));
                 float into = Vector3.Dot(BodyOf(ball)!.Velocity, n);

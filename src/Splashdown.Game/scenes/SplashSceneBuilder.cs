@@ -7,14 +7,14 @@ namespace Splashdown.Game;
 public static class SplashSceneBuilder
 {
     // See-through, so the park and the logo show behind it.
-    private static readonly Color SplashColor = new(0.02f, 0.35f, 0.7f, 0.3f);
+    private static readonly Color SplashColor = new(0.02f, 0.35f, 0.7f, 0.18f);
     private static readonly Color LoadingColor = new(0.03f, 0.12f, 0.25f);
 
-    // The particle logo stands this far in front of the camera, this far above the middle of the view, at this
-    // scale: about four fifths of the screen's width, above the tagline.
-    private const float LogoDistance = 12f;
-    private const float LogoRise = 2.2f;
-    private const float LogoScale = 0.385f;
+    // The particle logo stands this far in front of the camera (before the park's palms), this far above the
+    // middle of the view, at this scale: over half the screen's width, in the sky above the tagline.
+    private const float LogoDistance = 7f;
+    private const float LogoRise = 2.0f;
+    private const float LogoScale = 0.19f;
 
     public static void Build(World world, GameLaunchOptions options)
     {
