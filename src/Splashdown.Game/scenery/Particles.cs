@@ -37,9 +37,7 @@ public class Particles : Behaviour
     private const string CountPrefix = "Particle Count: ";
     private const string RadiusPrefix = "\nRadius: ";
 
-    /// <summary>One draw gives all four scatter steps of a particle, as the digits of a number in base 20.</summary>
     private const int ScatterSpan = ScatterMaxExclusive - ScatterMin;
-    private const int ScatterDraw = ScatterSpan * ScatterSpan * ScatterSpan * ScatterSpan;
 
     /// <summary>The source picture.</summary>
     public Picture? inputTex;
@@ -60,10 +58,6 @@ public class Particles : Behaviour
     private string labelText = string.Empty;
     private float labelRadius = float.NaN;
     private int labelCount = -1;
-    private readonly float[] scatterVX = new float[Vector<float>.Count];
-    private readonly float[] scatterVY = new float[Vector<float>.Count];
-    private readonly float[] scatterPX = new float[Vector<float>.Count];
-    private readonly float[] scatterPY = new float[Vector<float>.Count];
 
     /// <summary>The push radius around the pointer.</summary>
     public float Radius => radius;
@@ -171,9 +165,11 @@ public class Particles : Behaviour
     /// </summary>
     /// <remarks>
     /// Particles whose position is the pointer point itself have no way out and stay there. A null
-    /// <paramref name="scatter"/> means no scatter this frame.
+    /// <paramref name="scatter"/> means no scatter this frame; otherwise it seeds one small generator per SIMD
+    /// lane for the frame (a few draws instead of four per particle, which would take longer than the whole
+    /// frame), so a seeded run still scatters the same way every time.
     /// </remarks>
-    internal void Step(ParticleField field, float[] hx, float[] hy, float[] hz, float dt, bool push, Vector3 pointer, float pushRadius, GameRandom? scatter)
+    internal static void Step(ParticleField field, float[] hx, float[] hy, float[] hz, float dt, bool push, Vector3 pointer, float pushRadius, GameRandom? scatter)
     {
         int n = field.PaddedCount;
         var px = MemoryMarshal.Cast<float, Vector<float>>(field.PositionX.AsSpan(0, n));
@@ -195,7 +191,13 @@ public class Particles : Behaviour
         var r2 = new Vector<float>(pushRadius * pushRadius);
         // Below this length a push has no direction (as with a zero vector's unit).
         var tiny = new Vector<float>(1e-10f);
-        int lanes = Vector<float>.Count;
+        var lanesState = Vector<uint>.Zero;
+        if (scatter is not null)
+        {
+            Span<uint> seeds = stackalloc uint[Vector<uint>.Count];
+            for (int k = 0; k < seeds.Length; k++) seeds[k] = (uint)scatter.Range(1, int.MaxValue);
+            lanesState = new Vector<uint>(seeds);
+        }
 
         for (int v = 0; v < px.Length; v++)
         {
@@ -208,11 +210,10 @@ public class Particles : Behaviour
 
             if (scatter is not null)
             {
-                FillScatter(scatter, v * lanes, field.Count);
-                ux += new Vector<float>(scatterVX);
-                uy += new Vector<float>(scatterVY);
-                x += new Vector<float>(scatterPX);
-                y += new Vector<float>(scatterPY);
+                ux += ScatterStep(ref lanesState);
+                uy += ScatterStep(ref lanesState);
+                x += ScatterStep(ref lanesState);
+                y += ScatterStep(ref lanesState);
             }
 
             if (push)
@@ -246,24 +247,18 @@ public class Particles : Behaviour
         }
     }
 
-    /// <summary>This vector's scatter steps: velocity x and y, then position x and y, for each particle in order.</summary>
-    private void FillScatter(GameRandom random, int first, int count)
+    /// <summary>
+    /// A whole number from −10 to 9 in each lane, from a xorshift generator per lane: its top 24 bits scaled to
+    /// 0..20 and rounded down, so each step is as likely as the next to within one part in a million.
+    /// </summary>
+    private static Vector<float> ScatterStep(ref Vector<uint> state)
     {
-        for (int k = 0; k < scatterVX.Length; k++)
-        {
-            if (first + k >= count)
-            {
-                scatterVX[k] = scatterVY[k] = scatterPX[k] = scatterPY[k] = 0;
-                continue;
-            }
-            int draw = random.Range(0, ScatterDraw);
-            scatterVX[k] = (draw % ScatterSpan) + ScatterMin;
-            draw /= ScatterSpan;
-            scatterVY[k] = (draw % ScatterSpan) + ScatterMin;
-            draw /= ScatterSpan;
-            scatterPX[k] = (draw % ScatterSpan) + ScatterMin;
-            draw /= ScatterSpan;
-            scatterPY[k] = draw + ScatterMin;
-        }
+        var x = state;
+        x ^= Vector.ShiftLeft(x, 13);
+        x ^= Vector.ShiftRightLogical(x, 17);
+        x ^= Vector.ShiftLeft(x, 5);
+        state = x;
+        var unit = Vector.ConvertToSingle(Vector.ShiftRightLogical(x, 8)) * new Vector<float>(ScatterSpan / 16777216f);
+        return Vector.Min(Vector.Floor(unit), new Vector<float>(ScatterSpan - 1)) + new Vector<float>(ScatterMin);
     }
 }

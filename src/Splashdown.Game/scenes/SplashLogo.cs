@@ -7,7 +7,7 @@ namespace Splashdown.Game;
 /// The game's logo as a picture made in code: the word SPLASHDOWN in bold gold letters over a sunny sky and
 /// rolling waves. Fully opaque, 1024 × 256, so that every second pixel makes exactly 65,536 particles.
 /// </summary>
-internal static class SplashLogo
+public static class SplashLogo
 {
     public const int Width = 1024;
     public const int Height = 256;
