@@ -6,13 +6,13 @@ using Splashdown.Engine;
 namespace Splashdown.Game;
 
 /// <summary>
-/// Turns a picture into a field of particles that spring back to their homes in a flat grid; the pointer and
-/// the scroll wheel push them away from a circle around the pointer, and holding A scatters them.
+/// Turns a picture into a field of particles that spring back to their homes in a flat grid; the held pointer and
+/// the turning scroll wheel push them out of a circle around the pointer, and holding A scatters them.
 /// </summary>
 /// <remarks>
 /// The particles live in the <see cref="ParticleField"/> on the script's own object, in that object's space,
 /// and are stepped in place every frame, all of them in one pass of SIMD vectors; there is no copy of them out
-/// of the field and back. A picture of 512 × 512 pixels or more makes 65,536 particles and more.
+/// of the field and back. An opaque picture of 512 × 512 pixels (or 1024 × 256) makes 65,536 particles.
 /// </remarks>
 public class Particles : Behaviour
 {

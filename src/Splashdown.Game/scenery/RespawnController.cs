@@ -28,10 +28,11 @@ public class RespawnController : Behaviour
     /// <summary>Puts the object at a random drop point; its body keeps the velocity it has.</summary>
     private void Drop()
     {
-        // Drawn in this order: x, height, z.
-        float x = Random.Range(StartingRange.XMin, StartingRange.XMax);
-        float y = Random.Range(StartingMinHeight, StartingMaxHeight);
-        float z = Random.Range(StartingRange.YMin, StartingRange.YMax);
+        // Drawn in this order: x, height, z; from the looks' stream, so the scenery never shifts a seeded run's draws.
+        var random = World.LookRandom;
+        float x = random.Range(StartingRange.XMin, StartingRange.XMax);
+        float y = random.Range(StartingMinHeight, StartingMaxHeight);
+        float z = random.Range(StartingRange.YMin, StartingRange.YMax);
         Transform.Position = new Vector3(x, y, z);
     }
 }
