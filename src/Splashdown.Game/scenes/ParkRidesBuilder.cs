@@ -139,10 +139,12 @@ internal static class ParkRidesBuilder
             ball.AddComponent<SphereCollider>();
             ball.AddComponent<Rigidbody>();
             var drop = ball.AddComponent<RespawnController>();
-            // Low enough that the balls are seen falling from the menus' camera; the deck's top, in world x and z.
+            // Low enough that the balls are seen falling from the menus' camera. Each ball has its own strip of the
+            // deck (in world x and z), further apart than a ball is wide: two balls that met in the air would knock
+            // each other off the deck, and the lawn beyond it holds nothing up.
             drop.StartingMinHeight = 6f;
             drop.StartingMaxHeight = 9f;
-            drop.StartingRange = new Rect(at.X - 2.2f, at.Z - 1.7f, 4.4f, 3.4f);
+            drop.StartingRange = new Rect(at.X - 2.2f + (i * 1.75f), at.Z - 1.7f, 0.9f, 3.4f);
             drop.RespawnCollider = landing;
         }
     }

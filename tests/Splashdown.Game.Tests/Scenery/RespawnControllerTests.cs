@@ -39,9 +39,9 @@ public class RespawnControllerTests
             }
         }
 
-        var range = run.Find("BallDrop/BeachBall1").GetComponent<RespawnController>()!;
         for (int i = 0; i < 3; i++)
         {
+            var range = run.Find("BallDrop/BeachBall" + (i + 1)).GetComponent<RespawnController>()!;
             Assert.True(drops[i].Count >= 4, $"ball {i + 1} was dropped {drops[i].Count} times in 12 s");
             foreach (var p in drops[i])
             {
