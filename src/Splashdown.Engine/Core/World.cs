@@ -37,6 +37,7 @@ public sealed class World
         Clock = services.Clock ?? new SystemClock();
         DataFolder = services.DataFolder;
         Random = new GameRandom(services.Seed);
+        LookRandom = new GameRandom(services.Seed is int seed ? unchecked((seed * 31) + 7) : null);
         Log = new GameLog();
         Time = new GameTime();
         Objects = new ObjectRegistry();
@@ -76,6 +77,9 @@ public sealed class World
     /// <summary>The folder where the game keeps its own files (the saved progress's folder); null when the host gave none.</summary>
     public string? DataFolder { get; }
     public GameRandom Random { get; }
+
+    /// <summary>Draws for looks alone (the scenery's drops and scatter), so what is drawn never shifts the game's draws.</summary>
+    public GameRandom LookRandom { get; }
 
     public GameLog Log { get; }
 
