@@ -36,16 +36,7 @@ public class ClassicRunTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(EverySlide.Numbers), MemberType = typeof(EverySlide))]
     public void The_autopilot_rides_each_classic_slide_from_the_menu_to_its_complete_panel(int slide)
     {
         using var dir = new TempDir();

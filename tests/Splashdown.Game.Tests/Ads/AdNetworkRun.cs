@@ -51,19 +51,7 @@ internal sealed class AdNetworkRun : IDisposable
         throw new TimeoutException("the condition did not come true in " + limit + " s");
     }
 
-    public GameObject Find(string path)
-    {
-        var parts = path.Split('/', 2);
-        var all = World.Objects.All;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var o = all[i];
-            if (o is null || o.IsDestroyed || o.Name != parts[0]) continue;
-            var found = parts.Length == 1 ? o : o.Find(parts[1]);
-            if (found is not null) return found;
-        }
-        throw new InvalidOperationException($"no object '{path}'");
-    }
+    public GameObject Find(string path) => SceneQuery.Find(World, path);
 
     public bool Shown(string path) => Find(path).ActiveInHierarchy;
 

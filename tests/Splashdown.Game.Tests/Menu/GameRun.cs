@@ -37,19 +37,7 @@ internal sealed class GameRun
     public void Seconds(double seconds) => Frames((int)Math.Round(seconds / Frame));
 
     /// <summary>The first object with this name, shown or hidden; a slash path ("CabShop/Select") names its descendants.</summary>
-    public GameObject Find(string path)
-    {
-        var parts = path.Split('/', 2);
-        var all = World.Objects.All;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var o = all[i];
-            if (o is null || o.IsDestroyed || o.Name != parts[0]) continue;
-            var found = parts.Length == 1 ? o : o.Find(parts[1]);
-            if (found is not null) return found;
-        }
-        throw new InvalidOperationException($"no object '{path}' in scene {World.Scenes.ActiveName}");
-    }
+    public GameObject Find(string path) => SceneQuery.Find(World, path);
 
     /// <summary>The shown object with this name (several slides share names; only the chosen one is shown).</summary>
     public GameObject FindShown(string name)

@@ -6,16 +6,7 @@ namespace Splashdown.Game.Tests.Ride;
 public class ClassicAutopilotTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(EverySlide.Numbers), MemberType = typeof(EverySlide))]
     public void It_rides_each_classic_slide_unhurt_by_tilt_alone_in_the_time_its_speed_gives(int slide)
     {
         var ride = new ClassicSceneHost(slide);
