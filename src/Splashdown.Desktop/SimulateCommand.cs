@@ -31,9 +31,10 @@ public static class SimulateCommand
         {
             session = GameSession.Open(options.Run, platform, options.Seed, stderr);
         }
-        catch (StoreLockedException e)
+        catch (StoreOpenException e)
         {
             stderr.WriteLine($"splashdown: {e.Message}");
+            if (options.ReportFile is string reportPath) WriteOpenFailure(reportPath, e, stderr);
             return Cli.ExitGameFailed;
         }
 
@@ -83,6 +84,29 @@ public static class SimulateCommand
                 stdout.WriteLine(json);
             }
             return failure is null ? Cli.ExitOk : Cli.ExitGameFailed;
+        }
+    }
+
+    /// <summary>The report of a run that never started because the store would not open: only its error.</summary>
+    private static void WriteOpenFailure(string path, StoreOpenException failure, TextWriter stderr)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer, new System.Text.Json.JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("error");
+            w.WriteString("type", failure.GetType().FullName);
+            w.WriteString("message", failure.Message);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        try
+        {
+            File.WriteAllBytes(path, buffer.ToArray());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"splashdown: cannot write the report to {path}: {e.Message}");
         }
     }
 }

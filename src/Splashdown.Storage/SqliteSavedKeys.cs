@@ -28,6 +28,9 @@ public sealed class SqliteSavedKeys : ISavedKeys, IDisposable
             type = excluded.type, int_value = excluded.int_value, text_value = excluded.text_value
         """;
 
+    /// <summary>The files SQLite keeps beside the store, by their suffix.</summary>
+    internal static readonly string[] Companions = ["-wal", "-shm", "-journal"];
+
     private readonly object gate = new();
     private readonly DataFolderLock folderLock;
     private readonly SqliteConnection connection;
@@ -63,15 +66,19 @@ public sealed class SqliteSavedKeys : ISavedKeys, IDisposable
     public static SqliteSavedKeys Open(string folder, out StoreOpenReport report) =>
         Open(folder, () => DateTime.Now, out report);
 
-    internal static SqliteSavedKeys Open(string folder, Func<DateTime> clock, out StoreOpenReport report)
+    internal static SqliteSavedKeys Open(
+        string folder, Func<DateTime> clock, out StoreOpenReport report, long minimumFreeBytes = FolderDiagnosis.MinimumFreeBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         folder = Path.GetFullPath(folder);
-        Directory.CreateDirectory(folder);
-
-        var folderLock = DataFolderLock.Acquire(folder);
+        DataFolderLock? folderLock = null;
         try
         {
+            Directory.CreateDirectory(folder);
+            // What is sure to fail is said before anything in the folder is created or changed.
+            FolderDiagnosis.RequireUsable(folder, minimumFreeBytes);
+            folderLock = DataFolderLock.Acquire(folder);
+
             var path = Path.Combine(folder, FileName);
             string? movedAside = null;
             string? problem = null;
@@ -91,9 +98,14 @@ public sealed class SqliteSavedKeys : ISavedKeys, IDisposable
             report = new StoreOpenReport(path, movedAside, problem);
             return new SqliteSavedKeys(path, folderLock, connection, values);
         }
+        catch (Exception e) when (IsFailureToOpen(e))
+        {
+            folderLock?.Dispose();
+            throw FolderDiagnosis.Explain(folder, e);
+        }
         catch
         {
-            folderLock.Dispose();
+            folderLock?.Dispose();
             throw;
         }
     }
@@ -251,7 +263,13 @@ public sealed class SqliteSavedKeys : ISavedKeys, IDisposable
 
     private static void RequireSqliteHeader(string path)
     {
-        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite);
+        if (!File.Exists(path))
+        {
+            // SQLite makes it; making it here would leave an empty file behind if SQLite then fails.
+            return;
+        }
+
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         Span<byte> header = stackalloc byte[16];
         var read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
         // An empty file is what SQLite itself makes of a new store before its first write.
@@ -285,6 +303,10 @@ public sealed class SqliteSavedKeys : ISavedKeys, IDisposable
         }
     }
 
+    /// <summary>What the surroundings (or a store that even a fresh start cannot make) throw; bugs are let through as they are.</summary>
+    private static bool IsFailureToOpen(Exception e) =>
+        e is (IOException and not StoreOpenException) or UnauthorizedAccessException or SqliteException or StoreFormatException;
+
     private static bool IsUnreadableStore(Exception e) => e switch
     {
         StoreFormatException => true,
@@ -305,7 +327,7 @@ public sealed class SqliteSavedKeys : ISavedKeys, IDisposable
     private static string MoveAside(string path, DateTime now)
     {
         // A stale rollback journal beside a fresh store would be replayed into it, so it goes too.
-        string[] companions = ["", "-wal", "-shm", "-journal"];
+        string[] companions = ["", .. Companions];
         var stem = path + ".broken-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = stem;
         for (var n = 2; companions.Any(c => File.Exists(target + c)); n++)
