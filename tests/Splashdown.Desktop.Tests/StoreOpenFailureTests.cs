@@ -293,6 +293,15 @@ public sealed class RunsAsUserTheoryAttribute : TheoryAttribute
     }
 }
 
+/// <summary>A fact that mounts a small tmpfs; skipped, with the reason, where that is not allowed.</summary>
+public sealed class NeedsRootFactAttribute : FactAttribute
+{
+    public NeedsRootFactAttribute()
+    {
+        if (!Privileges.CanMount) Skip = "Needs root with the right to mount, to make a small disk that fills up.";
+    }
+}
+
 /// <summary>The fact form of <see cref="RunsAsUserTheoryAttribute"/>.</summary>
 public sealed class RunsAsUserFactAttribute : FactAttribute
 {
