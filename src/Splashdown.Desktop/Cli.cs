@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using Splashdown.Engine;
+using Splashdown.Game;
 
 namespace Splashdown.Desktop;
 
@@ -10,21 +12,39 @@ public static class Cli
     public const int ExitGameFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>The longest simulated run, in seconds: an hour, well beyond a ride through every level and the menus.</summary>
+    public const double MaxSeconds = 3600;
+
+    /// <summary>The slowest and fastest simulated frame rates, in frames a second.</summary>
+    public const double MinFps = 1, MaxFps = 1000;
+
+    /// <summary>The most frames a window run may be asked for: an hour at 60 frames a second.</summary>
+    public const int MaxFrames = 216_000;
+
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {
+        ArgumentNullException.ThrowIfNull(args);
         stdout ??= Console.Out;
         stderr ??= Console.Error;
         var root = Build(stdout, stderr);
-        var result = root.Parse(args);
+        // No '@file' expansion: the only files the command line reads are the ones its options name.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
-            foreach (var error in result.Errors) stderr.WriteLine($"splashdown: {error.Message}");
-            stderr.WriteLine("Try 'splashdown --help'.");
+            var first = result.Errors[0].Message;
+            // The parser quotes what it could not use whole; a stray binary argument becomes a short, escaped excerpt.
+            foreach (var arg in args)
+                if (arg.Length > TextExcerpt.DefaultLength || !TextExcerpt.IsPrintable(arg)) first = first.Replace(arg, TextExcerpt.Of(arg), StringComparison.Ordinal);
+            var more = result.Errors.Count > 1 ? $" (and {(result.Errors.Count - 1).ToString(CultureInfo.InvariantCulture)} more)" : "";
+            Fail(stderr, $"{first}{more} Try 'splashdown --help'.");
             return ExitUsage;
         }
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         return result.Invoke(config);
     }
+
+    /// <summary>Writes one line of refusal; whatever outside text it holds cannot break the line or run on for pages.</summary>
+    internal static void Fail(TextWriter stderr, string message) => stderr.WriteLine($"splashdown: {TextExcerpt.Of(message, 1000)}");
 
     private static RootCommand Build(TextWriter stdout, TextWriter stderr)
     {
@@ -55,7 +75,7 @@ public static class Cli
         }
         catch (UsageException e)
         {
-            stderr.WriteLine($"splashdown: {e.Message}");
+            Fail(stderr, e.Message);
             return ExitUsage;
         }
     }
@@ -67,9 +87,53 @@ public static class Cli
     {
         if (text is null) return null;
         if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t))
-            throw new UsageException($"--now must be a date and time in ISO-8601 form (for example 2026-12-23T09:30:00), not '{text}'.");
+            throw new UsageException($"--now must be a date and time from 0001-01-01 to 9999-12-31 in ISO-8601 form (for example 2026-12-23T09:30:00), not '{TextExcerpt.Of(text)}'.");
+        // Read as the local time it names; a run started near the calendar's end stops there (see RunClock).
         return t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : DateTime.SpecifyKind(t, DateTimeKind.Local);
     }
+
+    /// <summary>Checks the scene against the build list before anything opens the data folder.</summary>
+    internal static string? ParseScene(string? text)
+    {
+        if (text is null) return null;
+        try
+        {
+            BuildList.Resolve(text);
+        }
+        catch (ArgumentException e)
+        {
+            throw new UsageException($"--scene: {e.Message}");
+        }
+        return text;
+    }
+
+    internal static double ParseSeconds(double seconds) =>
+        seconds is >= 0 and <= MaxSeconds ? seconds
+        : throw new UsageException($"--seconds must be from 0 to {Number(MaxSeconds)} (an hour), not {Number(seconds)}.");
+
+    internal static double ParseFps(double fps) =>
+        fps is >= MinFps and <= MaxFps ? fps
+        : throw new UsageException($"--fps must be from {Number(MinFps)} to {Number(MaxFps)} frames a second, not {Number(fps)}.");
+
+    internal static int? ParseFrames(int? frames) =>
+        frames is null or (>= 1 and <= MaxFrames) ? frames
+        : throw new UsageException($"--frames must be from 1 to {Number(MaxFrames)} (an hour at 60 frames a second), not {Number(frames.Value)}.");
+
+    /// <summary>The input script a run names, read and checked; a bad one is a usage error.</summary>
+    internal static InputScript? LoadInput(string? path)
+    {
+        if (path is null) return null;
+        try
+        {
+            return InputScript.Load(path);
+        }
+        catch (InputScriptException e)
+        {
+            throw new UsageException(e.Message);
+        }
+    }
+
+    private static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 
     internal static (int Width, int Height) ParseWindow(string? text)
     {
@@ -78,7 +142,7 @@ public static class Cli
         if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
             int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w is >= 160 and <= 16384 && h is >= 120 and <= 16384)
             return (w, h);
-        throw new UsageException($"--window must be WIDTHxHEIGHT in pixels (for example 1280x720), not '{text}'.");
+        throw new UsageException($"--window must be WIDTHxHEIGHT in pixels from 160x120 to 16384x16384 (for example 1280x720), not '{TextExcerpt.Of(text)}'.");
     }
 }
 
@@ -91,7 +155,8 @@ internal class SharedOptions
     public readonly Option<bool> Offline = new("--offline") { Description = "Run as if there were no internet: no analytics, no ads." };
     public readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saved progress and logs in this folder.", HelpName = "DIR" };
     public readonly Option<bool> Autopilot = new("--autopilot") { Description = "Let the autopilot play." };
-    public readonly Option<string?> Now = new("--now") { Description = "Set the game's calendar clock to this moment at the start (ISO-8601).", HelpName = "ISO-8601" };
+    public readonly Option<bool> DemoAds = new("--demo-ads") { Description = "Show ads in an autopilot demo too (a demo shows none otherwise)." };
+    public readonly Option<string?> Now = new("--now") { Description = "Set the game's calendar clock to this moment at the start (ISO-8601); it stops at the end of 9999.", HelpName = "ISO-8601" };
 
     public virtual void AddTo(Command c)
     {
@@ -101,28 +166,31 @@ internal class SharedOptions
         c.Options.Add(Offline);
         c.Options.Add(DataDir);
         c.Options.Add(Autopilot);
+        c.Options.Add(DemoAds);
         c.Options.Add(Now);
     }
 
     protected RunOptions ReadShared(ParseResult r) => new()
     {
-        Scene = r.GetValue(Scene),
+        Scene = Cli.ParseScene(r.GetValue(Scene)),
         Level = Cli.ParseLevel(r.GetValue(Level)),
         NoSplash = r.GetValue(NoSplash),
         Offline = r.GetValue(Offline),
         DataDir = r.GetValue(DataDir),
         Autopilot = r.GetValue(Autopilot),
+        DemoAds = r.GetValue(DemoAds),
         Now = Cli.ParseNow(r.GetValue(Now)),
     };
 }
 
 internal sealed class PlayOptions : SharedOptions
 {
-    public readonly Option<string?> Window = new("--window") { Description = "Window size in pixels.", HelpName = "WxH" };
+    public readonly Option<string?> Window = new("--window") { Description = "Window size in pixels (160x120 to 16384x16384).", HelpName = "WxH" };
     public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen." };
-    public readonly Option<int?> Frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
+    public readonly Option<int?> Frames = new("--frames") { Description = "Run this many frames (1 to 216000), then exit.", HelpName = "N" };
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file (with --frames).", HelpName = "FILE" };
     public readonly Option<bool> MouseTilt = new("--mouse-tilt") { Description = "Tilt by moving the mouse left and right of the window's middle (F2 switches)." };
+    public readonly Option<string?> Input = new("--input") { Description = "Scripted input, as for simulate, at the run's real seconds; at most 1 MiB, lines of at most 1000 characters.", HelpName = "FILE" };
 
     public override void AddTo(Command c)
     {
@@ -132,12 +200,12 @@ internal sealed class PlayOptions : SharedOptions
         c.Options.Add(Frames);
         c.Options.Add(Screenshot);
         c.Options.Add(MouseTilt);
+        c.Options.Add(Input);
     }
 
     public PlayRunOptions Read(ParseResult r)
     {
-        int? frames = r.GetValue(Frames);
-        if (frames is <= 0) throw new UsageException($"--frames must be 1 or more, not {frames}.");
+        int? frames = Cli.ParseFrames(r.GetValue(Frames));
         var shot = r.GetValue(Screenshot);
         if (shot is not null && frames is null) throw new UsageException("--screenshot needs --frames, to know which frame to save.");
         return new PlayRunOptions
@@ -148,15 +216,16 @@ internal sealed class PlayOptions : SharedOptions
             Frames = frames,
             Screenshot = shot,
             MouseTilt = r.GetValue(MouseTilt),
+            InputFile = r.GetValue(Input),
         };
     }
 }
 
 internal sealed class SimulateOptions : SharedOptions
 {
-    public readonly Option<double> Seconds = new("--seconds") { Description = "Simulated real time to run, in seconds.", DefaultValueFactory = _ => 30, HelpName = "S" };
-    public readonly Option<double> Fps = new("--fps") { Description = "Frames per second of simulated real time.", DefaultValueFactory = _ => 60, HelpName = "F" };
-    public readonly Option<string?> Input = new("--input") { Description = "Scripted input: one 'SECONDS ACTION ARGS' a line.", HelpName = "FILE" };
+    public readonly Option<double> Seconds = new("--seconds") { Description = "Simulated real time to run, in seconds (0 to 3600).", DefaultValueFactory = _ => 30, HelpName = "S" };
+    public readonly Option<double> Fps = new("--fps") { Description = "Frames per second of simulated real time (1 to 1000).", DefaultValueFactory = _ => 60, HelpName = "F" };
+    public readonly Option<string?> Input = new("--input") { Description = "Scripted input: one 'SECONDS ACTION ARGS' a line; at most 1 MiB, lines of at most 1000 characters.", HelpName = "FILE" };
     public readonly Option<int?> Seed = new("--seed") { Description = "Fix every random draw.", HelpName = "N" };
     public readonly Option<string?> Report = new("--report") { Description = "Write the JSON report here (default: standard output).", HelpName = "FILE" };
     public readonly Option<bool> TraceWrites = new("--trace-writes") { Description = "Print 'write KEY VALUE' after each saved-key write." };
@@ -174,9 +243,7 @@ internal sealed class SimulateOptions : SharedOptions
 
     public SimulateRunOptions Read(ParseResult r)
     {
-        double seconds = r.GetValue(Seconds), fps = r.GetValue(Fps);
-        if (!(seconds >= 0) || double.IsInfinity(seconds)) throw new UsageException($"--seconds must be 0 or more, not {seconds}.");
-        if (!(fps > 0) || fps > 10000) throw new UsageException($"--fps must be above 0 (and at most 10000), not {fps}.");
+        double seconds = Cli.ParseSeconds(r.GetValue(Seconds)), fps = Cli.ParseFps(r.GetValue(Fps));
         return new SimulateRunOptions
         {
             Run = ReadShared(r),
@@ -199,6 +266,7 @@ public sealed record RunOptions
     public bool Offline { get; init; }
     public string? DataDir { get; init; }
     public bool Autopilot { get; init; }
+    public bool DemoAds { get; init; }
     public DateTime? Now { get; init; }
 }
 
@@ -210,6 +278,7 @@ public sealed record PlayRunOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool MouseTilt { get; init; }
+    public string? InputFile { get; init; }
 }
 
 public sealed record SimulateRunOptions

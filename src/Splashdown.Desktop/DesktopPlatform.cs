@@ -5,8 +5,9 @@ using Splashdown.Platform;
 
 namespace Splashdown.Desktop;
 
-/// <summary>The desktop's answers to the platform: the browser for addresses, quitting, this machine's facts, the local analytics.</summary>
-public sealed class DesktopPlatform(bool offline, GameLog log) : IPlatform
+/// <summary>The desktop's answers to the platform: the browser for addresses, quitting, this machine's facts, the local analytics, the share intent.</summary>
+/// <param name="startOpener">Starts the desktop's opener for a shared picture; tests pass their own.</param>
+public sealed class DesktopPlatform(bool offline, GameLog log, Action<ProcessStartInfo>? startOpener = null) : IPlatform
 {
     public bool QuitRequested { get; private set; }
 
@@ -14,6 +15,10 @@ public sealed class DesktopPlatform(bool offline, GameLog log) : IPlatform
     public LocalAnalytics LocalAnalytics { get; } = new(offline);
     public IAnalyticsSdk Analytics => LocalAnalytics;
     public IEngineAnalytics EngineAnalytics => LocalAnalytics;
+
+    /// <summary>The local ad network, once the session has made it for the data folder; none in a demo run.</summary>
+    public LocalAdNetwork? LocalAds { get; set; }
+    public IAdNetwork? Ads => LocalAds;
 
     public DeviceFacts Device { get; } = new()
     {
@@ -43,4 +48,10 @@ public sealed class DesktopPlatform(bool offline, GameLog log) : IPlatform
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Carries out the share intent; the window connects its clipboard and messages.</summary>
+    public DesktopShareSheet ShareSheet { get; } = new(log, startOpener);
+
+    public AndroidShareBridge AndroidBridge => field ??= new AndroidShareBridge(ShareSheet);
+    public IAndroidBridge Android => AndroidBridge;
 }

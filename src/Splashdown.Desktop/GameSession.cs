@@ -49,7 +49,12 @@ public sealed class GameSession : IDisposable
         {
             World? world = null;
             IClock clock = run.Now is DateTime now ? new RunClock(now, () => world?.Time.RealSeconds ?? 0) : new SystemClock();
-            world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed });
+            var adsSettings = AdsSettings.Load(folder);
+            var ads = MakeAdNetwork(run, adsSettings, platform, seed, folder);
+            world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed, DataFolder = folder });
+            if (adsSettings.Problem is string adsProblem) world.Log.Error($"{AdsSettings.FileName} refused, paid ads are off for this run: {adsProblem}");
+            // Before the build list, so the ads facade's template finds the network's components.
+            ads?.Attach(world);
             foreach (var line in report.LogLines) world.Log.Error(line);
             if (report.Message is string message) stderr.WriteLine($"splashdown: {message}");
             // A failing disk does not stop the game: the store says so once, goes on from memory and keeps trying.
@@ -83,6 +88,30 @@ public sealed class GameSession : IDisposable
             store.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The local ad network over the data folder's ads.json.</summary>
+    /// <remarks>
+    /// None when paid ads are off (by "paidAds": false or a file that cannot be read) or in an autopilot demo unless
+    /// --demo-ads asks for them, so a demo is never interrupted: the ads facade then works as it does without a network, its own
+    /// cross-promotion panels and nothing else.
+    /// </remarks>
+    private static LocalAdNetwork? MakeAdNetwork(RunOptions run, AdsSettings settings, IPlatform platform, int? seed, string folder)
+    {
+        var ads = (run.Autopilot && !run.DemoAds) || !settings.PaidAds ? null : new LocalAdNetwork(settings, platform.Device, seed, folder, Promotions());
+        switch (platform)
+        {
+            case SimulatedPlatform simulated: simulated.LocalAds = ads; break;
+            case DesktopPlatform desktop: desktop.LocalAds = ads; break;
+        }
+        return ads;
+    }
+
+    private static List<HousePromotion> Promotions()
+    {
+        var list = new List<HousePromotion>(HouseAdContent.All.Count);
+        foreach (var p in HouseAdContent.All) list.Add(new HousePromotion(p.Title, p.Line, p.Sprite, p.Color));
+        return list;
     }
 
     /// <summary>Loads the first scene.</summary>

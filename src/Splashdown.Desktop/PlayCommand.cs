@@ -9,6 +9,8 @@ public static class PlayCommand
 {
     public static int Run(PlayRunOptions options, TextWriter stderr)
     {
+        // Checked before the data folder is touched, as for simulate.
+        var script = Cli.LoadInput(options.InputFile);
         var log = new GameLog();
         var platform = new DesktopPlatform(options.Run.Offline, log);
         GameSession session;
@@ -27,7 +29,7 @@ public static class PlayCommand
             log.Written += line => session.World.Log.Error(line.Message);
             try
             {
-                return WindowHost.Run(session, options, stderr);
+                return WindowHost.Run(session, options, stderr, script);
             }
             catch (WindowUnavailableException e)
             {

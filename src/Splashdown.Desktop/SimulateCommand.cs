@@ -23,6 +23,9 @@ public static class SimulateCommand
             }
         }
 
+        // Opened before the data folder: a report that cannot be written must not cost a run, nor touch saved progress.
+        using var report = options.ReportFile is string reportPath ? ReportFile.Open(reportPath) : null;
+
         // The simulated device: online unless --offline, with the analytics written to the data folder.
         var platform = SimulatedPlatform.Create(options.Run.Offline);
 
@@ -34,7 +37,7 @@ public static class SimulateCommand
         catch (StoreOpenException e)
         {
             stderr.WriteLine($"splashdown: {e.Message}");
-            if (options.ReportFile is string reportPath) WriteOpenFailure(reportPath, e, stderr);
+            if (report is not null) WriteOpenFailure(report, e, stderr);
             return Cli.ExitGameFailed;
         }
 
@@ -53,6 +56,8 @@ public static class SimulateCommand
             var host = new HeadlessHost(world, (float)options.Fps);
             if (script is not null) host.AddDriver(script);
             if (options.Run.Autopilot) host.AddDriver(new Autopilot());
+            var frameStats = new FrameStats(capacity: ExpectedFrames(options));
+            host.Stats = frameStats;
             Exception? failure = null;
             try
             {
@@ -66,17 +71,18 @@ public static class SimulateCommand
                 platform.LocalAnalytics.ReportFatal(e);
             }
 
-            var json = SimulationReport.Write(world, host.Frames, failure);
-            if (options.ReportFile is string path)
+            var json = SimulationReport.Write(world, host.Frames, failure, frameStats.Summarize());
+            if (report is not null)
             {
                 try
                 {
-                    File.WriteAllText(path, json);
+                    report.Write(json);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    stderr.WriteLine($"splashdown: cannot write the report to {path}: {e.Message}");
-                    return Cli.ExitUsage;
+                    // The path was fine at the start; what fails now is the disk.
+                    Cli.Fail(stderr, $"cannot write the report to {report.Path}: {e.Message}");
+                    return Cli.ExitGameFailed;
                 }
             }
             else
@@ -87,8 +93,12 @@ public static class SimulateCommand
         }
     }
 
+    // Room for every frame's time up front, so the list seldom grows; a very long run grows it as it goes.
+    private static int ExpectedFrames(SimulateRunOptions options) =>
+        (int)Math.Clamp(options.Seconds * options.Fps, 16, 1 << 20);
+
     /// <summary>The report of a run that never started because the store would not open: only its error.</summary>
-    private static void WriteOpenFailure(string path, StoreOpenException failure, TextWriter stderr)
+    private static void WriteOpenFailure(ReportFile report, StoreOpenException failure, TextWriter stderr)
     {
         using var buffer = new MemoryStream();
         using (var w = new System.Text.Json.Utf8JsonWriter(buffer, new System.Text.Json.JsonWriterOptions { Indented = true }))
@@ -102,11 +112,11 @@ public static class SimulateCommand
         }
         try
         {
-            File.WriteAllBytes(path, buffer.ToArray());
+            report.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"splashdown: cannot write the report to {path}: {e.Message}");
+            Cli.Fail(stderr, $"cannot write the report to {report.Path}: {e.Message}");
         }
     }
 }

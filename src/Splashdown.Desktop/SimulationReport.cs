@@ -9,7 +9,7 @@ namespace Splashdown.Desktop;
 /// <summary>The JSON report of a headless run: where the game stands and what it did.</summary>
 public static class SimulationReport
 {
-    public static string Write(World world, long frames, Exception? failure)
+    public static string Write(World world, long frames, Exception? failure, FrameSummary? frameStats = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -20,6 +20,7 @@ public static class SimulationReport
             w.WriteNumber("frames", frames);
             w.WriteNumber("gameTime", Math.Round(world.Time.GameSeconds, 4));
             w.WriteNumber("timeScale", world.Time.TimeScale);
+            if (frameStats is FrameSummary stats) WriteFrameStats(w, stats);
 
             w.WriteStartObject("savedKeys");
             foreach (var (key, value) in world.SavedKeys.Snapshot()) WriteValue(w, key, value);
@@ -44,14 +45,17 @@ public static class SimulationReport
             }
             w.WriteEndObject();
 
-            // Every shown button by its object name, and whether a press would reach it.
+            // Every shown button by its object name, and whether a finger pressing at its centre would press it
+            // (interactable, on the screen and not under a panel). Of equal names, one that a press reaches wins.
             w.WriteStartObject("buttons");
-            var seenButtons = new HashSet<string>(StringComparer.Ordinal);
+            var reached = new Dictionary<string, bool>(StringComparer.Ordinal);
             foreach (var o in shown)
             {
                 var button = o.GetComponent<Button>();
-                if (button is not null && seenButtons.Add(o.Name)) w.WriteBoolean(o.Name, button.Interactable);
+                if (button is null) continue;
+                reached[o.Name] = (reached.TryGetValue(o.Name, out var before) && before) || world.Ui.Reaches(button);
             }
+            foreach (var (name, reach) in reached) w.WriteBoolean(name, reach);
             w.WriteEndObject();
 
             w.WriteStartArray("events");
@@ -60,6 +64,21 @@ public static class SimulationReport
                 w.WriteStartObject();
                 w.WriteString("name", e.Name);
                 if (e.Custom) w.WriteBoolean("custom", true);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+
+            // The Android calls of the share intents, in order.
+            w.WriteStartArray("share");
+            foreach (var call in ReportSources.ShareCalls(world))
+            {
+                w.WriteStartObject();
+                w.WriteString("kind", call.Kind);
+                w.WriteString("target", call.Target);
+                if (call.Method is not null) w.WriteString("method", call.Method);
+                w.WriteStartArray("args");
+                foreach (var arg in call.Args) w.WriteStringValue(arg);
+                w.WriteEndArray();
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -79,6 +98,26 @@ public static class SimulationReport
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The game thread's frames after the first second: their count, times and what they allocated.</summary>
+    private static void WriteFrameStats(Utf8JsonWriter w, FrameSummary stats)
+    {
+        w.WriteStartObject("frameStats");
+        w.WriteNumber("frames", stats.Frames);
+        WriteMilliseconds(w, "medianMs", stats.MedianMs);
+        WriteMilliseconds(w, "p99Ms", stats.P99Ms);
+        WriteMilliseconds(w, "maxMs", stats.MaxMs);
+        w.WriteNumber("allocatedBytes", stats.AllocatedBytes);
+        w.WriteNumber("gcCollections", stats.GcCollections);
+        w.WriteEndObject();
+    }
+
+    // To the tenth of a microsecond; null when no frame was timed.
+    private static void WriteMilliseconds(Utf8JsonWriter w, string name, double? ms)
+    {
+        if (ms is double v) w.WriteNumber(name, Math.Round(v, 4));
+        else w.WriteNull(name);
     }
 
     /// <summary>A saved value or static as the trace prints it.</summary>
@@ -125,4 +164,8 @@ public static class ReportSources
     /// <summary>Analytics events of the run, in order: those the local backend recorded, custom events marked.</summary>
     public static Func<World, IEnumerable<AnalyticsEvent>> Events { get; set; } = static world =>
         world.Platform.Analytics is Splashdown.Platform.LocalAnalytics local ? local.Events : [];
+
+    /// <summary>The calls made through the Android bridge, in order, where the bridge is this machine's stand-in.</summary>
+    public static Func<World, IEnumerable<Splashdown.Platform.AndroidCall>> ShareCalls { get; set; } = static world =>
+        world.Platform.Android is Splashdown.Platform.AndroidShareBridge bridge ? bridge.Calls : [];
 }

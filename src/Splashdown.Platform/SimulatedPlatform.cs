@@ -2,7 +2,7 @@ using Splashdown.Engine;
 
 namespace Splashdown.Platform;
 
-/// <summary>The platform of a headless run: a simulated device, the local analytics backend, addresses recorded but not opened.</summary>
+/// <summary>The platform of a headless run: a simulated device, the local analytics backend, addresses and share intents recorded but not carried out.</summary>
 public sealed class SimulatedPlatform(DeviceFacts device, LocalAnalytics analytics) : IPlatform
 {
     private readonly List<string> openedUrls = [];
@@ -11,7 +11,15 @@ public sealed class SimulatedPlatform(DeviceFacts device, LocalAnalytics analyti
     public LocalAnalytics LocalAnalytics { get; } = analytics;
     public IAnalyticsSdk Analytics => LocalAnalytics;
     public IEngineAnalytics EngineAnalytics => LocalAnalytics;
+
+    /// <summary>The local ad network, once the session has made it for the data folder; none in a demo run.</summary>
+    public LocalAdNetwork? LocalAds { get; set; }
+    public IAdNetwork? Ads => LocalAds;
     public IReadOnlyList<string> OpenedUrls => openedUrls;
+
+    /// <summary>Records the Android calls; no share sheet carries them out.</summary>
+    public AndroidShareBridge AndroidBridge { get; } = new();
+    public IAndroidBridge Android => AndroidBridge;
     public bool QuitRequested { get; private set; }
 
     /// <summary>A device that is online unless <paramref name="offline"/>, with its analytics off when offline.</summary>

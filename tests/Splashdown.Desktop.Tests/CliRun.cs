@@ -19,6 +19,13 @@ internal sealed class TempDir : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>An ads.json that turns paid ads off, for runs about the game's own panels that no interstitial should cover.</summary>
+    public TempDir WithoutPaidAds()
+    {
+        System.IO.File.WriteAllText(File("ads.json"), """{ "paidAds": false }""");
+        return this;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }

@@ -1,10 +1,8 @@
 using Splashdown.Desktop.Window;
-using Splashdown.Engine;
-using Splashdown.Game;
 
 namespace Splashdown.Desktop.Tests;
 
-/// <summary>The pretend phone tilt, and which button Esc and a lost focus press, without a window.</summary>
+/// <summary>The pretend phone tilt, without a window.</summary>
 public class DesktopInputLogicTests
 {
     private const float Frame = 1f / 60f;
@@ -55,37 +53,6 @@ public class DesktopInputLogicTests
         Assert.Equal(expected, tilt.Tilt, 2);
         // The keys still drive the axis.
         Assert.Equal(0f, tilt.Horizontal);
-    }
-
-    [Fact]
-    public void Esc_presses_Pause_in_a_running_level_Resume_while_paused_and_a_back_button_on_a_menu_panel()
-    {
-        var world = new World();
-        var scene = LevelSceneBuilder.Build(world, folder: null);
-        var host = new HeadlessHost(world);
-        host.RunFrames(2);
-        var scratch = new List<Widget>();
-
-        Assert.Equal("Pause", HostButtons.EscapeTarget(world, scratch)!.GameObject.Name);
-        Assert.Equal("Pause", HostButtons.FocusLostTarget(world, scratch)!.GameObject.Name);
-
-        scene.Manager.pausepannal!.SetActive(true);
-        Assert.Equal("Resume", HostButtons.EscapeTarget(world, scratch)!.GameObject.Name);
-        // Already paused: losing focus presses nothing.
-        Assert.Null(HostButtons.FocusLostTarget(world, scratch));
-
-        // A menu: the top-most shown back button, whatever its object is called after "Back".
-        var menu = new World();
-        var canvas = SceneUi.Canvas(menu, "Canvas");
-        SceneUi.Button(canvas, "BackToMenu", "Back", new(0, 0), new(10, 10), new(260, 84), () => { });
-        var panel = SceneUi.Panel(canvas, "Shop", SceneUi.PanelBlue, shown: true);
-        var top = SceneUi.Button(panel, "backfromshop", "Back", new(0, 0), new(10, 10), new(260, 84), () => { });
-        var hidden = SceneUi.Panel(canvas, "Hidden", SceneUi.PanelBlue, shown: false);
-        SceneUi.Button(hidden, "BackHidden", "Back", new(0, 0), new(10, 10), new(260, 84), () => { });
-        Assert.Same(top, HostButtons.EscapeTarget(menu, scratch));
-        top.Interactable = false;
-        Assert.Equal("BackToMenu", HostButtons.EscapeTarget(menu, scratch)!.GameObject.Name);
-        Assert.Null(HostButtons.FocusLostTarget(menu, scratch));
     }
 
     private static void Run(TiltEmulator tilt, int frames, int keys)

@@ -132,27 +132,20 @@ public class RenderingMathTests
     }
 
     [Fact]
-    public void A_pose_turns_the_model_about_its_pivot_and_leaves_it_alone_without_flags()
+    public void A_drawn_pose_turns_the_model_about_its_pivot_in_the_animators_space_and_rest_leaves_it_alone()
     {
         var animatorWorld = Matrix4x4.CreateFromYawPitchRoll(0.4f, 0.1f, 0) * Matrix4x4.CreateTranslation(5, 1, 2);
         var pivot = new Vector3(0, 0.1f, 0);
 
-        var none = RiderPose.Correction(animatorWorld, RiderPose.Local(-1, -1, pivot));
-        Assert.True(IsIdentity(none));
+        Assert.True(IsIdentity(DrawnPose.Correction(animatorWorld, PoseOffset.Rest)));
 
-        // Half a turn into the fall, the pivot stays put while a point above it goes below.
-        float half = 0.5f / 1.4f;
-        var falling = RiderPose.Correction(animatorWorld, RiderPose.Local(-1, half, pivot));
+        // Half a turn into the fall, in the animator's own space: the pivot stays put and the head, 0.1 above
+        // it, ends up 0.1 below it, wherever the animator stands in the world.
+        var falling = DrawnPose.Correction(animatorWorld, PoseClips.Fall.Offset!(0.5f / PoseClips.TumbleTurns).About(pivot));
         var pivotWorld = Vector3.Transform(pivot, animatorWorld);
         AssertNear(pivotWorld, Vector3.Transform(pivotWorld, falling));
         var head = Vector3.Transform(new Vector3(0, 0.2f, 0), animatorWorld);
-        var posedHead = Vector3.Transform(head, falling);
-        Assert.True(posedHead.Y < pivotWorld.Y, $"the head at {posedHead} is not turned over");
-
-        // Hurt shakes: two moments of the shake lean the model different ways.
-        var a = Vector3.Transform(head, RiderPose.Correction(animatorWorld, RiderPose.Local(0.3f, -1, pivot)));
-        var b = Vector3.Transform(head, RiderPose.Correction(animatorWorld, RiderPose.Local(0.37f, -1, pivot)));
-        Assert.True(Vector3.Distance(a, b) > 0.01f);
+        AssertNear(Vector3.Transform(Vector3.Zero, animatorWorld), Vector3.Transform(head, falling));
     }
 
     private static bool IsIdentity(Matrix4x4 m)

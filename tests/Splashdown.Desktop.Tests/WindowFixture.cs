@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Splashdown.Desktop.Window;
 using Splashdown.Engine;
@@ -21,16 +22,25 @@ public sealed class WindowFixture : IDisposable
     public GameWindow Window { get; }
 
     /// <summary>A game session on a fresh data folder, started on a scene, with the steering choice reset.</summary>
-    public Session Start(string scene)
+    /// <param name="online">Reach the (local) ad network, with <paramref name="adsJson"/> as the data folder's ads.json.</param>
+    /// <param name="keys">Saved keys to write before the scene starts.</param>
+    /// <remarks>The desktop's opener is never started: what it would be asked to open is kept in <see cref="Session.Opened"/>.</remarks>
+    public Session Start(string scene, bool online = false, string? adsJson = null, params (string Key, int Value)[] keys)
     {
         var dir = new TempDir();
+        if (adsJson is not null) File.WriteAllText(dir.File("ads.json"), adsJson);
         var log = new GameLog();
-        var run = new RunOptions { Scene = scene, DataDir = dir.Path, NoSplash = true, Offline = true };
-        var session = GameSession.Open(run, new DesktopPlatform(offline: true, log), seed: 7, TextWriter.Null);
+        var opened = new List<ProcessStartInfo>();
+        var run = new RunOptions { Scene = scene, DataDir = dir.Path, NoSplash = true, Offline = !online };
+        var platform = new DesktopPlatform(offline: !online, log, opened.Add);
+        if (online) platform.Device.Reachability = Reachability.LocalNetwork;
+        var session = GameSession.Open(run, platform, seed: 7, TextWriter.Null);
+        foreach (var (key, value) in keys) session.World.SavedKeys.SetInt(key, value);
+        Window.ConnectShare(platform.ShareSheet, session.World);
         choosecontrol.tilt = false;
         choosecontrol.touch = false;
         session.Start();
-        return new Session(this, session, dir);
+        return new Session(this, session, dir, opened);
     }
 
     public void Dispose() => Window.Dispose();
@@ -42,19 +52,32 @@ public sealed class WindowFixture : IDisposable
         private readonly GameSession session;
         private readonly TempDir dir;
 
-        internal Session(WindowFixture fixture, GameSession session, TempDir dir)
+        internal Session(WindowFixture fixture, GameSession session, TempDir dir, List<ProcessStartInfo> opened)
         {
             this.fixture = fixture;
             this.session = session;
             this.dir = dir;
+            Opened = opened;
         }
 
         public World World => session.World;
+
+        /// <summary>The data folder of the session.</summary>
+        public string DataFolder => dir.Path;
+
+        /// <summary>What the desktop's opener was asked to start, in order.</summary>
+        public List<ProcessStartInfo> Opened { get; }
         public GameWindow Window => fixture.Window;
 
         public void Frames(int n)
         {
             for (int i = 0; i < n; i++) fixture.Window.RunFrame(session.World, 1f / 60f);
+        }
+
+        /// <summary>Runs <paramref name="seconds"/> of real time in coarse frames, for waits the test need not watch frame by frame.</summary>
+        public void Seconds(double seconds, float frame = 1f / 15f)
+        {
+            for (double t = 0; t < seconds; t += frame) fixture.Window.RunFrame(session.World, frame);
         }
 
         /// <summary>Runs frames until <paramref name="done"/> holds (true) or <paramref name="limit"/> frames pass (false).</summary>

@@ -89,6 +89,107 @@ public class WindowInputTests(WindowFixture fixture)
     }
 
     [Fact]
+    public void Esc_on_the_fail_panel_neither_pauses_nor_resumes_the_failed_run()
+    {
+        using var game = StartRiding();
+        FailTheRun(game);
+        double failedAt = game.World.Time.GameSeconds;
+
+        PressKey(game, "Escape");
+        game.Frames(10);
+        PressKey(game, "Escape");
+        game.Frames(10);
+
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.Equal(failedAt, game.World.Time.GameSeconds);
+        Assert.True(game.Find("LevelFail").ActiveSelf);
+        Assert.False(game.Find("pausepannal").ActiveSelf);
+        Assert.Equal(0, game.Find("Pause").GetComponent<Button>()!.ClickCount);
+    }
+
+    [Fact]
+    public void A_click_on_the_HUD_Pause_pauses_a_ride_but_not_through_the_fail_panel()
+    {
+        using var game = StartRiding();
+        var pause = game.Find("Pause").GetComponent<Button>()!;
+        var panel = game.Find("pausepannal");
+        MouseClick(game, pause.ScreenRect.Center);
+        Assert.True(game.FramesUntil(() => panel.ActiveSelf, 30), "a click on Pause did not pause the ride");
+        Assert.Equal(1, pause.ClickCount);
+        PressKey(game, "Escape");
+        Assert.True(game.FramesUntil(() => !panel.ActiveSelf && game.World.Time.TimeScale == 1, 30), "Esc did not resume");
+
+        FailTheRun(game);
+        MoveTo(pause.ScreenRect.Center);
+        game.Frames(5);
+        // The panel's shade is under the pointer, not the button.
+        Assert.False(pause.IsHovered);
+        Xdo("mousedown", "1");
+        game.Frames(5);
+        Assert.False(pause.IsPressed);
+        Xdo("mouseup", "1");
+        game.Frames(10);
+
+        Assert.Equal(1, pause.ClickCount);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(game.Find("LevelFail").ActiveSelf);
+        Assert.Equal(0, game.World.Input.TouchCount);
+    }
+
+    /// <summary>Level 1 with tilt steering picked, riding.</summary>
+    private WindowFixture.Session StartRiding()
+    {
+        mainmenumanager.levelnum = 1;
+        var game = fixture.Start("Scene");
+        game.Frames(3);
+        Assert.True(game.Find("Tilt").GetComponent<Button>()!.Click());
+        game.Frames(2);
+        return game;
+    }
+
+    /// <summary>Rides into level 1's first two barriers (both straight ahead, the rider unsteered): the second hit fails the run.</summary>
+    private static void FailTheRun(WindowFixture.Session game)
+    {
+        var spots = new List<SlideSpot>();
+        game.Find("Level1").GetComponentsInChildren(spots, includeHidden: true);
+        spots.RemoveAll(s => s.Kind != PlacementKind.Barrier);
+        spots.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        var fail = game.Find("LevelFail");
+        PutCarrierAt(game, spots[0].Distance - 0.3f);
+        Assert.True(game.FramesUntil(() => Game.Barrier.hurt == 1, 60), "the rider never hit the first barrier");
+        // Stopped by the hit, the rider is put into the second barrier.
+        PutCarrierAt(game, spots[1].Distance);
+        Assert.True(game.FramesUntil(() => fail.ActiveSelf, 60), "the second hit did not fail the run");
+        Assert.Equal(0f, game.World.Time.TimeScale);
+    }
+
+    /// <summary>Moves the carrier along the slide without sweeping the rider over what lies between.</summary>
+    private static void PutCarrierAt(WindowFixture.Session game, float distance)
+    {
+        var walker = game.World.FindObjectOfType<SplineWalker>()!;
+        var rider = game.Find("Player");
+        rider.SetActive(false);
+        float speed = walker.Speed;
+        walker.Speed = 0;
+        walker.TF = walker.Spline!.Curve!.DistanceToT(distance);
+        game.Frames(1);
+        rider.SetActive(true);
+        walker.Speed = speed;
+        game.Frames(1);
+    }
+
+    internal static void MouseClick(WindowFixture.Session game, Vector2 at)
+    {
+        MoveTo(at);
+        game.Frames(3);
+        Xdo("mousedown", "1");
+        game.Frames(3);
+        Xdo("mouseup", "1");
+        game.Frames(2);
+    }
+
+    [Fact]
     public void The_autopilot_plays_in_the_window_through_the_same_input_a_player_gives()
     {
         using var game = fixture.Start("Scene");
@@ -135,6 +236,45 @@ public class WindowInputTests(WindowFixture fixture)
         {
             game.Window.DataFolder = before;
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void F3_shows_the_frame_figures_over_the_top_left_corner_and_hides_them_again()
+    {
+        using var game = fixture.Start("Scene");
+        game.Frames(2);
+        var overlay = game.Window.Overlay;
+        var plain = Corner(game);
+
+        PressKey(game, "F3");
+        Assert.True(overlay.Shown);
+        // Frames are counted once the window has run a second.
+        game.Frames(90);
+        Assert.True(overlay.Stats.Frames > 0);
+        Assert.Contains("median", overlay.Text);
+        Assert.Contains("GC collections", overlay.Text);
+        var shown = Corner(game);
+        Assert.True(shown.Length() < plain.Length() - 0.1f, $"the corner {shown} is not darker than {plain} under the figures");
+
+        PressKey(game, "F3");
+        Assert.False(overlay.Shown);
+        game.Frames(2);
+        var hidden = Corner(game);
+        Assert.True(hidden.Length() > shown.Length() + 0.1f, $"the corner {hidden} stayed dark after hiding the figures");
+    }
+
+    // Just inside the corner, off the figures' letters.
+    private static Vector3 Corner(WindowFixture.Session game)
+    {
+        var image = game.Picture();
+        try
+        {
+            return WindowRenderTests.Pixel(image, 3, 3);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
         }
     }
 

@@ -119,6 +119,8 @@ public class WindowRenderTests(WindowFixture fixture)
     {
         for (int j = index + 1; j < widgets.Count; j++)
         {
+            // A clear picture (a modal panel's shade that only takes presses) draws nothing.
+            if (widgets[j] is Engine.Image { Color.A: <= 0 }) continue;
             var r = widgets[j].ScreenRect;
             // Buttons are drawn a little below their rectangles (their edge).
             if (point.X >= r.X - 2 && point.X <= r.Right + 2 && point.Y >= r.Y - 2 && point.Y <= r.Bottom + 12) return true;
@@ -218,6 +220,7 @@ public sealed class WindowDrawingTests(WindowFixture fixture) : IDisposable
         var rider = world.Create("Rider");
         rider.Transform.Position = new Vector3(0, 0.6f, 0);
         var animator = rider.AddComponent<Animator>();
+        animator.Drive("fall", PoseClips.Fall);
         // The pose turns about the middle of the model: a body below and the head above.
         var body = world.Create("Body", rider);
         body.AddComponent<MeshRenderer>().Material.Color = new EColorAlias(0.2f, 0.2f, 0.9f);
@@ -232,7 +235,7 @@ public sealed class WindowDrawingTests(WindowFixture fixture) : IDisposable
         var top = Project(head.Transform.Position);
 
         Assert.True(IsRed(Draw(world, "pose-none"), top));
-        animator.SetBool(RiderPose.Fall, true);
+        animator.SetBool("fall", true);
         // A third of a turn and more: the head has swung off its place.
         for (int i = 0; i < 14; i++) Draw(world, null);
         var tumbled = Draw(world, "pose-fall");

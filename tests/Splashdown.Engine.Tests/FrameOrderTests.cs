@@ -61,7 +61,7 @@ public class FrameOrderTests
         [
             "rider.Awake", "rider.OnEnable", "pickup.Awake", "pickup.OnEnable", "rider.Start", "pickup.Start",
             "rider.FixedUpdate", "fixed z=-2.0",
-            "rider.Update", "rider.LateUpdate", "draw", "rider.OnGUI", "label hud", "end draw",
+            "rider.Update", "rider.LateUpdate", "draw", "rider.OnGUI", "label hud", "end draw", "present",
         ], log);
 
         log.Clear();
@@ -71,13 +71,13 @@ public class FrameOrderTests
             "rider.FixedUpdate", "fixed z=-1.0", "rider.Trigger(pickup)", "trigger z=0.0", "pickup.Trigger(rider)",
             "rider.Update", "invoke", "routine", "routine",
             "rider.LateUpdate", "draw", "rider.OnGUI", "label hud", "end draw",
-            "end of frame routine",
+            "end of frame routine", "present",
             "rider.OnDisable", "rider.OnDestroy", "pickup.OnDisable", "pickup.OnDestroy", "scene built",
         ], log);
 
         log.Clear();
         world.Step(0.02f, renderer);
-        Assert.Equal(["newcomer.Awake", "newcomer.OnEnable", "newcomer.Start", "draw", "end draw"], log);
+        Assert.Equal(["newcomer.Awake", "newcomer.OnEnable", "newcomer.Start", "draw", "end draw", "present"], log);
     }
 
     [Theory]

@@ -105,5 +105,7 @@ internal sealed class RecordingRenderer(List<string> log) : IFrameRenderer
 
     public void EndFrame(World world) => log.Add("end draw");
 
+    public void Present(World world) => log.Add("present");
+
     public void DrawLabel(UiRect rect, string text, float fontSize, Color color) => log.Add($"label {text}");
 }

@@ -10,17 +10,21 @@ internal sealed class LevelSceneHost
     public const float Frame = 1f / 64f;
 
     public readonly MemorySavedKeys Keys;
-    public readonly NullPlatform Platform = new();
+    public readonly NullPlatform Platform;
     public readonly World World;
     public readonly HeadlessHost Host;
 
     /// <summary>Starts level <paramref name="level"/> as a new process would (statics at their start values) over <paramref name="keys"/>.</summary>
-    public LevelSceneHost(int level, MemorySavedKeys? keys = null)
+    /// <param name="platform">The platform, when a test plugs in more than the null one.</param>
+    /// <param name="clock">The calendar clock (the machine's when null).</param>
+    /// <param name="dataFolder">The folder for the game's own files (none when null).</param>
+    public LevelSceneHost(int level, MemorySavedKeys? keys = null, NullPlatform? platform = null, IClock? clock = null, string? dataFolder = null)
     {
         SharedStatics.ResetAll();
         mainmenumanager.levelnum = level;
         Keys = keys ?? new MemorySavedKeys();
-        World = new World(new WorldServices { SavedKeys = Keys, Platform = Platform, Seed = 11 });
+        Platform = platform ?? new NullPlatform();
+        World = new World(new WorldServices { SavedKeys = Keys, Platform = Platform, Seed = 11, Clock = clock, DataFolder = dataFolder });
         BuildList.Install(World, new GameLaunchOptions());
         Host = new HeadlessHost(World, 1f / Frame);
         World.Scenes.LoadNow(BuildList.LevelIndex);

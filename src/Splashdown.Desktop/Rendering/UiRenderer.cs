@@ -105,7 +105,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void DrawImage(Image img, float scale)
     {
-        if (img.Color.A <= 0) return;
+        if (!img.Enabled || img.Color.A <= 0) return;
         var rect = ToRectangle(img.ScreenRect);
         var colour = ToRaylib(img.Color);
         if (img.Sprite is string sprite)
@@ -170,6 +170,18 @@ public sealed unsafe class UiRenderer : IDisposable
         float size = MathF.Max(16, height / 36f);
         Raylib.DrawRectangle(0, (int)(height - (size * 3)), width, (int)(size * 3), new RColor(0, 0, 0, 190));
         DrawText(new UiRect(12, height - (size * 3), width - 24, size * 3), notice, size, new EColor(1f, 0.92f, 0.2f), TextAlign.Center);
+    }
+
+    /// <summary>Draws a few lines of small white text on a dark box in the top-left corner.</summary>
+    public void DrawFigures(string lines, int height)
+    {
+        float size = MathF.Max(12, height / 54f);
+        float pad = size * 0.5f;
+        float w = Text.Measure(lines, size) + (2 * pad);
+        float h = (TextDrawer.LineHeight(size) * TextDrawer.LineCount(lines)) + (2 * pad);
+        Raylib.DrawRectangle(0, 0, (int)w, (int)h, new RColor(0, 0, 0, 180));
+        Text.Draw(lines, new Vector2(pad, pad), size, new RColor(255, 255, 255, 255));
+        if (batch->DrawCounter >= FlushAtDraws) Flush();
     }
 
     private void Flush()

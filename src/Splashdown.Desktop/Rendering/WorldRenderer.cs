@@ -48,10 +48,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Pending> pending = [];
     private readonly List<ParticleSystem> systems = [];
     private readonly List<GameObject> roots = [];
-    private readonly Dictionary<Animator, PoseState> poses = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Animator> stalePoses = [];
-    private readonly PoseState?[] poseChain = new PoseState?[8];
-    private int poseDepth;
     private long frame;
     private Camera? camera;
     private Light? light;
@@ -61,17 +57,6 @@ public sealed class WorldRenderer : IDisposable
     {
         public MeshRenderer Renderer;
         public Matrix4x4 World;
-    }
-
-    private sealed class PoseState
-    {
-        public float HurtSince = -1;
-        public float FallSince = -1;
-        public Vector3 Pivot;
-        public Vector3 Sum;
-        public int Count;
-        public Matrix4x4 World;
-        public long Seen;
     }
 
     public WorldRenderer()
@@ -213,39 +198,23 @@ public sealed class WorldRenderer : IDisposable
         systems.Clear();
         roots.Clear();
         world.Objects.GetRoots(roots);
-        poseDepth = 0;
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
             if (root.ActiveSelf) Visit(root, false, Matrix4x4.Identity);
         }
         roots.Clear();
-        foreach (var state in poses.Values)
-        {
-            if (state.Count == 0) continue;
-            Matrix4x4.Invert(state.World, out var inverse);
-            state.Pivot = Vector3.Transform(state.Sum / state.Count, inverse);
-            state.Sum = Vector3.Zero;
-            state.Count = 0;
-        }
     }
 
     private void Visit(GameObject obj, bool posed, Matrix4x4 correction)
     {
         var components = obj.Components;
-        int chainAt = poseDepth;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Animator animator || animator.IsDestroyed) continue;
-            var state = PoseOf(animator);
-            state.World = obj.Transform.LocalToWorld;
-            if (poseDepth < poseChain.Length) poseChain[poseDepth++] = state;
-            if (state.HurtSince >= 0 || state.FallSince >= 0)
-            {
-                var local = RiderPose.Local(state.HurtSince >= 0 ? (float)(now - state.HurtSince) : -1, state.FallSince >= 0 ? (float)(now - state.FallSince) : -1, state.Pivot);
-                correction = RiderPose.Correction(state.World, local) * correction;
-                posed = true;
-            }
+            // The engine's animators pose their models on game time; drawing only applies the offset.
+            if (components[i] is not Animator { IsPosed: true, IsDestroyed: false } animator) continue;
+            correction = DrawnPose.Correction(obj.Transform.LocalToWorld, animator.Pose) * correction;
+            posed = true;
         }
         for (int i = 0; i < components.Count; i++)
         {
@@ -253,14 +222,9 @@ public sealed class WorldRenderer : IDisposable
             {
                 case MeshRenderer r when r.Visible && !r.IsDestroyed:
                     var world = r.Transform.LocalToWorld;
-                    for (int k = 0; k < poseDepth; k++)
-                    {
-                        var s = poseChain[k]!;
-                        s.Sum += world.Translation;
-                        s.Count++;
-                    }
                     pending.Add(new Pending { Renderer = r, World = posed ? world * correction : world });
                     break;
+                // Reading the count brings the system up to this frame: particles are simulated when drawn.
                 case ParticleSystem p when !p.IsDestroyed && p.ParticleCount > 0:
                     systems.Add(p);
                     break;
@@ -278,23 +242,6 @@ public sealed class WorldRenderer : IDisposable
             var child = children[i].GameObject;
             if (child.ActiveSelf && !child.IsDestroyed) Visit(child, posed, correction);
         }
-        poseDepth = chainAt;
-    }
-
-    private PoseState PoseOf(Animator animator)
-    {
-        if (!poses.TryGetValue(animator, out var state))
-        {
-            state = new PoseState();
-            poses[animator] = state;
-        }
-        state.Seen = frame;
-        bool hurt = animator.GetBool(RiderPose.Hurt), fall = animator.GetBool(RiderPose.Fall);
-        if (hurt && state.HurtSince < 0) state.HurtSince = (float)now;
-        if (!hurt) state.HurtSince = -1;
-        if (fall && state.FallSince < 0) state.FallSince = (float)now;
-        if (!fall) state.FallSince = -1;
-        return state;
     }
 
     // Building: pending renderers become culled instances of their meshes, with shadows and particles on cards.
@@ -444,10 +391,6 @@ public sealed class WorldRenderer : IDisposable
             generated.Remove(mesh);
         }
         dropped.Clear();
-        foreach (var (animator, state) in poses)
-            if (frame - state.Seen > UnusedFrames) stalePoses.Add(animator);
-        foreach (var animator in stalePoses) poses.Remove(animator);
-        stalePoses.Clear();
     }
 
     private static Raylib_cs.Color RColor(EColor c)

@@ -8,12 +8,15 @@ namespace Splashdown.Desktop.Window;
 /// <remarks>
 /// A held left mouse button is a finger on the screen (steering by the window's halves), real touch points are
 /// passed on as they are, and the accelerometer is emulated by <see cref="TiltEmulator"/>. A press that begins on a
-/// button belongs to the UI (the engine's hit testing), so clicking a button never also steers.
+/// button belongs to the UI (the engine's hit testing), so clicking a button never also steers. Esc and a gamepad's
+/// B are the platform's back, and the window losing or regaining focus is reported as such: what they mean is the
+/// scene's scripts' business.
 /// </remarks>
 public sealed class DesktopInput
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     private readonly Touch[] touchBuffer = new Touch[10];
+    private bool wasFocused = Raylib.IsWindowFocused();
 
     public TiltEmulator Tilt { get; } = new();
 
@@ -29,6 +32,14 @@ public sealed class DesktopInput
         input.SetPointerButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.SetScroll(Raylib.GetMouseWheelMove());
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
+            input.PressBack();
+        // Only changes are reported: a window that starts without the focus (a virtual display has no window
+        // manager to give it) is not a window that lost it.
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != wasFocused) input.SetFocus(focused);
+        wasFocused = focused;
 
         // The held mouse stands in for a finger; otherwise real touch points where the screen has them.
         int n = 0;

@@ -1,34 +1,35 @@
 using Raylib_cs;
 using Splashdown.Desktop.Audio;
 using Splashdown.Engine;
+using Splashdown.Platform;
 
 namespace Splashdown.Desktop.Window;
 
 /// <summary>The open game window: each frame it reads the devices, handles the window's own keys, steps the world and plays its sounds.</summary>
 /// <remarks>
-/// Window keys: Esc presses Resume, Pause or the shown back button (<see cref="HostButtons"/>); F11 toggles full
-/// screen; F12 saves a screenshot in the data folder; F2 switches the emulated tilt between the keys and the
-/// mouse. Losing focus pauses a running level.
+/// Window keys: F11 toggles full screen; F12 saves a screenshot in the data folder; F2 switches the emulated tilt
+/// between the keys and the mouse; F3 shows or hides the frame figures (<see cref="FrameOverlay"/>). Esc, a gamepad's
+/// B and the focus go to the game as input (<see cref="DesktopInput"/>).
 /// </remarks>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Splashdown";
 
     private readonly List<IInputDriver> drivers = [];
-    private readonly List<Widget> scratch = [];
-    private bool wasFocused;
 
     private GameWindow(string? notice)
     {
         Renderer = new SceneRenderer(notice);
         Input = new DesktopInput();
         Audio = new WindowAudio();
-        wasFocused = Raylib.IsWindowFocused();
     }
 
     public SceneRenderer Renderer { get; }
     public DesktopInput Input { get; }
     public WindowAudio Audio { get; }
+
+    /// <summary>Times every frame's step; F3 shows the figures.</summary>
+    public FrameOverlay Overlay { get; } = new();
 
     /// <summary>Where F12 saves screenshots.</summary>
     public string? DataFolder { get; set; }
@@ -75,14 +76,27 @@ public sealed class GameWindow : IDisposable
         Frames++;
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
+        world.Screen.Capture = Renderer;
         Input.Read(world, delta);
         for (int i = 0; i < drivers.Count; i++) drivers[i].Drive(world, Elapsed);
         HandleWindowKeys(world);
 
         // Draw (the engine calls the renderer after the frame's updates)
+        Renderer.Overlay = Overlay.Shown ? Overlay.Text : null;
+        Overlay.Stats.Begin(Elapsed);
         world.Step(delta, Renderer);
+        Overlay.Stats.End();
         Audio.Update(world);
         Elapsed += delta;
+        Overlay.Update(Elapsed);
+    }
+
+    /// <summary>Lets the desktop's share sheet use this window: its clipboard, and a message along the bottom saying where the picture went.</summary>
+    public void ConnectShare(DesktopShareSheet sheet, World world)
+    {
+        ArgumentNullException.ThrowIfNull(sheet);
+        sheet.Clipboard = Raylib.SetClipboardText;
+        sheet.Notify = message => Renderer.Toast(message, world.Time.RealSeconds);
     }
 
     private void HandleWindowKeys(World world)
@@ -101,11 +115,7 @@ public sealed class GameWindow : IDisposable
             tilt.Source = tilt.Source == TiltSource.Keys ? TiltSource.Mouse : TiltSource.Keys;
             Renderer.Toast(tilt.Source == TiltSource.Mouse ? "Tilt follows the mouse (F2: keys)" : "Tilt follows the arrow keys (F2: mouse)", world.Time.RealSeconds);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) HostButtons.EscapeTarget(world, scratch)?.Click();
-
-        bool focused = Raylib.IsWindowFocused();
-        if (wasFocused && !focused) HostButtons.FocusLostTarget(world, scratch)?.Click();
-        wasFocused = focused;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Overlay.Toggle(Elapsed);
     }
 
     public void Dispose()

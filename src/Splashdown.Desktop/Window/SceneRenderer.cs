@@ -5,8 +5,8 @@ using EColor = Splashdown.Engine.Color;
 
 namespace Splashdown.Desktop.Window;
 
-/// <summary>Draws the world's scene objects and UI with Raylib, as they are after the frame's updates, and saves screenshots.</summary>
-public sealed class SceneRenderer : IFrameRenderer, IDisposable
+/// <summary>Draws the world's scene objects and UI with Raylib, as they are after the frame's updates, saves screenshots and reads the finished frame back.</summary>
+public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
 {
     private const float NoticeSeconds = 10f;
     private const float ToastSeconds = 3f;
@@ -37,6 +37,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Where the last picture was saved.</summary>
     public string? LastCapturePath { get; private set; }
 
+    /// <summary>Frame figures to draw in the top-left corner this frame, or null.</summary>
+    public string? Overlay { get; set; }
+
     /// <summary>Draw calls of the last whole frame: the 3D scene and the UI.</summary>
     public int DrawCalls { get; private set; }
 
@@ -56,6 +59,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Ui.Begin();
         Ui.DrawWidgets(world);
         DrawMessages(world, w, h);
+        if (Overlay is string figures && figures.Length > 0) Ui.DrawFigures(figures, h);
     }
 
     public void DrawLabel(UiRect rect, string label, float fontSize, EColor color) => Ui.DrawText(rect, label, fontSize, color);
@@ -76,7 +80,39 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             captures.AddRange(world.Screen.TakeCaptureRequests());
             foreach (var request in captures) Capture(request);
         }
-        Raylib.EndDrawing();
+    }
+
+    /// <summary>Shows the frame only after the end-of-frame routines, so that they can still read it from the screen.</summary>
+    public void Present(World world) => Raylib.EndDrawing();
+
+    /// <summary>Reads the drawn frame; on a high-density display the picture has more pixels than the screen has points, and is sampled.</summary>
+    public unsafe void ReadRgb(int x, int y, int width, int height, Span<byte> rgb)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var data = (byte*)image.Data;
+            int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
+            for (int row = 0; row < height; row++)
+            {
+                int sy = Math.Min((int)((long)(y + row) * image.Height / screenH), image.Height - 1);
+                for (int col = 0; col < width; col++)
+                {
+                    int sx = Math.Min((int)((long)(x + col) * image.Width / screenW), image.Width - 1);
+                    byte* from = data + ((((long)sy * image.Width) + sx) * 4);
+                    int to = ((row * width) + col) * 3;
+                    rgb[to] = from[0];
+                    rgb[to + 1] = from[1];
+                    rgb[to + 2] = from[2];
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private void DrawMessages(World world, int w, int h)

@@ -8,7 +8,8 @@ namespace Splashdown.Desktop.Window;
 /// <summary>The desktop host: opens the window, loads the first scene and runs frames with real time until the window closes.</summary>
 public static class WindowHost
 {
-    public static int Run(GameSession session, PlayRunOptions options, TextWriter stderr)
+    /// <param name="script">Scripted input, applied after the devices' at the run's real seconds, as in a headless run.</param>
+    public static int Run(GameSession session, PlayRunOptions options, TextWriter stderr, InputScript? script = null)
     {
         // Initialization
         var world = session.World;
@@ -16,6 +17,8 @@ public static class WindowHost
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
+        if (world.Platform is DesktopPlatform desktop) window.ConnectShare(desktop.ShareSheet, world);
+        if (script is not null) window.AddDriver(script);
         // The demo: the autopilot writes its input after the devices', so it plays whatever the mouse does.
         if (options.Run.Autopilot) window.AddDriver(new Autopilot());
 

@@ -73,6 +73,7 @@ public abstract class Behaviour : Component
     public GameRandom Random => World.Random;
     public GameLog Log => World.Log;
     public ScreenInfo Screen => World.Screen;
+    public UiSystem Ui => World.Ui;
 
     /// <summary>Starts a timed routine owned by this script; its first step runs now.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);

@@ -26,6 +26,7 @@ public sealed class World
         SavedKeys = services.SavedKeys ?? new MemorySavedKeys();
         Platform = services.Platform ?? new NullPlatform();
         Clock = services.Clock ?? new SystemClock();
+        DataFolder = services.DataFolder;
         Random = new GameRandom(services.Seed);
         Log = new GameLog();
         Time = new GameTime();
@@ -41,7 +42,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Screen = new ScreenInfo();
         Animation = new AnimationSystem(this);
-        Particles = new ParticleSystems(this);
+        Particles = new ParticleSystems(this, services.Seed);
         Current = this;
     }
 
@@ -62,7 +63,11 @@ public sealed class World
     public ISavedKeys SavedKeys { get; }
     public IPlatform Platform { get; }
     public IClock Clock { get; }
+
+    /// <summary>The folder where the game keeps its own files (the saved progress's folder); null when the host gave none.</summary>
+    public string? DataFolder { get; }
     public GameRandom Random { get; }
+
     public GameLog Log { get; }
 
     internal long NextCreationIndex() => creationCounter++;
@@ -187,9 +192,18 @@ public sealed class World
         Ui.LabelSink = null;
         renderer?.EndFrame(this);
 
-        // (7) End of frame.
-        Routines.ResumeKind(WaitKind.EndOfFrame);
+        // (7) End of frame: the picture is complete and not yet shown, so a routine may read it back.
+        Screen.FrameComplete = true;
+        try
+        {
+            Routines.ResumeKind(WaitKind.EndOfFrame);
+        }
+        finally
+        {
+            Screen.FrameComplete = false;
+        }
         FlushDestroyed();
+        renderer?.Present(this);
 
         // (8) A scene load asked for during the frame.
         Scenes.ApplyPendingLoad();
@@ -283,6 +297,9 @@ public sealed class WorldServices
     public IPlatform? Platform { get; init; }
     public IClock? Clock { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>The folder for the game's own files.</summary>
+    public string? DataFolder { get; init; }
 }
 
 /// <summary>What draws a frame: the host's renderer, called by the frame loop.</summary>
@@ -293,4 +310,7 @@ public interface IFrameRenderer : ILabelSink
 
     /// <summary>Finishes the frame after the label callbacks have drawn on top.</summary>
     void EndFrame(World world);
+
+    /// <summary>Shows the finished frame, after the end-of-frame routines (which may read it back from the screen).</summary>
+    void Present(World world) { }
 }

@@ -13,13 +13,18 @@ public sealed class HeadlessHost(World world, float framesPerSecond = 60f)
     /// <summary>Draws nothing but lets label callbacks run, as a window would.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>Times each step, when set.</summary>
+    public FrameStats? Stats { get; set; }
+
     public void AddDriver(IInputDriver driver) => drivers.Add(driver);
 
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
         for (int i = 0; i < drivers.Count; i++) drivers[i].Drive(World, Elapsed);
+        Stats?.Begin(Elapsed);
         World.Step(FrameDelta, Renderer);
+        Stats?.End();
         Frames++;
         Elapsed = Frames * (double)FrameDelta;
     }

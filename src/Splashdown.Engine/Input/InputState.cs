@@ -2,11 +2,14 @@ using System.Numerics;
 
 namespace Splashdown.Engine;
 
-/// <summary>This frame's input as the scripts see it: touches, pointer, keys, named axes and the accelerometer.</summary>
+/// <summary>This frame's input as the scripts see it: touches, pointer, keys, named axes, the accelerometer and the host's events.</summary>
 /// <remarks>
 /// Hosts write the raw state before each frame; "pressed this frame" is worked out against the last frame.
 /// Screen positions are in pixels from the top-left corner. A touch or press that began on a UI widget
 /// belongs to the UI and is not among the touches the scripts see, so a button press never also steers.
+/// The host reports what the platform means rather than which key it was: "back" (Esc, a gamepad's B, a
+/// phone's back) and the window losing or regaining focus, each for the one frame it happened in; what they
+/// do is up to each scene's scripts.
 /// </remarks>
 public sealed class InputState
 {
@@ -23,6 +26,9 @@ public sealed class InputState
     private readonly List<Touch> rawTouches = [];
     private readonly List<Touch> gameTouches = [];
     private float scroll;
+    private bool backPressed;
+    private bool focusLost;
+    private bool focusGained;
 
     /// <summary>Accelerometer reading in g; on a desktop the host emulates it.</summary>
     public Vector3 Acceleration { get; set; }
@@ -59,6 +65,18 @@ public sealed class InputState
         return axes.TryGetValue(name, out var v) ? v : 0f;
     }
 
+    /// <summary>The player asked to go back this frame (Esc, a gamepad's B, a phone's back button).</summary>
+    public bool BackPressed => backPressed;
+
+    /// <summary>The game lost the focus this frame (the window went to the background, the phone's app was left).</summary>
+    public bool FocusLost => focusLost;
+
+    /// <summary>The game got the focus back this frame.</summary>
+    public bool FocusGained => focusGained;
+
+    /// <summary>Whether the game has the focus, as the host last reported.</summary>
+    public bool HasFocus { get; private set; } = true;
+
     // Host's side.
 
     public void SetKey(Key key, bool held) => keys[(int)key] = held;
@@ -77,6 +95,18 @@ public sealed class InputState
     }
 
     public void ClearTouches() => rawTouches.Clear();
+
+    /// <summary>Reports a back press for this frame.</summary>
+    public void PressBack() => backPressed = true;
+
+    /// <summary>Reports whether the game has the focus; a change is this frame's <see cref="FocusLost"/> or <see cref="FocusGained"/>.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        if (focused) focusGained = true;
+        else focusLost = true;
+    }
 
     internal IReadOnlyList<Touch> RawTouches => rawTouches;
 
@@ -100,11 +130,14 @@ public sealed class InputState
             if (!UiOwnedTouchIds.Contains(rawTouches[i].Id)) gameTouches.Add(rawTouches[i]);
     }
 
-    /// <summary>Remembers this frame's keys and buttons so the next frame can tell presses apart.</summary>
+    /// <summary>Remembers this frame's keys and buttons so the next frame can tell presses apart; the host's events are over.</summary>
     internal void EndFrame()
     {
         Array.Copy(keys, keysLast, keys.Length);
         Array.Copy(buttons, buttonsLast, buttons.Length);
+        backPressed = false;
+        focusLost = false;
+        focusGained = false;
     }
 }
 

@@ -18,6 +18,12 @@ public interface IPlatform
 
     /// <summary>The engine's own analytics service for custom events.</summary>
     IEngineAnalytics EngineAnalytics { get; }
+
+    /// <summary>The ad network, or null where there is none (no paid ad is ever shown then).</summary>
+    IAdNetwork? Ads { get; }
+
+    /// <summary>The bridge to the Android runtime (on the desktop a stand-in that carries out what it can).</summary>
+    IAndroidBridge Android { get; }
 }
 
 /// <summary>Facts about the device the game runs on.</summary>
@@ -27,6 +33,12 @@ public sealed class DeviceFacts
     public long MemoryBytes { get; init; } = 8L << 30;
     public Reachability Reachability { get; set; } = Reachability.LocalNetwork;
     public bool IsPhone { get; init; }
+
+    /// <summary>The operating system's API level as the ads' exclusion rule reads it; null where the system has none.</summary>
+    public int? ApiLevel { get; set; }
+
+    /// <summary>Whether the game runs inside the authoring editor instead of on a device: nothing is handed to other apps.</summary>
+    public bool RunsInEditor { get; init; }
 }
 
 /// <summary>How the device reaches the internet.</summary>
@@ -48,6 +60,10 @@ public sealed class NullPlatform : IPlatform
     public RecordingAnalytics Recorded { get; init; } = new();
     public IAnalyticsSdk Analytics => Recorded;
     public IEngineAnalytics EngineAnalytics => Recorded;
+    public IAdNetwork? Ads { get; init; }
+
+    /// <summary>No Android runtime unless a test plugs one in.</summary>
+    public IAndroidBridge Android { get; init; } = NoAndroidRuntime.Instance;
 
     public void OpenUrl(string url) => openedUrls.Add(url);
 

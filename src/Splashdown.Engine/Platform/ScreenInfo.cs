@@ -1,6 +1,6 @@
 namespace Splashdown.Engine;
 
-/// <summary>The size of the screen or window in pixels, and screen capture requests.</summary>
+/// <summary>The size of the screen or window in pixels, screen capture requests, and reading the finished frame back.</summary>
 public sealed class ScreenInfo
 {
     private readonly List<string> captureRequests = [];
@@ -10,6 +10,12 @@ public sealed class ScreenInfo
 
     /// <summary>Whether the screen may dim while the game runs; the host honours it where it can.</summary>
     public bool KeepAwake { get; set; }
+
+    /// <summary>Reads the screen's pixels; a host that draws sets its own, a headless one reads a blank frame.</summary>
+    public IScreenCapture Capture { get; set; } = BlankScreenCapture.Instance;
+
+    /// <summary>True while the end-of-frame routines run: the frame is completely drawn and not yet shown, so it can be read.</summary>
+    public bool FrameComplete { get; internal set; }
 
     /// <summary>Paths the game asked to save a screenshot to; the host writes them after drawing.</summary>
     public IReadOnlyList<string> CaptureRequests => captureRequests;

@@ -39,16 +39,21 @@ public sealed class SceneManager
     }
 
     /// <summary>Parses a build index or a scene name, as the command line gives it.</summary>
-    public int Resolve(string nameOrIndex)
+    public int Resolve(string nameOrIndex) => Resolve(buildList, nameOrIndex);
+
+    /// <summary>Parses a build index or a scene name against a build list not yet installed on a world.</summary>
+    public static int Resolve(IReadOnlyList<SceneDefinition> buildList, string nameOrIndex)
     {
+        ArgumentNullException.ThrowIfNull(buildList);
+        ArgumentNullException.ThrowIfNull(nameOrIndex);
         if (int.TryParse(nameOrIndex, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
         {
             if (index < buildList.Count) return index;
             throw new ArgumentException($"There is no scene with build index {index} (the build list has {buildList.Count}).");
         }
-        int found = IndexOf(nameOrIndex);
-        if (found < 0) throw new ArgumentException($"There is no scene named '{nameOrIndex}'. Known scenes: {KnownNames()}.");
-        return found;
+        for (int i = 0; i < buildList.Count; i++)
+            if (buildList[i].Answers(nameOrIndex)) return i;
+        throw new ArgumentException($"There is no scene named '{TextExcerpt.Of(nameOrIndex)}'. Known scenes: {KnownNames(buildList)}.");
     }
 
     /// <summary>Loads a scene at the end of this frame.</summary>
@@ -83,10 +88,10 @@ public sealed class SceneManager
         Loaded?.Invoke(scene);
     }
 
-    private string KnownNames()
+    private static string KnownNames(IReadOnlyList<SceneDefinition> buildList)
     {
         var names = new List<string>();
-        foreach (var s in buildList) names.Add($"{buildList.IndexOf(s)} \"{s.Name}\"");
+        for (int i = 0; i < buildList.Count; i++) names.Add($"{i} \"{buildList[i].Name}\"");
         return string.Join(", ", names);
     }
 }

@@ -3,12 +3,17 @@ using System.Numerics;
 namespace Splashdown.Engine;
 
 /// <summary>Takes presses on widgets away from the game, clicks buttons on release, and draws immediate labels.</summary>
+/// <remarks>
+/// A press goes to the top-most shown widget under it that takes presses, so a shown panel that takes presses is
+/// modal: nothing drawn beneath it can be pressed inside its rectangle. A canvas placed inside another canvas's
+/// tree (a pop-up) is drawn and hit-tested at its own sort order, above everything of a lower order.
+/// </remarks>
 public sealed class UiSystem
 {
     private readonly World world;
     private readonly List<Canvas> canvases = [];
     private readonly List<Widget> scratch = [];
-    private readonly List<Press> presses = [];
+    private readonly List<OwnedPress> presses = [];
     private readonly List<int> released = [];
     private Button? hovered;
 
@@ -28,6 +33,7 @@ public sealed class UiSystem
         LabelSink?.DrawLabel(rect, text, fontSize, color ?? Color.White);
 
     /// <summary>Every shown widget of every shown canvas in drawing order (later ones on top).</summary>
+    /// <remarks>A canvas inside another's tree is left out of its parent's walk and drawn at its own order instead.</remarks>
     public void GetWidgetsInDrawOrder(List<Widget> results)
     {
         // Canvases are few; a stable insertion pass sorts them by order without allocating.
@@ -42,7 +48,7 @@ public sealed class UiSystem
         {
             var c = canvases[i];
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
-            Collect(c.GameObject, results);
+            CollectCanvas(c.GameObject, results);
         }
     }
 
@@ -60,6 +66,30 @@ public sealed class UiSystem
         scratch.Clear();
         return hit;
     }
+
+    /// <summary>Whether a finger pressing at the button's centre would press it, and if not, why.</summary>
+    /// <param name="button">The button.</param>
+    /// <param name="cover">With <see cref="PressReach.Covered"/>, the widget the press would land on instead (null when nothing takes it).</param>
+    public PressReach Reach(Button button, out Widget? cover)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        cover = null;
+        if (!button.IsShown || button.Canvas is not Canvas canvas || !canvas.GameObject.ActiveInHierarchy) return PressReach.Hidden;
+        if (!button.Interactable) return PressReach.NotInteractable;
+        var centre = button.ScreenRect.Center;
+        if (centre.X < 0 || centre.Y < 0 || centre.X >= world.Screen.Width || centre.Y >= world.Screen.Height) return PressReach.OffScreen;
+        var hit = HitTest(centre);
+        if (ButtonOf(hit) == button) return PressReach.Reached;
+        cover = hit;
+        return PressReach.Covered;
+    }
+
+    /// <summary>Whether a finger pressing at the button's centre would press it.</summary>
+    public bool Reaches(Button button) => Reach(button, out _) == PressReach.Reached;
+
+    /// <summary>Presses the button as a finger at its centre would: it clicks only when such a press reaches it. Returns whether it acted.</summary>
+    /// <remarks>For what the game presses on the player's behalf (the back key's meaning) and for scripted clicks.</remarks>
+    public bool Press(Button button) => Reaches(button) && button.Click();
 
     /// <summary>The button a hit belongs to: the widget itself or its nearest button ancestor.</summary>
     public static Button? ButtonOf(Widget? w)
@@ -111,7 +141,7 @@ public sealed class UiSystem
             var button = ButtonOf(hit);
             if (button is not null && !button.Interactable) button = null;
             if (button is not null) button.IsPressed = true;
-            presses.Add(new Press(t.Id, button, t.Position));
+            presses.Add(new OwnedPress(t.Id, button, t.Position));
             input.UiOwnedTouchIds.Add(t.Id);
         }
 
@@ -140,7 +170,7 @@ public sealed class UiSystem
         return -1;
     }
 
-    private static int IndexOf(List<Press> presses, int id)
+    private static int IndexOf(List<OwnedPress> presses, int id)
     {
         for (int i = 0; i < presses.Count; i++)
             if (presses[i].Id == id) return i;
@@ -148,17 +178,50 @@ public sealed class UiSystem
     }
 
     /// <summary>A finger or pointer press the UI owns: the button it began on (null for other widgets) and where it was last.</summary>
-    private record struct Press(int Id, Button? Owner, Vector2 Last);
+    private record struct OwnedPress(int Id, Button? Owner, Vector2 Last);
+
+    private static void CollectCanvas(GameObject root, List<Widget> results)
+    {
+        AddWidgets(root, results);
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, results);
+    }
 
     private static void Collect(GameObject obj, List<Widget> results)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Widget w && !w.IsDestroyed) results.Add(w);
+        // A canvas of its own: its walk comes at its own order.
+        if (obj.GetComponent<Canvas>() is { IsDestroyed: false }) return;
+        AddWidgets(obj, results);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, results);
     }
+
+    private static void AddWidgets(GameObject obj, List<Widget> results)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Widget w && !w.IsDestroyed) results.Add(w);
+    }
+}
+
+/// <summary>What a finger pressing at a button's centre would do.</summary>
+public enum PressReach
+{
+    /// <summary>It presses the button.</summary>
+    Reached,
+
+    /// <summary>The button, or the canvas it is on, is hidden.</summary>
+    Hidden,
+
+    /// <summary>The button is shown but does not take clicks.</summary>
+    NotInteractable,
+
+    /// <summary>Its centre is outside the screen.</summary>
+    OffScreen,
+
+    /// <summary>Something drawn over it (a panel, another widget) takes the press.</summary>
+    Covered,
 }
 
 /// <summary>Where immediate-mode labels are drawn.</summary>

@@ -134,6 +134,9 @@ public sealed class Image : Widget
 
     /// <summary>Corner rounding in canvas units.</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>A disabled image is not drawn; its object stays shown.</summary>
+    public bool Enabled { get; set; } = true;
 }
 
 /// <summary>A pressable widget with click handlers; clicks are ignored while it is not interactable.</summary>

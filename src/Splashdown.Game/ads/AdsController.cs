@@ -1,26 +1,16 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>Where a banner is anchored on the screen.</summary>
-public enum BannerPosition
-{
-    Top = 0,
-    Bottom = 1,
-    TopLeft = 2,
-    TopRight = 3,
-    BottomLeft = 4,
-    BottomRight = 5,
-    Center = 6,
-}
-
 /// <summary>The game's one point of contact with advertising; one per run, kept across scene loads.</summary>
 /// <remarks>
 /// Paid ads are shown only when <see cref="AdAvailability"/> allows; every other call quietly does nothing,
 /// and where no paid ad may be shown the game's own cross-promotion panels stand in. The per-format
-/// components are the ad network's; while none is plugged in, availability stays false.
+/// components are the ad network's (the platform's <see cref="IAdNetwork"/>); without one, availability
+/// stays false. Start-up gathers consent, starts the network and loads the formats one after another.
 /// </remarks>
 public class AdsController : Behaviour
 {
@@ -36,10 +26,48 @@ public class AdsController : Behaviour
     /// <summary>The app-open overlay is on screen for two of these before the ad.</summary>
     private static readonly WaitRealSeconds AppOpenStep = new(1f);
 
+    /// <summary>The ad network's own test ad units, used in place of the configured ones when <see cref="_testAd"/> is on.</summary>
+    public static class TestUnits
+    {
+        public const string AppOpen = "house-test/app-open";
+        public const string Banner = "house-test/banner";
+        public const string Interstitial = "house-test/interstitial";
+        public const string Rewarded = "house-test/rewarded";
+    }
+
+    /// <summary>The API level on which the exclusion list and the memory rule apply.</summary>
+    private const string ExcludedApiLevel = "27";
+
+    /// <summary>Below this much system memory (MB) a device on that API level gets no paid ads.</summary>
+    private const long MinimumMemoryMegabytes = 600;
+
     private static AdsController? _instance;
+
+    /// <summary>Where the network's start-up stands; kept per running world so a new run starts unset.</summary>
+    public static AdSdkState _isInitialized
+    {
+        get => sdkStateWorld == World.Current ? sdkState : AdSdkState.Unset;
+        set
+        {
+            sdkStateWorld = World.Current;
+            sdkState = value;
+        }
+    }
+
+    private static AdSdkState sdkState;
+    private static World? sdkStateWorld;
+
+    /// <summary>The simulator and one test phone (hashed identifier), which the consent flow treats as test devices.</summary>
+    public static readonly List<string> TestDeviceIds = ["SIMULATOR", "6F1B0C3E9A2D4B7F8E5A1C0D3B2E4F6A"];
 
     /// <summary>True while the app-open ad or a marked loading object is on screen; holds back the app-open ad.</summary>
     public static bool isAnyAdShowing;
+
+    /// <summary>Use the network's test ad units instead of the configured ones.</summary>
+    public bool _testAd;
+
+    /// <summary>Gathers the user's consent before the network starts.</summary>
+    public ConsentController? consentController;
 
     // Per-format switches; the template may turn any of them off.
     private bool isOpenAppAdUsed = true;
@@ -66,11 +94,26 @@ public class AdsController : Behaviour
 
     private bool isCpBannerOpen;
 
+    /// <summary>The API level as decimal text, read on start; empty where the system has none.</summary>
+    public string _API_Level = "";
+
+    /// <summary>Device models on which no paid ads are shown on the excluded API level.</summary>
+    public List<string>? ExculdeDevicesList;
+
+    public string _deviceModel = "";
+
     /// <summary>The device is on the exclusion list; true until the ads start-up has checked.</summary>
     internal bool isDeviceExculde = true;
 
     /// <summary>The ad network reported that it has started.</summary>
     internal bool isAdSdkInitialized;
+
+    /// <summary>The one wait between the staggered load requests, made once.</summary>
+    private readonly WaitSeconds adRequestDealy = new(0.2f);
+
+    /// <summary>The network start-up is under way or done, and whether the formats' loads have gone out.</summary>
+    public bool IsDeviceExcluded => isDeviceExculde;
+    public bool IsAdSdkInitialized => isAdSdkInitialized;
 
     private Action? rewardAction;
     private bool componentsHooked;
@@ -130,6 +173,159 @@ public class AdsController : Behaviour
             return;
         }
         Register();
+    }
+
+    protected override void Start()
+    {
+        // Only the registered facade starts the network; a copy that gave way is already gone.
+        if (_instance != this) return;
+        if (_testAd) SetUpTestIDs();
+        else _API_Level = Platform.Device.ApiLevel is null ? "" : getSDKInt().ToString(CultureInfo.InvariantCulture);
+        _deviceModel = Platform.Device.Model;
+        isDeviceExculde = CheckExculdeDeviceModel();
+        var network = Platform.Ads;
+        network?.RaiseAdEventsOnMainThread(true);
+        if (network is not null && CanRequestAds(network.Consent.Status)) InitializeAdSdk();
+        InitializeAdConsent();
+    }
+
+    /// <summary>The system's API level; 0 where it cannot be read.</summary>
+    public static int getSDKInt() => World.Current?.Platform.Device.ApiLevel ?? 0;
+
+    /// <summary>No paid ads on a listed model, or on a device short of memory, both only on the excluded API level.</summary>
+    public bool CheckExculdeDeviceModel()
+    {
+        if (ExculdeDevicesList is not null)
+        {
+            for (int i = 0; i < ExculdeDevicesList.Count; i++)
+                if (string.Equals(_deviceModel, ExculdeDevicesList[i], StringComparison.Ordinal) && _API_Level == ExcludedApiLevel) return true;
+        }
+        long megabytes = Platform.Device.MemoryBytes / (1024 * 1024);
+        return _API_Level == ExcludedApiLevel && megabytes < MinimumMemoryMegabytes;
+    }
+
+    /// <summary>Points every component at the network's test ad units.</summary>
+    public void SetUpTestIDs()
+    {
+        if (openAdController is not null) openAdController.AdUnitId = TestUnits.AppOpen;
+        if (banner is not null) banner.AdUnitId = TestUnits.Banner;
+        if (nativeBanner is not null) nativeBanner.AdUnitId = TestUnits.Banner;
+        if (interstitial is not null) interstitial.AdUnitId = TestUnits.Interstitial;
+        if (interstitialGP is not null) interstitialGP.AdUnitId = TestUnits.Interstitial;
+        if (rewardedAd is not null) rewardedAd.AdUnitId = TestUnits.Rewarded;
+    }
+
+    private static bool CanRequestAds(ConsentStatus status) => status is ConsentStatus.Obtained or ConsentStatus.NotRequired;
+
+    /// <summary>Starts the network once; a failed start-up goes back to unset so a later consent can try again.</summary>
+    public void InitializeAdSdk()
+    {
+        if (_isInitialized != AdSdkState.Unset) return;
+        var network = Platform.Ads;
+        if (network is null) return;
+        _isInitialized = AdSdkState.Starting;
+        Log.Debug("Initializing the ad network.");
+        network.Initialize(status =>
+        {
+            if (IsDestroyed) return;
+            if (status is null)
+            {
+                Log.Error("The ad network failed to start.");
+                _isInitialized = AdSdkState.Unset;
+                return;
+            }
+            foreach (var (adapter, state) in status.Adapters)
+                Log.Debug(string.Format(CultureInfo.InvariantCulture, "Adapter {0} is {1}", adapter, state));
+            Log.Debug("The ad network has started.");
+            _isInitialized = AdSdkState.Started;
+            isAdSdkInitialized = true;
+            StartRoutine(InitializeFullScreenAds());
+        });
+    }
+
+    /// <summary>Gathers consent; its end lifts the consent form's pause and starts the network when ads may be requested.</summary>
+    public void InitializeAdConsent()
+    {
+        if (consentController is null) return;
+        Log.Debug("Gathering consent.");
+        consentController.GatherConsent(error =>
+        {
+            if (IsDestroyed) return;
+            if (error is not null) Log.Error("Failed to gather consent with error: " + error);
+            else Log.Debug("Consent status: " + (Platform.Ads?.Consent.Status ?? ConsentStatus.Unknown));
+            // Ends the pause of the consent form. A flow that showed no form leaves the scene's own time scale
+            // alone: a run that starts in the level scene is slowed for its steering choice.
+            if (consentController.PausedForForm) Time.TimeScale = 1;
+            if (Platform.Ads is IAdNetwork network && CanRequestAds(network.Consent.Status)) InitializeAdSdk();
+        });
+    }
+
+    /// <summary>The formats' first loads, spread over 1.2 s of game time so they do not all start in one frame.</summary>
+    private IEnumerator InitializeFullScreenAds()
+    {
+        yield return adRequestDealy;
+        yield return adRequestDealy;
+        RequestOpenApp();
+        RequestBanner();
+        yield return adRequestDealy;
+        RequestInterstitial();
+        yield return adRequestDealy;
+        RequestRewardBasedVideo();
+        yield return adRequestDealy;
+        RequestInterstitialGP();
+        yield return adRequestDealy;
+        RequestBannerNative();
+        // Both banners start hidden until a scene asks for them.
+        HideBannerNative();
+        HideBanner();
+    }
+
+    /// <summary>The app-open ad listens for the game coming back to the front; its first load waits for a show that finds none.</summary>
+    public void RequestOpenApp()
+    {
+        if (AdAvailability() && isOpenAppAdUsed && openAdController is not null) appOpenSubscribed = true;
+    }
+
+    public void RequestBanner()
+    {
+        if (AdAvailability() && isBannerAdUsed) banner?.Load();
+    }
+
+    public void RequestBannerNative()
+    {
+        if (AdAvailability() && isNativeAdUsed) nativeBanner?.Load();
+    }
+
+    public void RequestInterstitial()
+    {
+        if (AdAvailability() && isInterstitialAdUsed_MM) interstitial?.Load();
+    }
+
+    public void RequestInterstitialGP()
+    {
+        if (AdAvailability() && isInterstitialAdUsed_GP) interstitialGP?.Load();
+    }
+
+    public void RequestRewardBasedVideo()
+    {
+        if (AdAvailability() && isRewardedAdUsed) rewardedAd?.Load();
+    }
+
+    /// <summary>The app-open ad is subscribed to the game's returns to the front.</summary>
+    public bool IsAppOpenSubscribed => appOpenSubscribed;
+
+    private bool appOpenSubscribed;
+
+    // The platform's note that the game came back to the front.
+    protected override void Update()
+    {
+        if (Input.FocusGained) OnAppForegrounded();
+    }
+
+    /// <summary>The game came back to the front: the subscribed app-open ad shows unless another ad screen is up.</summary>
+    public void OnAppForegrounded()
+    {
+        if (appOpenSubscribed && !isAnyAdShowing) StartRoutine(ShowAppOpenRoutine());
     }
 
     /// <summary>Nothing of its own: reaching it through <see cref="Instance"/> is what makes the facade.</summary>
@@ -308,7 +504,7 @@ public class AdsController : Behaviour
     private IEnumerator ShowAppOpenRoutine()
     {
         var ad = openAdController;
-        if (ad is null) yield break;
+        if (ad is null || !isOpenAppAdUsed) yield break;
         if (!ad.IsReady)
         {
             // The first show of a run usually finds nothing loaded: load now, show on a later return.
@@ -320,6 +516,13 @@ public class AdsController : Behaviour
         isAnyAdShowing = true;
         yield return AppOpenStep;
         yield return AppOpenStep;
+        if (World.FindObjectOfType<RideAdGuard>() is { IsRiding: true })
+        {
+            // The player went back to riding meanwhile: no ad over a moving rider.
+            _AppOpenLoading?.SetActive(false);
+            isAnyAdShowing = false;
+            yield break;
+        }
         ad.Show();
     }
 

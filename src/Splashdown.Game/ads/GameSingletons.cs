@@ -34,11 +34,77 @@ public static class GameSingletons
     {
         root.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
         var ads = root.AddComponent<AdsController>();
+        ads.consentController = root.AddComponent<ConsentController>();
+        if (root.World.Platform.Ads is IAdNetwork network)
+        {
+            ads.openAdController = network.AppOpen;
+            ads.banner = network.Banner;
+            ads.nativeBanner = network.NativeBanner;
+            ads.interstitial = network.Interstitial;
+            ads.interstitialGP = network.InterstitialGP;
+            ads.rewardedAd = network.Rewarded;
+        }
         ads._LoadingScreen = Overlay(root, "_LoadingScreen", "Loading...");
         ads._RewardedLoading = Overlay(root, "_RewardedLoading", "Loading video...");
         ads._AppOpenLoading = Overlay(root, "_AppOpenLoading", "Welcome back");
-        ads._CPBannerAd = Panel(root, "_CPBannerAd", new Vector2(0.5f, 1f), new Vector2(728, 90), "More games");
-        ads._CPNativeAd = Panel(root, "_CPNativeAd", new Vector2(1f, 1f), new Vector2(300, 250), "More games");
+        ads._CPBannerAd = CrossPromotionBanner(root);
+        ads._CPNativeAd = CrossPromotionNative(root);
+    }
+
+    /// <summary>The game's own promotions, in rotation order: its store page, shown with a picture each.</summary>
+    public static readonly BannerData[] BannerPromotions =
+    [
+        new("com.splashdown.game", "star", "coin", "drink", "key"),
+        new("com.splashdown.game", "droplets", "magnet", "skateboard", "heart"),
+        new("com.splashdown.game", "gift", "star", "coin", "droplets"),
+    ];
+
+    public static readonly NativeData[] NativePromotions =
+    [
+        new("com.splashdown.game", "star"),
+        new("com.splashdown.game", "droplets"),
+        new("com.splashdown.game", "gift"),
+    ];
+
+    private static GameObject CrossPromotionBanner(GameObject root)
+    {
+        var panel = Panel(root, "_CPBannerAd", new Vector2(0.5f, 1f), new Vector2(728, 90), "More slides in Splashdown");
+        var cp = panel.AddComponent<BannerCp>();
+        cp.banner = [.. BannerPromotions];
+        cp.cptitle = Picture(panel, "cptitle", new Vector2(0, 0.5f), new Vector2(50, 0), 70);
+        cp.Image1 = Picture(panel, "Image1", new Vector2(1, 0.5f), new Vector2(-170, 0), 50);
+        cp.Image2 = Picture(panel, "Image2", new Vector2(1, 0.5f), new Vector2(-110, 0), 50);
+        cp.Image3 = Picture(panel, "Image3", new Vector2(1, 0.5f), new Vector2(-50, 0), 50);
+        Tap(panel, cp.GameOpenLink);
+        return panel;
+    }
+
+    private static GameObject CrossPromotionNative(GameObject root)
+    {
+        var panel = Panel(root, "_CPNativeAd", new Vector2(1f, 1f), new Vector2(300, 250), "More slides in Splashdown");
+        panel.GetComponent<Image>()!.Place(new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(300, 250));
+        var cp = panel.AddComponent<NativeCp>();
+        cp.native = [.. NativePromotions];
+        cp.ads = Picture(panel, "ads", new Vector2(0.5f, 0.35f), Vector2.Zero, 120);
+        Tap(panel, cp.GameOpenLink);
+        return panel;
+    }
+
+    private static Image Picture(GameObject panel, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var image = panel.CreateChild(name).AddComponent<Image>();
+        image.Place(anchor, position, new Vector2(size, size));
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>The whole panel is one button: a tap opens the store page of the promotion on screen.</summary>
+    private static void Tap(GameObject panel, Action open)
+    {
+        var button = panel.CreateChild("GameOpenLink").AddComponent<Button>();
+        button.Stretch();
+        button.Color = new Color(1, 1, 1, 0);
+        button.AddClickHandler(open);
     }
 
     public static void BuildAnalyticsHandler(GameObject root) => root.AddComponent<AnalyticsHandler>();
@@ -64,8 +130,9 @@ public static class GameSingletons
         image.Color = PanelColor;
         image.CornerRadius = 8;
         var caption = panel.CreateChild(name + "Text").AddComponent<Label>();
-        caption.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X, 40));
+        caption.Place(new Vector2(0.5f, size.Y > 100 ? 0.8f : 0.5f), Vector2.Zero, new Vector2(size.Y > 100 ? size.X - 20 : size.X - 240, 40));
         caption.Text = text;
+        caption.FontSize = 26;
         panel.SetActive(false);
         return panel;
     }

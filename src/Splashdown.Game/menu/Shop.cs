@@ -36,7 +36,7 @@ internal static class Shop
         using (keys.Together())
         {
             keys.SetInt(ownershipKey, 1);
-            keys.SetInt(balanceKey, keys.GetInt(balanceKey) - price);
+            Wallet.Add(keys, balanceKey, -price);
         }
     }
 }

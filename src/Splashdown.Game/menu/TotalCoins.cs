@@ -14,11 +14,14 @@ public class TotalCoins : Behaviour
 
     public GameObject? RewardingPanal;
 
+    /// <summary>The other wallets' reward panels on the same menu panel; opening this one closes them.</summary>
+    public RewardPopups? Popups;
+
     private CountText text;
 
     protected override void Update() => text.Show(totalcoins, SavedKeys.GetInt(SaveKeys.Coins));
 
-    public void ActivatePanel() => RewardingPanal?.SetActive(true);
+    public void ActivatePanel() => RewardPopups.Show(Popups, RewardingPanal);
 
     public void SetRewardFalse() => RewardingPanal?.SetActive(false);
 
@@ -30,7 +33,7 @@ public class TotalCoins : Behaviour
 
     public void watchvideo()
     {
-        RewardingPanal?.SetActive(true);
+        ActivatePanel();
         switch (rewardstring)
         {
             case 1: getcoin(); break;

@@ -9,11 +9,14 @@ public class TotalKeys : Behaviour
 
     public GameObject? RewardingPanal;
 
+    /// <summary>The other wallets' reward panels on the same menu panel; opening this one closes them.</summary>
+    public RewardPopups? Popups;
+
     private CountText text;
 
     protected override void Update() => text.Show(keys, SavedKeys.GetInt(SaveKeys.Keys));
 
-    public void ActivatePanel() => RewardingPanal?.SetActive(true);
+    public void ActivatePanel() => RewardPopups.Show(Popups, RewardingPanal);
 
     public void SetRewardFalse() => RewardingPanal?.SetActive(false);
 

@@ -16,9 +16,10 @@ public class mainmenumanager : Behaviour
     /// <summary>The interstitial slot of the menu scene.</summary>
     public const int MenuAdSlot = 0;
 
-    private static readonly WaitSeconds PlayFirstWait = new(0.25f);
-    private static readonly WaitSeconds PlaySecondWait = new(1.5f);
-    private static readonly WaitSeconds LevelLoadWait = new(1f);
+    // The loading waits run in real time, so a load comes on time whatever the time scale was left at.
+    private static readonly WaitRealSeconds PlayFirstWait = new(0.25f);
+    private static readonly WaitRealSeconds PlaySecondWait = new(1.5f);
+    private static readonly WaitRealSeconds LevelLoadWait = new(1f);
 
     /// <summary>Level chosen in the menu, 1 to 10.</summary>
     public static int levelnum;
@@ -115,6 +116,8 @@ public class mainmenumanager : Behaviour
     public void SelectLevel(int i)
     {
         levelnum = i;
+        // A regular level ends classic mode.
+        ClassicMode.Active = false;
         StartRoutine(AdLoadlevel());
         SendEvent("LevelStarted" + i.ToString(CultureInfo.InvariantCulture));
     }
@@ -202,18 +205,9 @@ public class mainmenumanager : Behaviour
     /// <summary>The shown preview of each category, where it is owned; anything else falls back to the free item.</summary>
     private void CaptureChoice()
     {
-        var keys = SavedKeys;
-        charachternum = Shown(Players, 0) ? 0
-            : Shown(Players, 1) && keys.GetInt(SaveKeys.BuyStefani) == 1 ? 1
-            : Shown(Players, 2) && keys.GetInt(SaveKeys.BuyJasper) == 1 ? 2
-            : 0;
-        cabnum = Shown(Cabs, 0) ? 0
-            : Shown(Cabs, 1) && keys.GetInt(SaveKeys.BuyCab2) == 1 ? 1
-            : Shown(Cabs, 2) && keys.GetInt(SaveKeys.BuyCab3) == 1 ? 2
-            : 0;
-        gogglenum = Shown(Gogglles, 0) ? 0
-            : Shown(Gogglles, 1) && keys.GetInt(SaveKeys.BuyGoogle2) == 1 ? 1
-            : 0;
+        charachternum = MenuChoice.Taken(Players, MenuChoice.CharacterKeys, SavedKeys);
+        cabnum = MenuChoice.Taken(Cabs, MenuChoice.CabKeys, SavedKeys);
+        gogglenum = MenuChoice.Taken(Gogglles, MenuChoice.GoggleKeys, SavedKeys);
     }
 
     private void ShowTab(int k)
@@ -226,9 +220,6 @@ public class mainmenumanager : Behaviour
     {
         for (int i = 0; i < items.Length; i++) items[i]?.SetActive(i == index);
     }
-
-    private static bool Shown(GameObject?[] items, int index) =>
-        index < items.Length && items[index] is GameObject o && o.ActiveSelf;
 
     private static void SendEvent(string name) => AnalyticsHandler.instance?.SendEvent(name);
 }

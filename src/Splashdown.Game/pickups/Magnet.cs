@@ -48,7 +48,7 @@ public class Magnet : Behaviour
         magnetCarry = true;
         if (handMesh is not null) handMesh.Visible = true;
         magneteffect?.SetActive(true);
-        SavedKeys.SetInt(SaveKeys.Magnet, SavedKeys.GetInt(SaveKeys.Magnet) + 1);
+        Wallet.Add(SavedKeys, SaveKeys.Magnet, 1);
     }
 
     protected override void Update()

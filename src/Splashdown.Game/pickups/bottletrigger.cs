@@ -23,9 +23,8 @@ public class bottletrigger : Behaviour
         if (!other.GameObject.CompareTag("bottle")) return;
         bottlemagic?.SetActive(true);
         other.GameObject.SetActive(false);
-        SavedKeys.SetInt(SaveKeys.Bottle, SavedKeys.GetInt(SaveKeys.Bottle) + 1);
-        int current = SavedKeys.GetInt(SaveKeys.CurrentBottle) + 1;
-        SavedKeys.SetInt(SaveKeys.CurrentBottle, current);
+        Wallet.Add(SavedKeys, SaveKeys.Bottle, 1);
+        int current = Wallet.Add(SavedKeys, SaveKeys.CurrentBottle, 1);
         if (bottles is not null) bottles.Text = current.ToString(CultureInfo.InvariantCulture);
         bottlesound?.Play();
         Invoke(hideMagic ??= setmagicfalse, MagicSeconds);

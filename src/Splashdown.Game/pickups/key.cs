@@ -34,8 +34,8 @@ public class key : Behaviour
         if (!other.GameObject.CompareTag("key")) return;
         var pickup = other.GameObject;
         pickup.SetActive(false);
-        SavedKeys.SetInt(SaveKeys.Keys, SavedKeys.GetInt(SaveKeys.Keys) + 1);
-        SavedKeys.SetInt(SaveKeys.CurrentKeys, SavedKeys.GetInt(SaveKeys.CurrentKeys) + 1);
+        Wallet.Add(SavedKeys, SaveKeys.Keys, 1);
+        Wallet.Add(SavedKeys, SaveKeys.CurrentKeys, 1);
         keysound?.Play();
         pickup.SetActive(false);
     }

@@ -41,7 +41,7 @@ public class skateboard : Behaviour
         if (SkateBoardImage is not null && SkateBoardImage.ActiveSelf) SkateBoardImage.SetActive(false);
         SkateBoardImage?.SetActive(true);
         Invoke(activate ??= ActiveSkateboard, ChangeOverSeconds);
-        SavedKeys.SetInt(SaveKeys.SkateBoard, SavedKeys.GetInt(SaveKeys.SkateBoard) + 1);
+        Wallet.Add(SavedKeys, SaveKeys.SkateBoard, 1);
     }
 
     public void ActiveSkateboard()

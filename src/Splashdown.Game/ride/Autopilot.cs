@@ -23,6 +23,9 @@ public sealed class Autopilot : IInputDriver
     /// <summary>A pickup to stay off counts as this wide: its catch is wider than a barrier's board is thick.</summary>
     private const float AvoidedPickupWidth = 10f;
 
+    /// <summary>Degrees kept beyond the edge of an obstacle's span.</summary>
+    private const float Clearance = 0.5f;
+
     /// <summary>Seconds of riding ahead that it plans for; more at speed, so a boosted rider still turns in time.</summary>
     private const float BarrierLookSeconds = 1.1f;
     private const float PickupLookSeconds = 2.2f;
@@ -32,6 +35,7 @@ public sealed class Autopilot : IInputDriver
     /// <summary>Real seconds between two button presses, so one panel is never pressed twice.</summary>
     private const double PressPause = 0.4;
 
+    private readonly ClassicAutopilot classic = new();
     private readonly List<SlideSpot> spots = [];
     private readonly List<SlideSpot> scratch = new(32);
     private Button? tilt;
@@ -52,6 +56,8 @@ public sealed class Autopilot : IInputDriver
 
     public void Drive(World world, double elapsed)
     {
+        // A classic ride steers by tilt alone and has panels of its own.
+        if (classic.Drive(world, elapsed)) return;
         var input = world.Input;
         if (releasePending)
         {
@@ -115,30 +121,48 @@ public sealed class Autopilot : IInputDriver
         return AvoidBarriers(Math.Clamp(wanted, -MaxLean, MaxLean));
     }
 
-    /// <summary>Moves the wanted lean out of every obstacle's span ahead. The side of each obstacle is chosen once,
-    /// from where the rider leans when it first comes into view, so the rider commits instead of dithering.</summary>
+    /// <summary>Moves the wanted lean out of the obstacles' spans ahead, nearest first: each one narrows the band of
+    /// leans left open, and one that cannot be cleared together with those before it waits until they are passed.
+    /// Where an obstacle leaves room on both sides, its side is chosen once, from where the rider leans when it first
+    /// splits the band, so the rider commits instead of dithering.</summary>
     private float AvoidBarriers(float lean)
     {
-        for (int pass = 0; pass < 3; pass++)
+        SortByDistance(scratch);
+        float lo = -MaxLean, hi = MaxLean;
+        for (int i = 0; i < scratch.Count; i++)
         {
-            bool moved = false;
-            for (int i = 0; i < scratch.Count; i++)
+            var b = scratch[i];
+            float half = (b.Kind == PlacementKind.Barrier ? b.Width : AvoidedPickupWidth) / 2;
+            float low = b.Angle - half - BarrierMargin - Clearance, high = b.Angle + half + BarrierMargin + Clearance;
+            bool leftOpen = low > lo, rightOpen = high < hi;
+            if (leftOpen && rightOpen)
             {
-                var b = scratch[i];
-                float half = (b.Kind == PlacementKind.Barrier ? b.Width : AvoidedPickupWidth) / 2;
-                float low = b.Angle - half - BarrierMargin, high = b.Angle + half + BarrierMargin;
-                if (lean <= low || lean >= high) continue;
-                bool lowFree = low >= -MaxLean, highFree = high <= MaxLean;
-                int side = SideFor(b, lowFree && (!highFree || lastLean - low < high - lastLean) ? -1 : 1);
-                if (side < 0 && !lowFree) side = 1;
-                if (side > 0 && !highFree) side = -1;
-                lean = Math.Clamp(side < 0 ? low - 0.5f : high + 0.5f, -MaxLean, MaxLean);
-                moved = true;
+                int side = SideFor(b, lastLean - low < high - lastLean ? -1 : 1);
+                if (side < 0) hi = MathF.Min(hi, low);
+                else lo = MathF.Max(lo, high);
             }
-            if (!moved) break;
+            else if (leftOpen) hi = MathF.Min(hi, low);
+            else if (rightOpen) lo = MathF.Max(lo, high);
         }
+        lean = Math.Clamp(lean, lo, hi);
         lastLean = lean;
         return lean;
+    }
+
+    /// <summary>Insertion sort by distance along the slide: the list is a handful long and sorting it allocates nothing.</summary>
+    private static void SortByDistance(List<SlideSpot> spots)
+    {
+        for (int i = 1; i < spots.Count; i++)
+        {
+            var spot = spots[i];
+            int j = i - 1;
+            while (j >= 0 && spots[j].Distance > spot.Distance)
+            {
+                spots[j + 1] = spots[j];
+                j--;
+            }
+            spots[j + 1] = spot;
+        }
     }
 
     /// <summary>The side already chosen for <paramref name="obstacle"/>, or <paramref name="fresh"/>, remembered from now on.</summary>

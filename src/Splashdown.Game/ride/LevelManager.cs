@@ -7,7 +7,7 @@ namespace Splashdown.Game;
 /// <summary>Runs the level scene around the ride: shows the chosen level and sky, and handles pause, restart, next, home and save-me.</summary>
 public class LevelManager : Behaviour
 {
-    /// <summary>The loading panel shows this long (scaled game time) before the scene load: a short beat, then the rest.</summary>
+    /// <summary>The loading panel shows this long (real time) before the scene load: a short beat, then the rest.</summary>
     public const float LoadFirstWait = 0.25f;
     public const float LoadSecondWait = 1.25f;
 
@@ -17,8 +17,8 @@ public class LevelManager : Behaviour
 
     public const int LastLevel = 10;
 
-    private static readonly WaitSeconds FirstWait = new(LoadFirstWait);
-    private static readonly WaitSeconds SecondWait = new(LoadSecondWait);
+    private static readonly WaitRealSeconds FirstWait = new(LoadFirstWait);
+    private static readonly WaitRealSeconds SecondWait = new(LoadSecondWait);
     private static readonly WaitRealSeconds LeadWait = new(InterstitialLead);
     private static readonly WaitRealSeconds TailWait = new(InterstitialTail);
 
@@ -47,7 +47,6 @@ public class LevelManager : Behaviour
 
     public void Next()
     {
-        Time.TimeScale = 1;
         AdsController.Instance?.HideBannerNative();
         if (mainmenumanager.levelnum < LastLevel)
         {
@@ -62,7 +61,6 @@ public class LevelManager : Behaviour
 
     public void Home()
     {
-        Time.TimeScale = 1;
         AdsController.Instance?.HideBannerNative();
         StartRoutine(LoadADS(BuildList.MenuIndex));
         Send("GotoMainMenuLevel");
@@ -70,7 +68,6 @@ public class LevelManager : Behaviour
 
     public void Restart()
     {
-        Time.TimeScale = 1;
         AdsController.Instance?.HideBannerNative();
         StartRoutine(LoadADS(BuildList.LevelIndex));
         Send("RestartLevel");
@@ -112,13 +109,19 @@ public class LevelManager : Behaviour
 
     public void BackFromNotEnoughCoins() => NotEnoughKeys?.SetActive(false);
 
-    /// <summary>Shows the loading panel for 1.5 s of game time, then loads the scene; a second press starts a second load.</summary>
+    /// <summary>Shows the loading panel for 1.5 s of real time, then loads the scene; a second press starts a second load.</summary>
+    /// <remarks>
+    /// The run being left stands still under the panel, so nothing it would meet there (a barrier, the finish, a
+    /// trail) can fail, finish or pay it; and as the waits are real time, the load comes on time whatever sets the
+    /// time scale meanwhile. Time runs again just before the load, so the next scene starts unpaused.
+    /// </remarks>
     public IEnumerator LoadADS(int buildIndex)
     {
-        Time.TimeScale = 1;
         loadingpanal?.SetActive(true);
+        Time.TimeScale = 0;
         yield return FirstWait;
         yield return SecondWait;
+        Time.TimeScale = 1;
         Scenes.Load(buildIndex);
     }
 

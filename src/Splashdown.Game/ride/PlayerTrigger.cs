@@ -15,9 +15,8 @@ public class PlayerTrigger : Behaviour
     {
         if (!other.GameObject.CompareTag("coins")) return;
         other.GameObject.SetActive(false);
-        SavedKeys.SetInt(SaveKeys.Coins, SavedKeys.GetInt(SaveKeys.Coins) + 1);
-        int run = SavedKeys.GetInt(SaveKeys.CurrentCoin) + 1;
-        SavedKeys.SetInt(SaveKeys.CurrentCoin, run);
+        Wallet.Add(SavedKeys, SaveKeys.Coins, 1);
+        int run = Wallet.Add(SavedKeys, SaveKeys.CurrentCoin, 1);
         if (Coin is not null) Coin.Text = run.ToString(CultureInfo.InvariantCulture);
         coinaudio?.Play();
     }

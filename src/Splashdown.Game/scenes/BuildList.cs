@@ -15,16 +15,28 @@ public static class BuildList
     /// <summary>Installs the build list on a world; the host then loads the first scene.</summary>
     public static void Install(World world, GameLaunchOptions options)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         // As if the level had been chosen in the menu.
         if (options.Level is int level) mainmenumanager.levelnum = level;
-        world.Scenes.Add(new SceneDefinition(SceneNames.Splash, w => SplashSceneBuilder.Build(w, options)));
-        world.Scenes.Add(new SceneDefinition(SceneNames.Menu, MenuSceneBuilder.Build));
-        world.Scenes.Add(new SceneDefinition("Scene", LevelSceneBuilder.Build, "Level"));
-        // The scenes that scripts load by name.
-        world.Scenes.Add(new SceneDefinition(SceneNames.MainMenu, NamedScenesBuilder.BuildMainMenu));
-        world.Scenes.Add(new SceneDefinition(SceneNames.SelectRobot, NamedScenesBuilder.BuildSelectRobot));
-        world.Scenes.Add(new SceneDefinition(SceneNames.LevelSelection, NamedScenesBuilder.BuildLevelSelection));
+        // A run starts in the regular game; only the menu's Classic button switches to the classic set.
+        ClassicMode.Active = false;
+        var scenes = Scenes(options);
+        for (int i = 0; i < scenes.Length; i++) world.Scenes.Add(scenes[i]);
         GameSingletons.Create(world);
     }
+
+    /// <summary>The build index of a scene name, alias or index; the command line checks it before any world or store exists.</summary>
+    public static int Resolve(string nameOrIndex) => SceneManager.Resolve(Scenes(new GameLaunchOptions()), nameOrIndex);
+
+    private static SceneDefinition[] Scenes(GameLaunchOptions options) =>
+    [
+        new(SceneNames.Splash, w => SplashSceneBuilder.Build(w, options)),
+        new(SceneNames.Menu, MenuSceneBuilder.Build),
+        new("Scene", LevelSceneBuilder.Build, "Level"),
+        // The scenes that scripts load by name.
+        new(SceneNames.MainMenu, NamedScenesBuilder.BuildMainMenu),
+        new(SceneNames.SelectRobot, NamedScenesBuilder.BuildSelectRobot),
+        new(SceneNames.LevelSelection, NamedScenesBuilder.BuildLevelSelection),
+    ];
 }

@@ -70,7 +70,8 @@ public sealed record Placement
     public float RevealAhead { get; init; } = 2f;
     /// <summary>For a barrier: its angular width in degrees.</summary>
     public float Width { get; init; } = 20f;
-    /// <summary>For a daily trail: which of the eight challenge days it belongs to (1 to 8).</summary>
+    /// <summary>For a daily trail: which of the eight challenge days it belongs to (1 to 8), always the slide's own
+    /// (<see cref="LevelFile.TrailDay"/>).</summary>
     public int Day { get; init; } = 1;
 }
 

@@ -12,6 +12,10 @@ public static class LevelFile
 
     public static string FileName(int level) => $"level{level:00}.json";
 
+    /// <summary>The challenge day whose trail slide <paramref name="number"/> carries: the eight days in turn over the
+    /// ten slides, so each day's trail lies on one slide of its group and slides 9 and 10 carry days 1 and 2 again.</summary>
+    public static int TrailDay(int number) => ((Math.Max(number, 1) - 1) % activenextchar.Days) + 1;
+
     /// <summary>Reads level <paramref name="number"/> from <paramref name="folder"/>, or from the files built into the game.</summary>
     public static LevelData Load(int number, string? folder = null)
     {
@@ -57,8 +61,18 @@ public static class LevelFile
             var points = r.Points(slide, "slide.points");
             var placements = new List<Placement>();
             var list = r.Array(root, "placements");
+            int trailDay = TrailDay(number), trailAt = -1;
             for (int i = 0; i < list.GetArrayLength(); i++)
-                placements.Add(r.Placement(list[i], $"placements[{i}]"));
+            {
+                var placement = r.Placement(list[i], $"placements[{i}]", trailDay);
+                if (placement.Kind == PlacementKind.DailyTrail)
+                {
+                    // One trail a slide, so one ride finishes at most one trail.
+                    if (trailAt >= 0) throw new LevelFileException(file, $"placements[{i}].kind", $"is a second daily trail: a slide carries one, and placements[{trailAt}] is it");
+                    trailAt = i;
+                }
+                placements.Add(placement);
+            }
             var tunnels = new List<(float, float)>();
             if (slide.TryGetProperty("tunnels", out var tu))
             {
@@ -215,11 +229,11 @@ public static class LevelFile
             return list;
         }
 
-        public Placement Placement(JsonElement e, string field)
+        public Placement Placement(JsonElement e, string field, int trailDay)
         {
             ExpectObject(e, field);
             var kind = Enum<PlacementKind>(e, "kind", field + ".kind");
-            return new Placement
+            var placement = new Placement
             {
                 Kind = kind,
                 T = Number(e, "t", field + ".t", 0, 1),
@@ -229,8 +243,11 @@ public static class LevelFile
                 Hidden = OptionalBool(e, "hidden", field + ".hidden"),
                 RevealAhead = OptionalNumber(e, "revealAhead", field + ".revealAhead", 0.5f, 20, 2f),
                 Width = OptionalNumber(e, "width", field + ".width", 5, 60, 20),
-                Day = (int)OptionalNumber(e, "day", field + ".day", 1, 8, 1),
+                Day = (int)OptionalNumber(e, "day", field + ".day", 1, activenextchar.Days, trailDay),
             };
+            if (kind == PlacementKind.DailyTrail && placement.Day != trailDay)
+                throw Bad(field + ".day", $"must be {trailDay.ToString(CultureInfo.InvariantCulture)}: this slide carries the trail of that day");
+            return placement;
         }
 
         public SceneryItem Scenery(JsonElement e, string field)

@@ -29,7 +29,13 @@ public sealed class LevelHud
     private static readonly Vector2 Bottom = SceneUi.Bottom;
     private static readonly Vector2 Normal = new(260, 84);
     private static readonly Vector2 Wide = new(280, 100);
+    private static readonly Vector2 TitleSize = new(700, 80);
+    private static readonly Vector2 HintSize = new(720, 40);
+    private static readonly Vector2 FailHintSize = new(640, 40);
     private static readonly Color PanelColor = new(0.04f, 0.16f, 0.32f, 0.88f);
+
+    /// <summary>Dims the ride behind a panel, so it reads as out of reach; the steering choice leaves the view clear.</summary>
+    private static readonly Color ModalShade = new(0f, 0.03f, 0.08f, 0.45f);
 
     public static LevelHud Build(World world, LevelManager manager, string title)
     {
@@ -55,40 +61,55 @@ public sealed class LevelHud
         var droplets = SceneUi.Icon(canvas, "waterdroplets", "droplets", Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.75f, 0.9f, 1f, 0.55f), shown: false);
         droplets.GetComponent<Image>()!.Stretch();
 
-        var choose = SceneUi.Box(canvas, "choosecontrolpannal", Centre, Vector2.Zero, new Vector2(760, 380), PanelColor);
-        Title(choose, "ChooseTitle", "How do you want to steer?", 70, 42);
-        SceneUi.Text(choose, "ChooseHint", "Tilt: lean left and right   ·   Touch: hold the left or right half", Top, new Vector2(0, 130), new Vector2(720, 40), 24);
+        // Every panel is modal: a full-screen shade under its box takes every press, so nothing beneath it (the
+        // HUD's Pause above all) can be pressed while it shows. Contents sit on the shade, placed from the box.
+        var chooseBox = new Vector2(760, 380);
+        var choose = SceneUi.Modal(canvas, "choosecontrolpannal", chooseBox, PanelColor, Color.Clear);
+        Title(choose, chooseBox, "ChooseTitle", "How do you want to steer?", 70, 42);
+        SceneUi.Text(choose, "ChooseHint", "Tilt: lean left and right   ·   Touch: hold the left or right half", Centre, SceneUi.OnBox(chooseBox, Top, new Vector2(0, 130), HintSize), HintSize, 24);
         var chooser = canvas.CreateChild("choosecontrol").AddComponent<choosecontrol>();
         chooser.choosecontrolpannal = choose;
-        SceneUi.Button(choose, "Tilt", "Tilt", Bottom, new Vector2(-170, -90), Wide, chooser.Tilt, SceneUi.ButtonBlue);
-        SceneUi.Button(choose, "Touch", "Touch", Bottom, new Vector2(170, -90), Wide, chooser.Touch, SceneUi.ButtonBlue);
+        SceneUi.Button(choose, "Tilt", "Tilt", Centre, SceneUi.OnBox(chooseBox, Bottom, new Vector2(-170, -90), Wide), Wide, chooser.Tilt, SceneUi.ButtonBlue);
+        SceneUi.Button(choose, "Touch", "Touch", Centre, SceneUi.OnBox(chooseBox, Bottom, new Vector2(170, -90), Wide), Wide, chooser.Touch, SceneUi.ButtonBlue);
 
-        var pausePanel = SceneUi.Box(canvas, "pausepannal", Centre, Vector2.Zero, new Vector2(640, 460), PanelColor, shown: false);
-        Title(pausePanel, "PauseTitle", "Paused", 70, 56);
-        SceneUi.Button(pausePanel, "Resume", "Resume", Centre, new Vector2(0, -20), Normal, manager.Resume, SceneUi.Good);
+        var pauseBox = new Vector2(640, 460);
+        var pausePanel = SceneUi.Modal(canvas, "pausepannal", pauseBox, PanelColor, ModalShade, shown: false);
+        Title(pausePanel, pauseBox, "PauseTitle", "Paused", 70, 56);
+        var resume = SceneUi.Button(pausePanel, "Resume", "Resume", Centre, new Vector2(0, -20), Normal, manager.Resume, SceneUi.Good);
         SceneUi.Button(pausePanel, "Restart", "Restart", Centre, new Vector2(-140, 100), Normal, manager.Restart, SceneUi.ButtonBlue);
         SceneUi.Button(pausePanel, "Home", "Home", Centre, new Vector2(140, 100), Normal, manager.Home, SceneUi.ButtonBlue);
+        ShareButton(pausePanel, $"Riding {title} in Splashdown!");
 
-        var fail = SceneUi.Box(canvas, "LevelFail", Centre, Vector2.Zero, new Vector2(700, 480), PanelColor, shown: false);
-        Title(fail, "FailTitle", "Ouch! Run over", 70, 56);
-        SceneUi.Text(fail, "FailHint", "Spend a key to keep riding?", Top, new Vector2(0, 140), new Vector2(640, 40), 30);
+        var failBox = new Vector2(700, 480);
+        var fail = SceneUi.Modal(canvas, "LevelFail", failBox, PanelColor, ModalShade, shown: false);
+        Title(fail, failBox, "FailTitle", "Ouch! Run over", 70, 56);
+        SceneUi.Text(fail, "FailHint", "Spend a key to keep riding?", Centre, SceneUi.OnBox(failBox, Top, new Vector2(0, 140), FailHintSize), FailHintSize, 30);
         var saveMe = SceneUi.Button(fail, "SaveMe", "Save me", Centre, new Vector2(0, 10), new Vector2(320, 90), manager.SaveMe, SceneUi.Good);
         SceneUi.Icon(saveMe.GameObject, "SaveMeIcon", "key", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(52, 52));
         SceneUi.Button(fail, "Restart", "Restart", Centre, new Vector2(-150, 130), Normal, manager.Restart, SceneUi.ButtonBlue);
         SceneUi.Button(fail, "Home", "Home", Centre, new Vector2(150, 130), Normal, manager.Home, SceneUi.ButtonBlue);
 
-        var notEnough = SceneUi.Box(canvas, "NotEnoughKeys", Centre, Vector2.Zero, new Vector2(600, 320), PanelColor, shown: false);
-        Title(notEnough, "NotEnoughTitle", "Not enough keys", 80, 44);
-        SceneUi.Button(notEnough, "BackFromNotEnoughCoins", "OK", Bottom, new Vector2(0, -80), Normal, manager.BackFromNotEnoughCoins, SceneUi.ButtonBlue);
+        var notEnoughBox = new Vector2(600, 320);
+        var notEnough = SceneUi.Modal(canvas, "NotEnoughKeys", notEnoughBox, PanelColor, ModalShade, shown: false);
+        Title(notEnough, notEnoughBox, "NotEnoughTitle", "Not enough keys", 80, 44);
+        SceneUi.Button(notEnough, "BackFromNotEnoughCoins", "OK", Centre, SceneUi.OnBox(notEnoughBox, Bottom, new Vector2(0, -80), Normal), Normal, manager.BackFromNotEnoughCoins, SceneUi.ButtonBlue);
 
-        var complete = SceneUi.Box(canvas, "LevelCompletePannal", Centre, Vector2.Zero, new Vector2(760, 460), PanelColor, shown: false);
-        Title(complete, "CompleteTitle", "Level complete!", 80, 60);
+        var completeBox = new Vector2(760, 460);
+        var complete = SceneUi.Modal(canvas, "LevelCompletePannal", completeBox, PanelColor, ModalShade, shown: false);
+        Title(complete, completeBox, "CompleteTitle", "Level complete!", 80, 60);
         SceneUi.Button(complete, "Next", "Next", Centre, Vector2.Zero, new Vector2(320, 100), manager.Next, SceneUi.Good);
         SceneUi.Button(complete, "Home", "Home", Centre, new Vector2(-150, 130), Normal, manager.Home, SceneUi.ButtonBlue);
         SceneUi.Button(complete, "Restart", "Restart", Centre, new Vector2(150, 130), Normal, manager.Restart, SceneUi.ButtonBlue);
+        ShareButton(complete, $"I finished {title} in Splashdown!");
 
         var loading = SceneUi.Panel(canvas, "loadingpanal", new Color(0.02f, 0.1f, 0.22f, 1f), shown: false);
         SceneUi.Text(loading, "LoadingText", "Loading...", Centre, Vector2.Zero, new Vector2(800, 80), 52);
+
+        // Back and a lost focus press Resume or Pause, as the player could.
+        var events = canvas.CreateChild("LevelHostEvents").AddComponent<LevelHostEvents>();
+        events.Pause = pause;
+        events.Resume = resume;
+        events.pausepannal = pausePanel;
 
         return new LevelHud
         {
@@ -121,6 +142,17 @@ public sealed class LevelHud
         return label;
     }
 
-    private static void Title(GameObject panel, string name, string text, float y, float size) =>
-        SceneUi.Text(panel, name, text, Top, new Vector2(0, y), new Vector2(700, 80), size).Bold = true;
+    /// <summary>The share button in a panel's top-right corner: "ButtonShare" carrying the script, its picture "buttonShare".</summary>
+    private static void ShareButton(GameObject panel, string message)
+    {
+        var button = SceneUi.Button(panel, "ButtonShare", string.Empty, TopRight, new Vector2(-64, 64), new Vector2(84, 84), null, SceneUi.ButtonOrange);
+        var icon = SceneUi.Icon(button.GameObject, "buttonShare", "share", Centre, Vector2.Zero, new Vector2(56, 56));
+        var share = button.GameObject.AddComponent<ShareScreenshot>();
+        share.buttonShare = icon.GetComponent<Image>();
+        share.mensaje = message;
+        button.AddClickHandler(share.ButtonShare);
+    }
+
+    private static void Title(GameObject panel, Vector2 box, string name, string text, float y, float size) =>
+        SceneUi.Text(panel, name, text, Centre, SceneUi.OnBox(box, Top, new Vector2(0, y), TitleSize), TitleSize, size).Bold = true;
 }

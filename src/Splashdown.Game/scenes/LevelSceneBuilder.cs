@@ -8,7 +8,11 @@ public sealed class LevelScene
 {
     public required int Level { get; init; }
     public required LevelManager Manager { get; init; }
-    public required LevelSlide[] Slides { get; init; }
+    /// <summary>The slide of the level being played, the only one built.</summary>
+    public required LevelSlide Slide { get; init; }
+
+    /// <summary>Every level's root, index = level number − 1; all but the played one are empty.</summary>
+    public required GameObject[] Roots { get; init; }
     public required GameObject Carrier { get; init; }
     public required SplineWalker Walker { get; init; }
     public required GameObject Rider { get; init; }
@@ -16,9 +20,6 @@ public sealed class LevelScene
     public required GameObject SkateBoardPlayer { get; init; }
     public required GameObject Canvas { get; init; }
     public required GameObject Hud { get; init; }
-
-    /// <summary>The slide of the level being played.</summary>
-    public LevelSlide Slide => Slides[Level - 1];
 }
 
 /// <summary>One level's root and the parts of it other scripts point at.</summary>
@@ -38,7 +39,7 @@ public sealed class LevelSlide
     public required GameObject?[] Letters { get; init; }
 }
 
-/// <summary>Builds the level scene: the ten slides from their level files, the rider rig, the HUD and the panels.</summary>
+/// <summary>Builds the level scene: the chosen level's slide from its level file, empty roots for the other nine, the rider rig, the HUD and the panels.</summary>
 public static class LevelSceneBuilder
 {
     /// <summary>How far from the pipe's centre line the rider and every pickup ride: 0.1 inside the wall.</summary>
@@ -69,21 +70,24 @@ public static class LevelSceneBuilder
         return mainmenumanager.levelnum;
     }
 
-    public static void Build(World world) => Build(world, null);
+    /// <summary>The level scene as the build list makes it: the classic set rides in classic mode, else the regular one.</summary>
+    public static void Build(World world)
+    {
+        if (ClassicMode.Active) ClassicSetBuilder.Build(world);
+        else Build(world, null);
+    }
 
-    /// <summary>Builds the scene from the level files in <paramref name="folder"/> (null: the game's own); a bad file stops the build naming the file and field.</summary>
+    /// <summary>Builds the scene from the chosen level's file in <paramref name="folder"/> (null: the game's own); a bad file stops the build naming the file and field.</summary>
     public static LevelScene Build(World world, string? folder)
     {
         ArgumentNullException.ThrowIfNull(world);
         int level = ChosenLevel();
-        var data = new LevelData[LevelFile.LevelCount];
-        for (int i = 0; i < data.Length; i++) data[i] = LevelFile.Load(i + 1, folder);
+        var chosen = LevelFile.Load(level, folder);
 
         // Made first, so its start (which shows the level root) runs before the scripts that look for shown objects.
         var managerObject = world.Create("LevelManager");
         var manager = managerObject.AddComponent<LevelManager>();
 
-        var chosen = data[level - 1];
         world.Render.FogDensity = chosen.FogDensity;
         world.Render.FogColor = chosen.SkyHorizon;
         world.Render.Ambient = Color.Lerp(chosen.SkyHorizon, new Color(0.4f, 0.42f, 0.45f), 0.5f);
@@ -91,27 +95,37 @@ public static class LevelSceneBuilder
         sun.AddComponent<Light>().Intensity = chosen.Weather == Weather.Clear ? 1.1f : 0.75f;
         sun.Transform.EulerAngles = new Vector3(55, -35, 0);
 
-        var slides = new LevelSlide[data.Length];
-        for (int i = 0; i < data.Length; i++) slides[i] = LevelSlideBuilder.Build(world, data[i]);
-        var slide = slides[level - 1];
+        // Only the ridden level is built; the others keep their roots so the level manager's table stays whole.
+        var roots = new GameObject[LevelFile.LevelCount];
+        LevelSlide slide = null!;
+        for (int i = 0; i < roots.Length; i++)
+        {
+            if (i == level - 1)
+            {
+                slide = LevelSlideBuilder.Build(world, chosen);
+                roots[i] = slide.Root;
+            }
+            else
+            {
+                roots[i] = world.Create(LevelSlideBuilder.RootName(i + 1));
+                roots[i].SetActive(false);
+            }
+        }
 
         var rig = RiderRig.Build(world, slide.Spline);
         var camera = BuildCamera(world, rig.Carrier, slide, chosen.Weather);
         var ui = LevelHud.Build(world, manager, "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " · " + chosen.Name);
 
-        manager.Levels = new GameObject?[slides.Length];
-        manager.skyboxes = new SkyMaterial?[slides.Length];
-        for (int i = 0; i < slides.Length; i++)
-        {
-            manager.Levels[i] = slides[i].Root;
-            manager.skyboxes[i] = slides[i].Sky;
-        }
+        manager.Levels = [.. roots];
+        manager.skyboxes = new SkyMaterial?[roots.Length];
+        manager.skyboxes[level - 1] = slide.Sky;
         manager.pausepannal = ui.PausePanel;
         manager.FailPanal = ui.FailPanel;
         manager.NotEnoughKeys = ui.NotEnoughKeys;
         manager.loadingpanal = ui.LoadingPanel;
 
         rig.Wire(ui, slide);
+        LevelAdPlacements.Attach(ui);
         var finish = rig.Rider.GetComponent<LevelComplete>()!;
         var follow = camera.GetComponent<RideCamera>()!;
         if (camera.GetComponent<TunnelShelter>() is TunnelShelter shelter) shelter.walker = rig.Walker;
@@ -123,7 +137,8 @@ public static class LevelSceneBuilder
         {
             Level = level,
             Manager = manager,
-            Slides = slides,
+            Slide = slide,
+            Roots = roots,
             Carrier = rig.Carrier,
             Walker = rig.Walker,
             Rider = rig.Rider,
@@ -133,6 +148,8 @@ public static class LevelSceneBuilder
             Hud = ui.Hud,
         };
         LevelSceneMenuParts.Attach(scene);
+        // The classic set is carried beside the regular one, hidden while the regular set rides.
+        ClassicSetBuilder.BuildHidden(world);
         return scene;
     }
 

@@ -13,28 +13,32 @@ public static class LevelSceneMenuParts
     {
         ArgumentNullException.ThrowIfNull(scene);
         var world = scene.Rider.World;
-        DressRider(scene.CabPlayer);
+        DressRider(scene.Rider, scene.CabPlayer, withCabs: true);
+        DressRider(scene.Rider, scene.SkateBoardPlayer, withCabs: false);
         AddBanners(world, scene.Canvas);
-        for (int i = 0; i < scene.Slides.Length; i++) CompleteTrails(scene.Slides[i]);
+        CompleteTrails(scene.Slide);
         // A run that starts in the level scene still has its calendar; the first start is written only once.
         world.Create("Clock").AddComponent<Clock>();
     }
 
-    /// <summary>Every model hidden, then the display scripts show the chosen one of each kind when the level starts.</summary>
-    private static void DressRider(GameObject cabPlayer)
+    /// <summary>Every model of <paramref name="models"/> hidden, then the display scripts show the chosen one of each kind when the level starts.</summary>
+    /// <remarks>The scripts sit on the always-shown <paramref name="rider"/>, so they start with the level even for the
+    /// skateboard's models, which stay hidden until a board is picked up.</remarks>
+    private static void DressRider(GameObject rider, GameObject models, bool withCabs)
     {
         var players = new GameObject?[Props.CharacterNames.Length];
-        var cabs = new GameObject?[3];
-        for (int i = 0; i < cabs.Length; i++) cabs[i] = Hidden(cabPlayer.Find("Cab" + (i + 1)));
         for (int i = 0; i < players.Length; i++)
         {
-            var character = Hidden(cabPlayer.Find(Props.CharacterNames[i]));
+            var character = Hidden(models.Find(Props.CharacterNames[i]));
             players[i] = character;
             // Each character wears its own pair; only the shown character's pair is seen.
-            cabPlayer.AddComponent<GoggleManager>().Gogglles = [Hidden(character?.Find("Goggles1")), Hidden(character?.Find("Goggles2"))];
+            rider.AddComponent<GoggleManager>().Gogglles = [Hidden(character?.Find("Goggles1")), Hidden(character?.Find("Goggles2"))];
         }
-        cabPlayer.AddComponent<CharachterSelection>().Players = players;
-        cabPlayer.AddComponent<cabmanager>().Cabs = cabs;
+        rider.AddComponent<CharachterSelection>().Players = players;
+        if (!withCabs) return;
+        var cabs = new GameObject?[3];
+        for (int i = 0; i < cabs.Length; i++) cabs[i] = Hidden(models.Find("Cab" + (i + 1)));
+        rider.AddComponent<cabmanager>().Cabs = cabs;
     }
 
     private static GameObject? Hidden(GameObject? model)

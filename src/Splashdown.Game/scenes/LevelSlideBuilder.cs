@@ -13,10 +13,12 @@ public static class LevelSlideBuilder
     private const float PoolDrop = 1.6f;
     private const float PoolAhead = 3.2f;
 
+    /// <summary>The name of a level's root object ("Level1" … "Level10").</summary>
+    public static string RootName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
+
     public static LevelSlide Build(World world, LevelData data)
     {
-        string number = data.Number.ToString(CultureInfo.InvariantCulture);
-        var root = world.Create("Level" + number);
+        var root = world.Create(RootName(data.Number));
 
         var slideObject = world.Create("Slide", root);
         var spline = slideObject.AddComponent<Spline>();
@@ -302,9 +304,9 @@ public static class LevelSlideBuilder
             {
                 bool last = i == p.Count - 1;
                 string name = last ? "Trail" + day + "End" : "Trail" + day + "Item" + (list.Count + 1).ToString(CultureInfo.InvariantCulture);
+                // Every object at the trail's own angle, off the racing line: following it means steering out and holding there.
                 var item = Props.TrailItem(world, items, name, color);
-                var angle = p.Angle * ((i % 2 == 0) ? 1 : -1);
-                Spot(item, p with { Angle = angle }, Along(p, i));
+                Spot(item, p, Along(p, i));
                 item.SetActive(false);
                 list.Add(item);
             }

@@ -7,6 +7,13 @@ namespace Splashdown.Game;
 public static class MenuSceneBuilder
 {
     private static readonly Color LoadingColor = new(0.03f, 0.12f, 0.25f);
+    private static readonly Color PopupShade = new(0f, 0.03f, 0.08f, 0.5f);
+
+    /// <summary>Opaque, so nothing beneath a pop-up's box shows through its text.</summary>
+    private static readonly Color PopupBox = new(0.02f, 0.09f, 0.2f);
+
+    /// <summary>Pop-ups draw above the menu's canvas and below the ads' overlays.</summary>
+    public const int PopupSortOrder = 100;
 
     public static void Build(World world)
     {
@@ -17,6 +24,7 @@ public static class MenuSceneBuilder
 
         var manager = world.Create("mainmenumanager").AddComponent<mainmenumanager>();
         world.Create("Clock").AddComponent<Clock>();
+        world.Create("MenuHostEvents").AddComponent<MenuHostEvents>();
         ParkBuilder.Build(world);
 
         var canvas = SceneUi.Canvas(world, "Canvas");
@@ -28,6 +36,7 @@ public static class MenuSceneBuilder
         // Nothing else asks whether the notice was accepted: the scene shows it until it is.
         manager.privacypolicy = BuildPrivacyPanel(canvas, manager, shown: world.SavedKeys.GetInt(SaveKeys.PrivacyPolicy) != 1);
         manager.Loading = BuildLoading(canvas, "Loading");
+        manager.Loading.AddComponent<OpenAppChecker>();
     }
 
     /// <summary>The full-screen loading overlay of a menu scene, shown at start.</summary>
@@ -47,11 +56,17 @@ public static class MenuSceneBuilder
         SceneUi.Button(main, "Missions", "MISSIONS", SceneUi.Center, new Vector2(-300, 150), new Vector2(270, 80), manager.Missions);
         SceneUi.Button(main, "DailyChallange", "DAILY", SceneUi.Center, new Vector2(0, 150), new Vector2(270, 80), manager.DailyChallange);
         SceneUi.Button(main, "OpenUrl", "RATE US", SceneUi.Center, new Vector2(300, 150), new Vector2(270, 80), () => manager.OpenUrl(StoreLinks.RatePage));
+        var classic = main.CreateChild("ClassicMode").AddComponent<ClassicMode>();
+        SceneUi.Button(main, "Classic", "CLASSIC RIDE", SceneUi.Center, new Vector2(0, 255), new Vector2(300, 76), classic.Classic, SceneUi.Good);
         SceneUi.Button(main, "Exit", "EXIT", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(180, 70), manager.Exit, SceneUi.Warning);
 
-        BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
-        BuildDrinkWallet(main, new Vector2(-240, 30), withReward: true);
-        BuildKeyWallet(main, new Vector2(-30, 30));
+        var coins = BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
+        var drinks = BuildDrinkWallet(main, new Vector2(-240, 30), withReward: true);
+        var keys = BuildKeyWallet(main, new Vector2(-30, 30));
+        // The three reward panels share the middle of the screen: one open at a time.
+        var popups = main.CreateChild("Popups").AddComponent<RewardPopups>();
+        popups.Panels = [coins.RewardingPanal, drinks.RewardingPanal, keys.RewardingPanal];
+        (coins.Popups, drinks.Popups, keys.Popups) = (popups, popups, popups);
         return main;
     }
 
@@ -60,7 +75,7 @@ public static class MenuSceneBuilder
     {
         var wallet = parent.CreateChild("TotalCoins").AddComponent<TotalCoins>();
         wallet.totalcoins = Purse(wallet.GameObject, topRightOffset, "COINS", "totalcoins", withReward ? wallet.ActivatePanel : null);
-        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE COINS", "Watch a video for 100 coins.", wallet.SetRewardFalse);
+        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE COINS", "Watch a video for 100 coins.", wallet.SetRewardFalse, "WatchVideoCoin", wallet.getcoin);
         return wallet;
     }
 
@@ -68,7 +83,7 @@ public static class MenuSceneBuilder
     {
         var wallet = parent.CreateChild("Totalbottles").AddComponent<Totalbottles>();
         wallet.bottles = Purse(wallet.GameObject, topRightOffset, "DRINKS", "bottles", withReward ? wallet.ActivatePanel : null);
-        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE DRINK", "Watch a video for 1 drink.", wallet.SetRewardFalse);
+        if (withReward) wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE DRINK", "Watch a video for 1 drink.", wallet.SetRewardFalse, "WatchVideoDrink", wallet.getdrink);
         return wallet;
     }
 
@@ -76,7 +91,7 @@ public static class MenuSceneBuilder
     {
         var wallet = parent.CreateChild("TotalKeys").AddComponent<TotalKeys>();
         wallet.keys = Purse(wallet.GameObject, topRightOffset, "KEYS", "keys", wallet.ActivatePanel);
-        wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE KEY", "Watch a video for 1 key.", wallet.SetRewardFalse);
+        wallet.RewardingPanal = RewardPanel(wallet.GameObject, "FREE KEY", "Watch a video for 1 key.", wallet.SetRewardFalse, "WatchVideoKey", wallet.getkey);
         return wallet;
     }
 
@@ -92,13 +107,24 @@ public static class MenuSceneBuilder
         return balance;
     }
 
-    /// <summary>A wallet's reward panel: what a video pays, and a close button; the video button comes with the ad network.</summary>
-    private static GameObject RewardPanel(GameObject wallet, string title, string offer, Action close)
+    /// <summary>A wallet's reward panel: what a video pays, the rewarded-video button and a close button.</summary>
+    /// <remarks>
+    /// A modal pop-up on a canvas of its own, drawn above the whole menu (the other wallets' "+" included), so
+    /// nothing beneath it can be pressed while it shows; back presses its close button.
+    /// </remarks>
+    private static GameObject RewardPanel(GameObject wallet, string title, string offer, Action close, string watchName, Action reward)
     {
-        var panel = SceneUi.Box(wallet, "RewardingPanal", SceneUi.Center, Vector2.Zero, new Vector2(600, 340), SceneUi.Shade, shown: false);
-        SceneUi.Text(panel, "RewardTitle", title, SceneUi.Top, new Vector2(0, 30), new Vector2(560, 60), 48, SceneUi.Gold);
+        var box = new Vector2(600, 340);
+        var panel = SceneUi.Modal(wallet, "RewardingPanal", box, PopupBox, PopupShade, shown: false);
+        panel.AddComponent<Canvas>().SortOrder = PopupSortOrder;
+        var titleSize = new Vector2(560, 60);
+        SceneUi.Text(panel, "RewardTitle", title, SceneUi.Center, SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, 30), titleSize), titleSize, 48, SceneUi.Gold);
         SceneUi.Text(panel, "RewardOffer", offer, SceneUi.Center, new Vector2(0, -20), new Vector2(560, 40), 28);
-        SceneUi.Button(panel, "SetRewardFalse", "CLOSE", SceneUi.Bottom, new Vector2(160, -40), new Vector2(200, 80), close, SceneUi.Warning);
+        var closeSize = new Vector2(200, 80);
+        var closeButton = SceneUi.Button(panel, "SetRewardFalse", "CLOSE", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(160, -40), closeSize), closeSize, close, SceneUi.Warning);
+        panel.AddComponent<Popup>().close = closeButton;
+        var watch = SceneUi.Button(panel, watchName, "WATCH", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(-160, -40), closeSize), closeSize, null, SceneUi.Good);
+        watch.GameObject.AddComponent<WatchVideo>().RewadFunction = [reward];
         return panel;
     }
 

@@ -39,24 +39,36 @@ public static class NamedScenesBuilder
         SceneUi.Button(canvas, "Back", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), chooser.Back, SceneUi.Warning);
     }
 
-    /// <summary>"LevelSelection": the ten level buttons with padlocks; a level button starts the level scene.</summary>
+    /// <summary>"LevelSelection": the ten level buttons with padlocks; a level button starts the level scene (in classic mode, the classic slides).</summary>
     public static void BuildLevelSelection(World world)
     {
         Backdrop(world);
-        var manager = world.Create("mainmenumanager").AddComponent<mainmenumanager>();
+        var manager = world.Create("mainmenumanager").AddComponent<LevelListManager>();
         var canvas = SceneUi.Canvas(world, "Canvas");
         var panel = SceneUi.Panel(canvas, "LevelSelection", SceneUi.Shade);
         manager.LevelSelection = panel;
-        var locks = panel.AddComponent<Lockmanager>();
         var back = panel.AddComponent<LevelSelectionManager>();
+        if (ClassicMode.Active)
+        {
+            // Classic mode lists the classic slides, opened by their own keys, and starts the classic set.
+            var slides = panel.AddComponent<ClassicLevelSelection>();
+            SceneUi.Text(panel, "LevelTitle", "CLASSIC SLIDES", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
+            (slides.buttons, slides.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, slides.SelectLevel);
+            SceneUi.Button(panel, "Back", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), back.Back, SceneUi.Warning);
+            manager.Loading = slides.Loading = MenuSceneBuilder.BuildLoading(canvas, "Loading");
+            return;
+        }
+        var locks = panel.AddComponent<Lockmanager>();
         SceneUi.Text(panel, "LevelTitle", "CHOOSE A SLIDE", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
-        (locks.buttons, locks.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, manager);
+        (locks.buttons, locks.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, manager.SelectLevel);
         SceneUi.Button(panel, "Back", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), back.Back, SceneUi.Warning);
         manager.Loading = MenuSceneBuilder.BuildLoading(canvas, "Loading");
     }
 
+    /// <summary>The park behind the panels, and the back key's meaning.</summary>
     private static void Backdrop(World world)
     {
+        world.Create("MenuHostEvents").AddComponent<MenuHostEvents>();
         world.Render.Sky = new SkyMaterial("Menu sky");
         SceneUi.Sun(world);
         SceneUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);

@@ -14,13 +14,13 @@ internal static class ProgressPanelsBuilder
         var panel = SceneUi.Panel(canvas, "LevelSelection", SceneUi.Shade, shown: false);
         var locks = panel.AddComponent<lockmanager>();
         SceneUi.Text(panel, "LevelTitle", "CHOOSE A SLIDE", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
-        (locks.buttons, locks.locks) = BuildLevelGrid(panel, manager);
+        (locks.buttons, locks.locks) = BuildLevelGrid(panel, manager.SelectLevel);
         SceneUi.Button(panel, "backfromlevelselection", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromlevelselection, SceneUi.Warning);
         return panel;
     }
 
-    /// <summary>Ten level buttons passing their level numbers; every one but the first starts locked under a padlock.</summary>
-    internal static (Button?[] Buttons, GameObject?[] Locks) BuildLevelGrid(GameObject panel, mainmenumanager manager)
+    /// <summary>Ten level buttons passing their level numbers to <paramref name="select"/>; every one but the first starts locked under a padlock.</summary>
+    internal static (Button?[] Buttons, GameObject?[] Locks) BuildLevelGrid(GameObject panel, Action<int> select)
     {
         var buttons = new Button?[LevelFile.LevelCount];
         var locks = new GameObject?[LevelFile.LevelCount];
@@ -29,7 +29,7 @@ internal static class ProgressPanelsBuilder
             int level = i + 1;
             string number = level.ToString(CultureInfo.InvariantCulture);
             var position = new Vector2((i % 5 - 2) * 210, i < 5 ? -90 : 90);
-            var button = SceneUi.Button(panel, "SelectLevel" + number, number, SceneUi.Center, position, new Vector2(180, 150), () => manager.SelectLevel(level));
+            var button = SceneUi.Button(panel, "SelectLevel" + number, number, SceneUi.Center, position, new Vector2(180, 150), () => select(level));
             buttons[i] = button;
             if (i == 0) continue;
             button.Interactable = false;

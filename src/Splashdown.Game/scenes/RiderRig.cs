@@ -50,11 +50,11 @@ public sealed class RiderRig
         var trigger = rider.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = LevelSceneBuilder.RiderRadius;
-        rider.AddComponent<Animator>();
+        rider.AddComponent<Animator>().Drive("fall", PoseClips.Fall);
 
         // The models sit on the pipe's wall, 0.1 below the rider's centre.
         var cabPlayer = Props.Group(world, "CabPlayer", rider, new Vector3(0, -0.1f, 0));
-        cabPlayer.AddComponent<Animator>();
+        cabPlayer.AddComponent<Animator>().Drive("hurt", PoseClips.Hurt);
         for (int i = 0; i < 3; i++) Props.Cab(world, cabPlayer, i).SetActive(i == 0);
         for (int i = 0; i < 3; i++)
         {
@@ -67,10 +67,16 @@ public sealed class RiderRig
         hand.Tag = "hand";
         hand.GetComponent<MeshRenderer>()!.Visible = false;
 
+        // The skateboard carries its own copy of every character, so the one chosen in the menu rides it too.
         var skater = Props.Group(world, "SkateBoardPlayer", rider, new Vector3(0, -0.1f, 0));
         Props.Skateboard(world, skater);
-        var standing = Props.Character(world, skater, 0);
-        standing.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            var standing = Props.Character(world, skater, i);
+            standing.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+            standing.SetActive(i == 0);
+            for (int g = 0; g < 2; g++) Props.Goggles(world, standing, g).SetActive(g == 0);
+        }
         skater.SetActive(false);
 
         var rig = new RiderRig

@@ -41,6 +41,28 @@ public static class SceneUi
         return o;
     }
 
+    /// <summary>A modal panel: a full-screen shade that takes every press (even a clear one), with a box drawn in its middle.</summary>
+    /// <remarks>
+    /// Nothing drawn before it can be pressed while it shows. Its contents are its own children, placed on the
+    /// whole screen; <see cref="OnBox"/> places them as if they were placed on the box.
+    /// </remarks>
+    public static GameObject Modal(GameObject parent, string name, Vector2 boxSize, Color boxColor, Color shade, bool shown = true)
+    {
+        var o = parent.CreateChild(name);
+        var image = o.AddComponent<Image>();
+        image.Stretch();
+        image.Color = shade;
+        image.RaycastTarget = true;
+        Box(o, "Box", Center, Vector2.Zero, boxSize, boxColor);
+        o.SetActive(shown);
+        return o;
+    }
+
+    /// <summary>The offset from a box's centre of a widget placed at <paramref name="anchor"/> of a box of <paramref name="box"/> size.</summary>
+    /// <remarks>Place the widget with the <see cref="Center"/> anchor at this offset, on a parent centred on the box.</remarks>
+    public static Vector2 OnBox(Vector2 box, Vector2 anchor, Vector2 position, Vector2 size) =>
+        ((anchor - Center) * (box - size)) + position;
+
     public static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool shown = true)
     {
         var o = parent.CreateChild(name);

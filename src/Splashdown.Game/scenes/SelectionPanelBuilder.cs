@@ -39,7 +39,8 @@ internal static class SelectionPanelBuilder
         SceneUi.Button(panel, "SelectCharachter", "GO!", SceneUi.Bottom, new Vector2(0, -30), new Vector2(320, 100), manager.SelectCharachter, SceneUi.ButtonOrange);
     }
 
-    /// <summary>The stage: one preview per item, the free item of each category shown, the rest hidden.</summary>
+    /// <summary>The stage: one preview per item, the current choice of each category shown, the rest hidden.</summary>
+    /// <remarks>Each visit of the menu builds the stage anew; starting from the choice lets the confirm button keep it without a pick.</remarks>
     private static GameObject BuildStage(World world, mainmenumanager manager)
     {
         var stage = world.Create("CharachterSelectionScene");
@@ -47,16 +48,19 @@ internal static class SelectionPanelBuilder
         // Turned to face the camera.
         var models = ModelHolder(world, stage);
         manager.Players = new GameObject?[Props.CharacterNames.Length];
+        int character = MenuChoice.Start(mainmenumanager.charachternum, manager.Players.Length);
         for (int i = 0; i < manager.Players.Length; i++)
-            manager.Players[i] = Preview(Props.Character(world, models, i), "Players", i, Seat);
+            manager.Players[i] = Preview(Props.Character(world, models, i), "Players", i, Seat, i == character);
         manager.Cabs = new GameObject?[3];
+        int cab = MenuChoice.Start(mainmenumanager.cabnum, manager.Cabs.Length);
         for (int i = 0; i < manager.Cabs.Length; i++)
-            manager.Cabs[i] = Preview(Props.Cab(world, models, i), "Cabs", i, Vector3.Zero);
+            manager.Cabs[i] = Preview(Props.Cab(world, models, i), "Cabs", i, Vector3.Zero, i == cab);
         // Each pair sits where the shown character's head is: the goggles place themselves from the character's origin.
         var head = Props.Group(world, "Head", models, Seat);
         manager.Gogglles = new GameObject?[2];
+        int goggle = MenuChoice.Start(mainmenumanager.gogglenum, manager.Gogglles.Length);
         for (int i = 0; i < manager.Gogglles.Length; i++)
-            manager.Gogglles[i] = Preview(Props.Goggles(world, head, i), "Gogglles", i, null);
+            manager.Gogglles[i] = Preview(Props.Goggles(world, head, i), "Gogglles", i, null, i == goggle);
         stage.SetActive(false);
         return stage;
     }
@@ -70,16 +74,16 @@ internal static class SelectionPanelBuilder
         return models;
     }
 
-    /// <summary>Names a model after its array entry (the item buttons carry the item names) and shows only the free item.</summary>
-    private static GameObject Preview(GameObject model, string array, int index, Vector3? position)
+    /// <summary>Names a model after its array entry (the item buttons carry the item names).</summary>
+    private static GameObject Preview(GameObject model, string array, int index, Vector3? position, bool shown)
     {
         model.Name = array + index.ToString(CultureInfo.InvariantCulture);
         if (position is Vector3 p) model.Transform.LocalPosition = p;
-        model.SetActive(index == 0);
+        model.SetActive(shown);
         return model;
     }
 
-    /// <summary>The tabs with their highlights and the three rows of item buttons.</summary>
+    /// <summary>The tabs with their highlights and the three rows of item buttons, each row marking the item the confirm button takes.</summary>
     private static void BuildItemColumn(GameObject panel, mainmenumanager manager)
     {
         var column = SceneUi.Box(panel, "Items", SceneUi.TopLeft, new Vector2(30, 120), new Vector2(400, 470), SceneUi.PanelBlue);
@@ -100,13 +104,23 @@ internal static class SelectionPanelBuilder
             [manager.Goggle1, manager.Goggle2],
         ];
         string[][] names = [Props.CharacterNames, CabNames, GoggleNames];
+        GameObject?[][] previews = [manager.Players, manager.Cabs, manager.Gogglles];
+        string?[][] ownership = [MenuChoice.CharacterKeys, MenuChoice.CabKeys, MenuChoice.GoggleKeys];
         manager.Selections = new GameObject?[items.Length];
         for (int k = 0; k < items.Length; k++)
         {
             var row = SceneUi.Panel(column, "Selections" + k, Color.Clear, shown: k == 0);
             manager.Selections[k] = row;
+            var marks = row.AddComponent<ChoiceMarks>();
+            (marks.Previews, marks.OwnershipKeys) = (previews[k], ownership[k]);
+            marks.Marks = new GameObject?[items[k].Length];
             for (int j = 0; j < items[k].Length; j++)
-                SceneUi.Button(row, names[k][j], names[k][j].ToUpperInvariant(), SceneUi.Top, new Vector2(0, 110 + j * 110), new Vector2(340, 90), items[k][j]);
+            {
+                // A gold frame behind the button, as the tab highlights are.
+                var top = 110 + j * 110;
+                marks.Marks[j] = SceneUi.Box(row, "Marks" + j, SceneUi.Top, new Vector2(0, top - 6), new Vector2(356, 102), SceneUi.Gold, shown: false);
+                SceneUi.Button(row, names[k][j], names[k][j].ToUpperInvariant(), SceneUi.Top, new Vector2(0, top), new Vector2(340, 90), items[k][j]);
+            }
         }
     }
 
@@ -135,11 +149,10 @@ internal static class SelectionPanelBuilder
         (jasper.buystefanitext, jasper.buystefanibutton) = stefaniCost;
         jasperCost.Button.AddClickHandler(jasper.BuyJasperCharachter);
 
-        // Cabs, paid in drinks; both paid cabs share one notice.
+        // Cabs, paid in drinks. Each paid cab has a notice of its own, so one cab's scheduled hide never cuts the other's short.
         var (cabs, cabSelect) = ShopBox(panel, "CabShop", "CAB", 290);
         var cab2Cost = Cost(cabs, "Cab2Shop", "buycab2text", buycab2.Price, "DRINKS", "BuyCab2");
         var cab3Cost = Cost(cabs, "Cab3Shop", "buycab3text", buycab3.Price, "DRINKS", "BuyCab2");
-        var cabShort = Notice(cabs, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
 
         var cab1 = manager.Cabs[0]!.AddComponent<activecab1select>();
         cab1.Select = cabSelect;
@@ -147,12 +160,14 @@ internal static class SelectionPanelBuilder
         (cab1.cab3text, cab1.cab3buy) = cab3Cost;
 
         var cab2 = manager.Cabs[1]!.AddComponent<buycab2>();
-        (cab2.Select, cab2.BuyText, cab2.Buy, cab2.NotEnoughEnergy) = (cabSelect, cab2Cost.Text, cab2Cost.Buy, cabShort);
+        (cab2.Select, cab2.BuyText, cab2.Buy) = (cabSelect, cab2Cost.Text, cab2Cost.Buy);
+        cab2.NotEnoughEnergy = Notice(cab2Cost.Holder, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
         (cab2.buycab3text, cab2.buycab3button) = cab3Cost;
         cab2Cost.Button.AddClickHandler(cab2.BuyCab2);
 
         var cab3 = manager.Cabs[2]!.AddComponent<buycab3>();
-        (cab3.Select, cab3.BuyText, cab3.Buy, cab3.NotEnoughEnergy) = (cabSelect, cab3Cost.Text, cab3Cost.Buy, cabShort);
+        (cab3.Select, cab3.BuyText, cab3.Buy) = (cabSelect, cab3Cost.Text, cab3Cost.Buy);
+        cab3.NotEnoughEnergy = Notice(cab3Cost.Holder, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
         (cab3.buycab2text, cab3.buycab2button) = cab2Cost;
         cab3Cost.Button.AddClickHandler(cab3.BuyCab2);
 
@@ -166,7 +181,7 @@ internal static class SelectionPanelBuilder
 
         var goggle2 = manager.Gogglles[1]!.AddComponent<buygoogle2>();
         (goggle2.Select, goggle2.BuyText, goggle2.Buy) = (goggleSelect, goggle2Cost.Text, goggle2Cost.Buy);
-        goggle2.NotEnoughEnergy = Notice(goggles, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
+        goggle2.NotEnoughEnergy = Notice(goggle2Cost.Holder, "NotEnoughEnergy", "NOT ENOUGH DRINKS");
         goggle2Cost.Button.AddClickHandler(goggle2.BuyGoogle2);
     }
 
@@ -181,7 +196,7 @@ internal static class SelectionPanelBuilder
     }
 
     /// <summary>A paid item's price label and buy button, both hidden until its preview shows them.</summary>
-    private sealed record PriceControls(GameObject Text, GameObject Buy, Button Button)
+    private sealed record PriceControls(GameObject Holder, GameObject Text, GameObject Buy, Button Button)
     {
         /// <summary>The pair that the other items of the category hide.</summary>
         public void Deconstruct(out GameObject? text, out GameObject? buy) => (text, buy) = (Text, Buy);
@@ -194,7 +209,7 @@ internal static class SelectionPanelBuilder
         string caption = price.ToString(CultureInfo.InvariantCulture) + " " + unit;
         var text = SceneUi.Text(holder, textName, caption, SceneUi.Center, new Vector2(-90, 15), new Vector2(170, 50), 28, SceneUi.Gold, shown: false);
         var button = SceneUi.Button(holder, buyName, "BUY", SceneUi.Center, new Vector2(90, 15), new Vector2(150, 64), null, SceneUi.ButtonOrange, shown: false);
-        return new PriceControls(text.GameObject, button.GameObject, button);
+        return new PriceControls(holder, text.GameObject, button.GameObject, button);
     }
 
     private static GameObject Notice(GameObject box, string name, string text) =>

@@ -29,6 +29,7 @@ public static class SplashSceneBuilder
         var status = SceneUi.Text(loading, "_LoadingText", string.Empty, SceneUi.Bottom, new Vector2(0, -120), new Vector2(1000, 50), 34);
 
         var script = world.Create("SplashScene").AddComponent<SplashScene>();
+        script.GameObject.AddComponent<InitializeAds>();
         script._SplashScreen = splash;
         script._Loading = loading;
         script._LoadingText = status;

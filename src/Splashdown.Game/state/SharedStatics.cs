@@ -22,6 +22,7 @@ public static class SharedStatics
         new("dailychallangecomplete.daily", static () => dailychallangecomplete.daily, static () => dailychallangecomplete.daily = 0),
         new("ManageMissionSets1.mission", static () => ManageMissionSets1.mission, static () => ManageMissionSets1.mission = 0),
         new("TotalCoins.rewardstring", static () => TotalCoins.rewardstring, static () => TotalCoins.rewardstring = 0),
+        new("ClassicMode.Active", static () => ClassicMode.Active, static () => ClassicMode.Active = false),
         new("Clock.startDate", static () => Clock.Format(Clock.startDate), static () => Clock.ResetCalendar()),
     ];
 

@@ -8,6 +8,8 @@ internal sealed class ScriptedBanner : IBannerAd
     public int Loads, Shows, Hides;
     public BannerPosition? Position;
 
+    public string AdUnitId { get; set; } = "banner";
+
     public bool IsOpen { get; set; }
 
     public void Load() => Loads++;
@@ -31,6 +33,8 @@ internal sealed class ScriptedBanner : IBannerAd
 internal abstract class ScriptedFullScreenAd
 {
     public int Loads, Shows;
+
+    public string AdUnitId { get; set; } = "full-screen";
 
     public bool IsLoaded { get; set; }
     public bool IsOpen { get; set; }

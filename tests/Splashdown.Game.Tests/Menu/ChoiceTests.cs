@@ -149,4 +149,112 @@ public class ChoiceTests
         run.Frames(2);
         Assert.Equal([false, true, false], RiderModels(run).Cabs);
     }
+
+    private static int[] ShownPreviews(GameRun run)
+    {
+        int Shown(string array, int count)
+        {
+            int found = -1;
+            for (int i = 0; i < count; i++)
+            {
+                if (!run.ShownSelf(array + i)) continue;
+                Assert.Equal(-1, found);
+                found = i;
+            }
+            return found;
+        }
+        return [Shown("Players", 3), Shown("Cabs", 3), Shown("Gogglles", 2)];
+    }
+
+    /// <summary>The marked item of each row; every row must mark exactly one.</summary>
+    private static int[] Marked(GameRun run)
+    {
+        int[] counts = [3, 3, 2];
+        var marked = new int[3];
+        for (int k = 0; k < 3; k++)
+        {
+            // A row refreshes its mark when it is shown; the tabs show one row at a time.
+            run.Click(new[] { "Charachterselection", "CabsSelection", "GoggleSelection" }[k]);
+            marked[k] = -1;
+            for (int j = 0; j < counts[k]; j++)
+            {
+                if (!run.Shown("Selections" + k + "/Marks" + j)) continue;
+                Assert.Equal(-1, marked[k]);
+                marked[k] = j;
+            }
+        }
+        run.Click("Charachterselection");
+        return marked;
+    }
+
+    [Fact]
+    public void After_home_and_play_the_confirm_button_keeps_the_owned_choice_without_a_new_pick()
+    {
+        var keys = new MemorySavedKeys();
+        keys.SetInt(SaveKeys.BuyJasper, 1);
+        keys.SetInt(SaveKeys.BuyCab3, 1);
+        keys.SetInt(SaveKeys.BuyGoogle2, 1);
+        var run = ConfirmAndRide(keys, "Jasper", "Cab3", "Goggle2");
+        // The steering choice covers the HUD until the player picks one.
+        run.Click("Tilt");
+        run.Click("Pause");
+        run.Seconds(2.5);
+        run.Click("Home");
+        run.Seconds(2);
+        Assert.Equal(BuildList.MenuIndex, run.Scene);
+        run.Seconds(3.1);
+        run.OpenSelection();
+
+        Assert.Equal([2, 2, 1], ShownPreviews(run));
+        Assert.Equal([2, 2, 1], Marked(run));
+        run.Click("SelectCharachter");
+        Assert.Equal((2, 2, 1), (mainmenumanager.charachternum, mainmenumanager.cabnum, mainmenumanager.gogglenum));
+    }
+
+    [Theory]
+    [InlineData(1, 2, 1, 1, 2, 1)]
+    [InlineData(3, -1, 2, 0, 0, 0)]
+    public void A_menu_visit_starts_its_previews_at_the_current_choice_or_at_the_free_items_when_out_of_range(int character, int cab, int goggle, int shownCharacter, int shownCab, int shownGoggle)
+    {
+        SharedStatics.ResetAll();
+        (mainmenumanager.charachternum, mainmenumanager.cabnum, mainmenumanager.gogglenum) = (character, cab, goggle);
+        var keys = new MemorySavedKeys();
+        keys.SetInt(SaveKeys.PrivacyPolicy, 1);
+        var run = new GameRun(BuildList.MenuIndex, keys, resetStatics: false);
+        run.Seconds(3.1);
+        run.OpenSelection();
+
+        Assert.Equal([shownCharacter, shownCab, shownGoggle], ShownPreviews(run));
+    }
+
+    [Fact]
+    public void Each_row_marks_the_item_the_confirm_button_would_take()
+    {
+        var keys = new MemorySavedKeys();
+        keys.SetInt(SaveKeys.BuyStefani, 1);
+        keys.SetInt(SaveKeys.BuyCab2, 1);
+        var run = GameRun.AtMainMenu(keys);
+        run.OpenSelection();
+        Assert.Equal([0, 0, 0], Marked(run));
+
+        run.Click("Stefani");
+        run.Click("CabsSelection");
+        run.Click("Cab2");
+        Assert.Equal([1, 1, 0], Marked(run));
+
+        // An unowned preview is only looked at: confirming would take the free item, and the mark says so.
+        run.Click("Jasper");
+        run.Click("CabsSelection");
+        run.Click("Cab3");
+        Assert.Equal([0, 0, 0], Marked(run));
+
+        // Bought while previewed: from the next frame on it is the one taken.
+        keys.SetInt(SaveKeys.Coins, 5000);
+        run.Click("CharachterShop/JasperShop/BuyJasperCharachter");
+        run.Frames(1);
+        Assert.True(run.Shown("Selections0/Marks2"));
+        Assert.Equal([2, 0, 0], Marked(run));
+        run.Click("SelectCharachter");
+        Assert.Equal((2, 0, 0), (mainmenumanager.charachternum, mainmenumanager.cabnum, mainmenumanager.gogglenum));
+    }
 }

@@ -63,11 +63,13 @@ internal sealed class GameRun
 
     public bool ShownSelf(string path) => Find(path).ActiveSelf;
 
-    /// <summary>Clicks the button as a player would: it must be shown and interactable.</summary>
+    /// <summary>Clicks the button as a player would: a tap at its centre must reach it (shown, interactable, not covered).</summary>
     public void Click(string path)
     {
         var button = Find(path).GetComponent<Button>() ?? throw new InvalidOperationException($"'{path}' is not a button");
-        Assert.True(button.Click(), $"'{path}' could not be pressed (shown {button.IsShown}, interactable {button.Interactable})");
+        var reach = World.Ui.Reach(button, out var cover);
+        Assert.True(reach == PressReach.Reached, $"'{path}' could not be pressed: {reach}{(cover is null ? "" : " by " + cover.GameObject.Name)}");
+        Assert.True(button.Click());
         Frames(1);
     }
 

@@ -82,6 +82,8 @@ public class LevelLockTests
         Assert.True(complete.ActiveInHierarchy, "the autopilot did not reach the finish");
         Assert.Equal(1, run.Keys.GetInt(SaveKeys.UnlockStatus));
 
+        // The panel holds its buttons for its ad sequence (3 s with no ad to show).
+        run.Seconds(3.1);
         run.Click("LevelCompletePannal/Home");
         run.Seconds(2);
         Assert.Equal(BuildList.MenuIndex, run.Scene);

@@ -135,7 +135,9 @@ public class MenuPanelTests
 
         run.Seconds(3.1);
         Assert.Equal((1, 0), (menuAd.Shows, levelAd.Shows));
-        Assert.Equal((1, 0), (banner.Shows, banner.Hides));
+        // The loading overlay on the way to the selection took the banner down and put it back.
+        Assert.Equal((2, 1), (banner.Shows, banner.Hides));
+        Assert.True(banner.IsOpen);
     }
 
     [Fact]

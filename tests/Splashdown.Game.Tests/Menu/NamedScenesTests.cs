@@ -75,9 +75,9 @@ public class NamedScenesTests
         run.Click("Play");
         run.Click("Select");
         Assert.Equal(SceneNames.LevelSelection, run.World.Scenes.ActiveName);
-        run.World.Time.TimeScale = 0;
         run.Seconds(3.1);
-        // The list's back button works while the game is paused, and unpauses it.
+        // The list's back button works while the game is paused (once the loading panel is gone), and unpauses it.
+        run.World.Time.TimeScale = 0;
         run.Click("LevelSelection/Back");
         Assert.Equal(SceneNames.SelectRobot, run.World.Scenes.ActiveName);
         Assert.Equal(1f, run.World.Time.TimeScale);

@@ -9,9 +9,9 @@ public class ShopTests
     {
         { "Charachterselection", "Stefani", "StefaniShop/BuyStefaniCharachter", SaveKeys.Coins, 1000, SaveKeys.BuyStefani, "CharachterShop/NotEnoughcoins" },
         { "Charachterselection", "Jasper", "JasperShop/BuyJasperCharachter", SaveKeys.Coins, 5000, SaveKeys.BuyJasper, "CharachterShop/NotEnoughCoins" },
-        { "CabsSelection", "Cab2", "Cab2Shop/BuyCab2", SaveKeys.Bottle, 5, SaveKeys.BuyCab2, "CabShop/NotEnoughEnergy" },
-        { "CabsSelection", "Cab3", "Cab3Shop/BuyCab2", SaveKeys.Bottle, 15, SaveKeys.BuyCab3, "CabShop/NotEnoughEnergy" },
-        { "GoggleSelection", "Goggle2", "Goggle2Shop/BuyGoogle2", SaveKeys.Bottle, 20, SaveKeys.BuyGoogle2, "GoggleShop/NotEnoughEnergy" },
+        { "CabsSelection", "Cab2", "Cab2Shop/BuyCab2", SaveKeys.Bottle, 5, SaveKeys.BuyCab2, "CabShop/Cab2Shop/NotEnoughEnergy" },
+        { "CabsSelection", "Cab3", "Cab3Shop/BuyCab2", SaveKeys.Bottle, 15, SaveKeys.BuyCab3, "CabShop/Cab3Shop/NotEnoughEnergy" },
+        { "GoggleSelection", "Goggle2", "Goggle2Shop/BuyGoogle2", SaveKeys.Bottle, 20, SaveKeys.BuyGoogle2, "GoggleShop/Goggle2Shop/NotEnoughEnergy" },
     };
 
     private static GameRun Previewing(string tab, string item, string wallet, int balance)
@@ -74,6 +74,23 @@ public class ShopTests
         run.Click("CharachterShop/StefaniShop/BuyStefaniCharachter");
         run.Seconds(1.05);
         Assert.False(run.Shown("CharachterShop/NotEnoughcoins"));
+    }
+
+    [Fact]
+    public void The_other_cabs_scheduled_hide_leaves_a_cabs_notice_up_for_its_full_2_seconds()
+    {
+        var run = Previewing("CabsSelection", "Cab2", SaveKeys.Bottle, 0);
+        run.Click("CabShop/Cab2Shop/BuyCab2");
+        run.Seconds(1);
+        run.Click("Cab3");
+        run.Click("CabShop/Cab3Shop/BuyCab2");
+
+        // Cab2's hide is due now; it takes only its own notice.
+        run.Seconds(1.05);
+        Assert.False(run.ShownSelf("CabShop/Cab2Shop/NotEnoughEnergy"));
+        Assert.True(run.Shown("CabShop/Cab3Shop/NotEnoughEnergy"));
+        run.Seconds(1);
+        Assert.False(run.ShownSelf("CabShop/Cab3Shop/NotEnoughEnergy"));
     }
 
     [Fact]

@@ -58,6 +58,8 @@ public class SplashTests
     {
         public int Loads;
 
+        public string AdUnitId { get; set; } = "app-open";
+
         public bool IsReady => false;
 
         public void Load() => Loads++;

@@ -61,4 +61,62 @@ public class WalletTests
         run.Click(wallet + "/RewardingPanal/SetRewardFalse");
         Assert.False(run.Shown(wallet + "/RewardingPanal"));
     }
+
+    private static readonly string[] Wallets = ["TotalCoins", "Totalbottles", "TotalKeys"];
+
+    private static bool[] OpenPanels(GameRun run)
+    {
+        var open = new bool[Wallets.Length];
+        for (int i = 0; i < open.Length; i++) open[i] = run.ShownSelf(Wallets[i] + "/RewardingPanal");
+        return open;
+    }
+
+    [Fact]
+    public void Opening_a_wallets_reward_panel_closes_the_one_that_was_open()
+    {
+        var run = GameRun.AtMainMenu();
+        Action[] open =
+        [
+            run.World.FindObjectOfType<TotalCoins>()!.ActivatePanel,
+            run.World.FindObjectOfType<Totalbottles>()!.ActivatePanel,
+            run.World.FindObjectOfType<TotalKeys>()!.ActivatePanel,
+        ];
+        run.Click(Wallets[0] + "/Purse/ActivatePanel");
+        // A shown pop-up is modal: the other wallets' "+" cannot be pressed under it...
+        Assert.False(run.World.Ui.Reaches(run.Find(Wallets[1] + "/Purse/ActivatePanel").GetComponent<Button>()!));
+        // ...and a script that opens another panel closes the open one first.
+        int[] order = [1, 2, 0, 2, 1];
+        foreach (int w in order)
+        {
+            open[w]();
+            run.Frames(1);
+            var expected = new bool[Wallets.Length];
+            expected[w] = true;
+            Assert.Equal(expected, OpenPanels(run));
+        }
+
+        // The coin wallet's video opens its panel the same way.
+        TotalCoins.rewardstring = 1;
+        run.World.FindObjectOfType<TotalCoins>()!.watchvideo();
+        Assert.Equal([true, false, false], OpenPanels(run));
+    }
+
+    [Fact]
+    public void Closing_the_open_reward_panel_says_whether_there_was_one()
+    {
+        var run = GameRun.AtMainMenu();
+        var popups = run.World.FindObjectOfType<RewardPopups>()!;
+        Assert.False(popups.CloseOpen());
+
+        run.Click("TotalKeys/Purse/ActivatePanel");
+        Assert.True(popups.CloseOpen());
+        Assert.Equal([false, false, false], OpenPanels(run));
+        Assert.False(popups.CloseOpen());
+
+        // A panel left open under a hidden main panel is not what the player sees: it stays for the return.
+        run.Click("Totalbottles/Purse/ActivatePanel");
+        run.Find("MainMenu").SetActive(false);
+        Assert.False(popups.CloseOpen());
+        Assert.Equal([false, true, false], OpenPanels(run));
+    }
 }

@@ -18,27 +18,27 @@ public class DailyChallengeTests
         return keys;
     }
 
-    private static void CompleteTrail(GameRun ride, int day)
+    /// <summary>Rides the slide that carries the trail of <paramref name="day"/> and touches its last object.</summary>
+    private static GameRun CompleteTrail(MemorySavedKeys keys, DateTime now, int day)
     {
+        var ride = RideFixture.Level(keys, now, level: day);
         var end = ride.FindShown("Trail" + day.ToString(CultureInfo.InvariantCulture) + "End");
         RideFixture.Touch(ride, end);
         Assert.False(end.ActiveSelf);
+        return ride;
     }
 
     [Fact]
     public void A_trail_finished_the_next_morning_pays_day_1_and_one_finished_the_next_evening_pays_day_2()
     {
         var keys = StartedAt(FirstStart);
-        var ride = RideFixture.Level(keys, FirstStart.AddHours(14));
-
-        CompleteTrail(ride, 1);
+        var ride = CompleteTrail(keys, FirstStart.AddHours(14), 1);
         Assert.Equal(1, keys.GetInt(SaveKeys.Daily(1)));
         Assert.Equal(300, keys.GetInt(SaveKeys.Coins));
         Assert.True(ride.Shown("DailyBanner"));
         Assert.False(ride.FindShown("TrailDisplay").GetComponent<activatestartingcgharachter>()!.Enabled);
 
-        ride.Clock.Now = FirstStart.AddHours(25);
-        CompleteTrail(ride, 2);
+        CompleteTrail(keys, FirstStart.AddHours(25), 2);
         Assert.Equal(1, keys.GetInt(SaveKeys.Daily(2)));
         Assert.Equal(800, keys.GetInt(SaveKeys.Coins));
     }
@@ -52,11 +52,10 @@ public class DailyChallengeTests
     public void Each_completion_pays_the_day_it_falls_on(int hoursAfterFirstStart, int day, int coins)
     {
         var keys = StartedAt(FirstStart);
-        var ride = RideFixture.Level(keys, FirstStart.AddHours(hoursAfterFirstStart));
+        var now = FirstStart.AddHours(hoursAfterFirstStart);
 
-        CompleteTrail(ride, 1);
-        Assert.True(ride.Shown("DailyBanner"));
-        CompleteTrail(ride, 2);
+        Assert.True(CompleteTrail(keys, now, 1).Shown("DailyBanner"));
+        CompleteTrail(keys, now, 2);
 
         for (int d = 1; d <= 8; d++) Assert.Equal(d == day ? 1 : 0, keys.GetInt(SaveKeys.Daily(d)));
         Assert.Equal(coins, keys.GetInt(SaveKeys.Coins));

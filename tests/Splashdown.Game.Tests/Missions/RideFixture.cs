@@ -7,10 +7,10 @@ namespace Splashdown.Game.Tests.Missions;
 /// <summary>The level scene with the steering chosen and the rider held still, so a test can put it onto placed objects.</summary>
 internal static class RideFixture
 {
-    public static GameRun Level(MemorySavedKeys keys, DateTime? now = null)
+    public static GameRun Level(MemorySavedKeys keys, DateTime? now = null, int level = 1)
     {
         SharedStatics.ResetAll();
-        mainmenumanager.levelnum = 1;
+        mainmenumanager.levelnum = level;
         var run = new GameRun(BuildList.LevelIndex, keys, now, resetStatics: false);
         run.Frames(2);
         run.Click("Tilt");

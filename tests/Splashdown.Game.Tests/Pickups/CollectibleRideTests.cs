@@ -81,37 +81,36 @@ public class CollectibleRideTests
     {
         var keys = new MemorySavedKeys();
         var first = new LevelRide(keys: keys);
-        for (int day = 1; day <= 8; day++)
-        {
-            var trail = first.Scene.Slide.Trails[day - 1];
-            Assert.True(trail[0]!.ActiveSelf);
-            for (int i = 1; i < trail.Length; i++) Assert.False(trail[i]!.ActiveSelf);
-        }
+        var trail = first.Scene.Slide.Trails[0];
+        Assert.True(trail[0]!.ActiveSelf);
+        for (int i = 1; i < trail.Length; i++) Assert.False(trail[i]!.ActiveSelf);
         var letters = first.Scene.Slide.Letters;
         Assert.True(letters[0]!.ActiveSelf);
 
-        first.RideInto(first.Scene.Slide.Trails[0][0]!);
-        Assert.True(first.Scene.Slide.Trails[0][1]!.ActiveSelf);
+        first.RideInto(trail[0]!);
+        Assert.True(trail[1]!.ActiveSelf);
         Assert.Equal(1, keys.GetInt(SaveKeys.CharUnlock(1)));
         first.RideInto(letters[0]!);
         Assert.False(letters[0]!.ActiveSelf);
         Assert.False(letters[1]!.ActiveSelf); // the next letter waits for the next ride
         Assert.Equal(1, keys.GetInt(SaveKeys.UnlockLetters2));
 
-        // Day 1 completed between rides: a touch on trail 4 now moves day 2's saved place.
+        var again = new LevelRide(keys: keys);
+        Assert.False(again.Scene.Slide.Trails[0][0]!.ActiveSelf);
+        Assert.True(again.Scene.Slide.Trails[0][1]!.ActiveSelf);
+        Assert.True(again.Scene.Slide.Letters[1]!.ActiveSelf);
+        Assert.False(again.Scene.Slide.Letters[0]!.ActiveSelf);
+
+        // Day 1 completed between rides: a touch on slide 4's trail (day 4's) now moves day 2's saved place.
         keys.SetInt(SaveKeys.Daily(1), 1);
-        var second = new LevelRide(keys: keys);
-        Assert.False(second.Scene.Slide.Trails[0][0]!.ActiveSelf);
-        Assert.True(second.Scene.Slide.Trails[0][1]!.ActiveSelf);
-        Assert.True(second.Scene.Slide.Letters[1]!.ActiveSelf);
-        Assert.False(second.Scene.Slide.Letters[0]!.ActiveSelf);
-        second.RideInto(second.Scene.Slide.Trails[3][0]!);
+        var fourth = new LevelRide(level: 4, keys: keys);
+        fourth.RideInto(fourth.Scene.Slide.Trails[3][0]!);
         Assert.Equal(1, keys.GetInt(SaveKeys.CharUnlock(2)));
         Assert.Equal(0, keys.GetInt(SaveKeys.CharUnlock(4)));
 
-        var third = new LevelRide(keys: keys);
-        Assert.True(third.Scene.Slide.Trails[1][1]!.ActiveSelf);
-        Assert.False(third.Scene.Slide.Trails[1][0]!.ActiveSelf);
-        Assert.True(third.Scene.Slide.Trails[3][0]!.ActiveSelf);
+        var second = new LevelRide(level: 2, keys: keys);
+        Assert.True(second.Scene.Slide.Trails[1][1]!.ActiveSelf);
+        Assert.False(second.Scene.Slide.Trails[1][0]!.ActiveSelf);
+        Assert.True(new LevelRide(level: 4, keys: keys).Scene.Slide.Trails[3][0]!.ActiveSelf);
     }
 }

@@ -18,11 +18,13 @@ internal sealed class LevelRide
     public readonly World World;
     public readonly LevelScene Scene;
 
-    /// <summary>Starts a ride on <paramref name="level"/>; pass the keys of an earlier ride to go on from its saved progress.</summary>
-    public LevelRide(int level = 1, MemorySavedKeys? keys = null, int seed = 7, string steering = "Tilt")
+    /// <summary>Starts a ride on <paramref name="level"/>; pass the keys of an earlier ride to go on from its saved progress,
+    /// and <paramref name="menuChoice"/> to set the menu's statics (the rider's dress) before the scene is built.</summary>
+    public LevelRide(int level = 1, MemorySavedKeys? keys = null, int seed = 7, string steering = "Tilt", Action? menuChoice = null)
     {
         SharedStatics.ResetAll();
         mainmenumanager.levelnum = level;
+        menuChoice?.Invoke();
         Keys = keys ?? new MemorySavedKeys();
         World = new World(new WorldServices { SavedKeys = Keys, Seed = seed });
         Scene = LevelSceneBuilder.Build(World, folder: null);

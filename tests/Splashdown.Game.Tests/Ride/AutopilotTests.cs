@@ -32,6 +32,10 @@ public class AutopilotTests
         level.World.Time.TimeScale = 0;
         int loads = level.World.Scenes.LoadCount;
         var button = fail.Transform.Find(pressed)!.GameObject.GetComponent<Button>()!;
+        // The panel holds its buttons for 2 s of its ad sequence; the autopilot waits for them, as a player does.
+        level.RunSeconds(1.9f);
+        Assert.Equal(0, button.ClickCount);
+        // Then the press, and a restart's 1.5 s loading panel.
         level.RunSeconds(2f);
         Assert.Equal(1, button.ClickCount);
         Assert.Equal(0, saved.GetInt(SaveKeys.Keys));
@@ -44,5 +48,34 @@ public class AutopilotTests
         {
             Assert.Equal(loads + 1, level.World.Scenes.LoadCount);
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void It_rides_every_level_to_the_pool_clear_of_every_barrier_and_of_the_daily_trail(int number)
+    {
+        // Several levels put the trail just past a barrier, on the side that barrier sends the rider to.
+        var level = new LevelSceneHost(number);
+        level.Host.AddDriver(new Autopilot());
+        var trail = level.Spots(PlacementKind.DailyTrail)[0].GameObject;
+        int hits = 0, hurt = 0;
+        for (int frame = 0; frame < 240 / LevelSceneHost.Frame && !level.Shown("LevelCompletePannal"); frame++)
+        {
+            level.Run(1);
+            if (Barrier.hurt > hurt) hits++;
+            hurt = Barrier.hurt;
+        }
+        Assert.True(level.Shown("LevelCompletePannal"));
+        Assert.Equal(0, hits);
+        Assert.True(trail.ActiveSelf);
     }
 }

@@ -86,4 +86,23 @@ public class LevelFileTests
         }
         Assert.True(barriers[9] > 2 * barriers[0]);
     }
+
+    [Theory]
+    // Level 3 carries the trail of day 3, level 9 that of day 1 again.
+    [InlineData(3, "{ \"kind\": \"dailytrail\", \"t\": 0.3, \"angle\": 22 }", null, 3)]
+    [InlineData(9, "{ \"kind\": \"dailytrail\", \"t\": 0.3, \"angle\": 22, \"day\": 1 }", null, 1)]
+    [InlineData(3, "{ \"kind\": \"dailytrail\", \"t\": 0.3, \"day\": 4 }", "placements[2].day", 0)]
+    [InlineData(3, "{ \"kind\": \"dailytrail\", \"t\": 0.3 }, { \"kind\": \"dailytrail\", \"t\": 0.6 }", "placements[3].kind", 0)]
+    public void A_slide_carries_one_daily_trail_that_of_its_own_day(int number, string trails, string? badField, int day)
+    {
+        var text = Good.Replace("\"width\": 22 } ]", "\"width\": 22 }, " + trails + " ]", StringComparison.Ordinal);
+        Assert.NotEqual(Good, text);
+        if (badField is null)
+        {
+            Assert.Equal(day, LevelFile.Parse(text, "level03.json", number).Placements[2].Day);
+            return;
+        }
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(text, "level03.json", number));
+        Assert.Equal(badField, e.Field);
+    }
 }

@@ -15,6 +15,9 @@ public class LevelSceneTests
         var level = new LevelSceneHost(4, keys);
 
         for (int n = 1; n <= LevelFile.LevelCount; n++) Assert.Equal(n == 4, level.Shown("Level" + n));
+        // Only the ridden slide is built; the other levels' roots stay in the manager's table, empty.
+        Assert.Equal(LevelFile.LevelCount, level.Manager.Levels.Length);
+        for (int n = 1; n <= LevelFile.LevelCount; n++) Assert.Equal(n == 4, level.Manager.Levels[n - 1]!.Transform.ChildCount > 0);
         Assert.Same(level.Manager.skyboxes[3], level.World.Render.Sky);
         Assert.Equal(0, keys.GetInt(SaveKeys.CurrentCoin));
         Assert.Equal(0, keys.GetInt(SaveKeys.CurrentBottle));
@@ -98,7 +101,12 @@ public class LevelSceneTests
                 if (n == 6) text = text.Replace("\"waterColor\"", "\"watercolour\"", StringComparison.Ordinal);
                 File.WriteAllText(Path.Combine(dir.FullName, name), text);
             }
+            // Only the ridden level's file is read: a broken file of another level does not stop this one.
             mainmenumanager.levelnum = 2;
+            var scene = LevelSceneBuilder.Build(new World(new WorldServices { SavedKeys = new MemorySavedKeys() }), dir.FullName);
+            Assert.Equal(2, scene.Slide.Data.Number);
+
+            mainmenumanager.levelnum = 6;
             var world = new World(new WorldServices { SavedKeys = new MemorySavedKeys() });
             var e = Assert.Throws<LevelFileException>(() => LevelSceneBuilder.Build(world, dir.FullName));
             Assert.Equal("level06.json", e.File);

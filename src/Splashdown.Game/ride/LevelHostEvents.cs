@@ -1,0 +1,35 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>What back and a lost focus mean in the level scene: back resumes a paused ride; back or a lost focus pause a running one.</summary>
+/// <remarks>
+/// It presses the HUD's buttons as a finger would, through the UI's hit test, so it can do no more than the
+/// player could: while the steering choice, a failed or finished run, the not-enough-keys notice or the
+/// loading panel is shown, their panel covers the Pause button and nothing happens. Regaining the focus
+/// leaves a paused ride paused, for the player to resume.
+/// </remarks>
+public class LevelHostEvents : Behaviour
+{
+    /// <summary>The HUD's pause button.</summary>
+    public Button? Pause;
+
+    /// <summary>The pause panel's resume button.</summary>
+    public Button? Resume;
+
+    public GameObject? pausepannal;
+
+    protected override void Update()
+    {
+        if (!Input.BackPressed && !Input.FocusLost) return;
+        if (Input.BackPressed && pausepannal is { ActiveInHierarchy: true })
+        {
+            if (Resume is not null) Ui.Press(Resume);
+            return;
+        }
+        if (Pause is not null && Riding) Ui.Press(Pause);
+    }
+
+    /// <summary>The ride is under way: game time runs and a finger could press Pause (no panel covers it).</summary>
+    private bool Riding => Time.TimeScale > 0 && pausepannal is not { ActiveInHierarchy: true } && Pause is not null && Ui.Reaches(Pause);
+}

@@ -1,0 +1,6 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Platform;
+
+/// <summary>One house ad: the game promoting one of its own slides, characters or cabs.</summary>
+public sealed record HousePromotion(string Title, string Line, string Sprite, Color Color);
