@@ -92,7 +92,6 @@ public class ClassicRideBenchmarks
 
     private static (World World, MovePlayer Ride) StartSlide()
     {
-        SharedStatics.ResetAll();
         var keys = new MemorySavedKeys();
         keys.SetInt(SaveKeys.Level, Slide);
         var world = new World(new WorldServices { SavedKeys = keys, Platform = new NullPlatform(), Seed = 1 });

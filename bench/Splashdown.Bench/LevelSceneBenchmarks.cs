@@ -140,8 +140,6 @@ public class LevelSceneBenchmarks
     /// <summary>Loads the level as a new run of the game does and clicks "Tilt" on the steering choice.</summary>
     private static (World World, SplineWalker Walker, ContactCounter Contacts) StartLevel(ISavedKeys store, string? folder)
     {
-        SharedStatics.ResetAll();
-        mainmenumanager.levelnum = Level;
         var world = new World(new WorldServices { SavedKeys = store, Platform = new NullPlatform(), Seed = 1 });
         BuildList.Install(world, new GameLaunchOptions { Level = Level, DataFolder = folder });
         world.Scenes.LoadNow(BuildList.LevelIndex);

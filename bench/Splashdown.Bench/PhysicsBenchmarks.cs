@@ -30,8 +30,6 @@ public class LevelPhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SharedStatics.ResetAll();
-        mainmenumanager.levelnum = 10;
         world = new World(new WorldServices { SavedKeys = new MemorySavedKeys(), Platform = new NullPlatform(), Seed = 1 });
         BuildList.Install(world, new GameLaunchOptions { Level = 10 });
         world.Scenes.LoadNow(BuildList.LevelIndex);

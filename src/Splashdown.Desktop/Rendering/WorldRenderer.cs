@@ -6,7 +6,7 @@ using EMesh = Splashdown.Engine.Mesh;
 
 namespace Splashdown.Desktop.Rendering;
 
-/// <summary>Draws the scene's objects in 3D: gradient sky, lit meshes instanced by mesh, blob shadows, water and particles.</summary>
+/// <summary>Draws the scene's objects in 3D: gradient sky, lit meshes instanced by mesh, particle fields, blob shadows, water and particles.</summary>
 /// <remarks>
 /// Every shown mesh renderer becomes an instance of its mesh (a built-in shape or a generated mesh uploaded
 /// once per <see cref="EMesh.Version"/>); each mesh is then drawn in one call per 16-bit chunk, so a level of
@@ -47,6 +47,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly InstanceList particles = new();
     private readonly List<Pending> pending = [];
     private readonly List<ParticleSystem> systems = [];
+    private readonly List<(ParticleField Field, Matrix4x4 World)> fields = [];
+    private readonly ParticleFieldDrawer fieldDrawer;
     private readonly List<GameObject> roots = [];
     private long frame;
     private Camera? camera;
@@ -84,6 +86,7 @@ public sealed class WorldRenderer : IDisposable
         primitives = new MeshEntry[shapes.Length];
         foreach (var s in shapes) primitives[(int)s] = new MeshEntry(new GpuMesh(PrimitiveMeshes.Build(s)));
         quad = new MeshEntry(new GpuMesh(PrimitiveMeshes.Quad()));
+        fieldDrawer = new ParticleFieldDrawer();
     }
 
     /// <summary>Draw calls the last frame made.</summary>
@@ -140,6 +143,18 @@ public sealed class WorldRenderer : IDisposable
         Raylib.SetShaderValue(lit, litTime, (float)(now % 1000.0), ShaderUniformDataType.Float);
 
         for (int i = 0; i < listed.Count; i++) DrawList(listed[i].Gpu, listed[i].Opaque, frustum);
+        if (fields.Count > 0)
+        {
+            // Opaque beads, drawn before anything see-through so it blends over them.
+            var view = camera.Transform;
+            for (int i = 0; i < fields.Count; i++)
+            {
+                var (field, model) = fields[i];
+                DrawCalls += fieldDrawer.Draw(field, model, viewProj, eye, view.Right, view.Up, world.Render, frame);
+                Instances += field.Count;
+            }
+            Rlgl.EnableShader(lit.Id);
+        }
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -159,7 +174,12 @@ public sealed class WorldRenderer : IDisposable
         listed.Clear();
         shadows.Clear();
         particles.Clear();
-        if (frame % UnusedFrames == 0) DropUnused();
+        fields.Clear();
+        if (frame % UnusedFrames == 0)
+        {
+            DropUnused();
+            fieldDrawer.DropUnused(frame);
+        }
     }
 
     private void DrawList(GpuMesh mesh, InstanceList list, in Frustum frustum)
@@ -196,6 +216,7 @@ public sealed class WorldRenderer : IDisposable
         light = null;
         pending.Clear();
         systems.Clear();
+        fields.Clear();
         roots.Clear();
         world.Objects.GetRoots(roots);
         for (int i = 0; i < roots.Count; i++)
@@ -227,6 +248,10 @@ public sealed class WorldRenderer : IDisposable
                 // Reading the count brings the system up to this frame: particles are simulated when drawn.
                 case ParticleSystem p when !p.IsDestroyed && p.ParticleCount > 0:
                     systems.Add(p);
+                    break;
+                case ParticleField f when !f.IsDestroyed && f.Count > 0:
+                    var model = f.Transform.LocalToWorld;
+                    fields.Add((f, posed ? model * correction : model));
                     break;
                 case Camera c when c.IsMain && !c.IsDestroyed:
                     if (camera is null || c.Depth > camera.Depth) camera = c;
@@ -403,6 +428,7 @@ public sealed class WorldRenderer : IDisposable
     {
         foreach (var e in primitives) e.Gpu.Dispose();
         quad.Gpu.Dispose();
+        fieldDrawer.Dispose();
         foreach (var e in generated.Values) e.Gpu.Dispose();
         generated.Clear();
         Raylib.UnloadShader(lit);

@@ -18,7 +18,17 @@ public sealed class World
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
 
     /// <summary>The world being run (the last one made or stepped); singletons that outlive scenes find their world here.</summary>
-    public static World? Current { get; private set; }
+    /// <summary>The world running on this thread: the last one made or stepped here.</summary>
+    public static World? Current
+    {
+        get => current;
+        private set => current = value;
+    }
+
+    [ThreadStatic]
+    private static World? current;
+
+    private object?[] states = [];
 
     public World(WorldServices? services = null)
     {
@@ -28,6 +38,7 @@ public sealed class World
         Clock = services.Clock ?? new SystemClock();
         DataFolder = services.DataFolder;
         Random = new GameRandom(services.Seed);
+        LookRandom = new GameRandom(services.Seed is int seed ? unchecked((seed * 31) + 7) : null);
         Log = new GameLog();
         Time = new GameTime();
         Objects = new ObjectRegistry();
@@ -68,9 +79,31 @@ public sealed class World
     public string? DataFolder { get; }
     public GameRandom Random { get; }
 
+    /// <summary>Draws for looks alone (the scenery's drops and scatter), so what is drawn never shifts the game's draws.</summary>
+    public GameRandom LookRandom { get; }
+
     public GameLog Log { get; }
 
     internal long NextCreationIndex() => creationCounter++;
+
+    /// <summary>This world's one <typeparamref name="T"/>: state the game keeps for the run, made on first use, so a new world starts clean.</summary>
+    public T State<T>() where T : class, new()
+    {
+        int slot = StateSlot<T>.Index;
+        if (slot >= states.Length) Array.Resize(ref states, slot + 1);
+        return (T)(states[slot] ??= new T());
+    }
+
+    private static class StateSlotCounter
+    {
+        public static int Next = -1;
+    }
+
+    // A slot per state type, fixed once per process, so a lookup is an array index.
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref StateSlotCounter.Next);
+    }
 
     /// <summary>Stores a template under its name, for scripts that create objects by template name.</summary>
     public void AddTemplate(Template template) => templates[template.Name] = template;

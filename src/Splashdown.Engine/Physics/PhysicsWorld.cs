@@ -35,6 +35,7 @@ public sealed class PhysicsWorld
     private HashSet<ContactKey> contacts = new(ContactCapacity);
     private HashSet<ContactKey> previousContacts = new(ContactCapacity);
     private readonly List<(Collider A, Collider B, bool Trigger)> newContacts = new(ContactCapacity);
+    private readonly List<Landing> landings = new(ContactCapacity);
     private int hierarchyVersion;
     private int nextOrder;
 
@@ -269,10 +270,13 @@ public sealed class PhysicsWorld
                 if (!SweptOverlap(mover, other)) continue;
                 var key = ContactKey.Of(mover, other);
                 contacts.Add(key);
-                if (!previousContacts.Contains(key))
+                bool begins = !previousContacts.Contains(key);
+                if (begins)
                     newContacts.Add((mover, other, mover.IsTrigger || other.IsTrigger));
+                if (!mover.IsTrigger && !other.IsTrigger) NoteLanding(mover, other, begins);
             }
         }
+        Settle();
 
         for (int m = 0; m < movers.Count; m++)
         {
@@ -316,6 +320,68 @@ public sealed class PhysicsWorld
             }
         }
         newContacts.Clear();
+    }
+
+    /// <summary>How far a settled ball is left inside what it rests on, so that the next step still finds the contact.</summary>
+    private const float RestingSkin = 1e-4f;
+
+    /// <summary>A ball on a dynamic body touching a solid that no dynamic body carries: it will be put back on its surface.</summary>
+    private readonly record struct Landing(Collider Ball, Collider Ground, bool Begins, Vector3 From);
+
+    private void NoteLanding(Collider a, Collider b, bool begins)
+    {
+        if (IsFreeBall(a) && !IsFree(b)) landings.Add(new Landing(a, b, begins, a.HasPrevious ? a.PreviousShape.Center : a.Shape.Center));
+        else if (IsFreeBall(b) && !IsFree(a)) landings.Add(new Landing(b, a, begins, b.HasPrevious ? b.PreviousShape.Center : b.Shape.Center));
+    }
+
+    private bool IsFree(Collider c) => BodyOf(c) is { IsKinematic: false };
+
+    private bool IsFreeBall(Collider c) => IsFree(c) && !c.Shape.IsBox && Vector3.DistanceSquared(c.Shape.A, c.Shape.B) < 1e-12f;
+
+    /// <summary>
+    /// Puts balls that fell into a solid back on its surface, so a body comes to rest on what it lands on instead of
+    /// sinking through it: a landing goes back along its path to where it first touched (a fast ball may have passed
+    /// the middle of a thin deck), a ball already resting is pushed out along the contact normal and loses the
+    /// velocity into the surface.
+    /// </summary>
+    private void Settle()
+    {
+        for (int i = 0; i < landings.Count; i++)
+        {
+            var (ball, ground, begins, from) = landings[i];
+            Refresh(ball);
+            var shape = ball.Shape;
+            var centre = shape.Center;
+            Vector3 settled;
+            if (begins)
+            {
+                var travel = centre - from;
+                float length = travel.Length();
+                if (length < 1e-6f) continue;
+                var dir = travel / length;
+                if (!Geometry.CastBall(ground.Shape, from, dir, shape.Radius, length, out float t)) continue;
+                settled = from + (dir * MathF.Min(length, t + RestingSkin));
+            }
+            else
+            {
+                // Only a ball that is in the solid now: one sent away (a swept contact still holds) stays where it was sent.
+                float depth = shape.Radius - ground.Shape.DistanceTo(centre);
+                if (depth <= RestingSkin) continue;
+                var onGround = ground.Shape.ClosestPoint(centre);
+                var away = centre - onGround;
+                float gap = away.Length();
+                // A centre inside the solid gives no direction out.
+                if (gap < 1e-6f || depth >= shape.Radius) continue;
+                var n = away / gap;
+                settled = onGround + (n * (shape.Radius - RestingSkin));
+                float into = Vector3.Dot(BodyOf(ball)!.Velocity, n);
+                if (into < 0) BodyOf(ball)!.Velocity -= n * into;
+            }
+            // The body carries the ball, which may sit on a child of it.
+            BodyOf(ball)!.Transform.Position += settled - centre;
+            Refresh(ball);
+        }
+        landings.Clear();
     }
 
     /// <summary>A falling body stops against what it hits: the velocity into the surface is removed.</summary>

@@ -7,7 +7,7 @@ public class ClassicMode : Behaviour
 {
     /// <summary>Classic mode: the level list shows the classic slides and the level scene rides the classic set.
     /// Set by <see cref="Classic"/>; cleared when a regular level is chosen and when a run of the game starts.</summary>
-    public static bool Active;
+    public static bool Active { get => RunState.Current.classicActive; set => RunState.Current.classicActive = value; }
 
     /// <summary>Starts classic mode at its title scene.</summary>
     public void Classic()

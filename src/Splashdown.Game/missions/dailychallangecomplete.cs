@@ -17,7 +17,7 @@ public class dailychallangecomplete : Behaviour
     public GameObject? main;
 
     /// <summary>1 while a daily-challenge banner is pending; lowered by <see cref="showmissionbanner"/>.</summary>
-    public static int daily;
+    public static int daily { get => RunState.Current.daily; set => RunState.Current.daily = value; }
 
     protected override void Start() => daily = 0;
 

@@ -20,7 +20,7 @@ public class Barrier : Behaviour
     private const int TouchControl = 2;
 
     /// <summary>Hits of this run not yet healed by a heart; shared with <see cref="heart"/>.</summary>
-    public static int hurt;
+    public static int hurt { get => RunState.Current.hurt; set => RunState.Current.hurt = value; }
 
     /// <summary>The heart icons; a hit hides entry 0 or 1.</summary>
     public GameObject?[] hearts = [];

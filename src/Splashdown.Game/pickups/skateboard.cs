@@ -24,7 +24,7 @@ public class skateboard : Behaviour
     public AudioSource? magicsound;
 
     /// <summary>Time spent in the skateboard mode; not reset by a pickup, so a second board does not lengthen the ride.</summary>
-    public static float time;
+    public static float time { get => RunState.Current.skateboardTime; set => RunState.Current.skateboardTime = value; }
 
     public GameObject? SkateBoardImage;
 

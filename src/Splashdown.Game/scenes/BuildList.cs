@@ -18,9 +18,7 @@ public static class BuildList
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         // As if the level had been chosen in the menu.
-        if (options.Level is int level) mainmenumanager.levelnum = level;
-        // A run starts in the regular game; only the menu's Classic button switches to the classic set.
-        ClassicMode.Active = false;
+        if (options.Level is int level) world.State<RunState>().levelnum = level;
         var scenes = Scenes(options);
         for (int i = 0; i < scenes.Length; i++) world.Scenes.Add(scenes[i]);
         GameSingletons.Create(world);

@@ -19,8 +19,6 @@ internal sealed class AdNetworkRun : IDisposable
     public AdNetworkRun(string? adsJson = null, int scene = BuildList.MenuIndex, string? folder = null, MemorySavedKeys? keys = null,
         DeviceFacts? device = null, Action<World>? beforeScene = null)
     {
-        SharedStatics.ResetAll();
-        AdsController.isAnyAdShowing = false;
         ownsFolder = folder is null;
         Folder = folder ?? Directory.CreateTempSubdirectory("ads").FullName;
         if (adsJson is not null) File.WriteAllText(Path.Combine(Folder, AdsSettings.FileName), adsJson);

@@ -3,7 +3,7 @@ using Splashdown.Engine;
 namespace Splashdown.Game.Tests.Menu;
 
 /// <summary>A whole run of the game in memory: the real build list on a world whose clock and frames the test moves.</summary>
-/// <remarks>Statics start at their launch values, as in a new process; pass the keys of an earlier run to launch again over the same progress.</remarks>
+/// <remarks>Statics start at their launch values, as in a new process (each world has its own); pass the keys of an earlier run to launch again over the same progress.</remarks>
 internal sealed class GameRun
 {
     /// <summary>A frame length that is exact in binary, so game-time sums carry no rounding.</summary>
@@ -18,12 +18,13 @@ internal sealed class GameRun
     public readonly World World;
     public readonly HeadlessHost Host;
 
-    public GameRun(int scene = BuildList.MenuIndex, MemorySavedKeys? keys = null, DateTime? now = null, bool resetStatics = true)
+    /// <param name="statics">Sets static selections in the new world before its first scene, as an earlier scene of the same run would have.</param>
+    public GameRun(int scene = BuildList.MenuIndex, MemorySavedKeys? keys = null, DateTime? now = null, Action? statics = null)
     {
-        if (resetStatics) SharedStatics.ResetAll();
         Keys = keys ?? new MemorySavedKeys();
         Clock = new ManualClock(now ?? FirstStart);
         World = new World(new WorldServices { SavedKeys = Keys, Platform = Platform, Clock = Clock, Seed = 7 });
+        statics?.Invoke();
         Host = new HeadlessHost(World, 1f / Frame);
         BuildList.Install(World, new GameLaunchOptions());
         World.Scenes.LoadNow(scene);

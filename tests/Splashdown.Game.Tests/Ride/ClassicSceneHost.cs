@@ -16,7 +16,6 @@ internal sealed class ClassicSceneHost
     /// <summary>Starts the level scene in classic mode as a new process would, with "Level" and "player" as given (null: never written).</summary>
     public ClassicSceneHost(int? level, int? player = null, MemorySavedKeys? keys = null)
     {
-        SharedStatics.ResetAll();
         Keys = keys ?? new MemorySavedKeys();
         if (level is int l) Keys.SetInt(SaveKeys.Level, l);
         if (player is int p) Keys.SetInt(SaveKeys.Player, p);
