@@ -25,7 +25,7 @@ public sealed class GameSession : IDisposable
     public string DataFolder { get; }
     public int StartScene { get; }
 
-    /// <summary>Something the player must be told on screen (a saved-progress file that was moved aside).</summary>
+    /// <summary>Something the player must be told on screen (a saved-progress file moved aside, or values set aside).</summary>
     public string? Notice { get; }
 
     /// <summary>Opens the store and builds the world; throws <see cref="UsageException"/> for a bad scene or data folder.</summary>
@@ -55,11 +55,14 @@ public sealed class GameSession : IDisposable
             if (adsSettings.Problem is string adsProblem) world.Log.Error($"{AdsSettings.FileName} refused, paid ads are off for this run: {adsProblem}");
             // Before the build list, so the ads facade's template finds the network's components.
             ads?.Attach(world);
-            if (report.Message is string message)
+            foreach (var line in report.LogLines) world.Log.Error(line);
+            if (report.Message is string message) stderr.WriteLine($"splashdown: {message}");
+            // A failing disk does not stop the game: the store says so once, goes on from memory and keeps trying.
+            store.Trouble += line =>
             {
-                world.Log.Error($"{message} ({report.Problem})");
-                stderr.WriteLine($"splashdown: {message}");
-            }
+                world.Log.Error(line);
+                stderr.WriteLine($"splashdown: {line}");
+            };
             BuildList.Install(world, new GameLaunchOptions
             {
                 Level = run.Level,
@@ -114,6 +117,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Loads the first scene.</summary>
     public void Start() => World.Scenes.LoadNow(StartScene);
 
+    /// <summary>Commits what the game wrote and waits for it, then closes the store and the analytics.</summary>
     public void Dispose()
     {
         analytics?.Dispose();

@@ -34,9 +34,10 @@ public static class SimulateCommand
         {
             session = GameSession.Open(options.Run, platform, options.Seed, stderr);
         }
-        catch (StoreLockedException e)
+        catch (StoreOpenException e)
         {
             stderr.WriteLine($"splashdown: {e.Message}");
+            if (report is not null) WriteOpenFailure(report, e, stderr);
             return Cli.ExitGameFailed;
         }
 
@@ -95,4 +96,27 @@ public static class SimulateCommand
     // Room for every frame's time up front, so the list seldom grows; a very long run grows it as it goes.
     private static int ExpectedFrames(SimulateRunOptions options) =>
         (int)Math.Clamp(options.Seconds * options.Fps, 16, 1 << 20);
+
+    /// <summary>The report of a run that never started because the store would not open: only its error.</summary>
+    private static void WriteOpenFailure(ReportFile report, StoreOpenException failure, TextWriter stderr)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer, new System.Text.Json.JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("error");
+            w.WriteString("type", failure.GetType().FullName);
+            w.WriteString("message", failure.Message);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        try
+        {
+            report.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Cli.Fail(stderr, $"cannot write the report to {report.Path}: {e.Message}");
+        }
+    }
 }

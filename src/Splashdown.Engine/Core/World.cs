@@ -6,7 +6,7 @@ namespace Splashdown.Engine;
 /// <remarks>
 /// One call of <see cref="Step"/> is one frame, in this order: input and time; pending "when created" and
 /// "on start" calls; physics steps; each-frame callbacks, scheduled calls and routines; after-each-frame
-/// callbacks; drawing and labels; end-of-frame routines; a pending scene load.
+/// callbacks; drawing and labels; end-of-frame routines; a pending scene load; the end of the saved-key batch.
 /// </remarks>
 public sealed class World
 {
@@ -14,6 +14,7 @@ public sealed class World
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(GameObject Obj, double At)> delayedDestroys = [];
     private long creationCounter;
+    private bool endedPaused;
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
 
     /// <summary>The world being run (the last one made or stepped); singletons that outlive scenes find their world here.</summary>
@@ -241,6 +242,12 @@ public sealed class World
         Scenes.ApplyPendingLoad();
         Objects.Sweep();
         Input.EndFrame();
+
+        // (9) The frame's saved-key writes go to be committed; the frame that pauses the game waits for them.
+        bool paused = Time.TimeScale == 0f;
+        if (paused && !endedPaused) SavedKeys.Flush();
+        else SavedKeys.EndFrame();
+        endedPaused = paused;
     }
 
     internal void FlushDestroyed()

@@ -34,6 +34,8 @@ public sealed class HeadlessHost(World world, float framesPerSecond = 60f)
     {
         long target = (long)Math.Round(seconds / FrameDelta);
         while (Frames < target && !World.Platform.QuitRequested) Step();
+        // The run is over: what it wrote is committed (and announced) before anyone reads the result.
+        World.SavedKeys.Flush();
     }
 
     /// <summary>Runs exactly <paramref name="frames"/> frames.</summary>

@@ -28,8 +28,12 @@ public class dailychallangecomplete : Behaviour
         int day = Clock.GetDaysPassed();
         if (day >= 0 && day < Rewards.Length)
         {
-            SavedKeys.SetInt(DayKeys[day], 1);
-            Wallet.Add(SavedKeys, SaveKeys.Coins, Rewards[day]);
+            // The day's completion and its reward reach the disk together or not at all.
+            using (SavedKeys.Together())
+            {
+                SavedKeys.SetInt(DayKeys[day], 1);
+                Wallet.Add(SavedKeys, SaveKeys.Coins, Rewards[day]);
+            }
         }
         thischar?.SetActive(false);
         var display = main?.GetComponent<activatestartingcgharachter>();

@@ -5,6 +5,10 @@ namespace Splashdown.Game;
 /// <summary>Barrier hits on the rider: stop for 2 seconds, lose a heart icon, and fail at the second unhealed hit.</summary>
 public class Barrier : Behaviour
 {
+    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
+    private Action? resume;
+    private Action? resume1;
+
     /// <summary>Seconds of game time the rider stands still after a hit.</summary>
     public const float StopSeconds = 2f;
 
@@ -60,7 +64,7 @@ public class Barrier : Behaviour
             choosecontrol.touch = false;
         }
         Destroy(barrier);
-        Invoke(speedup, StopSeconds);
+        Invoke(resume ??= speedup, StopSeconds);
         FailIfHurt();
         hurt++;
     }
@@ -72,7 +76,7 @@ public class Barrier : Behaviour
         // Ends the skateboard ride at its next physics step.
         skateboard.time = skateboard.Duration;
         Destroy(barrier);
-        Invoke(speedup1, StopSeconds);
+        Invoke(resume1 ??= speedup1, StopSeconds);
         FailIfHurt();
         hurt++;
     }

@@ -5,6 +5,9 @@ namespace Splashdown.Game;
 /// <summary>Heart pickups on the rider: each heals one barrier hit and shows its icon again.</summary>
 public class heart : Behaviour
 {
+    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
+    private Action? particlesOff;
+
     /// <summary>Seconds the pickup effect stays shown.</summary>
     public const float ParticleSeconds = 2f;
 
@@ -27,7 +30,7 @@ public class heart : Behaviour
         heartaudio?.Play();
         heartparticle?.SetActive(true);
         pickup.SetActive(false);
-        Invoke(SetParticlesOff, ParticleSeconds);
+        Invoke(particlesOff ??= SetParticlesOff, ParticleSeconds);
     }
 
     public void SetParticlesOff() => heartparticle?.SetActive(false);

@@ -5,6 +5,10 @@ namespace Splashdown.Game;
 /// <summary>Skateboard pickups on the rider: the cab model gives way to the skateboard model for 10 seconds.</summary>
 public class skateboard : Behaviour
 {
+    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
+    private Action? activate;
+    private Action? magicOff;
+
     /// <summary>Seconds of physics-step time the skateboard mode lasts; a barrier sets <see cref="time"/> to this to end it.</summary>
     public const float Duration = 10f;
 
@@ -36,7 +40,7 @@ public class skateboard : Behaviour
         // Hidden and shown again so the icon's appearance starts over.
         if (SkateBoardImage is not null && SkateBoardImage.ActiveSelf) SkateBoardImage.SetActive(false);
         SkateBoardImage?.SetActive(true);
-        Invoke(ActiveSkateboard, ChangeOverSeconds);
+        Invoke(activate ??= ActiveSkateboard, ChangeOverSeconds);
         Wallet.Add(SavedKeys, SaveKeys.SkateBoard, 1);
     }
 
@@ -58,7 +62,7 @@ public class skateboard : Behaviour
         magicsound?.Play();
         time = 0;
         SkateBoardImage?.SetActive(false);
-        Invoke(magicfalse, ChangeOverSeconds);
+        Invoke(magicOff ??= magicfalse, ChangeOverSeconds);
     }
 
     public void magicfalse()
