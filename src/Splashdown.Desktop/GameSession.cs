@@ -11,9 +11,12 @@ public sealed class GameSession : IDisposable
     private readonly SqliteSavedKeys store;
     private readonly LocalAnalytics? analytics;
 
-    private GameSession(World world, SqliteSavedKeys store, LocalAnalytics? analytics, string dataFolder, int startScene, string? notice)
+    private readonly GameLaunchOptions launch;
+
+    private GameSession(World world, SqliteSavedKeys store, LocalAnalytics? analytics, GameLaunchOptions launch, string dataFolder, int startScene, string? notice)
     {
         World = world;
+        this.launch = launch;
         this.store = store;
         this.analytics = analytics;
         DataFolder = dataFolder;
@@ -60,14 +63,15 @@ public sealed class GameSession : IDisposable
                 world.Log.Error($"{message} ({report.Problem})");
                 stderr.WriteLine($"splashdown: {message}");
             }
-            BuildList.Install(world, new GameLaunchOptions
+            var launch = new GameLaunchOptions
             {
                 Level = run.Level,
                 NoSplash = run.NoSplash,
                 Autopilot = run.Autopilot,
                 Offline = run.Offline,
                 DataFolder = folder,
-            });
+            };
+            BuildList.Install(world, launch);
             int start;
             try
             {
@@ -77,7 +81,7 @@ public sealed class GameSession : IDisposable
             {
                 throw new UsageException($"--scene: {e.Message}");
             }
-            return new GameSession(world, store, analytics, folder, start, report.Message);
+            return new GameSession(world, store, analytics, launch, folder, start, report.Message);
         }
         catch
         {
@@ -109,6 +113,14 @@ public sealed class GameSession : IDisposable
         var list = new List<HousePromotion>(HouseAdContent.All.Count);
         foreach (var p in HouseAdContent.All) list.Add(new HousePromotion(p.Title, p.Line, p.Sprite, p.Color));
         return list;
+    }
+
+    /// <summary>Gives the loop this run's input drivers in their order: the input script, then the game's own.</summary>
+    public void AddInputDrivers(FrameLoop loop, InputScript? script)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (script is not null) loop.AddDriver(script);
+        foreach (var driver in BuildList.InputDrivers(launch)) loop.AddDriver(driver);
     }
 
     /// <summary>Loads the first scene.</summary>
