@@ -10,15 +10,14 @@ public sealed class GameSession : IDisposable
 {
     private readonly SqliteSavedKeys store;
     private readonly LocalAnalytics? analytics;
-
     private readonly GameLaunchOptions launch;
 
     private GameSession(World world, SqliteSavedKeys store, LocalAnalytics? analytics, GameLaunchOptions launch, string dataFolder, int startScene, string? notice)
     {
         World = world;
-        this.launch = launch;
         this.store = store;
         this.analytics = analytics;
+        this.launch = launch;
         DataFolder = dataFolder;
         StartScene = startScene;
         Notice = notice;
