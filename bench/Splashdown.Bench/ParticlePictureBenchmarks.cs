@@ -141,7 +141,7 @@ public class ParticlePictureWindowBenchmarks
     private const float FrameDelta = 1f / 60f;
 
     private GameWindow? window;
-    private World world = null!;
+    private FrameLoop loop = null!;
 
     [GlobalSetup(Target = nameof(WithoutLogo))]
     public void SetupWithout() => Setup(shown: false);
@@ -150,18 +150,19 @@ public class ParticlePictureWindowBenchmarks
     public void SetupWith() => Setup(shown: true);
 
     [Benchmark(Baseline = true)]
-    public void WithoutLogo() => window!.RunFrame(world, FrameDelta);
+    public void WithoutLogo() => loop.Step(FrameDelta);
 
     [Benchmark]
-    public void WithLogo() => window!.RunFrame(world, FrameDelta);
+    public void WithLogo() => loop.Step(FrameDelta);
 
     private void Setup(bool shown)
     {
         window = GameWindow.Open(1280, 720, fullscreen: false, notice: null, vsync: false);
-        world = ParticlePictureBenchmarks.Picture(pointer: true, scatter: false);
+        var world = ParticlePictureBenchmarks.Picture(pointer: true, scatter: false);
+        loop = window.Loop(world);
         world.Render.Sky = new SkyMaterial("bench");
         world.Objects.FindByName("Particles")!.SetActive(shown);
-        for (int i = 0; i < 30; i++) window.RunFrame(world, FrameDelta);
+        for (int i = 0; i < 30; i++) loop.Step(FrameDelta);
         Console.WriteLine($"// logo {(shown ? "shown" : "hidden")}: {window.Renderer.World.DrawCalls} 3D draw calls, {window.Renderer.World.Instances} instances");
     }
 

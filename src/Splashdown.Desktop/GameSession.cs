@@ -10,12 +10,14 @@ public sealed class GameSession : IDisposable
 {
     private readonly SqliteSavedKeys store;
     private readonly LocalAnalytics? analytics;
+    private readonly GameLaunchOptions launch;
 
-    private GameSession(World world, SqliteSavedKeys store, LocalAnalytics? analytics, string dataFolder, int startScene, string? notice)
+    private GameSession(World world, SqliteSavedKeys store, LocalAnalytics? analytics, GameLaunchOptions launch, string dataFolder, int startScene, string? notice)
     {
         World = world;
         this.store = store;
         this.analytics = analytics;
+        this.launch = launch;
         DataFolder = dataFolder;
         StartScene = startScene;
         Notice = notice;
@@ -63,14 +65,15 @@ public sealed class GameSession : IDisposable
                 world.Log.Error(line);
                 stderr.WriteLine($"splashdown: {line}");
             };
-            BuildList.Install(world, new GameLaunchOptions
+            var launch = new GameLaunchOptions
             {
                 Level = run.Level,
                 NoSplash = run.NoSplash,
                 Autopilot = run.Autopilot,
                 Offline = run.Offline,
                 DataFolder = folder,
-            });
+            };
+            BuildList.Install(world, launch);
             int start;
             try
             {
@@ -80,7 +83,7 @@ public sealed class GameSession : IDisposable
             {
                 throw new UsageException($"--scene: {e.Message}");
             }
-            return new GameSession(world, store, analytics, folder, start, report.Message);
+            return new GameSession(world, store, analytics, launch, folder, start, report.Message);
         }
         catch
         {
@@ -112,6 +115,14 @@ public sealed class GameSession : IDisposable
         var list = new List<HousePromotion>(HouseAdContent.All.Count);
         foreach (var p in HouseAdContent.All) list.Add(new HousePromotion(p.Title, p.Line, p.Sprite, p.Color));
         return list;
+    }
+
+    /// <summary>Gives the loop this run's input drivers in their order: the input script, then the game's own.</summary>
+    public void AddInputDrivers(FrameLoop loop, InputScript? script)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (script is not null) loop.AddDriver(script);
+        foreach (var driver in BuildList.InputDrivers(launch)) loop.AddDriver(driver);
     }
 
     /// <summary>Loads the first scene.</summary>

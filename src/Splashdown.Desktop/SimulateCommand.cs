@@ -1,5 +1,4 @@
 using Splashdown.Engine;
-using Splashdown.Game;
 using Splashdown.Platform;
 using Splashdown.Storage;
 
@@ -10,18 +9,8 @@ public static class SimulateCommand
 {
     public static int Run(SimulateRunOptions options, TextWriter stdout, TextWriter stderr)
     {
-        InputScript? script = null;
-        if (options.InputFile is string inputPath)
-        {
-            try
-            {
-                script = InputScript.Load(inputPath);
-            }
-            catch (InputScriptException e)
-            {
-                throw new UsageException(e.Message);
-            }
-        }
+        // Checked before the data folder is touched.
+        var script = Cli.LoadInput(options.InputFile);
 
         // Opened before the data folder: a report that cannot be written must not cost a run, nor touch saved progress.
         using var report = options.ReportFile is string reportPath ? ReportFile.Open(reportPath) : null;
@@ -54,8 +43,7 @@ public static class SimulateCommand
             }
 
             var host = new HeadlessHost(world, (float)options.Fps);
-            if (script is not null) host.AddDriver(script);
-            if (options.Run.Autopilot) host.AddDriver(new Autopilot());
+            session.AddInputDrivers(host.Loop, script);
             var frameStats = new FrameStats(capacity: ExpectedFrames(options));
             host.Stats = frameStats;
             Exception? failure = null;

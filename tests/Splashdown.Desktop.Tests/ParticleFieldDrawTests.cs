@@ -71,7 +71,7 @@ public sealed class ParticleFieldDrawTests(WindowFixture fixture) : IDisposable
         world.Render.Sky = new SkyMaterial("test");
         var camera = world.Create("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 1, -6);
-        fixture.Window.RunFrame(world, 1f / 60f);
+        fixture.Window.Loop(world).Step(1f / 60f);
         return world;
     }
 
@@ -85,7 +85,7 @@ public sealed class ParticleFieldDrawTests(WindowFixture fixture) : IDisposable
     {
         var path = Path.Combine(Path.GetTempPath(), $"splashdown-field-{Environment.ProcessId}-{name}.png");
         fixture.Window.Renderer.CaptureTo = path;
-        fixture.Window.RunFrame(world, 1f / 60f);
+        fixture.Window.Loop(world).Step(1f / 60f);
         var image = Raylib.LoadImage(path);
         File.Delete(path);
         WindowRenderTests.Save(image, name);

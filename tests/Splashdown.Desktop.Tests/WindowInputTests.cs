@@ -193,24 +193,16 @@ public class WindowInputTests(WindowFixture fixture)
     public void The_autopilot_plays_in_the_window_through_the_same_input_a_player_gives()
     {
         using var game = fixture.Start("Scene");
-        var pilot = new Autopilot();
-        game.Window.AddDriver(pilot);
-        try
-        {
-            var panel = game.Find("choosecontrolpannal");
-            var carrier = game.Find("PlayerCube").Transform;
-            var start = carrier.Position;
-            Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
-            Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
-            game.Frames(120);
-            Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
-            // It leans for the pickups ahead through the tilt the scripts read.
-            Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
-        }
-        finally
-        {
-            game.Window.RemoveDriver(pilot);
-        }
+        game.Loop.AddDriver(new Autopilot());
+        var panel = game.Find("choosecontrolpannal");
+        var carrier = game.Find("PlayerCube").Transform;
+        var start = carrier.Position;
+        Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
+        Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
+        game.Frames(120);
+        Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
+        // It leans for the pickups ahead through the tilt the scripts read.
+        Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Splashdown.Desktop.Audio;
 /// Each clip is synthesised once (<see cref="SoundSynth"/>) with a few aliases, so the same sound can overlap
 /// itself (coins in a row). Without an audio device the game runs silent and says so once in its log.
 /// </remarks>
-public sealed unsafe class WindowAudio : IDisposable
+public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
 {
     /// <summary>How many copies of one clip may sound at once.</summary>
     private const int Voices = 4;

@@ -5,17 +5,19 @@ using Splashdown.Platform;
 
 namespace Splashdown.Desktop.Window;
 
-/// <summary>The open game window: each frame it reads the devices, handles the window's own keys, steps the world and plays its sounds.</summary>
+/// <summary>The open game window: the devices, drawing and sound that the engine's frame loop runs with.</summary>
 /// <remarks>
-/// Window keys: F11 toggles full screen; F12 saves a screenshot in the data folder; F2 switches the emulated tilt
-/// between the keys and the mouse; F3 shows or hides the frame figures (<see cref="FrameOverlay"/>). Esc, a gamepad's
-/// B and the focus go to the game as input (<see cref="DesktopInput"/>).
+/// Reading the devices (<see cref="Read"/>) sets the screen's size, writes keys, pointer, touch, pad, tilt, back and
+/// focus into the input state (<see cref="DesktopInput"/>) and handles the window's own keys: F11 toggles full screen;
+/// F12 saves a screenshot in the data folder; F2 switches the emulated tilt between the keys and the mouse; F3 shows
+/// or hides the frame figures (<see cref="FrameOverlay"/>). What Esc, a gamepad's B and the focus mean is the game's.
 /// </remarks>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IDeviceInput, IDisposable
 {
     public const string Title = "Splashdown";
 
-    private readonly List<IInputDriver> drivers = [];
+    // Real seconds of the frames read so far, for the overlay's refresh.
+    private double seconds;
 
     private GameWindow(string? notice)
     {
@@ -34,12 +36,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>Where F12 saves screenshots.</summary>
     public string? DataFolder { get; set; }
 
-    public long Frames { get; private set; }
+    /// <summary>The time Raylib measured for the last frame.</summary>
+    public float FrameSeconds => Raylib.GetFrameTime();
 
-    /// <summary>Real seconds the window has run, for the input drivers.</summary>
-    public double Elapsed { get; private set; }
-
-    public static bool ShouldClose => Raylib.WindowShouldClose();
+    /// <summary>The window's close button (or the system's close) was pressed.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the resizable window; throws <see cref="WindowUnavailableException"/> without a display or OpenGL 3.3.</summary>
     public static GameWindow Open(int width, int height, bool fullscreen, string? notice, bool vsync = true)
@@ -64,31 +65,21 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Something else that writes input each frame after the devices (the autopilot, a test).</summary>
-    public void AddDriver(IInputDriver driver) => drivers.Add(driver);
+    /// <summary>A frame loop for <paramref name="world"/> in this window: its devices, drawing, sound and frame figures.</summary>
+    public FrameLoop Loop(World world) => new(world) { Devices = this, Renderer = Renderer, Audio = Audio, Stats = Overlay.Stats };
 
-    public void RemoveDriver(IInputDriver driver) => drivers.Remove(driver);
-
-    /// <summary>Runs one frame of <paramref name="delta"/> real seconds.</summary>
-    public void RunFrame(World world, float delta)
+    /// <summary>The devices of this frame of <paramref name="delta"/> real seconds, and the window's own keys.</summary>
+    public void Read(World world, float delta)
     {
-        // Update
-        Frames++;
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
         world.Screen.Capture = Renderer;
         Input.Read(world, delta);
-        for (int i = 0; i < drivers.Count; i++) drivers[i].Drive(world, Elapsed);
         HandleWindowKeys(world);
-
-        // Draw (the engine calls the renderer after the frame's updates)
+        // Made here, before the step is timed, so the overlay's own strings are not in the figures it shows.
+        Overlay.Update(seconds);
         Renderer.Overlay = Overlay.Shown ? Overlay.Text : null;
-        Overlay.Stats.Begin(Elapsed);
-        world.Step(delta, Renderer);
-        Overlay.Stats.End();
-        Audio.Update(world);
-        Elapsed += delta;
-        Overlay.Update(Elapsed);
+        seconds += delta;
     }
 
     /// <summary>Lets the desktop's share sheet use this window: its clipboard, and a message along the bottom saying where the picture went.</summary>
@@ -115,7 +106,7 @@ public sealed class GameWindow : IDisposable
             tilt.Source = tilt.Source == TiltSource.Keys ? TiltSource.Mouse : TiltSource.Keys;
             Renderer.Toast(tilt.Source == TiltSource.Mouse ? "Tilt follows the mouse (F2: keys)" : "Tilt follows the arrow keys (F2: mouse)", world.Time.RealSeconds);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Overlay.Toggle(Elapsed);
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Overlay.Toggle(seconds);
     }
 
     public void Dispose()

@@ -24,6 +24,13 @@ public static class BuildList
         GameSingletons.Create(world);
     }
 
+    /// <summary>The game's own input drivers for a run (a demo's autopilot), which a host runs after its devices and any input script.</summary>
+    public static IInputDriver[] InputDrivers(GameLaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.Autopilot ? [new Autopilot()] : [];
+    }
+
     /// <summary>The build index of a scene name, alias or index; the command line checks it before any world or store exists.</summary>
     public static int Resolve(string nameOrIndex) => SceneManager.Resolve(Scenes(new GameLaunchOptions()), nameOrIndex);
 
