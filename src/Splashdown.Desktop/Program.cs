@@ -2,5 +2,8 @@ using Splashdown.Desktop;
 using Splashdown.Storage;
 
 // SQLite gets ready beside the command-line parsing; both commands open the store next.
+StartupTrace.Mark("main");
 StoreWarmUp.Start();
-return Cli.Run(args);
+int code = Cli.Run(args);
+StartupTrace.Mark("exit");
+return code;

@@ -9,6 +9,7 @@ public static class SimulateCommand
 {
     public static int Run(SimulateRunOptions options, TextWriter stdout, TextWriter stderr)
     {
+        StartupTrace.Mark("command line read");
         // Checked before the data folder is touched.
         var script = Cli.LoadInput(options.InputFile);
 
@@ -22,6 +23,7 @@ public static class SimulateCommand
         try
         {
             session = GameSession.Open(options.Run, platform, options.Seed, stderr);
+            StartupTrace.Mark("store and world open");
         }
         catch (StoreOpenException e)
         {
@@ -50,7 +52,9 @@ public static class SimulateCommand
             try
             {
                 session.Start();
+                StartupTrace.Mark("first scene built");
                 host.Run(options.Seconds);
+                StartupTrace.Mark("run over");
             }
             catch (Exception e)
             {
@@ -60,6 +64,7 @@ public static class SimulateCommand
             }
 
             var json = SimulationReport.Write(world, host.Frames, failure, frameStats.Summarize());
+            StartupTrace.Mark("report made");
             if (report is not null)
             {
                 try
