@@ -73,7 +73,9 @@ public static class PickupCatalogue
 
     private static PickupKind?[] Index()
     {
-        var rows = new PickupKind?[Enum.GetValues<PlacementKind>().Length];
+        int size = 0;
+        foreach (var kind in Enum.GetValues<PlacementKind>()) size = Math.Max(size, (int)kind + 1);
+        var rows = new PickupKind?[size];
         foreach (var row in All)
         {
             if (rows[(int)row.Kind] is not null) throw new InvalidOperationException($"Two catalogue rows for {row.Kind}.");
