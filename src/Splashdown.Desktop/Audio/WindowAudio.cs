@@ -17,7 +17,7 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
 
     public const string SilentMessage = "audio: no audio device could be opened; the game runs silent";
 
-    private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<SoundId, Clip> clips = [];
     private readonly List<(AudioSource Source, Sound Voice)> loops = [];
     private readonly bool ready;
     private bool toldSilent;
@@ -57,8 +57,8 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
         Raylib.SetMasterVolume(Math.Clamp(world.Audio.MasterVolume, 0, 1));
         while (world.Audio.TryTake(out var source))
         {
-            if (source.IsDestroyed || source.Volume <= 0) continue;
-            var voice = Voice(source.Clip);
+            if (source.IsDestroyed || source.Volume <= 0 || source.Clip is not SoundId sound) continue;
+            var voice = Voice(sound);
             Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0, 1));
             Raylib.PlaySound(voice);
             Played++;
@@ -79,12 +79,12 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
         }
     }
 
-    private Sound Voice(string name)
+    private Sound Voice(SoundId sound)
     {
-        if (!clips.TryGetValue(name, out var clip))
+        if (!clips.TryGetValue(sound, out var clip))
         {
-            clip = Load(name);
-            clips[name] = clip;
+            clip = Load(sound);
+            clips[sound] = clip;
         }
         // A free copy if there is one, else the one started longest ago.
         for (int k = 0; k < clip.Aliases.Length; k++)
@@ -97,9 +97,9 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
         return oldest;
     }
 
-    private static Clip Load(string name)
+    private static Clip Load(SoundId id)
     {
-        var pcm = SoundSynth.ToPcm16(SoundSynth.Generate(name));
+        var pcm = SoundSynth.ToPcm16(SoundSynth.Generate(id));
         Sound sound;
         fixed (short* data = pcm)
         {

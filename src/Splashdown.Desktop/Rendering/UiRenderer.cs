@@ -108,7 +108,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!img.Enabled || img.Color.A <= 0) return;
         var rect = ToRectangle(img.ScreenRect);
         var colour = ToRaylib(img.Color);
-        if (img.Sprite is string sprite)
+        if (img.Sprite is SpriteId sprite)
         {
             IconPainter.Draw(sprite, rect, colour);
             return;

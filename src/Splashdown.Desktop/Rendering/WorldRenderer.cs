@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Splashdown.Engine;
+using Splashdown.Game;
 using EColor = Splashdown.Engine.Color;
 using EMesh = Splashdown.Engine.Mesh;
 
@@ -10,14 +11,20 @@ namespace Splashdown.Desktop.Rendering;
 /// <remarks>
 /// Every shown mesh renderer becomes an instance of its mesh (a built-in shape or a generated mesh uploaded
 /// once per <see cref="EMesh.Version"/>); each mesh is then drawn in one call per 16-bit chunk, so a level of
-/// hundreds of coins costs a handful of calls. A material whose <see cref="Material.Texture"/> is
-/// <see cref="WaterTexture"/> is drawn as moving water: flowing along V on a generated mesh (a slide's film),
-/// rippling in place on a shape (a pool).
+/// hundreds of coins costs a handful of calls. A material's <see cref="Material.Texture"/> picks a surface look of
+/// <see cref="SurfaceLooks"/>: <see cref="Surfaces.Water"/> is moving water, flowing along V on a generated mesh (a
+/// slide's film), rippling in place on a shape (a pool).
 /// </remarks>
 public sealed class WorldRenderer : IDisposable
 {
-    /// <summary>The texture name that asks for the moving water film.</summary>
-    public const string WaterTexture = "water";
+    /// <summary>Each surface the game defines, drawn as which mode on a generated mesh and on a shape.</summary>
+    private static readonly Dictionary<SurfaceId, (SurfaceMode OnMesh, SurfaceMode OnShape)> SurfaceLooks = new()
+    {
+        [Surfaces.Water] = (SurfaceMode.FlowingWater, SurfaceMode.StillWater),
+    };
+
+    /// <summary>The surfaces that have a look here.</summary>
+    public static IReadOnlyCollection<SurfaceId> KnownSurfaces => SurfaceLooks.Keys;
 
     /// <summary>Flow speed of a water film whose material sets no scroll speed, in V units a second.</summary>
     public const float DefaultFlow = 1.6f;
@@ -304,7 +311,7 @@ public sealed class WorldRenderer : IDisposable
         if (!frustum.Sees(world, centre, radius)) return;
 
         var m = r.Material;
-        var mode = m.Texture == WaterTexture ? (r.Mesh is null ? SurfaceMode.StillWater : SurfaceMode.FlowingWater) : SurfaceMode.Lit;
+        var mode = m.Texture is SurfaceId surface && SurfaceLooks.TryGetValue(surface, out var look) ? (r.Mesh is null ? look.OnShape : look.OnMesh) : SurfaceMode.Lit;
         var c = m.Color;
         var instance = new InstanceData
         {

@@ -2,11 +2,12 @@ using System.Numerics;
 
 namespace Splashdown.Engine;
 
-/// <summary>How a surface looks: a colour, optionally a named texture, and how it takes light.</summary>
+/// <summary>How a surface looks: a colour, optionally a named surface, and how it takes light.</summary>
 public sealed class Material
 {
     public Color Color { get; set; } = Color.White;
-    public string? Texture { get; set; }
+    /// <summary>A surface of the game's own with a look the host draws (moving water); null for a plain lit colour.</summary>
+    public SurfaceId? Texture { get; set; }
     public float Glossiness { get; set; } = 0.2f;
     /// <summary>Light of its own, added to the lit colour (for glowing pickups).</summary>
     public float Emission { get; set; }

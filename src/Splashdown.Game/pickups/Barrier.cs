@@ -41,7 +41,7 @@ public class Barrier : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Barrier") || Player is null) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Barrier.Tag) || Player is null) return;
         if (Player.ActiveSelf) HitInCab(other.GameObject);
         else HitOnSkateboard(other.GameObject);
     }

@@ -15,7 +15,7 @@ public class Bucket : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Bucket")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Bucket.Tag)) return;
         other.GameObject.SetActive(false);
         waterdroplets?.SetActive(true);
         Invoke(dropsOff ??= WaterDropsFalse, DropSeconds);

@@ -20,7 +20,7 @@ public class bottletrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("bottle")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Drink.Tag)) return;
         bottlemagic?.SetActive(true);
         other.GameObject.SetActive(false);
         Wallet.Add(SavedKeys, SaveKeys.Bottle, 1);

@@ -19,7 +19,7 @@ public class heart : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("heart")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Heart.Tag)) return;
         var pickup = other.GameObject;
         pickup.SetActive(false);
         if (Barrier.hurt == 1) SceneArrays.SetShown(hearts, 0, true);

@@ -32,7 +32,7 @@ public class skateboard : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("SkateBoard")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Skateboard.Tag)) return;
         other.GameObject.SetActive(false);
         CabPlayer?.SetActive(false);
         magic?.SetActive(true);

@@ -30,17 +30,17 @@ internal sealed class ClassicHud
         var hud = canvas.CreateChild("HUD");
         var hearts = new GameObject[3];
         for (int i = 0; i < hearts.Length; i++)
-            hearts[i] = SceneUi.Icon(hud, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart", SceneUi.TopLeft, new Vector2(70 + (i * 76), 60), new Vector2(64, 64), Color.FromHex("#ff2e4d"));
-        SceneUi.Icon(hud, "coinIcon", "coin", SceneUi.Top, new Vector2(-50, 60), new Vector2(60, 60), Color.FromHex("#ffc83d"));
+            hearts[i] = SceneUi.Icon(hud, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), Sprites.Heart, SceneUi.TopLeft, new Vector2(70 + (i * 76), 60), new Vector2(64, 64), Color.FromHex("#ff2e4d"));
+        SceneUi.Icon(hud, "coinIcon", Sprites.Coin, SceneUi.Top, new Vector2(-50, 60), new Vector2(60, 60), Color.FromHex("#ffc83d"));
         var coin = SceneUi.Text(hud, "coin", "0", SceneUi.Top, new Vector2(52, 60), new Vector2(160, 60), 44);
         coin.Align = TextAlign.Left;
         coin.Bold = true;
         string title = slide is >= 1 and <= ClassicLevelSelection.SlideCount ? "Classic slide " + slide.ToString(CultureInfo.InvariantCulture) : "Classic ride";
         SceneUi.Text(hud, "LevelTitle", title, SceneUi.Bottom, new Vector2(0, -36), new Vector2(700, 40), 26).Color = new Color(1, 1, 1, 0.85f);
         var pause = SceneUi.Button(hud, "Pause", string.Empty, SceneUi.TopRight, new Vector2(-70, 60), new Vector2(84, 84), controller.Pause);
-        SceneUi.Icon(pause.GameObject, "PauseIcon", "pause", Centre, Vector2.Zero, new Vector2(58, 58));
+        SceneUi.Icon(pause.GameObject, "PauseIcon", Sprites.Pause, Centre, Vector2.Zero, new Vector2(58, 58));
 
-        var droplets = SceneUi.Icon(canvas, "waterdroplets", "droplets", Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.75f, 0.9f, 1f, 0.55f), shown: false);
+        var droplets = SceneUi.Icon(canvas, "waterdroplets", Sprites.Droplets, Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.75f, 0.9f, 1f, 0.55f), shown: false);
         droplets.GetComponent<Image>()!.Stretch();
 
         // Drawn in this order, so the pause panel opens over a failed or finished run and loading over all.

@@ -151,7 +151,7 @@ internal static class ClassicLayout
         box.IsTrigger = true;
         box.Size = new Vector3(width, 0.2f, 0.6f);
         var patch = Props.Part(world, "Patch", zone, PrimitiveShape.Cube, new Vector3(0, -0.09f, 0), new Vector3(width, 0.01f, 0.6f), new Color(0.55f, 0.35f, 0.2f, 0.8f));
-        patch.GetComponent<MeshRenderer>()!.Material.Texture = "water";
+        patch.GetComponent<MeshRenderer>()!.Material.Texture = Surfaces.Water;
         return zone;
     }
 }

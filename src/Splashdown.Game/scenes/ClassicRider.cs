@@ -63,15 +63,15 @@ internal sealed class ClassicRider
         pull.Transform.LocalPosition = new Vector3(0, -0.02f, 0);
 
         var controller = player.AddComponent<MovePlayer>();
-        controller.coinaudio = Sound(world, player, "coinaudio", "coin");
-        controller.hurtaudio = Sound(world, player, "hurtaudio", "hurt");
-        controller.overaudio = Sound(world, player, "overaudio", "fail");
-        controller.haha = Sound(world, player, "haha", "cheers");
-        controller.amazing = Sound(world, player, "amazing", "magnet");
-        controller.hurtaudio1 = Sound(world, player, "hurtaudio1", "hurt");
-        controller.amazing1 = Sound(world, player, "amazing1", "cheers");
-        controller.terrific = Sound(world, player, "terrific", "cheers");
-        controller.terrific1 = Sound(world, player, "terrific1", "cheers");
+        controller.coinaudio = Sound(world, player, "coinaudio", Sounds.Coin);
+        controller.hurtaudio = Sound(world, player, "hurtaudio", Sounds.Hurt);
+        controller.overaudio = Sound(world, player, "overaudio", Sounds.Fail);
+        controller.haha = Sound(world, player, "haha", Sounds.Cheers);
+        controller.amazing = Sound(world, player, "amazing", Sounds.Magnet);
+        controller.hurtaudio1 = Sound(world, player, "hurtaudio1", Sounds.Hurt);
+        controller.amazing1 = Sound(world, player, "amazing1", Sounds.Cheers);
+        controller.terrific = Sound(world, player, "terrific", Sounds.Cheers);
+        controller.terrific1 = Sound(world, player, "terrific1", Sounds.Cheers);
 
         // The bucket's spray round the rider.
         var spray = world.Create("rain", player);
@@ -96,7 +96,7 @@ internal sealed class ClassicRider
         };
     }
 
-    private static AudioSource Sound(World world, GameObject parent, string name, string clip)
+    private static AudioSource Sound(World world, GameObject parent, string name, SoundId clip)
     {
         var source = world.Create(name, parent).AddComponent<AudioSource>();
         source.Clip = clip;

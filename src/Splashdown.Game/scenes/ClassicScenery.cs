@@ -117,7 +117,7 @@ internal static class ClassicScenery
         var film = world.Create("Water", slide).AddComponent<MeshRenderer>();
         film.Mesh = SlideMesh.Water(curve);
         film.Material.Color = new Color(0.3f, 0.75f, 1f, 0.55f);
-        film.Material.Texture = "water";
+        film.Material.Texture = Surfaces.Water;
         film.Material.Glossiness = 0.9f;
     }
 
@@ -170,7 +170,7 @@ internal static class ClassicScenery
         float size = 2 * PoolHalf;
         Props.Part(world, "PoolWall", pool, PrimitiveShape.Cube, new Vector3(0, 0.3f, 0), new Vector3(size + 0.4f, 0.6f, size + 0.4f), Color.FromHex("#f4f1ea"));
         var surface = Props.Part(world, "PoolWater", pool, PrimitiveShape.Cube, new Vector3(0, 0.58f, 0), new Vector3(size, 0.06f, size), Color.FromHex("#29b6f6"));
-        surface.GetComponent<MeshRenderer>()!.Material.Texture = "water";
+        surface.GetComponent<MeshRenderer>()!.Material.Texture = Surfaces.Water;
 
         var marker = PoolCentre + new Vector3(0, WaterLevel, 0);
         var endcube = Props.Part(world, "Endcube", null, PrimitiveShape.Torus, marker, new Vector3(0.5f, 0.5f, 0.5f), Color.FromHex("#ff7043"));
@@ -182,7 +182,7 @@ internal static class ClassicScenery
         drops.PlayOnStart = true;
         splash.SetActive(false);
         var sound = world.Create("watersplash").AddComponent<AudioSource>();
-        sound.Clip = "splash";
+        sound.Clip = Sounds.Splash;
         return (endcube, splash, sound);
     }
 
@@ -217,7 +217,7 @@ internal static class ClassicScenery
         beach.SetActive(false);
 
         var sea = Props.Part(world, "waterblue", null, PrimitiveShape.Plane, new Vector3(26, 0.03f, -14), new Vector3(24, 1, 44), Color.FromHex("#1e88e5"));
-        sea.GetComponent<MeshRenderer>()!.Material.Texture = "water";
+        sea.GetComponent<MeshRenderer>()!.Material.Texture = Surfaces.Water;
         sea.SetActive(false);
         return (beach, sea);
     }

@@ -44,21 +44,21 @@ public sealed class LevelHud
 
         var hearts = new GameObject?[3];
         for (int i = 0; i < hearts.Length; i++)
-            hearts[i] = SceneUi.Icon(hud, "Heart" + (i + 1), "heart", TopLeft, new Vector2(70 + (i * 76), 60), new Vector2(64, 64), Color.FromHex("#ff2e4d"));
+            hearts[i] = SceneUi.Icon(hud, "Heart" + (i + 1), PickupCatalogue.Heart.Icon, TopLeft, new Vector2(70 + (i * 76), 60), new Vector2(64, 64), Color.FromHex("#ff2e4d"));
 
-        var coins = Counter(hud, "Coin", "coin", 0, Color.FromHex("#ffc83d"));
-        var bottles = Counter(hud, "bottles", "drink", 1, Color.FromHex("#3ad6ff"));
-        var keys = Counter(hud, "keys", "key", 2, Color.FromHex("#ffd54f"));
+        var coins = Counter(hud, "Coin", PickupCatalogue.Coins.Icon, 0, Color.FromHex("#ffc83d"));
+        var bottles = Counter(hud, "bottles", PickupCatalogue.Drink.Icon, 1, Color.FromHex("#3ad6ff"));
+        var keys = Counter(hud, "keys", PickupCatalogue.Key.Icon, 2, Color.FromHex("#ffd54f"));
 
         var name = SceneUi.Text(hud, "LevelTitle", title, Bottom, new Vector2(0, -36), new Vector2(700, 40), 26);
         name.Color = new Color(1, 1, 1, 0.85f);
 
-        var magnetImage = SceneUi.Icon(hud, "magnetimage", "magnet", TopLeft, new Vector2(70, 150), new Vector2(72, 72), Color.FromHex("#e53935"), shown: false);
-        var skateImage = SceneUi.Icon(hud, "SkateBoardImage", "skateboard", TopLeft, new Vector2(160, 150), new Vector2(72, 72), Color.FromHex("#27ae60"), shown: false);
+        var magnetImage = SceneUi.Icon(hud, "magnetimage", PickupCatalogue.Magnet.Icon, TopLeft, new Vector2(70, 150), new Vector2(72, 72), Color.FromHex("#e53935"), shown: false);
+        var skateImage = SceneUi.Icon(hud, "SkateBoardImage", PickupCatalogue.Skateboard.Icon, TopLeft, new Vector2(160, 150), new Vector2(72, 72), Color.FromHex("#27ae60"), shown: false);
         var pause = SceneUi.Button(hud, "Pause", string.Empty, TopRight, new Vector2(-70, 60), new Vector2(84, 84), manager.Pause);
-        SceneUi.Icon(pause.GameObject, "PauseIcon", "pause", Centre, Vector2.Zero, new Vector2(58, 58));
+        SceneUi.Icon(pause.GameObject, "PauseIcon", Sprites.Pause, Centre, Vector2.Zero, new Vector2(58, 58));
 
-        var droplets = SceneUi.Icon(canvas, "waterdroplets", "droplets", Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.75f, 0.9f, 1f, 0.55f), shown: false);
+        var droplets = SceneUi.Icon(canvas, "waterdroplets", PickupCatalogue.Bucket.Icon, Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.75f, 0.9f, 1f, 0.55f), shown: false);
         droplets.GetComponent<Image>()!.Stretch();
 
         // Every panel is modal: a full-screen shade under its box takes every press, so nothing beneath it (the
@@ -85,7 +85,7 @@ public sealed class LevelHud
         Title(fail, failBox, "FailTitle", "Ouch! Run over", 70, 56);
         SceneUi.Text(fail, "FailHint", "Spend a key to keep riding?", Centre, SceneUi.OnBox(failBox, Top, new Vector2(0, 140), FailHintSize), FailHintSize, 30);
         var saveMe = SceneUi.Button(fail, "SaveMe", "Save me", Centre, new Vector2(0, 10), new Vector2(320, 90), manager.SaveMe, SceneUi.Good);
-        SceneUi.Icon(saveMe.GameObject, "SaveMeIcon", "key", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(52, 52));
+        SceneUi.Icon(saveMe.GameObject, "SaveMeIcon", PickupCatalogue.Key.Icon, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(52, 52));
         SceneUi.Button(fail, "Restart", "Restart", Centre, new Vector2(-150, 130), Normal, manager.Restart, SceneUi.ButtonBlue);
         SceneUi.Button(fail, "Home", "Home", Centre, new Vector2(150, 130), Normal, manager.Home, SceneUi.ButtonBlue);
 
@@ -132,7 +132,7 @@ public sealed class LevelHud
     }
 
     /// <summary>An icon and its count along the top of the screen.</summary>
-    private static Label Counter(GameObject hud, string name, string sprite, int slot, Color color)
+    private static Label Counter(GameObject hud, string name, SpriteId? sprite, int slot, Color color)
     {
         float x = -230 + (slot * 230);
         SceneUi.Icon(hud, name + "Icon", sprite, Top, new Vector2(x - 50, 60), new Vector2(60, 60), color);
@@ -146,7 +146,7 @@ public sealed class LevelHud
     private static void ShareButton(GameObject panel, string message)
     {
         var button = SceneUi.Button(panel, "ButtonShare", string.Empty, TopRight, new Vector2(-64, 64), new Vector2(84, 84), null, SceneUi.ButtonOrange);
-        var icon = SceneUi.Icon(button.GameObject, "buttonShare", "share", Centre, Vector2.Zero, new Vector2(56, 56));
+        var icon = SceneUi.Icon(button.GameObject, "buttonShare", Sprites.Share, Centre, Vector2.Zero, new Vector2(56, 56));
         var share = button.GameObject.AddComponent<ShareScreenshot>();
         share.buttonShare = icon.GetComponent<Image>();
         share.mensaje = message;

@@ -32,7 +32,7 @@ public static class LevelSlideBuilder
         var film = water.AddComponent<MeshRenderer>();
         film.Mesh = SlideMesh.Water(curve);
         film.Material.Color = new Color(data.WaterColor.R, data.WaterColor.G, data.WaterColor.B, 0.55f);
-        film.Material.Texture = "water";
+        film.Material.Texture = Surfaces.Water;
         film.Material.Glossiness = 0.9f;
 
         float lowest = BuildSupports(world, root, curve, data);
@@ -139,7 +139,7 @@ public static class LevelSlideBuilder
         pool.Transform.EulerAngles = new Vector3(0, yaw, 0);
         Props.Part(world, "PoolWall", pool, PrimitiveShape.Cube, new Vector3(0, 0.3f, 0), new Vector3(5.4f, 0.6f, 6.4f), Color.FromHex("#f4f1ea"));
         var surface = Props.Part(world, "PoolWater", pool, PrimitiveShape.Cube, new Vector3(0, 0.58f, 0), new Vector3(5f, 0.06f, 6f), data.WaterColor);
-        surface.GetComponent<MeshRenderer>()!.Material.Texture = "water";
+        surface.GetComponent<MeshRenderer>()!.Material.Texture = Surfaces.Water;
 
         float waterLevel = ground + 0.62f;
         var endcube = Props.Part(world, "Endcube", root, PrimitiveShape.Torus, new Vector3(centre.X, waterLevel, centre.Z), new Vector3(0.5f, 0.5f, 0.5f), Color.FromHex("#ff7043"));
@@ -151,7 +151,7 @@ public static class LevelSlideBuilder
         drops.PlayOnStart = true;
         splash.SetActive(false);
         var sound = world.Create("watersplash", root).AddComponent<AudioSource>();
-        sound.Clip = "splash";
+        sound.Clip = Sounds.Splash;
 
         var view = world.Create("FinishView", root);
         view.Transform.Position = new Vector3(centre.X, waterLevel, centre.Z) - (heading * 4.5f) + (right * 2.5f) + (Vector3.UnitY * 2.6f);
@@ -168,7 +168,7 @@ public static class LevelSlideBuilder
         LevelSceneBuilder.PlaceOnSlide(finish, curve, curve.Length - LevelSceneBuilder.FinishBeforeEnd, 0, 0);
     }
 
-    /// <summary>Turns the level file's placements into scene objects along the slide.</summary>
+    /// <summary>Turns the level file's placements into scene objects along the slide, each as its catalogue row says.</summary>
     private sealed class Placer(World world, GameObject root, SplineCurve curve, LevelData data)
     {
         private readonly GameObject items = world.Create("Pickups", root);
@@ -214,62 +214,48 @@ public static class LevelSlideBuilder
 
         private void Place(Placement p)
         {
-            switch (p.Kind)
+            if (PickupCatalogue.Of(p.Kind) is not PickupKind kind)
             {
-                case PlacementKind.Coins:
-                    PlaceCoins(p);
+                if (p.Kind == PlacementKind.Spinner) PlaceSpinner(p);
+                return;
+            }
+            switch (kind.Layout)
+            {
+                case PickupLayout.Row:
+                    PlaceCoins(kind, p);
                     break;
-                case PlacementKind.Drink:
-                    Spot(Props.Drink(world, items, Next("Drink")), p, Along(p));
+                case PickupLayout.Trail:
+                    PlaceTrail(kind, p);
                     break;
-                case PlacementKind.Key:
-                    Spot(Props.Key(world, items, Next("Key")), p, Along(p));
+                case PickupLayout.Letters:
+                    PlaceLetters(kind, p);
                     break;
-                case PlacementKind.Heart:
-                    Spot(Props.Heart(world, items, Next("HeartPickup")), p, Along(p));
-                    break;
-                case PlacementKind.Magnet:
-                    Spot(Props.MagnetPickup(world, items, Next("Magnet")), p, Along(p));
-                    break;
-                case PlacementKind.Skateboard:
-                    Spot(Props.SkateboardPickup(world, items, Next("SkateBoard")), p, Along(p));
-                    break;
-                case PlacementKind.Speedup:
-                    Spot(Props.Speedup(world, items, Next("SpeedUp")), p, Along(p));
-                    break;
-                case PlacementKind.Bucket:
-                    Spot(Props.Bucket(world, items, Next("Bucket")), p, Along(p));
-                    break;
-                case PlacementKind.Barrier:
-                    Spot(Props.Barrier(world, items, Next("Barrier"), LevelSceneBuilder.Reach, p.Width), p, Along(p), p.Width);
-                    break;
-                case PlacementKind.KeyRandom:
-                case PlacementKind.KeyRandom1:
-                    PlaceSpawner(p, Props.Key(world, items, Next("RandomKey")));
-                    break;
-                case PlacementKind.HeartRandom:
-                case PlacementKind.HeartRandomKey:
-                    PlaceSpawner(p, Props.Heart(world, items, Next("RandomHeart")));
-                    break;
-                case PlacementKind.Spinner:
-                    var spinner = Props.Spinner(world, items, Next("Spinner"));
-                    // Beside the pipe, where it turns in view without ever standing between the camera and the rider.
-                    LevelSceneBuilder.PlaceOnSlide(spinner, curve, Along(p), SpinnerSide * (serial % 2 == 0 ? 1 : -1), SpinnerReach);
-                    spinner.AddComponent<setpos>();
-                    break;
-                case PlacementKind.DailyTrail:
-                    PlaceTrail(p);
-                    break;
-                case PlacementKind.Letters:
-                    PlaceLetters(p);
+                default:
+                    PlaceOne(kind, p);
                     break;
             }
         }
 
-        private void PlaceCoins(Placement p)
+        private void PlaceOne(PickupKind kind, Placement p)
+        {
+            var pickup = Spot(kind.Make(world, items, Next(kind.Name), p), p, Along(p), kind.Spans ? p.Width : 0);
+            if (kind.Spawner is not SpawnerBuilder spawner) return;
+            pickup.SetActive(false);
+            spawner(world.Create(p.Kind.ToString(), items), pickup);
+        }
+
+        private void PlaceSpinner(Placement p)
+        {
+            var spinner = Props.Spinner(world, items, Next("Spinner"));
+            // Beside the pipe, where it turns in view without ever standing between the camera and the rider.
+            LevelSceneBuilder.PlaceOnSlide(spinner, curve, Along(p), SpinnerSide * (serial % 2 == 0 ? 1 : -1), SpinnerReach);
+            spinner.AddComponent<setpos>();
+        }
+
+        private void PlaceCoins(PickupKind kind, Placement p)
         {
             var row = world.Create("CoinRow" + (++coinRows).ToString(CultureInfo.InvariantCulture), items);
-            for (int i = 0; i < p.Count; i++) Spot(Props.Coin(world, row, "CoinPickup"), p, Along(p, i));
+            for (int i = 0; i < p.Count; i++) Spot(kind.Make(world, row, kind.Name, p), p, Along(p, i));
             if (!p.Hidden) return;
             row.SetActive(false);
             // A gate across the whole pipe just before the row reveals it as the rider passes.
@@ -281,42 +267,27 @@ public static class LevelSlideBuilder
             gate.AddComponent<activenextarray>().NextCoinarray = row;
         }
 
-        private void PlaceSpawner(Placement p, GameObject pickup)
-        {
-            Spot(pickup, p, Along(p));
-            pickup.SetActive(false);
-            var spawner = world.Create(p.Kind.ToString(), items);
-            switch (p.Kind)
-            {
-                case PlacementKind.KeyRandom: spawner.AddComponent<keyrandom>().Key = pickup; break;
-                case PlacementKind.KeyRandom1: spawner.AddComponent<keyrandom1>().Key = pickup; break;
-                case PlacementKind.HeartRandom: spawner.AddComponent<heartrandom>().Key = pickup; break;
-                default: spawner.AddComponent<keyrandom2>().heart = pickup; break;
-            }
-        }
-
-        private void PlaceTrail(Placement p)
+        private void PlaceTrail(PickupKind kind, Placement p)
         {
             var list = trails[p.Day - 1];
-            var color = LevelSceneBuilder.TrailColor(p.Day);
             string day = p.Day.ToString(CultureInfo.InvariantCulture);
             for (int i = 0; i < p.Count; i++)
             {
                 bool last = i == p.Count - 1;
-                string name = last ? "Trail" + day + "End" : "Trail" + day + "Item" + (list.Count + 1).ToString(CultureInfo.InvariantCulture);
+                string name = kind.Name + day + (last ? "End" : "Item" + (list.Count + 1).ToString(CultureInfo.InvariantCulture));
                 // Every object at the trail's own angle, off the racing line: following it means steering out and holding there.
-                var item = Props.TrailItem(world, items, name, color);
+                var item = kind.Make(world, items, name, p);
                 Spot(item, p, Along(p, i));
                 item.SetActive(false);
                 list.Add(item);
             }
         }
 
-        private void PlaceLetters(Placement p)
+        private void PlaceLetters(PickupKind kind, Placement p)
         {
             for (int i = 0; i < p.Count; i++)
             {
-                var letter = Props.Letter(world, items, "Letter" + LevelSceneBuilder.TrailLetters[i % LevelSceneBuilder.TrailLetters.Length]);
+                var letter = kind.Make(world, items, kind.Name + LevelSceneBuilder.TrailLetters[i % LevelSceneBuilder.TrailLetters.Length], p);
                 Spot(letter, p, Along(p, i));
                 letter.SetActive(false);
                 letter.AddComponent<charachtertrigger>().i = letters.Count;

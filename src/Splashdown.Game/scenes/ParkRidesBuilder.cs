@@ -130,7 +130,7 @@ internal static class ParkRidesBuilder
         var deck = Props.Part(world, "PoolDeck", area, PrimitiveShape.Cube, new Vector3(0, 0.15f, 0), new Vector3(5f, 0.3f, 4f), Wood);
         var landing = deck.AddComponent<BoxCollider>();
         var pool = Props.Part(world, "DeckPool", area, PrimitiveShape.Cube, new Vector3(0, 0.16f, 0), new Vector3(2.6f, 0.3f, 1.8f), Water);
-        pool.GetComponent<MeshRenderer>()!.Material.Texture = "water";
+        pool.GetComponent<MeshRenderer>()!.Material.Texture = Surfaces.Water;
 
         for (int i = 0; i < BallColours.Length; i++)
         {

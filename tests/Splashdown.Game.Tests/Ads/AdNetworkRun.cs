@@ -26,7 +26,7 @@ internal sealed class AdNetworkRun : IDisposable
         // The privacy notice is answered, so the menu's own first-start panel stays out of the way.
         Keys.SetInt("Privacypolicy", 1);
         device ??= new DeviceFacts();
-        Network = new LocalAdNetwork(AdsSettings.Load(Folder), device, seed: 3, Folder, [new HousePromotion("Test slide", "Ride it", "star", Color.White)]);
+        Network = new LocalAdNetwork(AdsSettings.Load(Folder), device, seed: 3, Folder, [new HousePromotion("Test slide", "Ride it", Sprites.Star, Color.White)]);
         Platform = new NullPlatform { Device = device, Ads = Network };
         World = new World(new WorldServices { SavedKeys = Keys, Platform = Platform, Seed = 7, Clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0)) });
         Network.Attach(World);
