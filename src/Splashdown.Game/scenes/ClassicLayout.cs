@@ -62,7 +62,7 @@ internal static class ClassicLayout
                     Spot(Hazard(world, holder), curve, d + 0.8f, 14 * side, HazardWidth, PlacementKind.Barrier);
                     break;
                 case BeatKind.Magnet:
-                    Spot(Props.MagnetPickup(world, holder, "Magnet"), curve, d, 0, 0, PlacementKind.Magnet);
+                    Spot(Tagged(Props.MagnetPickup(world, holder, "Magnet"), "Magnet"), curve, d, 0, 0, PlacementKind.Magnet);
                     Coins(world, holder, curve, d + 0.8f, 18 * side, 3);
                     Coins(world, holder, curve, d + 2f, -18 * side, 3);
                     break;
@@ -72,7 +72,7 @@ internal static class ClassicLayout
                     break;
                 case BeatKind.Bucket:
                     Coins(world, holder, curve, d, -14 * side, 4);
-                    Spot(Props.Bucket(world, holder, "Bucket"), curve, d + 0.6f, 16 * side, BucketWidth, PlacementKind.Bucket);
+                    Spot(Tagged(Props.Bucket(world, holder, "Bucket"), "Bucket"), curve, d + 0.6f, 16 * side, BucketWidth, PlacementKind.Bucket);
                     break;
                 case BeatKind.HazardMiddle:
                     Coins(world, holder, curve, d + 0.4f, 22 * side, 3);
@@ -96,7 +96,7 @@ internal static class ClassicLayout
     private static void Coins(World world, GameObject holder, SplineCurve curve, float from, float angle, int count)
     {
         for (int i = 0; i < count; i++)
-            Spot(Props.Coin(world, holder, "CoinPickup"), curve, from + (i * CoinSpacing), angle, 0, PlacementKind.Coins);
+            Spot(Tagged(Props.Coin(world, holder, "CoinPickup"), "coins"), curve, from + (i * CoinSpacing), angle, 0, PlacementKind.Coins);
     }
 
     private static void Spot(GameObject obj, SplineCurve curve, float distance, float angle, float width, PlacementKind kind)
@@ -107,6 +107,13 @@ internal static class ClassicLayout
         spot.Angle = angle;
         spot.Width = width;
         spot.Kind = kind;
+    }
+
+    /// <summary>The classic controller tells its pickups apart by these tags; the models come untagged.</summary>
+    private static GameObject Tagged(GameObject pickup, string tag)
+    {
+        pickup.Tag = tag;
+        return pickup;
     }
 
     /// <summary>A hazard board across part of the pipe, tagged "Die".</summary>
