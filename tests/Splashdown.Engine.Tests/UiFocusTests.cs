@@ -50,7 +50,7 @@ public class UiFocusTests
     /// <summary>Plays input-script lines from the current moment and runs the frames they take.</summary>
     private void Play(string lines, int frames = 8)
     {
-        world.Run(1);
+        world.Run(2);
         var script = InputScript.Parse(lines);
         double start = world.Time.RealSeconds;
         for (int i = 0; i < frames; i++)
@@ -74,7 +74,7 @@ public class UiFocusTests
     [InlineData("C", UiDirection.Right, "C")]     // Far lies more below than beside C
     public void A_step_goes_to_the_nearest_button_that_way_those_in_line_first(string from, UiDirection direction, string expected)
     {
-        world.Run(1);
+        world.Run(2);
         Assert.True(world.Ui.Focus.Set(buttons[from]));
         Assert.Equal(expected != from, world.Ui.Focus.Move(direction));
         Assert.Equal(expected, Focused);
@@ -86,7 +86,7 @@ public class UiFocusTests
         buttons["Wide"].GameObject.SetActive(false);
         buttons["Far"].GameObject.SetActive(false);
         buttons["E"].Position = new Vector2(0, 100);
-        world.Run(1);
+        world.Run(2);
         // From E, moved down under where B was: D and F lie equally far up-left and up-right, outside its column.
         buttons["B"].GameObject.SetActive(false);
         Assert.True(world.Ui.Focus.Set(buttons["E"]));
@@ -97,23 +97,23 @@ public class UiFocusTests
     [Fact]
     public void The_panel_opens_on_its_main_action_and_a_pop_up_over_it_takes_the_focus_until_it_closes()
     {
-        world.Run(1);
+        world.Run(2);
         Assert.Same(menuFocus, world.Ui.Focus.Panel);
         Assert.Equal("E", Focused);
 
         world.Ui.Focus.Move(UiDirection.Up);
         popup.SetActive(true);
-        world.Run(1);
+        world.Run(2);
         Assert.Equal("Watch", Focused);
         // Nothing under the pop-up can be focused.
         Assert.False(world.Ui.Focus.Set(buttons["B"]));
 
         buttons["Watch"].Interactable = false;
-        world.Run(1);
+        world.Run(2);
         Assert.Equal("Close", Focused);
 
         popup.SetActive(false);
-        world.Run(1);
+        world.Run(2);
         Assert.Equal("E", Focused);
     }
 
@@ -144,15 +144,15 @@ public class UiFocusTests
     [Fact]
     public void Confirm_presses_as_a_finger_would_so_a_button_out_of_reach_is_never_pressed()
     {
-        world.Run(1);
+        world.Run(2);
         // A clear widget drawn over E takes presses at its centre: a finger could not press E, so the focus leaves it.
         var cover = world.Create("Cover", menu).AddComponent<Image>();
         cover.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         menuFocus.Buttons = [buttons["E"], buttons["F"]];
-        world.Run(1);
+        world.Run(2);
         Assert.Equal("F", Focused);
         world.Input.PressConfirm();
-        world.Run(1);
+        world.Run(2);
         Assert.Equal(0, buttons["E"].ClickCount);
         Assert.Equal(1, buttons["F"].ClickCount);
     }
@@ -161,24 +161,24 @@ public class UiFocusTests
     public void A_main_action_held_on_opening_is_focused_once_it_can_be_pressed_unless_the_player_moved_first()
     {
         buttons["E"].Interactable = false;
-        world.Run(1);
+        world.Run(2);
         Assert.Same(menuFocus, world.Ui.Focus.Panel);
         Assert.Null(Focused);
         buttons["E"].Interactable = true;
-        world.Run(1);
+        world.Run(2);
         Assert.Equal("E", Focused);
 
         // Opened again with E held, and the player steps before it is free: a first step with nothing focused lands
         // on the top-left button, and the freed main action does not take the focus back.
         menu.SetActive(false);
-        world.Run(1);
+        world.Run(2);
         buttons["E"].Interactable = false;
         menu.SetActive(true);
         world.Input.PressNavigate(UiDirection.Down);
-        world.Run(1);
+        world.Run(2);
         Assert.Equal("A", Focused);
         buttons["E"].Interactable = true;
-        world.Run(1);
+        world.Run(2);
         Assert.Equal("A", Focused);
     }
 
@@ -187,20 +187,20 @@ public class UiFocusTests
     {
         bool saved = false;
         menuFocus.Choose = () => saved ? buttons["C"] : null;
-        world.Run(1);
+        world.Run(2);
         Assert.Equal("E", Focused);
         saved = true;
         menu.SetActive(false);
-        world.Run(1);
+        world.Run(2);
         menu.SetActive(true);
-        world.Run(1);
+        world.Run(2);
         Assert.Equal("C", Focused);
     }
 
     [Fact]
     public void A_click_moves_the_focus_to_the_clicked_button()
     {
-        world.Run(1);
+        world.Run(2);
         var at = buttons["C"].ScreenRect.Center;
         world.Input.SetTouches([new Touch(1, at, TouchPhase.Began)]);
         world.Run(1);

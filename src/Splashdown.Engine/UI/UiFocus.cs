@@ -7,8 +7,8 @@ namespace Splashdown.Engine;
 /// The top panel is the marked panel (<see cref="DefaultFocus"/>) of the top-most button a finger could press, so a
 /// modal panel, which covers everything beneath it, is the only one in reach; buttons of no marked panel (a HUD, an
 /// ad's banner) never take the focus. The focus is always one of the top panel's buttons a finger could press.
-/// When the top panel changes, or the focused button is hidden, held or covered, the focus goes to the panel's
-/// main action. Moving picks the nearest button in that direction (spatial navigation); confirm presses the
+/// When the top panel changes, the focus goes to its main action from the next frame on (once the panel's scripts
+/// have started); when the focused button is hidden, held or covered, it goes there at once. Moving picks the nearest button in that direction (spatial navigation); confirm presses the
 /// focused button through <see cref="UiSystem.Press"/>, as a finger at its centre would. Each frame the input is
 /// handled with the UI's presses, and the focus is brought up to date again before the frame is drawn.
 /// </remarks>
@@ -30,6 +30,9 @@ public sealed class UiFocus
 
     /// <summary>The panel came up (or its focused button went out of reach) and its main action could not yet be pressed.</summary>
     private bool awaitingMain;
+
+    /// <summary>The frame in which the top panel came up.</summary>
+    private long openedAt;
 
     internal UiFocus(World world, UiSystem ui)
     {
@@ -107,6 +110,7 @@ public sealed class UiFocus
             panel = top;
             focused = null;
             awaitingMain = top is not null;
+            openedAt = world.Time.FrameCount;
         }
         if (focused is not null && !reachable.Contains(focused))
         {
@@ -122,7 +126,9 @@ public sealed class UiFocus
             }
             clicked = null;
         }
-        if (awaitingMain && panel is not null && MainAction() is Button main)
+        // A panel's scripts start in the frame after it comes up (the level list opens its levels then), so its
+        // main action is chosen from the next frame on.
+        if (awaitingMain && panel is not null && world.Time.FrameCount > openedAt && MainAction() is Button main)
         {
             focused = main;
             awaitingMain = false;
