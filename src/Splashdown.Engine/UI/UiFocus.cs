@@ -8,13 +8,14 @@ namespace Splashdown.Engine;
 /// modal panel, which covers everything beneath it, is the only one in reach; buttons of no marked panel (a HUD, an
 /// ad's banner) never take the focus. The focus is always one of the top panel's buttons a finger could press.
 /// When the top panel changes, the focus goes to its main action from the next frame on (once the panel's scripts
-/// have started); when the focused button is hidden, held or covered, it goes there at once. Moving picks the nearest button in that direction (spatial navigation); confirm presses the
-/// focused button through <see cref="UiSystem.Press"/>, as a finger at its centre would. Each frame the input is
-/// handled with the UI's presses, and the focus is brought up to date again before the frame is drawn.
+/// have started); when the focused button is hidden, held or covered, it goes there at once. Moving picks the
+/// nearest button in that direction (spatial navigation); confirm presses the focused button through
+/// <see cref="UiSystem.Press"/>, as a finger at its centre would. Each frame the input is handled with the UI's
+/// presses, and the focus is brought up to date again before the frame is drawn.
 /// </remarks>
 public sealed class UiFocus
 {
-    /// <summary>How much a step sideways counts against a step in the asked direction: a button in line wins over a nearer one off to the side.</summary>
+    /// <summary>How much the gap sideways counts against the distance ahead, among buttons equally in line or not.</summary>
     private const float SidewaysWeight = 2f;
 
     private readonly World world;
@@ -161,9 +162,7 @@ public sealed class UiFocus
     {
         Button? best = null;
         for (int i = 0; i < reachable.Count; i++)
-        {
             if (best is null || ReadsBefore(reachable[i].ScreenRect.Center, best.ScreenRect.Center)) best = reachable[i];
-        }
         return best;
     }
 
