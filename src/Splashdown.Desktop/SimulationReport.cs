@@ -57,6 +57,8 @@ public static class SimulationReport
             }
             foreach (var (name, reach) in reached) w.WriteBoolean(name, reach);
             w.WriteEndObject();
+            // The button the keyboard's Enter would press now.
+            w.WriteString("focus", world.Ui.Focus.Focused?.GameObject.Name);
 
             w.WriteStartArray("events");
             foreach (var e in ReportSources.Events(world))

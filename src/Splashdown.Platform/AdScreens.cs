@@ -62,6 +62,8 @@ internal sealed class AdScreens
         barFill.Color = BarFill;
         barFill.CornerRadius = 6;
         closeButton = Button(fullScreen, "CloseAd", "X", new Vector2(1, 0), new Vector2(-50, 50), new Vector2(64, 64), CloseColor, CloseFullScreen);
+        // The keyboard and a gamepad close it too, once its close button shows.
+        fullScreen.AddComponent<DefaultFocus>().Buttons = [closeButton.GetComponent<Button>()];
         fullScreen.SetActive(false);
 
         consentForm = root.CreateChild("ConsentForm");
@@ -73,7 +75,8 @@ internal sealed class AdScreens
         Text(consentForm, "ConsentText", "Splashdown shows ads for its own slides, riders and cabs.", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(1000, 44), 28);
         Text(consentForm, "ConsentText2", "May we pick them by what you play? You can answer either way.", new Vector2(0.5f, 0.5f), new Vector2(0, -15), new Vector2(1000, 44), 28);
         Button(consentForm, "ConsentDecline", "No, thanks", new Vector2(0.5f, 0.5f), new Vector2(-170, 110), new Vector2(300, 80), DeclineColor, () => network.ConsentForm.Answer(personalised: false));
-        Button(consentForm, "ConsentAgree", "Yes, fine", new Vector2(0.5f, 0.5f), new Vector2(170, 110), new Vector2(300, 80), AgreeColor, () => network.ConsentForm.Answer(personalised: true));
+        var agree = Button(consentForm, "ConsentAgree", "Yes, fine", new Vector2(0.5f, 0.5f), new Vector2(170, 110), new Vector2(300, 80), AgreeColor, () => network.ConsentForm.Answer(personalised: true));
+        consentForm.AddComponent<DefaultFocus>().Buttons = [agree.GetComponent<Button>()];
         consentForm.SetActive(false);
     }
 

@@ -290,7 +290,7 @@ public class WindowInputTests(WindowFixture fixture)
     }
 
     /// <summary>Down and up in separate frames, as a key press a person makes lasts longer than one frame.</summary>
-    private static void PressKey(WindowFixture.Session game, string key)
+    internal static void PressKey(WindowFixture.Session game, string key)
     {
         Xdo("keydown", key);
         game.Frames(3);
@@ -304,7 +304,7 @@ public class WindowInputTests(WindowFixture fixture)
         Xdo("mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));
     }
 
-    private static string Xdo(params string[] args)
+    internal static string Xdo(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);

@@ -10,11 +10,28 @@ namespace Splashdown.Desktop.Window;
 /// passed on as they are, and the accelerometer is emulated by <see cref="TiltEmulator"/>. A press that begins on a
 /// button belongs to the UI (the engine's hit testing), so clicking a button never also steers. Esc and a gamepad's
 /// B are the platform's back, and the window losing or regaining focus is reported as such: what they mean is the
-/// scene's scripts' business.
+/// scene's scripts' business. The arrows, Enter and Space, a gamepad's d-pad, left stick and A move and press the
+/// menus' focus.
 /// </remarks>
 public sealed class DesktopInput
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
+
+    /// <summary>The keys that mean something on a menu (<see cref="InputState.PressMenuKey"/>), the keypad's Enter as Enter.</summary>
+    private static readonly (KeyboardKey Raylib, Key Engine)[] MenuKeyMap =
+    [
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Space, Key.Space),
+    ];
+
+    /// <summary>A gamepad's d-pad and A, as the arrows and Enter.</summary>
+    private static readonly (GamepadButton Pad, Key Engine)[] PadMap =
+    [
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down), (GamepadButton.LeftFaceLeft, Key.Left),
+        (GamepadButton.LeftFaceRight, Key.Right), (GamepadButton.RightFaceDown, Key.Enter),
+    ];
+
+    private readonly StickNavigator stickSteps = new();
     private readonly Touch[] touchBuffer = new Touch[10];
     private bool wasFocused = Raylib.IsWindowFocused();
 
@@ -35,6 +52,16 @@ public sealed class DesktopInput
 
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
             input.PressBack();
+        // Presses only, never a key's repeats: an arrow held to steer must not walk the panel that ends the ride.
+        foreach (var (raylibKey, key) in MenuKeyMap)
+            if (Raylib.IsKeyPressed(raylibKey)) input.PressMenuKey(key);
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            foreach (var (button, key) in PadMap)
+                if (Raylib.IsGamepadButtonPressed(0, button)) input.PressMenuKey(key);
+            if (stickSteps.Step(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) is UiDirection step)
+                input.PressNavigate(step);
+        }
         // Only changes are reported: a window that starts without the focus (a virtual display has no window
         // manager to give it) is not a window that lost it.
         bool focused = Raylib.IsWindowFocused();

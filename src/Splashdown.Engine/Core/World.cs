@@ -200,8 +200,9 @@ public sealed class World
         if (steps == GameTime.MaxPhysicsStepsPerFrame && Time.Accumulator > GameTime.FixedDeltaTime)
             Time.Accumulator = 0;
 
-        // (4) Each frame: UI clicks, scripts, scheduled calls, routines, delayed destroys, engine animation.
+        // (4) Each frame: UI clicks and the focus's navigate and confirm, scripts, scheduled calls, routines, delayed destroys, engine animation.
         Ui.ProcessPointer();
+        Ui.Focus.HandleInput();
         FlushDestroyed();
         Behaviours.RunUpdate();
         Scheduler.RunDue();
@@ -215,7 +216,8 @@ public sealed class World
         // (5) After each frame.
         Behaviours.RunLateUpdate();
 
-        // (6) Drawing, then the label callbacks on top of it.
+        // (6) Drawing, then the label callbacks on top of it; the focus first follows what the frame showed and hid.
+        Ui.Focus.Refresh();
         if (renderer is not null)
         {
             renderer.DrawFrame(this);

@@ -17,6 +17,7 @@ namespace Splashdown.Engine;
 /// 1.5 release
 /// 2.0 tilt -0.4           accelerometer x from then on
 /// 2.5 key Escape down     and later "key Escape up"
+/// 2.6 key Down down       an arrow going down moves a menu's focus; "key Enter down" (or Space) presses the focused button
 /// 3.0 scroll 1            one frame of scroll wheel
 /// 3.5 back                the platform's back (what Esc or a gamepad's B are in the window)
 /// 4.0 focus lost          the game goes to the background; "focus gained" brings it back
@@ -222,6 +223,8 @@ public sealed class InputScript : IInputDriver
                     heldKeys.Remove(key);
                     if (a.X > 0) heldKeys.Add(key);
                     input.SetKey(key, a.X > 0);
+                    // As in the window: an arrow going down moves a menu's focus, Enter or Space presses it.
+                    if (a.X > 0) input.PressMenuKey(key);
                     break;
                 case InputVerb.Scroll:
                     input.SetScroll(a.X);

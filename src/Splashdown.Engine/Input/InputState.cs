@@ -8,8 +8,9 @@ namespace Splashdown.Engine;
 /// Screen positions are in pixels from the top-left corner. A touch or press that began on a UI widget
 /// belongs to the UI and is not among the touches the scripts see, so a button press never also steers.
 /// The host reports what the platform means rather than which key it was: "back" (Esc, a gamepad's B, a
-/// phone's back) and the window losing or regaining focus, each for the one frame it happened in; what they
-/// do is up to each scene's scripts.
+/// phone's back), a menu's navigate and confirm (arrows, Enter, a gamepad's d-pad and A) and the window losing
+/// or regaining focus, each for the one frame it happened in; what back and focus do is up to each scene's
+/// scripts, navigate and confirm move and press the UI's focus.
 /// </remarks>
 public sealed class InputState
 {
@@ -27,6 +28,8 @@ public sealed class InputState
     private readonly List<Touch> gameTouches = [];
     private float scroll;
     private bool backPressed;
+    private UiDirection? navigate;
+    private bool confirmPressed;
     private bool focusLost;
     private bool focusGained;
 
@@ -68,6 +71,12 @@ public sealed class InputState
     /// <summary>The player asked to go back this frame (Esc, a gamepad's B, a phone's back button).</summary>
     public bool BackPressed => backPressed;
 
+    /// <summary>The player asked this frame to move a menu's focus (an arrow key, a gamepad's d-pad or stick), or null.</summary>
+    public UiDirection? NavigatePressed => navigate;
+
+    /// <summary>The player asked this frame to press the focused button (Enter, Space, a gamepad's A).</summary>
+    public bool ConfirmPressed => confirmPressed;
+
     /// <summary>The game lost the focus this frame (the window went to the background, the phone's app was left).</summary>
     public bool FocusLost => focusLost;
 
@@ -98,6 +107,26 @@ public sealed class InputState
 
     /// <summary>Reports a back press for this frame.</summary>
     public void PressBack() => backPressed = true;
+
+    /// <summary>Reports a move of the menus' focus for this frame (the last one reported wins).</summary>
+    public void PressNavigate(UiDirection direction) => navigate = direction;
+
+    /// <summary>Reports a press of the focused button for this frame.</summary>
+    public void PressConfirm() => confirmPressed = true;
+
+    /// <summary>Reports a key that went down as what it means on a menu: an arrow moves the focus, Enter or Space presses the focused button; other keys mean nothing there.</summary>
+    /// <remarks>One table for both hosts: the window calls it for the keys pressed, an input script for its key lines.</remarks>
+    public void PressMenuKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Up: PressNavigate(UiDirection.Up); break;
+            case Key.Down: PressNavigate(UiDirection.Down); break;
+            case Key.Left: PressNavigate(UiDirection.Left); break;
+            case Key.Right: PressNavigate(UiDirection.Right); break;
+            case Key.Enter or Key.Space: PressConfirm(); break;
+        }
+    }
 
     /// <summary>Reports whether the game has the focus; a change is this frame's <see cref="FocusLost"/> or <see cref="FocusGained"/>.</summary>
     public void SetFocus(bool focused)
@@ -136,6 +165,8 @@ public sealed class InputState
         Array.Copy(keys, keysLast, keys.Length);
         Array.Copy(buttons, buttonsLast, buttons.Length);
         backPressed = false;
+        navigate = null;
+        confirmPressed = false;
         focusLost = false;
         focusGained = false;
     }
