@@ -79,6 +79,8 @@ public sealed class LevelHud
         SceneUi.Button(pausePanel, "Restart", "Restart", Centre, new Vector2(-140, 100), Normal, manager.Restart, SceneUi.ButtonBlue);
         SceneUi.Button(pausePanel, "Home", "Home", Centre, new Vector2(140, 100), Normal, manager.Home, SceneUi.ButtonBlue);
         ShareButton(pausePanel, $"Riding {title} in Splashdown!");
+        var settings = SettingsPanelBuilder.Build(canvas);
+        SceneUi.Button(pausePanel, "Settings", "Settings", Centre, new Vector2(0, 185), new Vector2(220, 64), settings.Open, SceneUi.ButtonOrange);
 
         var failBox = new Vector2(700, 480);
         var fail = SceneUi.Modal(canvas, "LevelFail", failBox, PanelColor, ModalShade, shown: false);
@@ -110,6 +112,7 @@ public sealed class LevelHud
         events.Pause = pause;
         events.Resume = resume;
         events.pausepannal = pausePanel;
+        events.settings = settings.GetComponent<Popup>();
 
         return new LevelHud
         {
