@@ -192,7 +192,7 @@ public sealed class InputScript : IInputDriver
                 if (change is not ("lost" or "gained")) throw new InputScriptException($"{Where()}: the focus is 'lost' or 'gained', not '{words[2]}'.");
                 return new InputAction(seconds, number, InputVerb.Focus, null, change == "gained" ? 1 : 0);
             default:
-                throw new InputScriptException($"{Where()}: unknown action '{words[1]}' (known: click, touch, release, tilt, key, pad, scroll, back, focus).");
+                throw new InputScriptException($"{Where()}: unknown action '{words[1]}' (known: click, touch, release, tilt, key, scroll, back, focus, pad).");
         }
     }
 

@@ -83,7 +83,7 @@ public sealed class LevelHud
         SceneUi.Button(pausePanel, "Restart", "Restart", Centre, new Vector2(-140, 100), Normal, manager.Restart, SceneUi.ButtonBlue);
         SceneUi.Button(pausePanel, "Home", "Home", Centre, new Vector2(140, 100), Normal, manager.Home, SceneUi.ButtonBlue);
         ShareButton(pausePanel, $"Riding {title} in Splashdown!");
-        var backHint = SceneUi.Text(pausePanel, "PauseHint", string.Empty, Centre, new Vector2(0, -120), new Vector2(560, 34), 22);
+        var backHint = SceneUi.Text(pausePanel, "PauseHint", string.Empty, Centre, new Vector2(0, -92), new Vector2(560, 34), 22);
         var backPrompt = backHint.GameObject.AddComponent<BindingPrompt>();
         backPrompt.Template = "{0}: resume";
         backPrompt.Actions = [GameAction.Back];
