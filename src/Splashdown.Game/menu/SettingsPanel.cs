@@ -43,6 +43,12 @@ public class SettingsPanel : Behaviour
     /// <summary>The pages behind the tabs: sound and display, ride, controls.</summary>
     public GameObject?[] Pages = [];
 
+    /// <summary>The tabs that show the pages; the shown page's is lit.</summary>
+    public Button?[] Tabs = [];
+
+    public static readonly Color Tab = new(0.1f, 0.35f, 0.6f);
+    public static readonly Color TabShown = new(1f, 0.55f, 0.15f);
+
     public static readonly Color Bound = new(0.13f, 0.6f, 0.95f);
     public static readonly Color Conflict = new(0.95f, 0.25f, 0.2f);
     public static readonly Color Waiting = new(1f, 0.75f, 0.2f);
@@ -80,6 +86,8 @@ public class SettingsPanel : Behaviour
     {
         StopCapture();
         for (int i = 0; i < Pages.Length; i++) Pages[i]?.SetActive(i == page);
+        for (int i = 0; i < Tabs.Length; i++)
+            if (Tabs[i] is Button tab) tab.Color = i == page ? TabShown : Tab;
     }
 
     /// <summary>Shows the settings as they are now, without telling the sliders' handlers.</summary>

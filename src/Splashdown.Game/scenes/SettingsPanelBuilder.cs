@@ -20,8 +20,8 @@ public static class SettingsPanelBuilder
     private static readonly Color TabColor = new(0.1f, 0.35f, 0.6f);
     private static readonly Vector2 Centre = SceneUi.Center;
 
-    private const float FirstRow = 190;
-    private const float RowStep = 62;
+    private const float FirstRow = 196;
+    private const float RowStep = 56;
     private const float LabelX = -420;
     private const float ControlX = 60;
     private static readonly Vector2 LabelSize = new(380, 48);
@@ -42,18 +42,20 @@ public static class SettingsPanelBuilder
 
         string[] tabs = ["Sound & display", "Ride", "Controls"];
         var pages = new GameObject?[tabs.Length];
+        var tabButtons = new Button?[tabs.Length];
         var tabSize = new Vector2(270, 56);
         for (int i = 0; i < tabs.Length; i++)
         {
             int page = i;
             var at = SceneUi.OnBox(BoxSize, SceneUi.Top, new Vector2((i - 1) * 290, 110), tabSize);
-            SceneUi.Button(panel, "ShowPage" + i, tabs[i], Centre, at, tabSize, () => script.ShowPage(page), TabColor);
+            tabButtons[i] = SceneUi.Button(panel, "ShowPage" + i, tabs[i], Centre, at, tabSize, () => script.ShowPage(page), TabColor);
             pages[i] = panel.CreateChild("Page" + i);
             pages[i]!.AddComponent<Image>().Color = Color.Clear;
             pages[i]!.GetComponent<Image>()!.RaycastTarget = false;
             pages[i]!.GetComponent<Image>()!.Stretch();
         }
         script.Pages = pages;
+        script.Tabs = tabButtons;
 
         // Sound and display.
         var display = pages[0]!;
@@ -76,28 +78,28 @@ public static class SettingsPanelBuilder
 
         // Controls: one row per action, its keys and its pad buttons.
         var controls = pages[2]!;
-        var headSize = new Vector2(300, 36);
-        SceneUi.Text(controls, "KeyboardHead", "Keyboard", Centre, Row(-20, 0, -30), headSize, 24, SceneUi.Gold);
-        SceneUi.Text(controls, "GamepadHead", "Gamepad", Centre, Row(300, 0, -30), headSize, 24, SceneUi.Gold);
+        var headSize = new Vector2(300, 24);
+        SceneUi.Text(controls, "KeyboardHead", "Keyboard", Centre, Row(-20, 0, -22), headSize, 20, SceneUi.Gold);
+        SceneUi.Text(controls, "GamepadHead", "Gamepad", Centre, Row(300, 0, -22), headSize, 20, SceneUi.Gold);
         var keySize = new Vector2(300, 48);
         var padSize = new Vector2(260, 48);
         for (int i = 0; i < Bindings.Actions.Length; i++)
         {
             var action = Bindings.Actions[i];
             string name = action.ToString();
-            Label(controls, i, name + "Label", SettingsPanel.ActionName(action), offset: 18);
-            script.KeyButtons[i] = SceneUi.Button(controls, "BindKey" + name, string.Empty, Centre, Row(-20, i, 18), keySize, () => script.BindKey(action), SettingsPanel.Bound);
-            script.PadButtons[i] = SceneUi.Button(controls, "BindPad" + name, string.Empty, Centre, Row(300, i, 18), padSize, () => script.BindPad(action), SettingsPanel.Bound);
+            Label(controls, i, name + "Label", SettingsPanel.ActionName(action), offset: 10);
+            script.KeyButtons[i] = SceneUi.Button(controls, "BindKey" + name, string.Empty, Centre, Row(-20, i, 10), keySize, () => script.BindKey(action), SettingsPanel.Bound);
+            script.PadButtons[i] = SceneUi.Button(controls, "BindPad" + name, string.Empty, Centre, Row(300, i, 10), padSize, () => script.BindPad(action), SettingsPanel.Bound);
             LabelOf(script.KeyButtons[i]!).FontSize = 22;
             LabelOf(script.PadButtons[i]!).FontSize = 22;
         }
         var hintSize = new Vector2(860, 34);
-        script.ControlsHint = SceneUi.Text(controls, "ControlsHint", string.Empty, Centre, Row(0, Bindings.Actions.Length, 18), hintSize, 22);
+        script.ControlsHint = SceneUi.Text(controls, "ControlsHint", string.Empty, Centre, Row(0, Bindings.Actions.Length, 4), hintSize, 22);
         var resetSize = new Vector2(240, 50);
-        SceneUi.Button(controls, "ResetControls", "Reset controls", Centre, SceneUi.OnBox(BoxSize, SceneUi.Bottom, new Vector2(-300, -45), resetSize), resetSize, script.ResetControls, SceneUi.ButtonOrange);
+        SceneUi.Button(controls, "ResetControls", "Reset controls", Centre, SceneUi.OnBox(BoxSize, SceneUi.Bottom, new Vector2(-300, -33), resetSize), resetSize, script.ResetControls, SceneUi.ButtonOrange);
 
-        var backSize = new Vector2(240, 64);
-        var back = SceneUi.Button(panel, "BackFromSettings", "Back", Centre, SceneUi.OnBox(BoxSize, SceneUi.Bottom, new Vector2(0, -40), backSize), backSize, script.BackFromSettings, SceneUi.Good);
+        var backSize = new Vector2(240, 56);
+        var back = SceneUi.Button(panel, "BackFromSettings", "Back", Centre, SceneUi.OnBox(BoxSize, SceneUi.Bottom, new Vector2(0, -30), backSize), backSize, script.BackFromSettings, SceneUi.Good);
         panel.AddComponent<Popup>().close = back;
         return script;
     }
