@@ -58,6 +58,8 @@ public sealed class GameSession : IDisposable
             // Before the build list, so the ads facade's template finds the network's components.
             ads?.Attach(world);
             foreach (var line in report.LogLines) world.Log.Error(line);
+            // The player's own settings, before anything reads them; the panel writes them back on close.
+            new SettingsFile(folder, world.Log).Load(GameSettings.Of(world));
             if (report.Message is string message) stderr.WriteLine($"splashdown: {message}");
             // A failing disk does not stop the game: the store says so once, goes on from memory and keeps trying.
             store.Trouble += line =>

@@ -36,6 +36,8 @@ public sealed class WindowFixture : IDisposable
         if (online) platform.Device.Reachability = Reachability.LocalNetwork;
         var session = GameSession.Open(run, platform, seed: 7, TextWriter.Null);
         foreach (var (key, value) in keys) session.World.SavedKeys.SetInt(key, value);
+        // The fixture's window runs without vsync, so frames are not held to the display's rate.
+        GameSettings.Of(session.World).VSync = false;
         Window.ConnectShare(platform.ShareSheet, session.World);
         choosecontrol.tilt = false;
         choosecontrol.touch = false;

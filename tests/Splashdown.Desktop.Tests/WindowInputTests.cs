@@ -298,7 +298,7 @@ public class WindowInputTests(WindowFixture fixture)
         game.Frames(1);
     }
 
-    private static void MoveTo(System.Numerics.Vector2 p)
+    internal static void MoveTo(System.Numerics.Vector2 p)
     {
         var window = Xdo("search", "--name", "^" + Window.GameWindow.Title + "$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         Xdo("mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));

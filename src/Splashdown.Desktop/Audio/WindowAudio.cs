@@ -5,7 +5,7 @@ using Splashdown.Engine;
 
 namespace Splashdown.Desktop.Audio;
 
-/// <summary>Plays the sounds the game asked for this frame through the audio device, at the master volume.</summary>
+/// <summary>Plays the sounds the game asked for this frame through the audio device, at the master volume and the player's music and effects volumes.</summary>
 /// <remarks>
 /// Each clip is synthesised once (<see cref="SoundSynth"/>) with a few aliases, so the same sound can overlap
 /// itself (coins in a row). Without an audio device the game runs silent and says so once in its log.
@@ -41,9 +41,22 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
     /// <summary>Sounds started since the window opened (played or, when silent, passed over).</summary>
     public int Played { get; private set; }
 
+    /// <summary>The volume the last sound started at (its own volume times the player's music or effects volume).</summary>
+    public float LastVolume { get; private set; }
+
+    /// <summary>A sound's volume beneath the master volume: its own, scaled by the player's music or effects volume.</summary>
+    public static float VolumeOf(AudioSource source, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(settings);
+        float player = source.Music ? settings.MusicVolume : settings.EffectsVolume;
+        return Math.Clamp(source.Volume, 0, 1) * (GameSettings.ValidVolume(player) ? player : 1);
+    }
+
     /// <summary>Takes this frame's sounds from the game and plays them.</summary>
     public void Update(World world)
     {
+        var settings = GameSettings.Of(world);
         if (!ready)
         {
             if (!toldSilent)
@@ -51,7 +64,11 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
                 toldSilent = true;
                 world.Log.Debug(SilentMessage);
             }
-            while (world.Audio.TryTake(out _)) Played++;
+            while (world.Audio.TryTake(out var silent))
+            {
+                LastVolume = VolumeOf(silent, settings);
+                Played++;
+            }
             return;
         }
         Raylib.SetMasterVolume(Math.Clamp(world.Audio.MasterVolume, 0, 1));
@@ -59,7 +76,8 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
         {
             if (source.IsDestroyed || source.Volume <= 0 || source.Clip is not SoundId sound) continue;
             var voice = Voice(sound);
-            Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0, 1));
+            LastVolume = VolumeOf(source, settings);
+            Raylib.SetSoundVolume(voice, LastVolume);
             Raylib.PlaySound(voice);
             Played++;
             if (source.Loop) loops.Add((source, voice));
@@ -72,9 +90,11 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
                 Raylib.StopSound(voice);
                 loops.RemoveAt(i);
             }
-            else if (!Raylib.IsSoundPlaying(voice))
+            else
             {
-                Raylib.PlaySound(voice);
+                // A slider moved while a loop plays is heard at once.
+                Raylib.SetSoundVolume(voice, VolumeOf(source, settings));
+                if (!Raylib.IsSoundPlaying(voice)) Raylib.PlaySound(voice);
             }
         }
     }

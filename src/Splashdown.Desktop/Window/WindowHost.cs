@@ -15,7 +15,12 @@ public static class WindowHost
     {
         // Initialization
         var world = session.World;
-        using var window = GameWindow.Open(options.Window.Width, options.Window.Height, options.Fullscreen, session.Notice);
+        // settings.json chooses the window unless the command line did; --fullscreen counts for this run.
+        var settings = GameSettings.Of(world);
+        if (options.Fullscreen) settings.WindowMode = WindowMode.Borderless;
+        var size = options.WindowGiven ? options.Window : (settings.Width, settings.Height);
+        using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, settings.Multisampling);
+        window.StartFrom(settings);
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");

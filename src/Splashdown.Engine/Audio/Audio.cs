@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
     public float ClipLength { get; set; } = 0.5f;
     public bool PlayOnStart { get; set; }
 
+    /// <summary>Music rather than an effect: the player's music volume scales it, not the effects volume.</summary>
+    public bool Music { get; set; }
+
     public int PlayCount { get; private set; }
 
     public bool IsPlaying => !IsDestroyed && (Loop ? startedAt > double.NegativeInfinity : World.Time.RealSeconds - startedAt < ClipLength);

@@ -66,6 +66,8 @@ public sealed class FrameLoop
     {
         Devices?.Read(World, delta);
         for (int i = 0; i < drivers.Count; i++) drivers[i].Drive(World, Elapsed);
+        // The player's bindings mean the same in both hosts: a bound back key or button is the platform's back.
+        GameSettings.Of(World).ApplyBoundEvents(World.Input);
         Stats?.Begin(Elapsed);
         World.Step(delta, Renderer);
         Stats?.End();

@@ -21,6 +21,10 @@ public sealed class InputState
 
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] keysLast = new bool[KeyCount];
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+
+    private readonly bool[] pads = new bool[PadButtonCount];
+    private readonly bool[] padsLast = new bool[PadButtonCount];
     private readonly bool[] buttons = new bool[3];
     private readonly bool[] buttonsLast = new bool[3];
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
@@ -55,6 +59,30 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keys[(int)key] && !keysLast[(int)key];
 
     public bool GetKeyUp(Key key) => !keys[(int)key] && keysLast[(int)key];
+
+    /// <summary>Whether a gamepad button is held (the first pad's; none headless unless a script holds one).</summary>
+    public bool GetPadButton(PadButton button) => pads[(int)button] && button != PadButton.None;
+
+    public bool GetPadButtonDown(PadButton button) => GetPadButton(button) && !padsLast[(int)button];
+
+    /// <summary>The first key that went down this frame, or <see cref="Key.None"/>: what a "press a key" prompt binds.</summary>
+    public Key KeyWentDown()
+    {
+        for (int i = 1; i < keys.Length; i++)
+            if (keys[i] && !keysLast[i]) return (Key)i;
+        return Key.None;
+    }
+
+    /// <summary>The first pad button that went down this frame, or <see cref="PadButton.None"/>.</summary>
+    public PadButton PadButtonWentDown()
+    {
+        for (int i = 1; i < pads.Length; i++)
+            if (pads[i] && !padsLast[i]) return (PadButton)i;
+        return PadButton.None;
+    }
+
+    /// <summary>The player's last input came from a gamepad, so prompts show its buttons rather than keys.</summary>
+    public bool PadInUse { get; set; }
 
     /// <summary>Whether pointer button 0 (left), 1 (right) or 2 (middle) is held and not owned by the UI.</summary>
     public bool GetPointerButton(int button) => buttons[button] && !(button == 0 && PointerOwnedByUi);
@@ -91,6 +119,8 @@ public sealed class InputState
     public void SetKey(Key key, bool held) => keys[(int)key] = held;
 
     public void SetPointerButton(int button, bool held) => buttons[button] = held;
+
+    public void SetPadButton(PadButton button, bool held) => pads[(int)button] = held;
 
     public void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);
 
@@ -164,6 +194,7 @@ public sealed class InputState
     {
         Array.Copy(keys, keysLast, keys.Length);
         Array.Copy(buttons, buttonsLast, buttons.Length);
+        Array.Copy(pads, padsLast, pads.Length);
         backPressed = false;
         navigate = null;
         confirmPressed = false;

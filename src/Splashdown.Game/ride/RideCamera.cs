@@ -29,6 +29,9 @@ public class RideCamera : Behaviour
     /// <summary>The end marker the finish view looks at.</summary>
     public Transform? finishFocus;
 
+    /// <summary>With reduced motion the camera covers this share of its usual way a second, so bends and drops swing it less.</summary>
+    public const float ReducedMotionFollow = 0.5f;
+
     private bool placed;
 
     protected override void LateUpdate()
@@ -51,7 +54,12 @@ public class RideCamera : Behaviour
             focus = target.Position + (forward * lookAhead);
         }
 
-        float t = placed ? Math.Clamp(smoothing * Time.UnscaledDeltaTime, 0f, 1f) : 1f;
+        // The player's comfort settings: the field of view, and a calmer follow with reduced motion. A shake of
+        // the camera is to be skipped while comfort.NoShake holds.
+        var comfort = GameSettings.Of(World);
+        if (GetComponent<Camera>() is Camera camera && GameSettings.ValidFieldOfView(comfort.FieldOfView)) camera.FieldOfView = comfort.FieldOfView;
+        float follow = comfort.ReducedMotion ? smoothing * ReducedMotionFollow : smoothing;
+        float t = placed ? Math.Clamp(follow * Time.UnscaledDeltaTime, 0f, 1f) : 1f;
         placed = true;
         Transform.Position = Vector3.Lerp(Transform.Position, wantedPosition, t);
         var look = focus - Transform.Position;

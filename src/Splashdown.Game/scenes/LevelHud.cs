@@ -66,7 +66,11 @@ public sealed class LevelHud
         var chooseBox = new Vector2(760, 380);
         var choose = SceneUi.Modal(canvas, "choosecontrolpannal", chooseBox, PanelColor, Color.Clear);
         Title(choose, chooseBox, "ChooseTitle", "How do you want to steer?", 70, 42);
-        SceneUi.Text(choose, "ChooseHint", "Tilt: lean left and right   ·   Touch: hold the left or right half", Centre, SceneUi.OnBox(chooseBox, Top, new Vector2(0, 130), HintSize), HintSize, 24);
+        var chooseHint = SceneUi.Text(choose, "ChooseHint", "Tilt: lean left and right   ·   Touch: hold the left or right half", Centre, SceneUi.OnBox(chooseBox, Top, new Vector2(0, 130), HintSize), HintSize, 24);
+        // The keys (or the pad's buttons) the player leans with, as bound.
+        var leanPrompt = chooseHint.GameObject.AddComponent<BindingPrompt>();
+        leanPrompt.Template = "Tilt: lean with {0} and {1}   ·   Touch: hold the left or right half";
+        leanPrompt.Actions = [GameAction.LeanLeft, GameAction.LeanRight];
         var chooser = canvas.CreateChild("choosecontrol").AddComponent<choosecontrol>();
         chooser.choosecontrolpannal = choose;
         var tilt = SceneUi.Button(choose, "Tilt", "Tilt", Centre, SceneUi.OnBox(chooseBox, Bottom, new Vector2(-170, -90), Wide), Wide, chooser.Tilt, SceneUi.ButtonBlue);
@@ -81,6 +85,12 @@ public sealed class LevelHud
         SceneUi.Button(pausePanel, "Restart", "Restart", Centre, new Vector2(-140, 100), Normal, manager.Restart, SceneUi.ButtonBlue);
         SceneUi.Button(pausePanel, "Home", "Home", Centre, new Vector2(140, 100), Normal, manager.Home, SceneUi.ButtonBlue);
         ShareButton(pausePanel, $"Riding {title} in Splashdown!");
+        var backHint = SceneUi.Text(pausePanel, "PauseHint", string.Empty, Centre, new Vector2(0, -92), new Vector2(560, 34), 22);
+        var backPrompt = backHint.GameObject.AddComponent<BindingPrompt>();
+        backPrompt.Template = "{0}: resume";
+        backPrompt.Actions = [GameAction.Back];
+        var settings = SettingsPanelBuilder.Build(canvas);
+        SceneUi.Button(pausePanel, "Settings", "Settings", Centre, new Vector2(0, 185), new Vector2(220, 64), settings.Open, SceneUi.ButtonOrange);
 
         var failBox = new Vector2(700, 480);
         var fail = SceneUi.Modal(canvas, "LevelFail", failBox, PanelColor, ModalShade, shown: false);
@@ -117,6 +127,7 @@ public sealed class LevelHud
         events.Pause = pause;
         events.Resume = resume;
         events.pausepannal = pausePanel;
+        events.settings = settings.GetComponent<Popup>();
 
         return new LevelHud
         {

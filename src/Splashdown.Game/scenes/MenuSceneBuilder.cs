@@ -60,6 +60,8 @@ public static class MenuSceneBuilder
         var classic = main.CreateChild("ClassicMode").AddComponent<ClassicMode>();
         SceneUi.Button(main, "Classic", "CLASSIC RIDE", SceneUi.Center, new Vector2(0, 255), new Vector2(300, 76), classic.Classic, SceneUi.Good);
         SceneUi.Button(main, "Exit", "EXIT", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(180, 70), manager.Exit, SceneUi.Warning);
+        var settings = SettingsPanelBuilder.Build(canvas);
+        SceneUi.Button(main, "Settings", "SETTINGS", SceneUi.BottomRight, new Vector2(-30, -30), new Vector2(220, 70), settings.Open, SceneUi.ButtonBlue);
 
         var coins = BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
         var drinks = BuildDrinkWallet(main, new Vector2(-240, 30), withReward: true);
