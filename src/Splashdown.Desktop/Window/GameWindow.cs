@@ -28,6 +28,9 @@ public sealed class GameWindow : IDisposable
     public DesktopInput Input { get; }
     public WindowAudio Audio { get; }
 
+    /// <summary>Hands the game's rumble requests to the gamepad after each frame.</summary>
+    public PadRumble Rumble { get; } = PadRumble.ForRaylib();
+
     /// <summary>Times every frame's step; F3 shows the figures.</summary>
     public FrameOverlay Overlay { get; } = new();
 
@@ -87,6 +90,7 @@ public sealed class GameWindow : IDisposable
         world.Step(delta, Renderer);
         Overlay.Stats.End();
         Audio.Update(world);
+        Rumble.Apply(world);
         Elapsed += delta;
         Overlay.Update(Elapsed);
     }
