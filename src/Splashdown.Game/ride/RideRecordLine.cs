@@ -3,33 +3,24 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>The level-complete panel's lines: this run's time and coins beside the ride's best, and a mark for a new record.</summary>
+/// <summary>The level-complete panel's line of this run's time and coins beside the ride's best, and its mark for a new record.</summary>
 public class RideRecordLine : Behaviour
 {
-    /// <summary>This run's line; it carries the best too when <see cref="best"/> is not set.</summary>
-    public Label? thisRun;
-    public Label? best;
+    /// <summary>The line: this run, then the best.</summary>
+    public Label? line;
 
     /// <summary>Shown only when this run is the new record.</summary>
     public GameObject? newRecord;
 
-    /// <summary>Fills the lines for a finished run.</summary>
+    /// <summary>Fills the line for a finished run.</summary>
     /// <param name="kept">The ride's best now: this run when it is the record.</param>
     /// <param name="beaten">The best this run replaced, if it replaced one.</param>
     public void Show(double seconds, int coins, RideRecord? kept, RideRecord? beaten, bool record)
     {
-        string run = "This ride " + TimeText(seconds) + " · " + CoinText(coins);
-        string bestText = kept is null ? "No best yet" : "Best " + TimeText(kept.Seconds) + " · " + CoinText(kept.Coins);
-        if (beaten is not null) bestText += " (was " + TimeText(beaten.Seconds) + ")";
-        if (best is null)
-        {
-            if (thisRun is not null) thisRun.Text = run + "   ·   " + bestText;
-        }
-        else
-        {
-            if (thisRun is not null) thisRun.Text = run;
-            best.Text = bestText;
-        }
+        string text = "This ride " + TimeText(seconds) + " · " + CoinText(coins) + "   |   "
+            + (kept is null ? "No best yet" : "Best " + TimeText(kept.Seconds) + " · " + CoinText(kept.Coins));
+        if (beaten is not null) text += " (was " + TimeText(beaten.Seconds) + ")";
+        if (line is not null) line.Text = text;
         newRecord?.SetActive(record);
     }
 

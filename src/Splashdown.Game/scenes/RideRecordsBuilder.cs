@@ -4,7 +4,7 @@ using Splashdown.Engine;
 namespace Splashdown.Game;
 
 /// <summary>Adds the ride's records to a level scene: the recorder and the rumble on the rider, the ghost of the best
-/// run, and the best-time lines on the level-complete panel.</summary>
+/// run, and the best-time line on the level-complete panel.</summary>
 public static class RideRecordsBuilder
 {
     /// <summary>The ghost's look: the models' own colours washed toward pale blue, mostly see-through, glowing a little.</summary>
@@ -13,7 +13,10 @@ public static class RideRecordsBuilder
     public const float GhostAlpha = 0.4f;
     public const float GhostGlow = 0.35f;
 
-    private static readonly Vector2 LineSize = new(700, 28);
+    /// <summary>From the top of a complete panel's box (460 high): the line under the bottom row of buttons, the mark over the title.</summary>
+    private const float LineTop = 412;
+    private const float BadgeTop = 18;
+    private static readonly Vector2 LineSize = new(680, 30);
     private static readonly Vector2 BadgeSize = new(400, 32);
     private static readonly Color LineColor = new(1f, 1f, 1f, 0.92f);
 
@@ -50,32 +53,30 @@ public static class RideRecordsBuilder
         AddGhost(world, recorder, character, 0);
     }
 
-    /// <summary>The lines on a modal panel (contents placed on the whole screen from a box of <paramref name="box"/> size): run and best below the title, the mark above it.</summary>
+    /// <summary>The line and mark on a modal panel, whose contents are placed on the whole screen from a box of <paramref name="box"/> size.</summary>
     public static RideRecordLine AddToModal(GameObject panel, Vector2 box)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        return AddLines(panel, panel, SceneUi.Center,
-            SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, 128), LineSize),
-            SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, 156), LineSize),
-            SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, 20), BadgeSize));
+        return AddLine(panel, panel, SceneUi.Center,
+            SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, LineTop), LineSize),
+            SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, BadgeTop), BadgeSize));
     }
 
-    /// <summary>The lines in a panel's box (contents placed on the box from its top): one line over the Next button, the mark above the title.</summary>
+    /// <summary>The line and mark in a panel's box, whose contents are placed on the box.</summary>
     public static RideRecordLine AddToBox(GameObject panel, GameObject box)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        return AddLines(panel, box, SceneUi.Top, new Vector2(0, 180), null, new Vector2(0, 18));
+        return AddLine(panel, box, SceneUi.Top, new Vector2(0, LineTop), new Vector2(0, BadgeTop));
     }
 
-    private static RideRecordLine AddLines(GameObject panel, GameObject parent, Vector2 anchor, Vector2 run, Vector2? best, Vector2 badge)
+    private static RideRecordLine AddLine(GameObject panel, GameObject parent, Vector2 anchor, Vector2 lineAt, Vector2 badgeAt)
     {
-        var line = panel.AddComponent<RideRecordLine>();
-        line.thisRun = SceneUi.Text(parent, "RideTime", string.Empty, anchor, run, LineSize, 22, LineColor);
-        if (best is Vector2 at) line.best = SceneUi.Text(parent, "BestTime", string.Empty, anchor, at, LineSize, 22, LineColor);
-        var mark = SceneUi.Text(parent, "NewRecord", "New record!", anchor, badge, BadgeSize, 26, SceneUi.Gold, shown: false);
+        var record = panel.AddComponent<RideRecordLine>();
+        record.line = SceneUi.Text(parent, "RideTime", string.Empty, anchor, lineAt, LineSize, 22, LineColor);
+        var mark = SceneUi.Text(parent, "NewRecord", "New record!", anchor, badgeAt, BadgeSize, 26, SceneUi.Gold, shown: false);
         mark.Bold = true;
-        line.newRecord = mark.GameObject;
-        return line;
+        record.newRecord = mark.GameObject;
+        return record;
     }
 
     /// <summary>The ghost: "GhostRider" with its script at the root, and its model "GhostModel" (hidden until a best run is replayed).</summary>
