@@ -8,10 +8,10 @@ namespace Splashdown.Game;
 public static class RideRecordsBuilder
 {
     /// <summary>The ghost's look: the models' own colours washed toward pale blue, mostly see-through, glowing a little.</summary>
-    public static readonly Color GhostTint = new(0.72f, 0.88f, 1f);
-    public const float GhostWash = 0.55f;
-    public const float GhostAlpha = 0.4f;
-    public const float GhostGlow = 0.35f;
+    public static readonly Color GhostTint = new(0.5f, 0.82f, 1f);
+    public const float GhostWash = 0.65f;
+    public const float GhostAlpha = 0.5f;
+    public const float GhostGlow = 0.45f;
 
     /// <summary>From the top of a complete panel's box (460 high): the line under the bottom row of buttons, the mark over the title.</summary>
     private const float LineTop = 412;

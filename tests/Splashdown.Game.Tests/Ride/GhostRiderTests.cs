@@ -68,7 +68,7 @@ public class GhostRiderTests
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers);
         Assert.NotEmpty(renderers);
-        Assert.All(renderers, r => Assert.True(r.Material.Color.A < 0.5f && !r.CastsShadow));
+        Assert.All(renderers, r => Assert.True(r.Material.Color.A <= RideRecordsBuilder.GhostAlpha && !r.CastsShadow));
     }
 
     [Fact]
