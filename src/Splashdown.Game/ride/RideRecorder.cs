@@ -73,7 +73,7 @@ public class RideRecorder : Behaviour
     {
         if (submitted) return;
         Sample(RideSeconds);
-        if (finished && completePanel is { ActiveInHierarchy: true }) Submit();
+        if (finished && completePanel is { ActiveInHierarchy: true }) Submit(recordLine);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -87,17 +87,18 @@ public class RideRecorder : Behaviour
 
     protected override void OnDestroy()
     {
-        if (finished && !submitted) Submit();
+        // The scene is going: the run counts, and there is no panel left to show it on.
+        if (finished && !submitted) Submit(null);
     }
 
-    private void Submit()
+    private void Submit(RideRecordLine? line)
     {
         submitted = true;
         if (ride.Length == 0) return;
         var before = Records.Best(ride);
         var run = new RideRecord(ride, FinishSeconds, FinishCoins, path.Encode());
         IsRecord = Records.TrySubmit(run);
-        recordLine?.Show(FinishSeconds, FinishCoins, Records.Best(ride), IsRecord ? before : null, IsRecord);
+        line?.Show(FinishSeconds, FinishCoins, Records.Best(ride), IsRecord ? before : null, IsRecord);
     }
 
     /// <summary>Adds the samples due by <paramref name="now"/>, each between the last frame's pose and this one's.</summary>
