@@ -26,6 +26,17 @@ public static class SimulationReport
             foreach (var (key, value) in world.SavedKeys.Snapshot()) WriteValue(w, key, value);
             w.WriteEndObject();
 
+            // The best run of each ride: its time in game seconds and its coins.
+            w.WriteStartObject("records");
+            foreach (var record in world.Records.Snapshot())
+            {
+                w.WriteStartObject(record.Ride);
+                w.WriteNumber("seconds", record.Seconds);
+                w.WriteNumber("coins", record.Coins);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+
             w.WriteStartObject("statics");
             foreach (var (name, value) in SharedStatics.Snapshot()) WriteValue(w, name, value);
             w.WriteEndObject();

@@ -38,6 +38,9 @@ public sealed class GameWindow : IDeviceInput, IDisposable
     public DesktopInput Input { get; }
     public WindowAudio Audio { get; }
 
+    /// <summary>Hands the game's rumble requests to the gamepad after each frame.</summary>
+    public PadRumble Rumble { get; } = PadRumble.ForRaylib();
+
     /// <summary>Times every frame's step; F3 shows the figures.</summary>
     public FrameOverlay Overlay { get; } = new();
 
@@ -87,6 +90,8 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
         world.Screen.Capture = Renderer;
+        // The rumble the last frame asked for, before the devices are read anew.
+        Rumble.Apply(world);
         Input.Read(world, delta);
         HandleWindowKeys(world);
         ApplySettings(GameSettings.Of(world));

@@ -114,6 +114,12 @@ public sealed class InputState
     /// <summary>Whether the game has the focus, as the host last reported.</summary>
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>The gamepad's motors: what the scripts ask for, and the host carries out after the frame.</summary>
+    public PadHaptics Haptics { get; } = new();
+
+    /// <summary>Asks the gamepad to rumble at <paramref name="strength"/> (0 to 1) for <paramref name="seconds"/>, where it can.</summary>
+    public void Rumble(float strength, float seconds) => Haptics.Rumble(strength, seconds);
+
     // Host's side.
 
     public void SetKey(Key key, bool held) => keys[(int)key] = held;

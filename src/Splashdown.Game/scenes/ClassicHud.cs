@@ -52,6 +52,7 @@ internal sealed class ClassicHud
         SceneUi.Button(Box(complete), "Next", "Next", Centre, new Vector2(0, 20), new Vector2(300, 96), controller.Next, SceneUi.Good);
         SceneUi.Button(Box(complete), "Restart", "Restart", Centre, new Vector2(-140, 130), Normal, controller.Restart, SceneUi.ButtonBlue);
         SceneUi.Button(Box(complete), "Menu", "Menu", Centre, new Vector2(140, 130), Normal, controller.Menu, SceneUi.ButtonBlue);
+        RideRecordsBuilder.AddToBox(complete, Box(complete));
 
         var paused = Panel(canvas, "PauseImage", "Paused", string.Empty);
         SceneUi.Button(Box(paused), "Resume", "Resume", Centre, new Vector2(0, 10), new Vector2(300, 96), controller.Resume, SceneUi.Good);

@@ -117,6 +117,7 @@ public static class ClassicSetBuilder
         controller.baloons = balloons;
         controller.baloons1 = balloons1;
         controller.LoadingImage = hud.LoadingImage;
+        if (chosen) RideRecordsBuilder.AttachClassic(world, rider, hud, splash, slide);
 
         return new ClassicSet
         {

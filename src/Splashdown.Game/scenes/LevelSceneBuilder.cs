@@ -125,6 +125,7 @@ public static class LevelSceneBuilder
         manager.loadingpanal = ui.LoadingPanel;
 
         rig.Wire(ui, slide);
+        RideRecordsBuilder.AttachLevel(world, rig, ui, slide, level);
         LevelAdPlacements.Attach(ui);
         var finish = rig.Rider.GetComponent<LevelComplete>()!;
         var follow = camera.GetComponent<RideCamera>()!;
