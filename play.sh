@@ -2,5 +2,6 @@
 # Builds and starts the game in a window; arguments go to `splashdown` (try --help).
 set -euo pipefail
 cd "$(dirname "$0")"
-dotnet build src/Splashdown.Desktop -c Release -nologo -v quiet
-exec dotnet src/Splashdown.Desktop/bin/Release/net10.0/splashdown.dll "$@"
+# Published as players get it: precompiled (ReadyToRun), see src/Splashdown.Desktop/Shipping.props.
+dotnet publish src/Splashdown.Desktop -c Release -nologo -v quiet -o out/splashdown
+exec out/splashdown/splashdown "$@"

@@ -46,6 +46,8 @@ public class LevelSceneBenchmarks
     private long allocatingFrames;
     private long quietAllocatingFrames;
     private long eventBytes;
+    private long eventFrames;
+    private long writingFrames;
 
     /// <summary>The game's store on disk, as a run of the game has it, or the in-memory one of the tests.</summary>
     [Params(StoreKind.Sqlite, StoreKind.Memory)]
@@ -75,9 +77,11 @@ public class LevelSceneBenchmarks
         ReplayFrame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         measuredFrames++;
+        bool quiet = contacts.Count == contacts0 && counted.Writes == writes0 && world.Scheduler.Count == scheduled0 && world.Routines.Count == routines0;
+        if (!quiet) eventFrames++;
+        if (counted.Writes != writes0) writingFrames++;
         if (allocated == 0) return;
         allocatingFrames++;
-        bool quiet = contacts.Count == contacts0 && counted.Writes == writes0 && world.Scheduler.Count == scheduled0 && world.Routines.Count == routines0;
         if (quiet) quietAllocatingFrames++;
         else eventBytes += allocated;
     }
@@ -88,7 +92,8 @@ public class LevelSceneBenchmarks
         float distance = Distance(walker);
         float length = walker.Spline!.Length;
         float expected = recordedDistance[Math.Min(frame, recordedDistance.Length) - 1];
-        Console.WriteLine($"// Level {Level}: {measuredFrames} frames measured, {allocatingFrames} allocated: " +
+        Console.WriteLine($"// Level {Level}: {measuredFrames} frames measured, {eventFrames} with a pickup, hit or timer ({writingFrames} writing saved keys), " +
+            $"{allocatingFrames} allocated: " +
             $"{allocatingFrames - quietAllocatingFrames} with a pickup, hit or timer ({eventBytes} B in all), " +
             $"{quietAllocatingFrames} in which nothing happened. Ridden {distance:F2} of {length:F1} units (the autopilot's ride: {expected:F2}).");
         (store as IDisposable)?.Dispose();
@@ -103,6 +108,8 @@ public class LevelSceneBenchmarks
     {
         world.Input.Acceleration = steering[Math.Min(frame, steering.Length - 1)];
         world.Step(FrameDelta);
+        // As a host does: it takes the sounds asked for, which would otherwise queue up (to 256) and grow the queue.
+        while (world.Audio.TryTake(out _)) { }
         frame++;
     }
 
@@ -133,8 +140,6 @@ public class LevelSceneBenchmarks
     /// <summary>Loads the level as a new run of the game does and clicks "Tilt" on the steering choice.</summary>
     private static (World World, SplineWalker Walker, ContactCounter Contacts) StartLevel(ISavedKeys store, string? folder)
     {
-        SharedStatics.ResetAll();
-        mainmenumanager.levelnum = Level;
         var world = new World(new WorldServices { SavedKeys = store, Platform = new NullPlatform(), Seed = 1 });
         BuildList.Install(world, new GameLaunchOptions { Level = Level, DataFolder = folder });
         world.Scenes.LoadNow(BuildList.LevelIndex);
@@ -172,6 +177,14 @@ public class LevelSceneBenchmarks
         public bool HasKey(string key) => inner.HasKey(key);
 
         public IReadOnlyList<KeyValuePair<string, object>> Snapshot() => inner.Snapshot();
+
+        public SavedKeysGroup Together() => inner.Together();
+
+        public void EndTogether() => inner.EndTogether();
+
+        public void EndFrame() => inner.EndFrame();
+
+        public bool Flush() => inner.Flush();
 
         public void SetInt(string key, int value)
         {

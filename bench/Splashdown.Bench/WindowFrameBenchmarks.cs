@@ -27,6 +27,7 @@ public class WindowFrameBenchmarks
     private const float FrameDelta = 1f / 60f;
 
     private GameWindow? window;
+    private FrameLoop? loop;
     private GameSession? session;
     private string? folder;
 
@@ -41,12 +42,13 @@ public class WindowFrameBenchmarks
     {
         window = GameWindow.Open(Width, Height, fullscreen: false, notice: null, vsync: false);
         session = StartLevel();
-        for (int i = 0; i < WarmFrames; i++) window.RunFrame(session.World, FrameDelta);
+        loop = window.Loop(session.World);
+        for (int i = 0; i < WarmFrames; i++) loop.Step(FrameDelta);
         Console.WriteLine($"// engine frame: {window.Renderer.DrawCalls} draw calls ({window.Renderer.World.DrawCalls} 3D, {window.Renderer.Ui.DrawCalls} UI), {window.Renderer.World.Instances} instances");
     }
 
     [Benchmark(Baseline = true)]
-    public void EngineFrame() => window!.RunFrame(session!.World, FrameDelta);
+    public void EngineFrame() => loop!.Step(FrameDelta);
 
     [GlobalSetup(Target = nameof(EngineStepOnly))]
     public void SetupStepOnly()

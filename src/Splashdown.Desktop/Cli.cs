@@ -219,6 +219,7 @@ internal sealed class PlayOptions : SharedOptions
         {
             Run = ReadShared(r),
             Window = Cli.ParseWindow(r.GetValue(Window)),
+            WindowGiven = r.GetValue(Window) is not null,
             Fullscreen = r.GetValue(Fullscreen),
             Frames = frames,
             Screenshot = shot,
@@ -283,6 +284,9 @@ public sealed record PlayRunOptions
 {
     public required RunOptions Run { get; init; }
     public (int Width, int Height) Window { get; init; } = (1280, 720);
+
+    /// <summary>The size came from --window, so it wins over settings.json's for this run.</summary>
+    public bool WindowGiven { get; init; }
     public bool Fullscreen { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }

@@ -9,13 +9,17 @@ namespace Splashdown.Desktop;
 public sealed class GameSession : IDisposable
 {
     private readonly SqliteSavedKeys store;
+    private readonly SqliteRideRecords? records;
     private readonly LocalAnalytics? analytics;
+    private readonly GameLaunchOptions launch;
 
-    private GameSession(World world, SqliteSavedKeys store, LocalAnalytics? analytics, string dataFolder, int startScene, string? notice)
+    private GameSession(World world, SqliteSavedKeys store, SqliteRideRecords? records, LocalAnalytics? analytics, GameLaunchOptions launch, string dataFolder, int startScene, string? notice)
     {
         World = world;
         this.store = store;
+        this.records = records;
         this.analytics = analytics;
+        this.launch = launch;
         DataFolder = dataFolder;
         StartScene = startScene;
         Notice = notice;
@@ -25,7 +29,7 @@ public sealed class GameSession : IDisposable
     public string DataFolder { get; }
     public int StartScene { get; }
 
-    /// <summary>Something the player must be told on screen (a saved-progress file that was moved aside).</summary>
+    /// <summary>Something the player must be told on screen (a saved-progress file moved aside, or values set aside).</summary>
     public string? Notice { get; }
 
     /// <summary>Opens the store and builds the world; throws <see cref="UsageException"/> for a bad scene or data folder.</summary>
@@ -42,32 +46,42 @@ public sealed class GameSession : IDisposable
         }
 
         var store = SqliteSavedKeys.Open(folder, out var report);
+        SqliteRideRecords? records = null;
         // Written only once the store holds the folder's lock, so two games never append to one file.
         var analytics = platform.Analytics as LocalAnalytics;
         analytics?.AttachDataFolder(folder);
         try
         {
+            records = OpenRecords(folder, out var recordsProblem);
             World? world = null;
             IClock clock = run.Now is DateTime now ? new RunClock(now, () => world?.Time.RealSeconds ?? 0) : new SystemClock();
             var adsSettings = AdsSettings.Load(folder);
             var ads = MakeAdNetwork(run, adsSettings, platform, seed, folder);
-            world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed, DataFolder = folder });
+            world = new World(new WorldServices { SavedKeys = store, Records = records, Platform = platform, Clock = clock, Seed = seed, DataFolder = folder });
+            if (recordsProblem is not null) world.Log.Error(recordsProblem);
+            foreach (var problem in records?.Problems ?? []) world.Log.Error(problem);
             if (adsSettings.Problem is string adsProblem) world.Log.Error($"{AdsSettings.FileName} refused, paid ads are off for this run: {adsProblem}");
             // Before the build list, so the ads facade's template finds the network's components.
             ads?.Attach(world);
-            if (report.Message is string message)
+            foreach (var line in report.LogLines) world.Log.Error(line);
+            // The player's own settings, before anything reads them; the panel writes them back on close.
+            new SettingsFile(folder, world.Log).Load(GameSettings.Of(world));
+            if (report.Message is string message) stderr.WriteLine($"splashdown: {message}");
+            // A failing disk does not stop the game: the store says so once, goes on from memory and keeps trying.
+            store.Trouble += line =>
             {
-                world.Log.Error($"{message} ({report.Problem})");
-                stderr.WriteLine($"splashdown: {message}");
-            }
-            BuildList.Install(world, new GameLaunchOptions
+                world.Log.Error(line);
+                stderr.WriteLine($"splashdown: {line}");
+            };
+            var launch = new GameLaunchOptions
             {
                 Level = run.Level,
                 NoSplash = run.NoSplash,
                 Autopilot = run.Autopilot,
                 Offline = run.Offline,
                 DataFolder = folder,
-            });
+            };
+            BuildList.Install(world, launch);
             int start;
             try
             {
@@ -77,11 +91,12 @@ public sealed class GameSession : IDisposable
             {
                 throw new UsageException($"--scene: {e.Message}");
             }
-            return new GameSession(world, store, analytics, folder, start, report.Message);
+            return new GameSession(world, store, records, analytics, launch, folder, start, report.Message);
         }
         catch
         {
             analytics?.Dispose();
+            records?.Dispose();
             store.Dispose();
             throw;
         }
@@ -111,12 +126,37 @@ public sealed class GameSession : IDisposable
         return list;
     }
 
+    /// <summary>Gives the loop this run's input drivers in their order: the input script, then the game's own.</summary>
+    public void AddInputDrivers(FrameLoop loop, InputScript? script)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (script is not null) loop.AddDriver(script);
+        foreach (var driver in BuildList.InputDrivers(launch)) loop.AddDriver(driver);
+    }
+
+    /// <summary>The ride records in the store's file; none (the run keeps them in memory, and says why) when they cannot be opened.</summary>
+    private static SqliteRideRecords? OpenRecords(string folder, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return SqliteRideRecords.Open(folder);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            problem = $"the best rides could not be opened, this run keeps them in memory only: {e.Message}";
+            return null;
+        }
+    }
+
     /// <summary>Loads the first scene.</summary>
     public void Start() => World.Scenes.LoadNow(StartScene);
 
+    /// <summary>Commits what the game wrote and waits for it, then closes the store and the analytics.</summary>
     public void Dispose()
     {
         analytics?.Dispose();
+        records?.Dispose();
         store.Dispose();
     }
 }

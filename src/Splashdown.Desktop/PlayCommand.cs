@@ -18,7 +18,7 @@ public static class PlayCommand
         {
             session = GameSession.Open(options.Run, platform, seed: options.Seed, stderr);
         }
-        catch (StoreLockedException e)
+        catch (StoreOpenException e)
         {
             stderr.WriteLine($"splashdown: {e.Message}");
             return Cli.ExitGameFailed;

@@ -1,5 +1,4 @@
 using Splashdown.Engine;
-using Splashdown.Game;
 using Splashdown.Platform;
 using Splashdown.Storage;
 
@@ -10,18 +9,9 @@ public static class SimulateCommand
 {
     public static int Run(SimulateRunOptions options, TextWriter stdout, TextWriter stderr)
     {
-        InputScript? script = null;
-        if (options.InputFile is string inputPath)
-        {
-            try
-            {
-                script = InputScript.Load(inputPath);
-            }
-            catch (InputScriptException e)
-            {
-                throw new UsageException(e.Message);
-            }
-        }
+        StartupTrace.Mark("command line read");
+        // Checked before the data folder is touched.
+        var script = Cli.LoadInput(options.InputFile);
 
         // Opened before the data folder: a report that cannot be written must not cost a run, nor touch saved progress.
         using var report = options.ReportFile is string reportPath ? ReportFile.Open(reportPath) : null;
@@ -33,10 +23,12 @@ public static class SimulateCommand
         try
         {
             session = GameSession.Open(options.Run, platform, options.Seed, stderr);
+            StartupTrace.Mark("store and world open");
         }
-        catch (StoreLockedException e)
+        catch (StoreOpenException e)
         {
             stderr.WriteLine($"splashdown: {e.Message}");
+            if (report is not null) WriteOpenFailure(report, e, stderr);
             return Cli.ExitGameFailed;
         }
 
@@ -53,13 +45,16 @@ public static class SimulateCommand
             }
 
             var host = new HeadlessHost(world, (float)options.Fps);
-            if (script is not null) host.AddDriver(script);
-            if (options.Run.Autopilot) host.AddDriver(new Autopilot());
+            session.AddInputDrivers(host.Loop, script);
+            var frameStats = new FrameStats(capacity: ExpectedFrames(options));
+            host.Stats = frameStats;
             Exception? failure = null;
             try
             {
                 session.Start();
+                StartupTrace.Mark("first scene built");
                 host.Run(options.Seconds);
+                StartupTrace.Mark("run over");
             }
             catch (Exception e)
             {
@@ -68,7 +63,8 @@ public static class SimulateCommand
                 platform.LocalAnalytics.ReportFatal(e);
             }
 
-            var json = SimulationReport.Write(world, host.Frames, failure);
+            var json = SimulationReport.Write(world, host.Frames, failure, frameStats.Summarize());
+            StartupTrace.Mark("report made");
             if (report is not null)
             {
                 try
@@ -87,6 +83,33 @@ public static class SimulateCommand
                 stdout.WriteLine(json);
             }
             return failure is null ? Cli.ExitOk : Cli.ExitGameFailed;
+        }
+    }
+
+    // Room for every frame's time up front, so the list seldom grows; a very long run grows it as it goes.
+    private static int ExpectedFrames(SimulateRunOptions options) =>
+        (int)Math.Clamp(options.Seconds * options.Fps, 16, 1 << 20);
+
+    /// <summary>The report of a run that never started because the store would not open: only its error.</summary>
+    private static void WriteOpenFailure(ReportFile report, StoreOpenException failure, TextWriter stderr)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer, new System.Text.Json.JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("error");
+            w.WriteString("type", failure.GetType().FullName);
+            w.WriteString("message", failure.Message);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        try
+        {
+            report.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Cli.Fail(stderr, $"cannot write the report to {report.Path}: {e.Message}");
         }
     }
 }

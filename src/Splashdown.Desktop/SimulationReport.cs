@@ -9,7 +9,7 @@ namespace Splashdown.Desktop;
 /// <summary>The JSON report of a headless run: where the game stands and what it did.</summary>
 public static class SimulationReport
 {
-    public static string Write(World world, long frames, Exception? failure)
+    public static string Write(World world, long frames, Exception? failure, FrameSummary? frameStats = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -20,9 +20,21 @@ public static class SimulationReport
             w.WriteNumber("frames", frames);
             w.WriteNumber("gameTime", Math.Round(world.Time.GameSeconds, 4));
             w.WriteNumber("timeScale", world.Time.TimeScale);
+            if (frameStats is FrameSummary stats) WriteFrameStats(w, stats);
 
             w.WriteStartObject("savedKeys");
             foreach (var (key, value) in world.SavedKeys.Snapshot()) WriteValue(w, key, value);
+            w.WriteEndObject();
+
+            // The best run of each ride: its time in game seconds and its coins.
+            w.WriteStartObject("records");
+            foreach (var record in world.Records.Snapshot())
+            {
+                w.WriteStartObject(record.Ride);
+                w.WriteNumber("seconds", record.Seconds);
+                w.WriteNumber("coins", record.Coins);
+                w.WriteEndObject();
+            }
             w.WriteEndObject();
 
             w.WriteStartObject("statics");
@@ -56,6 +68,8 @@ public static class SimulationReport
             }
             foreach (var (name, reach) in reached) w.WriteBoolean(name, reach);
             w.WriteEndObject();
+            // The button the keyboard's Enter would press now.
+            w.WriteString("focus", world.Ui.Focus.Focused?.GameObject.Name);
 
             w.WriteStartArray("events");
             foreach (var e in ReportSources.Events(world))
@@ -97,6 +111,26 @@ public static class SimulationReport
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The game thread's frames after the first second: their count, times and what they allocated.</summary>
+    private static void WriteFrameStats(Utf8JsonWriter w, FrameSummary stats)
+    {
+        w.WriteStartObject("frameStats");
+        w.WriteNumber("frames", stats.Frames);
+        WriteMilliseconds(w, "medianMs", stats.MedianMs);
+        WriteMilliseconds(w, "p99Ms", stats.P99Ms);
+        WriteMilliseconds(w, "maxMs", stats.MaxMs);
+        w.WriteNumber("allocatedBytes", stats.AllocatedBytes);
+        w.WriteNumber("gcCollections", stats.GcCollections);
+        w.WriteEndObject();
+    }
+
+    // To the tenth of a microsecond; null when no frame was timed.
+    private static void WriteMilliseconds(Utf8JsonWriter w, string name, double? ms)
+    {
+        if (ms is double v) w.WriteNumber(name, Math.Round(v, 4));
+        else w.WriteNull(name);
     }
 
     /// <summary>A saved value or static as the trace prints it.</summary>

@@ -10,7 +10,9 @@ internal sealed class AdScreens
     public static readonly Vector2 BannerSize = new(320, 50);
     public static readonly Vector2 NativeSize = new(300, 250);
 
-    private static readonly Color Shade = new(0.02f, 0.06f, 0.14f, 0.96f);
+    private static readonly Color Shade = new(0.02f, 0.06f, 0.14f, 1f);
+    private static readonly Color BarBack = new(1f, 1f, 1f, 0.2f);
+    private static readonly Color BarFill = new(1f, 0.8f, 0.2f);
     private static readonly Color CloseColor = new(0.25f, 0.25f, 0.3f, 0.95f);
     private static readonly Color AgreeColor = new(0.2f, 0.7f, 0.35f);
     private static readonly Color DeclineColor = new(0.35f, 0.4f, 0.5f);
@@ -24,6 +26,9 @@ internal sealed class AdScreens
     private readonly Label fullScreenLine;
     private readonly Label fullScreenTag;
     private readonly Label countdown;
+    private readonly Image card;
+    private readonly GameObject bar;
+    private readonly Image barFill;
     private readonly GameObject closeButton;
     private readonly GameObject consentForm;
     private int shownCountdown = -1;
@@ -38,13 +43,27 @@ internal sealed class AdScreens
         var shade = fullScreen.AddComponent<Image>();
         shade.Stretch();
         shade.Color = Shade;
+        card = Picture(fullScreen, "HouseFullScreenCard", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(760, 470));
+        card.CornerRadius = 24;
         fullScreenTag = Text(fullScreen, "HouseFullScreenTag", "Ad", new Vector2(0, 0), new Vector2(60, 30), new Vector2(80, 36), 22);
         fullScreenArt = Picture(fullScreen, "HouseFullScreenArt", new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(220, 220));
         fullScreenTitle = Text(fullScreen, "HouseFullScreenTitle", "", new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(900, 70), 54);
         fullScreenTitle.Bold = true;
         fullScreenLine = Text(fullScreen, "HouseFullScreenLine", "", new Vector2(0.5f, 0.5f), new Vector2(0, 135), new Vector2(900, 50), 30);
-        countdown = Text(fullScreen, "HouseCountdown", "", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(600, 44), 28);
+        countdown = Text(fullScreen, "HouseCountdown", "", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(600, 44), 28);
+        bar = fullScreen.CreateChild("HouseCountdownBar");
+        var barBack = bar.AddComponent<Image>();
+        barBack.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(600, 12));
+        barBack.Color = BarBack;
+        barBack.CornerRadius = 6;
+        barBack.RaycastTarget = false;
+        barFill = Picture(bar, "HouseCountdownFill", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(600, 12));
+        barFill.Pivot = new Vector2(0, 0.5f);
+        barFill.Color = BarFill;
+        barFill.CornerRadius = 6;
         closeButton = Button(fullScreen, "CloseAd", "X", new Vector2(1, 0), new Vector2(-50, 50), new Vector2(64, 64), CloseColor, CloseFullScreen);
+        // The keyboard and a gamepad close it too, once its close button shows.
+        fullScreen.AddComponent<DefaultFocus>().Buttons = [closeButton.GetComponent<Button>()];
         fullScreen.SetActive(false);
 
         consentForm = root.CreateChild("ConsentForm");
@@ -56,7 +75,8 @@ internal sealed class AdScreens
         Text(consentForm, "ConsentText", "Splashdown shows ads for its own slides, riders and cabs.", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(1000, 44), 28);
         Text(consentForm, "ConsentText2", "May we pick them by what you play? You can answer either way.", new Vector2(0.5f, 0.5f), new Vector2(0, -15), new Vector2(1000, 44), 28);
         Button(consentForm, "ConsentDecline", "No, thanks", new Vector2(0.5f, 0.5f), new Vector2(-170, 110), new Vector2(300, 80), DeclineColor, () => network.ConsentForm.Answer(personalised: false));
-        Button(consentForm, "ConsentAgree", "Yes, fine", new Vector2(0.5f, 0.5f), new Vector2(170, 110), new Vector2(300, 80), AgreeColor, () => network.ConsentForm.Answer(personalised: true));
+        var agree = Button(consentForm, "ConsentAgree", "Yes, fine", new Vector2(0.5f, 0.5f), new Vector2(170, 110), new Vector2(300, 80), AgreeColor, () => network.ConsentForm.Answer(personalised: true));
+        consentForm.AddComponent<DefaultFocus>().Buttons = [agree.GetComponent<Button>()];
         consentForm.SetActive(false);
     }
 
@@ -73,7 +93,8 @@ internal sealed class AdScreens
         if (owner?.Creative is HousePromotion promo)
         {
             fullScreenArt.Sprite = promo.Sprite;
-            fullScreenArt.Color = promo.Color;
+            fullScreenArt.Color = Color.White;
+            card.Color = promo.Color;
             fullScreenTitle.Text = promo.Title;
             fullScreenLine.Text = promo.Line;
             fullScreenTag.Text = owner is LocalRewarded ? "Video" : "Ad";
@@ -87,9 +108,11 @@ internal sealed class AdScreens
     public void Tick(double now)
     {
         if (network.FullScreenOwner is not LocalFullScreenAd owner) return;
+        bar.SetActive(owner is LocalRewarded);
         if (owner is LocalRewarded video)
         {
             video.Tick(now);
+            barFill.FillAmount = (float)(1 - (video.Remaining(now) / LocalRewarded.RewardAfter));
             int left = (int)Math.Ceiling(video.Remaining(now));
             if (left != shownCountdown)
             {

@@ -3,4 +3,4 @@ using Splashdown.Engine;
 namespace Splashdown.Platform;
 
 /// <summary>One house ad: the game promoting one of its own slides, characters or cabs.</summary>
-public sealed record HousePromotion(string Title, string Line, string Sprite, Color Color);
+public sealed record HousePromotion(string Title, string Line, SpriteId? Sprite, Color Color);

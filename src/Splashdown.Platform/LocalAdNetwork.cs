@@ -29,7 +29,7 @@ public sealed class LocalAdNetwork : IAdNetwork
         ArgumentNullException.ThrowIfNull(promotions);
         Settings = settings;
         this.device = device;
-        Promotions = promotions.Count > 0 ? promotions : [new HousePromotion("Splashdown", "Ride every slide!", "star", new Color(0.1f, 0.45f, 0.8f))];
+        Promotions = promotions.Count > 0 ? promotions : [new HousePromotion("Splashdown", "Ride every slide!", null, new Color(0.1f, 0.45f, 0.8f))];
         fill = seed is int s ? new Random(s) : new Random();
         var consent = new LocalConsent(this, settings.Consent, dataFolder);
         Consent = consent;

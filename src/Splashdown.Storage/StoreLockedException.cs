@@ -1,13 +1,10 @@
 namespace Splashdown.Storage;
 
 /// <summary>Thrown when another game process already holds the data folder.</summary>
-public sealed class StoreLockedException : IOException
+public sealed class StoreLockedException : StoreOpenException
 {
     public StoreLockedException(string dataFolder, Exception? innerException = null)
-        : base($"Another Splashdown is already using the data folder {dataFolder}.", innerException)
+        : base(dataFolder, $"Another Splashdown is already using the data folder {dataFolder}.", innerException)
     {
-        DataFolder = dataFolder;
     }
-
-    public string DataFolder { get; }
 }

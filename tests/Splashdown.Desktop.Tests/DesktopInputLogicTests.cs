@@ -55,6 +55,29 @@ public class DesktopInputLogicTests
         Assert.Equal(0f, tilt.Horizontal);
     }
 
+    [Theory]
+    [InlineData("0.7,0", "Right")]
+    [InlineData("-0.9,0.2", "Left")]
+    [InlineData("0.3,-0.8", "Up")]         // the pad's y runs down
+    [InlineData("0.1,0.65", "Down")]
+    [InlineData("0.5,0", "-")]             // not out far enough
+    [InlineData("0.7,0 0.9,0 1,0", "Right - -")] // held out: one step only
+    [InlineData("0.7,0 0.4,0 0.8,0", "Right - -")] // not back near the middle: still one step
+    [InlineData("0.7,0 0.1,0 0.8,0", "Right - Right")]
+    [InlineData("0.7,0 0,0.1 0,-0.7", "Right - Up")]
+    public void A_stick_pushed_out_from_the_middle_steps_a_menu_once_until_it_comes_back(string frames, string expected)
+    {
+        var stick = new StickNavigator();
+        var steps = new List<string>();
+        foreach (var frame in frames.Split(' '))
+        {
+            var xy = frame.Split(',');
+            var step = stick.Step(float.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture), float.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture));
+            steps.Add(step?.ToString() ?? "-");
+        }
+        Assert.Equal(expected, string.Join(' ', steps));
+    }
+
     private static void Run(TiltEmulator tilt, int frames, int keys)
     {
         for (int i = 0; i < frames; i++) tilt.Step(Frame, keys, null, 640, 1280);

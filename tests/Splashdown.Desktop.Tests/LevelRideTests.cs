@@ -5,16 +5,7 @@ namespace Splashdown.Desktop.Tests;
 public class LevelRideTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(EverySlide.Numbers), MemberType = typeof(EverySlide))]
     public void The_autopilot_rides_every_level_to_the_finish_on_a_fresh_data_folder(int level)
     {
         using var dir = new TempDir();
@@ -41,16 +32,7 @@ public class LevelRideTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(EverySlide.Numbers), MemberType = typeof(EverySlide))]
     public void An_unsteered_ride_completes_no_daily_trail(int level)
     {
         using var dir = new TempDir();

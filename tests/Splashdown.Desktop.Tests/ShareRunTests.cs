@@ -10,7 +10,8 @@ public class ShareRunTests
     [Fact]
     public void A_headless_share_writes_the_picture_and_the_report_lists_the_intent_calls_in_order()
     {
-        using var dir = new TempDir();
+        // Without paid ads, so the pause shows its panel at once rather than after an interstitial.
+        using var dir = new TempDir().WithoutPaidAds();
         // Two presses at once: one picture, one share request.
         File.WriteAllText(dir.File("in.txt"), "0.1 click Tilt\n0.5 click Pause\n1 click ButtonShare\n1 click ButtonShare\n");
         var run = CliRun.Of("simulate", "--scene", "2", "--level", "3", "--seconds", "2", "--now", "2026-03-07T09:15:02",

@@ -39,6 +39,33 @@ public class SimulateCommandTests
     }
 
     [Theory]
+    [InlineData("60", "3", 120)]
+    [InlineData("30", "2.5", 45)]
+    [InlineData("60", "1", 0)]
+    [InlineData("60", "0.1", 0)]
+    public void Frame_stats_count_the_frames_after_the_first_second(string fps, string seconds, int counted)
+    {
+        using var dir = new TempDir();
+        var run = CliRun.Of("simulate", "--fps", fps, "--seconds", seconds, "--data-dir", dir.Path);
+
+        Assert.Equal(0, run.ExitCode);
+        using var doc = JsonDocument.Parse(run.Out);
+        var stats = doc.RootElement.GetProperty("frameStats");
+        Assert.Equal(counted, stats.GetProperty("frames").GetInt32());
+        Assert.True(stats.GetProperty("allocatedBytes").GetInt64() >= 0);
+        Assert.True(stats.GetProperty("gcCollections").GetInt32() >= 0);
+        string[] times = ["medianMs", "p99Ms", "maxMs"];
+        if (counted == 0)
+        {
+            foreach (var name in times) Assert.Equal(JsonValueKind.Null, stats.GetProperty(name).ValueKind);
+            return;
+        }
+        double median = stats.GetProperty("medianMs").GetDouble(), p99 = stats.GetProperty("p99Ms").GetDouble();
+        double max = stats.GetProperty("maxMs").GetDouble();
+        Assert.True(median > 0 && median <= p99 && p99 <= max, $"median {median}, p99 {p99}, max {max}");
+    }
+
+    [Theory]
     [InlineData("simulate --bogus", "--bogus")]
     [InlineData("--nonsense", "--nonsense")]
     [InlineData("simulate --fps 0", "--fps")]

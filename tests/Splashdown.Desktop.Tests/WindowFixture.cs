@@ -36,6 +36,8 @@ public sealed class WindowFixture : IDisposable
         if (online) platform.Device.Reachability = Reachability.LocalNetwork;
         var session = GameSession.Open(run, platform, seed: 7, TextWriter.Null);
         foreach (var (key, value) in keys) session.World.SavedKeys.SetInt(key, value);
+        // The fixture's window runs without vsync, so frames are not held to the display's rate.
+        GameSettings.Of(session.World).VSync = false;
         Window.ConnectShare(platform.ShareSheet, session.World);
         choosecontrol.tilt = false;
         choosecontrol.touch = false;
@@ -58,9 +60,13 @@ public sealed class WindowFixture : IDisposable
             this.session = session;
             this.dir = dir;
             Opened = opened;
+            Loop = fixture.Window.Loop(session.World);
         }
 
         public World World => session.World;
+
+        /// <summary>The frame loop of this game in the fixture's window.</summary>
+        public FrameLoop Loop { get; }
 
         /// <summary>The data folder of the session.</summary>
         public string DataFolder => dir.Path;
@@ -71,13 +77,13 @@ public sealed class WindowFixture : IDisposable
 
         public void Frames(int n)
         {
-            for (int i = 0; i < n; i++) fixture.Window.RunFrame(session.World, 1f / 60f);
+            for (int i = 0; i < n; i++) Loop.Step(1f / 60f);
         }
 
         /// <summary>Runs <paramref name="seconds"/> of real time in coarse frames, for waits the test need not watch frame by frame.</summary>
         public void Seconds(double seconds, float frame = 1f / 15f)
         {
-            for (double t = 0; t < seconds; t += frame) fixture.Window.RunFrame(session.World, frame);
+            for (double t = 0; t < seconds; t += frame) Loop.Step(frame);
         }
 
         /// <summary>Runs frames until <paramref name="done"/> holds (true) or <paramref name="limit"/> frames pass (false).</summary>
@@ -94,7 +100,7 @@ public sealed class WindowFixture : IDisposable
         /// <summary>Runs one frame and returns its picture (the caller unloads it).</summary>
         public Raylib_cs.Image Picture()
         {
-            var path = dir.File($"frame-{fixture.Window.Frames}.png");
+            var path = dir.File($"frame-{Loop.Frames}.png");
             fixture.Window.Renderer.CaptureTo = path;
             Frames(1);
             Assert.Null(fixture.Window.Renderer.LastCaptureError);

@@ -193,24 +193,16 @@ public class WindowInputTests(WindowFixture fixture)
     public void The_autopilot_plays_in_the_window_through_the_same_input_a_player_gives()
     {
         using var game = fixture.Start("Scene");
-        var pilot = new Autopilot();
-        game.Window.AddDriver(pilot);
-        try
-        {
-            var panel = game.Find("choosecontrolpannal");
-            var carrier = game.Find("PlayerCube").Transform;
-            var start = carrier.Position;
-            Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
-            Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
-            game.Frames(120);
-            Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
-            // It leans for the pickups ahead through the tilt the scripts read.
-            Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
-        }
-        finally
-        {
-            game.Window.RemoveDriver(pilot);
-        }
+        game.Loop.AddDriver(new Autopilot());
+        var panel = game.Find("choosecontrolpannal");
+        var carrier = game.Find("PlayerCube").Transform;
+        var start = carrier.Position;
+        Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
+        Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
+        game.Frames(120);
+        Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
+        // It leans for the pickups ahead through the tilt the scripts read.
+        Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
     }
 
     [Fact]
@@ -239,6 +231,45 @@ public class WindowInputTests(WindowFixture fixture)
         }
     }
 
+    [Fact]
+    public void F3_shows_the_frame_figures_over_the_top_left_corner_and_hides_them_again()
+    {
+        using var game = fixture.Start("Scene");
+        game.Frames(2);
+        var overlay = game.Window.Overlay;
+        var plain = Corner(game);
+
+        PressKey(game, "F3");
+        Assert.True(overlay.Shown);
+        // Frames are counted once the window has run a second.
+        game.Frames(90);
+        Assert.True(overlay.Stats.Frames > 0);
+        Assert.Contains("median", overlay.Text);
+        Assert.Contains("GC collections", overlay.Text);
+        var shown = Corner(game);
+        Assert.True(shown.Length() < plain.Length() - 0.1f, $"the corner {shown} is not darker than {plain} under the figures");
+
+        PressKey(game, "F3");
+        Assert.False(overlay.Shown);
+        game.Frames(2);
+        var hidden = Corner(game);
+        Assert.True(hidden.Length() > shown.Length() + 0.1f, $"the corner {hidden} stayed dark after hiding the figures");
+    }
+
+    // Just inside the corner, off the figures' letters.
+    private static Vector3 Corner(WindowFixture.Session game)
+    {
+        var image = game.Picture();
+        try
+        {
+            return WindowRenderTests.Pixel(image, 3, 3);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>The face colour of two buttons, beside their captions.</summary>
     private static (Vector3 A, Vector3 B) Faces(WindowFixture.Session game, Button a, Button b)
     {
@@ -259,7 +290,7 @@ public class WindowInputTests(WindowFixture fixture)
     }
 
     /// <summary>Down and up in separate frames, as a key press a person makes lasts longer than one frame.</summary>
-    private static void PressKey(WindowFixture.Session game, string key)
+    internal static void PressKey(WindowFixture.Session game, string key)
     {
         Xdo("keydown", key);
         game.Frames(3);
@@ -267,13 +298,13 @@ public class WindowInputTests(WindowFixture fixture)
         game.Frames(1);
     }
 
-    private static void MoveTo(System.Numerics.Vector2 p)
+    internal static void MoveTo(System.Numerics.Vector2 p)
     {
         var window = Xdo("search", "--name", "^" + Window.GameWindow.Title + "$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         Xdo("mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));
     }
 
-    private static string Xdo(params string[] args)
+    internal static string Xdo(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);

@@ -283,7 +283,7 @@ public sealed class WindowDrawingTests(WindowFixture fixture) : IDisposable
         g.Shape = PrimitiveShape.Plane;
         g.Material.Color = new EColorAlias(0.5f, 0.8f, 0.5f);
         // One frame draws nothing yet (no view), so the first picture already has one.
-        fixture.Window.RunFrame(world, 1f / 60f);
+        fixture.Window.Loop(world).Step(1f / 60f);
         return (world, ground);
     }
 
@@ -293,12 +293,12 @@ public sealed class WindowDrawingTests(WindowFixture fixture) : IDisposable
     {
         if (name is null)
         {
-            fixture.Window.RunFrame(world, 1f / 60f);
+            fixture.Window.Loop(world).Step(1f / 60f);
             return default;
         }
         var path = Path.Combine(Path.GetTempPath(), $"splashdown-draw-{Environment.ProcessId}-{name}.png");
         fixture.Window.Renderer.CaptureTo = path;
-        fixture.Window.RunFrame(world, 1f / 60f);
+        fixture.Window.Loop(world).Step(1f / 60f);
         var image = Raylib.LoadImage(path);
         File.Delete(path);
         WindowRenderTests.Save(image, name);

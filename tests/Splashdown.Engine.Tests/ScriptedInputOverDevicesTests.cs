@@ -6,11 +6,15 @@ namespace Splashdown.Engine.Tests;
 public class ScriptedInputOverDevicesTests
 {
     /// <summary>Stands in for the window's devices: nothing tilted, no key, and a mouse finger while <see cref="MouseDown"/>.</summary>
-    private sealed class Devices : IInputDriver
+    private sealed class Devices : IDeviceInput
     {
         public bool MouseDown;
 
-        public void Drive(World world, double elapsed)
+        public float FrameSeconds => 1f / 64f;
+
+        public bool CloseRequested => false;
+
+        public void Read(World world, float delta)
         {
             var input = world.Input;
             input.Acceleration = new Vector3(0, 0, -1);
@@ -25,7 +29,7 @@ public class ScriptedInputOverDevicesTests
         var world = TestWorld.Create();
         var host = new HeadlessHost(world, 64);
         var devices = new Devices();
-        host.AddDriver(devices);
+        host.Loop.Devices = devices;
         host.AddDriver(InputScript.Parse(script, "test"));
         return (host, devices);
     }

@@ -20,11 +20,10 @@ internal sealed class LevelSceneHost
     /// <param name="dataFolder">The folder for the game's own files (none when null).</param>
     public LevelSceneHost(int level, MemorySavedKeys? keys = null, NullPlatform? platform = null, IClock? clock = null, string? dataFolder = null)
     {
-        SharedStatics.ResetAll();
-        mainmenumanager.levelnum = level;
         Keys = keys ?? new MemorySavedKeys();
         Platform = platform ?? new NullPlatform();
         World = new World(new WorldServices { SavedKeys = Keys, Platform = Platform, Seed = 11, Clock = clock, DataFolder = dataFolder });
+        mainmenumanager.levelnum = level;
         BuildList.Install(World, new GameLaunchOptions());
         Host = new HeadlessHost(World, 1f / Frame);
         World.Scenes.LoadNow(BuildList.LevelIndex);

@@ -1,24 +1,61 @@
-// Child process for the storage tests: writes or holds a store until it is killed.
-//   write FOLDER PREFIX   writes PREFIX/0, PREFIX/1, ... forever, printing "ack N" once write N has returned
-//   hold FOLDER           opens the store, prints "ready", and keeps it open until stdin closes
+// Child process for the storage tests: plays scripted writes on a store, or holds one, until it is killed.
+//   script FOLDER SEED   runs the crash script from the store's state; after each frame prints "ack N" once
+//                        N writes in all have been announced as committed
+//   hold FOLDER          opens the store, prints "ready", and keeps it open until stdin closes
 using Splashdown.Storage;
 using Splashdown.Storage.CrashWriter;
 
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: write FOLDER PREFIX | hold FOLDER");
+    Console.Error.WriteLine("usage: script FOLDER SEED | hold FOLDER");
     return 2;
 }
 
 using var store = SqliteSavedKeys.Open(args[1], out _);
 switch (args[0])
 {
-    case "write" when args.Length == 3:
-        for (var i = 0; ; i++)
+    case "script" when args.Length == 3:
+        var acked = 0;
+        var printed = 0;
+        store.Written += (_, _) => acked++;
+        var state = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (key, value) in store.Snapshot())
         {
-            CrashWrites.Apply(store, args[2], i);
-            Console.Out.WriteLine($"ack {i}");
+            state[key] = value;
         }
+
+        var groups = new Stack<Splashdown.Engine.SavedKeysGroup>();
+        foreach (var op in CrashScript.Generate(int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), state))
+        {
+            switch (op.Kind)
+            {
+                case OpKind.Write when op.Value is int n:
+                    store.SetInt(op.Key!, n);
+                    break;
+                case OpKind.Write:
+                    store.SetString(op.Key!, (string)op.Value!);
+                    break;
+                case OpKind.BeginGroup:
+                    groups.Push(store.Together());
+                    break;
+                case OpKind.EndGroup:
+                    groups.Pop().Dispose();
+                    break;
+                case OpKind.EndFrame or OpKind.Flush:
+                    if (op.Kind == OpKind.Flush) store.Flush();
+                    else store.EndFrame();
+                    if (acked != printed)
+                    {
+                        Console.Out.WriteLine($"ack {acked}");
+                        printed = acked;
+                    }
+
+                    if (op.Pause) Thread.Sleep(1);
+                    break;
+            }
+        }
+
+        return 0;
     case "hold":
         Console.Out.WriteLine("ready");
         while (Console.In.ReadLine() is not null)

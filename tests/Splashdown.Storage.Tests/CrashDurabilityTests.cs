@@ -2,78 +2,141 @@ using Splashdown.Storage.CrashWriter;
 
 namespace Splashdown.Storage.Tests;
 
+/// <summary>
+/// The crash writer plays scripted frames of writes, missions paid and items bought, and is killed with
+/// SIGKILL at a random moment, over and over; after every kill the store must open, hold every write
+/// announced as committed, and be exactly a state the script went through between two groups.
+/// </summary>
 public sealed class CrashDurabilityTests
 {
-    private const int Kills = 24;
+    // Lanes of kills run side by side, each in a folder of its own, to keep the whole test short.
+    private const int Lanes = 8;
+    private const int KillsPerLane = 26;
+
+    // A kill cannot leave more committed but unannounced than a few frames; the replay looks this far past the last ack.
+    private const int SearchPastAck = 20_000;
 
     [Fact]
-    public async Task Every_acknowledged_write_survives_the_writer_being_killed()
+    public async Task Every_announced_write_survives_a_kill_and_no_group_is_ever_half_committed()
     {
         var seed = Environment.TickCount;
-        var random = new Random(seed);
-        using var folder = new TempFolder();
-        var acknowledged = new Dictionary<string, object>(StringComparer.Ordinal);
-
-        for (var round = 0; round < Kills; round++)
+        var lanes = new Task<int>[Lanes];
+        for (var lane = 0; lane < Lanes; lane++)
         {
-            var prefix = $"round{round}";
-            var lastAck = await WriteUntilKilled(folder.Path, prefix, random);
-            for (var i = 0; i <= lastAck; i++)
-            {
-                acknowledged[CrashWrites.Key(prefix, i)] = CrashWrites.Value(i);
-            }
-
-            var context = $"seed {seed}, round {round}, last ack {lastAck}";
-            using var store = SqliteSavedKeys.Open(folder.Path, out var report);
-            Assert.False(report.WasMovedAside, $"{context}: {report.Problem}");
-            var lost = acknowledged
-                .Where(p => !store.HasKey(p.Key) || !Equals(p.Value, p.Value is string ? store.GetString(p.Key) : store.GetInt(p.Key)))
-                .Select(p => p.Key)
-                .ToList();
-            Assert.True(lost.Count == 0, $"{context}: lost {string.Join(", ", lost.Take(5))}");
-            // At most the one write in flight when the kill came can be there unacknowledged.
-            Assert.False(store.HasKey(CrashWrites.Key(prefix, lastAck + 2)), context);
+            var laneSeed = seed + lane * 7919;
+            lanes[lane] = Task.Run(() => KillRepeatedly(laneSeed));
         }
+
+        var kills = await Task.WhenAll(lanes);
+        Assert.True(kills.Sum() >= 200, $"seed {seed}: only {kills.Sum()} kills");
     }
 
-    /// <summary>Runs the writer and kills it after a random number of acks, or a random delay; returns the last ack.</summary>
-    private static async Task<int> WriteUntilKilled(string folder, string prefix, Random random)
+    private static async Task<int> KillRepeatedly(int seed)
     {
-        var killOnTimer = random.Next(4) == 0;
-        var ackTarget = killOnTimer ? int.MaxValue : random.Next(1, 100);
-        var delay = random.Next(0, 250);
-        var lastAck = -1;
-        var reached = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var random = new Random(seed);
+        using var folder = new TempFolder();
+        var acknowledgedInAll = 0;
+        for (var round = 0; round < KillsPerLane; round++)
+        {
+            var start = Read(folder.Path, $"seed {seed}, before round {round}");
+            var scriptSeed = random.Next();
+            var acked = await RunUntilKilled(folder.Path, scriptSeed, random);
+            acknowledgedInAll += acked;
 
-        using var writer = CrashWriterProcess.Write(folder, prefix);
+            var context = $"seed {seed}, round {round}, script {scriptSeed}, {acked} writes acknowledged";
+            var after = Read(folder.Path, context);
+            Assert.Null(CrashScript.Inconsistency(after));
+            var match = Replay(scriptSeed, start, after, acked);
+            Assert.True(match >= 0, $"{context}: the store is no state the script went through from its last acknowledged write on");
+        }
+
+        // The kills must have come while writes were going on, not before the first.
+        Assert.True(acknowledgedInAll > KillsPerLane, $"seed {seed}: only {acknowledgedInAll} writes acknowledged in {KillsPerLane} rounds");
+        return KillsPerLane;
+    }
+
+    /// <summary>Starts the writer, waits for its first ack and a random moment more, and kills it; returns the writes it acknowledged.</summary>
+    private static async Task<int> RunUntilKilled(string folder, int scriptSeed, Random random)
+    {
+        var delay = random.Next(0, 40);
+        var acked = 0;
+        var first = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var writer = CrashWriterProcess.Script(folder, scriptSeed);
         var reading = Task.Run(async () =>
         {
             while (await writer.Process.StandardOutput.ReadLineAsync() is { } line)
             {
-                Assert.Equal($"ack {lastAck + 1}", line);
-                lastAck++;
-                if (lastAck + 1 >= ackTarget)
-                {
-                    reached.TrySetResult();
-                }
+                var n = int.Parse(line.AsSpan("ack ".Length));
+                Assert.True(n > acked, $"acks went from {acked} to {n}");
+                acked = n;
+                first.TrySetResult();
             }
 
-            reached.TrySetResult();
+            first.TrySetResult();
         });
 
-        if (killOnTimer)
-        {
-            await Task.Delay(delay);
-        }
-        else
-        {
-            // A guard against a hung child, not a measure of speed.
-            await reached.Task.WaitAsync(TimeSpan.FromMinutes(1));
-        }
-
+        // A guard against a hung child, not a measure of speed.
+        await first.Task.WaitAsync(TimeSpan.FromMinutes(1));
+        await Task.Delay(delay);
         Assert.False(writer.Process.HasExited, $"the writer stopped by itself: {writer.Errors}");
         await writer.KillAsync();
         await reading;
-        return lastAck;
+        return acked;
+    }
+
+    private static Dictionary<string, object> Read(string folder, string context)
+    {
+        using var store = SqliteSavedKeys.Open(folder, out var report);
+        Assert.False(report.WasMovedAside, $"{context}: moved aside: {report.Problem}");
+        Assert.Empty(report.SetAside);
+        var state = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (key, value) in store.Snapshot()) state[key] = value;
+        return state;
+    }
+
+    /// <summary>
+    /// Replays the script from <paramref name="start"/> and returns the number of writes after which its state
+    /// equals <paramref name="stored"/>, at <paramref name="acked"/> writes or later and outside any group; else -1.
+    /// </summary>
+    private static int Replay(int scriptSeed, Dictionary<string, object> start, Dictionary<string, object> stored, int acked)
+    {
+        var state = new Dictionary<string, object>(start, StringComparer.Ordinal);
+        var model = new Dictionary<string, object>(start, StringComparer.Ordinal);
+        // Keys whose value in the replay differs from the store's.
+        var differing = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var key in stored.Keys.Union(model.Keys)) Compare(key);
+
+        var writes = 0;
+        var depth = 0;
+        if (acked == 0 && differing.Count == 0) return 0;
+        foreach (var op in CrashScript.Generate(scriptSeed, state))
+        {
+            switch (op.Kind)
+            {
+                case OpKind.BeginGroup:
+                    depth++;
+                    break;
+                case OpKind.EndGroup:
+                    depth--;
+                    break;
+                case OpKind.Write:
+                    model[op.Key!] = op.Value!;
+                    Compare(op.Key!);
+                    writes++;
+                    break;
+            }
+
+            if (writes >= acked && depth == 0 && differing.Count == 0 && op.Kind is OpKind.Write or OpKind.EndGroup) return writes;
+            if (writes > acked + SearchPastAck) return -1;
+        }
+
+        return -1;
+
+        void Compare(string key)
+        {
+            var same = model.TryGetValue(key, out var a) == stored.TryGetValue(key, out var b) && Equals(a, b);
+            if (same) differing.Remove(key);
+            else differing.Add(key);
+        }
     }
 }

@@ -47,7 +47,7 @@ internal sealed class CrashWriterProcess : IDisposable
         }
     }
 
-    public static CrashWriterProcess Write(string folder, string prefix) => new("write", folder, prefix);
+    public static CrashWriterProcess Script(string folder, int seed) => new("script", folder, seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public static CrashWriterProcess Hold(string folder) => new("hold", folder);
 

@@ -19,7 +19,7 @@ public sealed class SqliteSavedKeysTests
     };
 
     [Fact]
-    public void Writes_read_back_at_once_are_committed_when_announced_and_survive_reopening()
+    public void Writes_read_back_at_once_reach_the_disk_at_the_frame_end_are_announced_once_there_and_survive_reopening()
     {
         using var folder = new TempFolder();
         var announced = new List<(string Key, object Value)>();
@@ -30,7 +30,8 @@ public sealed class SqliteSavedKeysTests
             Assert.Null(report.Message);
             store.Written += (key, value) =>
             {
-                Assert.Equal(value, ReadFromDisk(folder.StoreFile, key));
+                // Committed: this value, or a later one of the same frame, which is what memory holds.
+                Assert.Equal(value is string ? store.GetString(key) : store.GetInt(key), ReadFromDisk(folder.StoreFile, key));
                 announced.Add((key, value));
             };
 
@@ -50,9 +51,16 @@ public sealed class SqliteSavedKeysTests
             Assert.Equal("", store.GetString("missing"));
             Assert.Equal(0, store.GetInt("name"));
             Assert.Equal("", store.GetString("coins"));
+            // The frame has not ended: nothing is on its way to the disk yet.
+            Assert.Null(ReadFromDisk(folder.StoreFile, "coins"));
+            Assert.Empty(announced);
+
+            store.EndFrame();
+            Assert.True(store.Flush());
             before = store.Snapshot();
         }
 
+        // Every write is announced, in order, though the batch committed only the last value of each key.
         Assert.Equal<(string, object)>(
             [("coins", 41), ("coins", 42), ("name", "Rin"), ("b", 1), ("B", 2), ("ä", 3), ("a", -4)],
             announced);
@@ -61,6 +69,27 @@ public sealed class SqliteSavedKeysTests
         using var reopened = SqliteSavedKeys.Open(folder.Path, out var again);
         Assert.False(again.WasMovedAside);
         Assert.Equal(before, reopened.Snapshot());
+    }
+
+    [Fact]
+    public void Closing_commits_what_no_frame_end_has_and_announces_it()
+    {
+        using var folder = new TempFolder();
+        var announced = 0;
+        using (var store = SqliteSavedKeys.Open(folder.Path, out _))
+        {
+            store.Written += (_, _) => announced++;
+            store.SetInt("coins", 7);
+            using (store.Together()) store.SetInt("item", 1);
+            // A group left open by mistake does not keep its writes from the disk at closing.
+            store.Together();
+            store.SetInt("left open", 1);
+        }
+
+        Assert.Equal(3, announced);
+        using var reopened = SqliteSavedKeys.Open(folder.Path, out _);
+        Assert.Equal(7, reopened.GetInt("coins"));
+        Assert.Equal(1, reopened.GetInt("left open"));
     }
 
     [Theory]

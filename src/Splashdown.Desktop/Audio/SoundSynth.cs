@@ -1,51 +1,58 @@
+using Splashdown.Engine;
+using Splashdown.Game;
+
 namespace Splashdown.Desktop.Audio;
 
-/// <summary>Makes the game's short sounds in code, by clip name: no sound files ship with the game.</summary>
+/// <summary>The voice of every sound the game defines (<see cref="Sounds"/>), made in code: no sound files ship with the game.</summary>
 /// <remarks>
-/// A clip name is matched whole (ignoring case) and then by the first known name it contains ("coinaudio" is a
-/// coin); anything else gets a short plain tone. Noise comes from a fixed seed, so a clip sounds the same every run.
+/// A sound without a voice here gets a short plain tone; a test holds this table and the game's sounds together.
+/// Noise comes from a fixed seed, so a sound is the same every run.
 /// </remarks>
 public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
-    /// <summary>The clips with a sound of their own; the rest fall back to <see cref="Fallback"/>.</summary>
-    public static readonly string[] Known = ["coin", "drink", "key", "hurt", "fail", "magnet", "skateboard", "splash", "heart", "cheers", "click"];
-
-    public const string Fallback = "tone";
-
-    /// <summary>The sound a clip name picks: one of <see cref="Known"/>, or <see cref="Fallback"/>.</summary>
-    public static string Resolve(string clip)
+    /// <summary>Each sound's voice.</summary>
+    private static readonly Dictionary<SoundId, Voice> Voices = new()
     {
-        foreach (var k in Known)
-            if (string.Equals(clip, k, StringComparison.OrdinalIgnoreCase)) return k;
-        foreach (var k in Known)
-            if (clip.Contains(k, StringComparison.OrdinalIgnoreCase)) return k;
-        // Names other scenes give the same sounds.
-        if (clip.Contains("bottle", StringComparison.OrdinalIgnoreCase)) return "drink";
-        if (clip.Contains("water", StringComparison.OrdinalIgnoreCase)) return "splash";
-        if (clip.Contains("magic", StringComparison.OrdinalIgnoreCase) || clip.Contains("board", StringComparison.OrdinalIgnoreCase)) return "skateboard";
-        if (clip.Contains("cheer", StringComparison.OrdinalIgnoreCase) || clip.Contains("win", StringComparison.OrdinalIgnoreCase)) return "cheers";
-        if (clip.Contains("hit", StringComparison.OrdinalIgnoreCase) || clip.Contains("crash", StringComparison.OrdinalIgnoreCase)) return "hurt";
-        if (clip.Contains("lose", StringComparison.OrdinalIgnoreCase) || clip.Contains("over", StringComparison.OrdinalIgnoreCase)) return "fail";
-        return Fallback;
+        [Sounds.Coin] = Voice.Coin,
+        [Sounds.Drink] = Voice.Drink,
+        [Sounds.Key] = Voice.Key,
+        [Sounds.Heart] = Voice.Heart,
+        [Sounds.Magnet] = Voice.Magnet,
+        [Sounds.Skateboard] = Voice.Skateboard,
+        [Sounds.Splash] = Voice.Splash,
+        [Sounds.Hurt] = Voice.Hurt,
+        [Sounds.Fail] = Voice.Fail,
+        [Sounds.Cheers] = Voice.Cheers,
+        [Sounds.Click] = Voice.Click,
+    };
+
+    private enum Voice
+    {
+        Tone, Coin, Drink, Key, Heart, Magnet, Skateboard, Splash, Hurt, Fail, Cheers, Click,
     }
 
-    /// <summary>Mono samples in −1..1 at <see cref="SampleRate"/> for a clip name.</summary>
-    public static float[] Generate(string clip)
+    /// <summary>The sounds that have a voice of their own.</summary>
+    public static IReadOnlyCollection<SoundId> Known => Voices.Keys;
+
+    public static bool Knows(SoundId sound) => Voices.ContainsKey(sound);
+
+    /// <summary>Mono samples in −1..1 at <see cref="SampleRate"/> for a sound: its voice, or the plain tone.</summary>
+    public static float[] Generate(SoundId sound)
     {
         var s = new Synth();
-        switch (Resolve(clip))
+        switch (Voices.GetValueOrDefault(sound, Voice.Tone))
         {
-            case "coin":
+            case Voice.Coin:
                 s.Tone(0, 0.07f, 988, Wave.Square, 0.28f, decay: 10);
                 s.Tone(0.06f, 0.25f, 1319, Wave.Square, 0.28f, decay: 14);
                 break;
-            case "drink":
+            case Voice.Drink:
                 for (int i = 0; i < 3; i++) s.Sweep(i * 0.09f, 0.09f, 280 + (i * 120), 620 + (i * 160), Wave.Sine, 0.45f);
                 s.Tone(0.28f, 0.06f, 1400, Wave.Sine, 0.3f, decay: 40);
                 break;
-            case "key":
+            case Voice.Key:
                 for (int strike = 0; strike < 2; strike++)
                 {
                     float at = strike * 0.12f;
@@ -54,35 +61,35 @@ public static class SoundSynth
                     s.Tone(at, 0.45f, 3520, Wave.Sine, 0.1f, decay: 14);
                 }
                 break;
-            case "hurt":
+            case Voice.Hurt:
                 s.Sweep(0, 0.35f, 240, 80, Wave.Saw, 0.4f);
                 s.Noise(0, 0.12f, 0.35f, decay: 25);
                 break;
-            case "fail":
+            case Voice.Fail:
                 float[] notes = [392f, 370f, 349f, 311f];
                 for (int i = 0; i < notes.Length; i++) s.Tone(i * 0.3f, i == notes.Length - 1 ? 0.8f : 0.3f, notes[i], Wave.Saw, 0.25f, decay: i == notes.Length - 1 ? 2.5f : 4, vibrato: i == notes.Length - 1 ? 6 : 0);
                 break;
-            case "magnet":
+            case Voice.Magnet:
                 s.Sweep(0, 0.5f, 180, 720, Wave.Square, 0.2f, tremolo: 18);
                 break;
-            case "skateboard":
+            case Voice.Skateboard:
                 s.Noise(0, 0.35f, 0.25f, decay: 6, lowPass: 0.08f);
                 s.Tone(0.25f, 0.4f, 1568, Wave.Sine, 0.3f, decay: 7);
                 s.Tone(0.32f, 0.4f, 2093, Wave.Sine, 0.25f, decay: 7);
                 break;
-            case "splash":
+            case Voice.Splash:
                 s.Noise(0, 0.9f, 0.55f, decay: 4.5f, lowPass: 0.2f);
                 s.Sweep(0, 0.2f, 500, 120, Wave.Sine, 0.35f);
                 break;
-            case "heart":
+            case Voice.Heart:
                 float[] chord = [523f, 659f, 784f, 1047f];
                 for (int i = 0; i < chord.Length; i++) s.Tone(i * 0.07f, 0.35f, chord[i], Wave.Sine, 0.28f, decay: 6);
                 break;
-            case "cheers":
+            case Voice.Cheers:
                 s.Crowd(0, 1.8f, 0.4f);
                 for (int i = 0; i < 14; i++) s.Noise(0.1f + (i * 0.11f) + ((i % 3) * 0.02f), 0.03f, 0.45f, decay: 60);
                 break;
-            case "click":
+            case Voice.Click:
                 s.Tone(0, 0.04f, 1800, Wave.Sine, 0.3f, decay: 80);
                 break;
             default:

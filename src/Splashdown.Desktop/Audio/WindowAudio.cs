@@ -5,19 +5,19 @@ using Splashdown.Engine;
 
 namespace Splashdown.Desktop.Audio;
 
-/// <summary>Plays the sounds the game asked for this frame through the audio device, at the master volume.</summary>
+/// <summary>Plays the sounds the game asked for this frame through the audio device, at the master volume and the player's music and effects volumes.</summary>
 /// <remarks>
 /// Each clip is synthesised once (<see cref="SoundSynth"/>) with a few aliases, so the same sound can overlap
 /// itself (coins in a row). Without an audio device the game runs silent and says so once in its log.
 /// </remarks>
-public sealed unsafe class WindowAudio : IDisposable
+public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
 {
     /// <summary>How many copies of one clip may sound at once.</summary>
     private const int Voices = 4;
 
     public const string SilentMessage = "audio: no audio device could be opened; the game runs silent";
 
-    private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<SoundId, Clip> clips = [];
     private readonly List<(AudioSource Source, Sound Voice)> loops = [];
     private readonly bool ready;
     private bool toldSilent;
@@ -41,9 +41,22 @@ public sealed unsafe class WindowAudio : IDisposable
     /// <summary>Sounds started since the window opened (played or, when silent, passed over).</summary>
     public int Played { get; private set; }
 
+    /// <summary>The volume the last sound started at (its own volume times the player's music or effects volume).</summary>
+    public float LastVolume { get; private set; }
+
+    /// <summary>A sound's volume beneath the master volume: its own, scaled by the player's music or effects volume.</summary>
+    public static float VolumeOf(AudioSource source, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(settings);
+        float player = source.Music ? settings.MusicVolume : settings.EffectsVolume;
+        return Math.Clamp(source.Volume, 0, 1) * (GameSettings.ValidVolume(player) ? player : 1);
+    }
+
     /// <summary>Takes this frame's sounds from the game and plays them.</summary>
     public void Update(World world)
     {
+        var settings = GameSettings.Of(world);
         if (!ready)
         {
             if (!toldSilent)
@@ -51,15 +64,20 @@ public sealed unsafe class WindowAudio : IDisposable
                 toldSilent = true;
                 world.Log.Debug(SilentMessage);
             }
-            while (world.Audio.TryTake(out _)) Played++;
+            while (world.Audio.TryTake(out var silent))
+            {
+                LastVolume = VolumeOf(silent, settings);
+                Played++;
+            }
             return;
         }
         Raylib.SetMasterVolume(Math.Clamp(world.Audio.MasterVolume, 0, 1));
         while (world.Audio.TryTake(out var source))
         {
-            if (source.IsDestroyed || source.Volume <= 0) continue;
-            var voice = Voice(source.Clip);
-            Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0, 1));
+            if (source.IsDestroyed || source.Volume <= 0 || source.Clip is not SoundId sound) continue;
+            var voice = Voice(sound);
+            LastVolume = VolumeOf(source, settings);
+            Raylib.SetSoundVolume(voice, LastVolume);
             Raylib.PlaySound(voice);
             Played++;
             if (source.Loop) loops.Add((source, voice));
@@ -72,19 +90,21 @@ public sealed unsafe class WindowAudio : IDisposable
                 Raylib.StopSound(voice);
                 loops.RemoveAt(i);
             }
-            else if (!Raylib.IsSoundPlaying(voice))
+            else
             {
-                Raylib.PlaySound(voice);
+                // A slider moved while a loop plays is heard at once.
+                Raylib.SetSoundVolume(voice, VolumeOf(source, settings));
+                if (!Raylib.IsSoundPlaying(voice)) Raylib.PlaySound(voice);
             }
         }
     }
 
-    private Sound Voice(string name)
+    private Sound Voice(SoundId sound)
     {
-        if (!clips.TryGetValue(name, out var clip))
+        if (!clips.TryGetValue(sound, out var clip))
         {
-            clip = Load(name);
-            clips[name] = clip;
+            clip = Load(sound);
+            clips[sound] = clip;
         }
         // A free copy if there is one, else the one started longest ago.
         for (int k = 0; k < clip.Aliases.Length; k++)
@@ -97,9 +117,9 @@ public sealed unsafe class WindowAudio : IDisposable
         return oldest;
     }
 
-    private static Clip Load(string name)
+    private static Clip Load(SoundId id)
     {
-        var pcm = SoundSynth.ToPcm16(SoundSynth.Generate(name));
+        var pcm = SoundSynth.ToPcm16(SoundSynth.Generate(id));
         Sound sound;
         fixed (short* data = pcm)
         {

@@ -1,69 +1,51 @@
 using System.Numerics;
 using Raylib_cs;
+using Splashdown.Engine;
+using Splashdown.Game;
 using RColor = Raylib_cs.Color;
 
 namespace Splashdown.Desktop.Rendering;
 
-/// <summary>The pictures images name by sprite, drawn as simple vector shapes in the image's colour.</summary>
+/// <summary>The look of every sprite the game defines (<see cref="Sprites"/>), drawn as simple vector shapes in the image's colour.</summary>
 /// <remarks>
-/// Each icon is laid out in a unit square fitted to the middle of the image's rectangle. A sprite name the painter
-/// does not know is drawn as a rounded tile of the colour, so a new icon shows up as a plain shape, never as nothing.
+/// Each icon is laid out in a unit square fitted to the middle of the image's rectangle. A sprite without a look here
+/// is drawn as a rounded tile of the colour, so it still shows as a plain shape; a test holds this table and the
+/// game's sprites together.
 /// </remarks>
 public static class IconPainter
 {
-    /// <summary>Icons by name, ignoring case; several names share a picture.</summary>
-    private static readonly Dictionary<string, Icon> Names = new(StringComparer.OrdinalIgnoreCase)
+    /// <summary>Each sprite's icon.</summary>
+    private static readonly Dictionary<SpriteId, Icon> Looks = new()
     {
-        ["heart"] = Icon.Heart,
-        ["hearts"] = Icon.Heart,
-        ["life"] = Icon.Heart,
-        ["coin"] = Icon.Coin,
-        ["coins"] = Icon.Coin,
-        ["drink"] = Icon.Drink,
-        ["bottle"] = Icon.Drink,
-        ["bottles"] = Icon.Drink,
-        ["key"] = Icon.Key,
-        ["keys"] = Icon.Key,
-        ["magnet"] = Icon.Magnet,
-        ["skateboard"] = Icon.Skateboard,
-        ["board"] = Icon.Skateboard,
-        ["pause"] = Icon.Pause,
-        ["padlock"] = Icon.Padlock,
-        ["lock"] = Icon.Padlock,
-        ["locked"] = Icon.Padlock,
-        ["tick"] = Icon.Tick,
-        ["check"] = Icon.Tick,
-        ["done"] = Icon.Tick,
-        ["droplets"] = Icon.Droplets,
-        ["water"] = Icon.Droplets,
-        ["play"] = Icon.Play,
-        ["resume"] = Icon.Play,
-        ["home"] = Icon.Home,
-        ["restart"] = Icon.Restart,
-        ["retry"] = Icon.Restart,
-        ["star"] = Icon.Star,
-        ["close"] = Icon.Close,
-        ["cross"] = Icon.Close,
-        ["back"] = Icon.Back,
-        ["arrow"] = Icon.Back,
-        ["next"] = Icon.Next,
-        ["sound"] = Icon.Sound,
-        ["music"] = Icon.Sound,
-        ["video"] = Icon.Video,
-        ["ad"] = Icon.Video,
-        ["gift"] = Icon.Gift,
-        ["reward"] = Icon.Gift,
-        ["share"] = Icon.Share,
-        ["speedup"] = Icon.Speedup,
-        ["boost"] = Icon.Speedup,
-        ["trophy"] = Icon.Trophy,
-        ["cup"] = Icon.Trophy,
-        ["heartslot"] = Icon.HeartSlot,
-        ["heartbreak"] = Icon.HeartBreak,
-        ["lensdrop"] = Icon.LensDrop,
-        ["speedlines"] = Icon.SpeedLines,
-        ["speedlines2"] = Icon.SpeedLines2,
-        ["vignette"] = Icon.Vignette,
+        [Sprites.Heart] = Icon.Heart,
+        [Sprites.Coin] = Icon.Coin,
+        [Sprites.Drink] = Icon.Drink,
+        [Sprites.Key] = Icon.Key,
+        [Sprites.Magnet] = Icon.Magnet,
+        [Sprites.Skateboard] = Icon.Skateboard,
+        [Sprites.Speedup] = Icon.Speedup,
+        [Sprites.Droplets] = Icon.Droplets,
+        [Sprites.Pause] = Icon.Pause,
+        [Sprites.Play] = Icon.Play,
+        [Sprites.Home] = Icon.Home,
+        [Sprites.Restart] = Icon.Restart,
+        [Sprites.Close] = Icon.Close,
+        [Sprites.Back] = Icon.Back,
+        [Sprites.Next] = Icon.Next,
+        [Sprites.Padlock] = Icon.Padlock,
+        [Sprites.Tick] = Icon.Tick,
+        [Sprites.Star] = Icon.Star,
+        [Sprites.Trophy] = Icon.Trophy,
+        [Sprites.Gift] = Icon.Gift,
+        [Sprites.Video] = Icon.Video,
+        [Sprites.Sound] = Icon.Sound,
+        [Sprites.Share] = Icon.Share,
+        [Sprites.HeartSlot] = Icon.HeartSlot,
+        [Sprites.HeartBreak] = Icon.HeartBreak,
+        [Sprites.LensDrop] = Icon.LensDrop,
+        [Sprites.SpeedLines] = Icon.SpeedLines,
+        [Sprites.SpeedLines2] = Icon.SpeedLines2,
+        [Sprites.Vignette] = Icon.Vignette,
     };
 
     private enum Icon
@@ -72,12 +54,15 @@ public static class IconPainter
         Sound, Video, Gift, Share, Speedup, Trophy, HeartSlot, HeartBreak, LensDrop, SpeedLines, SpeedLines2, Vignette,
     }
 
-    public static bool Knows(string sprite) => Names.ContainsKey(sprite);
+    /// <summary>The sprites that have a look here.</summary>
+    public static IReadOnlyCollection<SpriteId> Known => Looks.Keys;
 
-    /// <summary>Draws the named icon in <paramref name="rect"/> (pixels) in <paramref name="colour"/>.</summary>
-    public static void Draw(string sprite, Rectangle rect, RColor colour)
+    public static bool Knows(SpriteId sprite) => Looks.ContainsKey(sprite);
+
+    /// <summary>Draws the sprite's icon in <paramref name="rect"/> (pixels) in <paramref name="colour"/>.</summary>
+    public static void Draw(SpriteId sprite, Rectangle rect, RColor colour)
     {
-        if (!Names.TryGetValue(sprite, out var icon))
+        if (!Looks.TryGetValue(sprite, out var icon))
         {
             Raylib.DrawRectangleRounded(rect, 0.3f, 8, colour);
             return;

@@ -1,6 +1,6 @@
 namespace Splashdown.Desktop.Rendering;
 
-/// <summary>The GLSL of the world's two shaders: lit instanced meshes, and the gradient sky.</summary>
+/// <summary>The GLSL of the world's shaders: lit instanced meshes, the gradient sky, and particle fields.</summary>
 internal static class Shaders
 {
     public const string LitVertex = """
@@ -149,6 +149,54 @@ internal static class Shaders
             vec4 far = inverseViewProj * vec4(ndc, 1.0, 1.0);
             vec3 dir = normalize(far.xyz / far.w - cameraPos);
             outColour = vec4(skyColour(dir, top, horizon, bottom, sun, toSun), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// A particle field: one camera-facing card per instance, its centre read from three per-instance floats in the
+    /// field's own space, drawn as an opaque round bead so overlapping particles need no sorting.
+    /// </summary>
+    public const string FieldVertex = """
+        #version 330
+        layout(location = 0) in vec2 inCorner;
+        layout(location = 1) in float inX;
+        layout(location = 2) in float inY;
+        layout(location = 3) in float inZ;
+        layout(location = 4) in vec4 inColor;
+        layout(location = 5) in float inSize;
+        uniform mat4 viewProj;
+        uniform mat4 model;
+        uniform vec3 cameraPos;
+        uniform vec3 right;
+        uniform vec3 up;
+        uniform float scale;
+        out vec2 corner;
+        out vec3 colour;
+        out float dist;
+        void main() {
+            vec3 centre = (model * vec4(inX, inY, inZ, 1.0)).xyz;
+            vec3 p = centre + (right * inCorner.x + up * inCorner.y) * (0.5 * inSize * scale);
+            corner = inCorner;
+            colour = inColor.rgb;
+            dist = length(cameraPos - p);
+            gl_Position = viewProj * vec4(p, 1.0);
+        }
+        """;
+
+    public const string FieldFragment = """
+        #version 330
+        in vec2 corner;
+        in vec3 colour;
+        in float dist;
+        uniform vec3 fogColour;
+        uniform float fogDensity;
+        out vec4 outColour;
+        void main() {
+            float r2 = dot(corner, corner);
+            if (r2 > 1.0) discard;
+            // A bead: a shade lighter in the middle than at its rim.
+            vec3 c = colour * (1.08 - 0.2 * r2);
+            outColour = vec4(mix(fogColour, c, exp(-fogDensity * dist)), 1.0);
         }
         """;
 }

@@ -21,6 +21,13 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>How far a pressed button sinks, in canvas units.</summary>
     private const float PressDepth = 4f;
 
+    /// <summary>The focus ring: how far outside the button it runs and how thick it is, in canvas units.</summary>
+    private const float FocusGap = 5f;
+    private const float FocusWidth = 5f;
+
+    private static readonly RColor FocusColour = new(255, 214, 64, 255);
+    private static readonly RColor FocusEdge = new(10, 20, 40, 200);
+
     private readonly List<Widget> widgets = [];
     private readonly RenderBatch* batch;
     private bool active;
@@ -71,6 +78,19 @@ public sealed unsafe class UiRenderer : IDisposable
             if (batch->DrawCounter >= FlushAtDraws) Flush();
         }
         widgets.Clear();
+        if (world.Ui.Focus.Focused is { IsShown: true } focused) DrawFocusRing(focused, focused.Canvas?.Scale ?? 1f);
+    }
+
+    /// <summary>A gold ring round the focused button, edged dark so it shows over sky and panel alike; drawn over everything, as the button is in reach.</summary>
+    private static void DrawFocusRing(Button b, float scale)
+    {
+        var button = ToRectangle(b.ScreenRect);
+        float gap = FocusGap * scale, width = MathF.Max(2f, FocusWidth * scale);
+        var ring = new Rectangle(button.X - gap, button.Y - gap, button.Width + (2 * gap), button.Height + (2 * gap) + (PressDepth * scale));
+        float radius = (MathF.Min(button.Width, button.Height) * 0.3f) + gap;
+        var edge = new Rectangle(ring.X - width, ring.Y - width, ring.Width + (2 * width), ring.Height + (2 * width));
+        Raylib.DrawRectangleRoundedLinesEx(edge, Roundness(radius + width, edge), 12, MathF.Max(1f, scale * 1.5f), FocusEdge);
+        Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(radius, ring), 12, width, FocusColour);
     }
 
     /// <summary>Text in pixels, as the label callbacks draw it.</summary>
@@ -108,7 +128,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!img.Enabled || img.Color.A <= 0) return;
         var rect = ToRectangle(img.ScreenRect);
         var colour = ToRaylib(img.Color);
-        if (img.Sprite is string sprite)
+        if (img.Sprite is SpriteId sprite)
         {
             IconPainter.Draw(sprite, rect, colour);
             return;
@@ -170,6 +190,18 @@ public sealed unsafe class UiRenderer : IDisposable
         float size = MathF.Max(16, height / 36f);
         Raylib.DrawRectangle(0, (int)(height - (size * 3)), width, (int)(size * 3), new RColor(0, 0, 0, 190));
         DrawText(new UiRect(12, height - (size * 3), width - 24, size * 3), notice, size, new EColor(1f, 0.92f, 0.2f), TextAlign.Center);
+    }
+
+    /// <summary>Draws a few lines of small white text on a dark box in the top-left corner.</summary>
+    public void DrawFigures(string lines, int height)
+    {
+        float size = MathF.Max(12, height / 54f);
+        float pad = size * 0.5f;
+        float w = Text.Measure(lines, size) + (2 * pad);
+        float h = (TextDrawer.LineHeight(size) * TextDrawer.LineCount(lines)) + (2 * pad);
+        Raylib.DrawRectangle(0, 0, (int)w, (int)h, new RColor(0, 0, 0, 180));
+        Text.Draw(lines, new Vector2(pad, pad), size, new RColor(255, 255, 255, 255));
+        if (batch->DrawCounter >= FlushAtDraws) Flush();
     }
 
     private void Flush()

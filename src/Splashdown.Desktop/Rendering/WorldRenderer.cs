@@ -1,23 +1,30 @@
 using System.Numerics;
 using Raylib_cs;
 using Splashdown.Engine;
+using Splashdown.Game;
 using EColor = Splashdown.Engine.Color;
 using EMesh = Splashdown.Engine.Mesh;
 
 namespace Splashdown.Desktop.Rendering;
 
-/// <summary>Draws the scene's objects in 3D: gradient sky, lit meshes instanced by mesh, blob shadows, water and particles.</summary>
+/// <summary>Draws the scene's objects in 3D: gradient sky, lit meshes instanced by mesh, particle fields, blob shadows, water and particles.</summary>
 /// <remarks>
 /// Every shown mesh renderer becomes an instance of its mesh (a built-in shape or a generated mesh uploaded
 /// once per <see cref="EMesh.Version"/>); each mesh is then drawn in one call per 16-bit chunk, so a level of
-/// hundreds of coins costs a handful of calls. A material whose <see cref="Material.Texture"/> is
-/// <see cref="WaterTexture"/> is drawn as moving water: flowing along V on a generated mesh (a slide's film),
-/// rippling in place on a shape (a pool).
+/// hundreds of coins costs a handful of calls. A material's <see cref="Material.Texture"/> picks a surface look of
+/// <see cref="SurfaceLooks"/>: <see cref="Surfaces.Water"/> is moving water, flowing along V on a generated mesh (a
+/// slide's film), rippling in place on a shape (a pool).
 /// </remarks>
 public sealed class WorldRenderer : IDisposable
 {
-    /// <summary>The texture name that asks for the moving water film.</summary>
-    public const string WaterTexture = "water";
+    /// <summary>Each surface the game defines, drawn as which mode on a generated mesh and on a shape.</summary>
+    private static readonly Dictionary<SurfaceId, (SurfaceMode OnMesh, SurfaceMode OnShape)> SurfaceLooks = new()
+    {
+        [Surfaces.Water] = (SurfaceMode.FlowingWater, SurfaceMode.StillWater),
+    };
+
+    /// <summary>The surfaces that have a look here.</summary>
+    public static IReadOnlyCollection<SurfaceId> KnownSurfaces => SurfaceLooks.Keys;
 
     /// <summary>Flow speed of a water film whose material sets no scroll speed, in V units a second.</summary>
     public const float DefaultFlow = 1.6f;
@@ -47,6 +54,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly InstanceList particles = new();
     private readonly List<Pending> pending = [];
     private readonly List<ParticleSystem> systems = [];
+    private readonly List<(ParticleField Field, Matrix4x4 World)> fields = [];
+    private readonly ParticleFieldDrawer fieldDrawer;
     private readonly List<GameObject> roots = [];
     private long frame;
     private Camera? camera;
@@ -85,6 +94,7 @@ public sealed class WorldRenderer : IDisposable
         primitives = new MeshEntry[shapes.Length];
         foreach (var s in shapes) primitives[(int)s] = new MeshEntry(new GpuMesh(PrimitiveMeshes.Build(s)));
         quad = new MeshEntry(new GpuMesh(PrimitiveMeshes.Quad()));
+        fieldDrawer = new ParticleFieldDrawer();
     }
 
     /// <summary>Draw calls the last frame made.</summary>
@@ -144,6 +154,18 @@ public sealed class WorldRenderer : IDisposable
         Raylib.SetShaderValue(lit, litSkyTint, tint, ShaderUniformDataType.Vec3);
 
         for (int i = 0; i < listed.Count; i++) DrawList(listed[i].Gpu, listed[i].Opaque, frustum);
+        if (fields.Count > 0)
+        {
+            // Opaque beads, drawn before anything see-through so it blends over them.
+            var view = camera.Transform;
+            for (int i = 0; i < fields.Count; i++)
+            {
+                var (field, model) = fields[i];
+                DrawCalls += fieldDrawer.Draw(field, model, viewProj, eye, view.Right, view.Up, world.Render, frame);
+                Instances += field.Count;
+            }
+            Rlgl.EnableShader(lit.Id);
+        }
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -163,7 +185,12 @@ public sealed class WorldRenderer : IDisposable
         listed.Clear();
         shadows.Clear();
         particles.Clear();
-        if (frame % UnusedFrames == 0) DropUnused();
+        fields.Clear();
+        if (frame % UnusedFrames == 0)
+        {
+            DropUnused();
+            fieldDrawer.DropUnused(frame);
+        }
     }
 
     private void DrawList(GpuMesh mesh, InstanceList list, in Frustum frustum)
@@ -200,6 +227,7 @@ public sealed class WorldRenderer : IDisposable
         light = null;
         pending.Clear();
         systems.Clear();
+        fields.Clear();
         roots.Clear();
         world.Objects.GetRoots(roots);
         for (int i = 0; i < roots.Count; i++)
@@ -228,8 +256,13 @@ public sealed class WorldRenderer : IDisposable
                     var world = r.Transform.LocalToWorld;
                     pending.Add(new Pending { Renderer = r, World = posed ? world * correction : world });
                     break;
+                // Reading the count brings the system up to this frame: particles are simulated when drawn.
                 case ParticleSystem p when !p.IsDestroyed && p.ParticleCount > 0:
                     systems.Add(p);
+                    break;
+                case ParticleField f when !f.IsDestroyed && f.Count > 0:
+                    var model = f.Transform.LocalToWorld;
+                    fields.Add((f, posed ? model * correction : model));
                     break;
                 case Camera c when c.IsMain && !c.IsDestroyed:
                     if (camera is null || c.Depth > camera.Depth) camera = c;
@@ -282,7 +315,7 @@ public sealed class WorldRenderer : IDisposable
         if (!frustum.Sees(world, centre, radius)) return;
 
         var m = r.Material;
-        var mode = m.Texture == WaterTexture ? (r.Mesh is null ? SurfaceMode.StillWater : SurfaceMode.FlowingWater) : SurfaceMode.Lit;
+        var mode = m.Texture is SurfaceId surface && SurfaceLooks.TryGetValue(surface, out var look) ? (r.Mesh is null ? look.OnShape : look.OnMesh) : SurfaceMode.Lit;
         var c = m.Color;
         var instance = new InstanceData
         {
@@ -406,6 +439,7 @@ public sealed class WorldRenderer : IDisposable
     {
         foreach (var e in primitives) e.Gpu.Dispose();
         quad.Gpu.Dispose();
+        fieldDrawer.Dispose();
         foreach (var e in generated.Values) e.Gpu.Dispose();
         generated.Clear();
         Raylib.UnloadShader(lit);

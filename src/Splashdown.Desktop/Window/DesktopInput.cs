@@ -8,13 +8,46 @@ namespace Splashdown.Desktop.Window;
 /// <remarks>
 /// A held left mouse button is a finger on the screen (steering by the window's halves), real touch points are
 /// passed on as they are, and the accelerometer is emulated by <see cref="TiltEmulator"/>. A press that begins on a
-/// button belongs to the UI (the engine's hit testing), so clicking a button never also steers. Esc and a gamepad's
-/// B are the platform's back, and the window losing or regaining focus is reported as such: what they mean is the
-/// scene's scripts' business.
+/// button belongs to the UI (the engine's hit testing), so clicking a button never also steers. Keys and the first
+/// pad's buttons are written as they are; which of them lean, go back or confirm is the player's bindings
+/// (<see cref="Bindings"/>, read every frame, so a rebinding counts from the next frame), back being turned into the
+/// platform's back by the frame loop. The window losing or regaining focus is reported as such: what back and focus
+/// mean is the scene's scripts' business. The arrows, Enter and Space, a gamepad's d-pad, left stick and A move
+/// and press the menus' focus. The last device used (keys and mouse, or a pad) picks the prompts' glyphs.
 /// </remarks>
 public sealed class DesktopInput
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
+
+    /// <summary>The keys that mean something on a menu (<see cref="InputState.PressMenuKey"/>), the keypad's Enter as Enter.</summary>
+    private static readonly (KeyboardKey Raylib, Key Engine)[] MenuKeyMap =
+    [
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Space, Key.Space),
+    ];
+
+    /// <summary>A gamepad's d-pad and A, as the arrows and Enter.</summary>
+    private static readonly (GamepadButton Pad, Key Engine)[] MenuPadMap =
+    [
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down), (GamepadButton.LeftFaceLeft, Key.Left),
+        (GamepadButton.LeftFaceRight, Key.Right), (GamepadButton.RightFaceDown, Key.Enter),
+    ];
+
+    private readonly StickNavigator stickSteps = new();
+
+    private static readonly (GamepadButton Raylib, PadButton Engine)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.LeftTrigger2, PadButton.LeftTrigger), (GamepadButton.RightTrigger2, PadButton.RightTrigger),
+        (GamepadButton.MiddleLeft, PadButton.View), (GamepadButton.MiddleRight, PadButton.Menu),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.LeftThumb, PadButton.LeftStick), (GamepadButton.RightThumb, PadButton.RightStick),
+    ];
+
+    private Vector2 lastMouse;
     private readonly Touch[] touchBuffer = new Touch[10];
     private bool wasFocused = Raylib.IsWindowFocused();
 
@@ -24,7 +57,16 @@ public sealed class DesktopInput
     {
         var input = world.Input;
         input.IsPhone = false;
+        var settings = GameSettings.Of(world);
         foreach (var (raylibKey, key) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        bool pad = Raylib.IsGamepadAvailable(0);
+        bool padUsed = false;
+        foreach (var (raylibButton, button) in PadMap)
+        {
+            bool held = pad && Raylib.IsGamepadButtonDown(0, raylibButton);
+            input.SetPadButton(button, held);
+            padUsed |= held;
+        }
 
         var mouse = Raylib.GetMousePosition();
         input.PointerPosition = mouse;
@@ -33,8 +75,16 @@ public sealed class DesktopInput
         input.SetPointerButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.SetScroll(Raylib.GetMouseWheelMove());
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)))
-            input.PressBack();
+        // Presses only, never a key's repeats: an arrow held to steer must not walk the panel that ends the ride.
+        foreach (var (raylibKey, key) in MenuKeyMap)
+            if (Raylib.IsKeyPressed(raylibKey)) input.PressMenuKey(key);
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            foreach (var (button, key) in MenuPadMap)
+                if (Raylib.IsGamepadButtonPressed(0, button)) input.PressMenuKey(key);
+            if (stickSteps.Step(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) is UiDirection step)
+                input.PressNavigate(step);
+        }
         // Only changes are reported: a window that starts without the focus (a virtual display has no window
         // manager to give it) is not a window that lost it.
         bool focused = Raylib.IsWindowFocused();
@@ -55,11 +105,15 @@ public sealed class DesktopInput
         }
         input.SetTouches(touchBuffer.AsSpan(0, n));
 
-        int keys = 0;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) keys -= 1;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) keys += 1;
-        float? stick = Raylib.IsGamepadAvailable(0) ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : null;
+        int keys = settings.Capturing ? 0 : settings.Bindings.Lean(input);
+        float? stick = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : null;
+        Tilt.Sensitivity = GameSettings.ValidSensitivity(settings.SteeringSensitivity) ? settings.SteeringSensitivity : GameSettings.DefaultSensitivity;
+        Tilt.DeadZone = GameSettings.ValidDeadZone(settings.DeadZone) ? settings.DeadZone : GameSettings.DefaultDeadZone;
         Tilt.Step(dt, keys, stick, mouse.X, Raylib.GetScreenWidth());
+        padUsed |= stick is float st && MathF.Abs(st) > Tilt.DeadZone;
+        if (padUsed) input.PadInUse = true;
+        else if (Raylib.GetKeyPressed() != 0 || mouse != lastMouse || Raylib.IsMouseButtonDown(MouseButton.Left)) input.PadInUse = false;
+        lastMouse = mouse;
         input.SetAxis(InputState.HorizontalAxis, Tilt.Horizontal);
         float x = Tilt.Tilt;
         // A phone lying face up reads (0, 0, −1) g; tilting it sideways moves gravity into x.

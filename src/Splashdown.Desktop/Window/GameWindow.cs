@@ -5,16 +5,27 @@ using Splashdown.Platform;
 
 namespace Splashdown.Desktop.Window;
 
-/// <summary>The open game window: each frame it reads the devices, handles the window's own keys, steps the world and plays its sounds.</summary>
+/// <summary>The open game window: the devices, drawing and sound that the engine's frame loop runs with.</summary>
 /// <remarks>
-/// Window keys: F11 toggles full screen; F12 saves a screenshot in the data folder; F2 switches the emulated tilt
-/// between the keys and the mouse. Esc, a gamepad's B and the focus go to the game as input (<see cref="DesktopInput"/>).
+/// Reading the devices (<see cref="Read"/>) sets the screen's size, writes keys, pointer, touch, pad, tilt, back and
+/// focus into the input state (<see cref="DesktopInput"/>), applies the player's settings when they changed
+/// (<see cref="ApplySettings"/>) and handles the window's own keys: the full-screen binding (F11) switches between a
+/// window and borderless full screen; the screenshot binding (F12) saves one in the data folder; F2 switches the
+/// emulated tilt between the keys and the mouse; F3 shows or hides the frame figures (<see cref="FrameOverlay"/>).
+/// What back and the focus mean is the game's.
 /// </remarks>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IDeviceInput, IDisposable
 {
     public const string Title = "Splashdown";
 
-    private readonly List<IInputDriver> drivers = [];
+    // Real seconds of the frames read so far, for the overlay's refresh.
+    private double seconds;
+
+    // The settings as last applied to the window, so only a change is carried out.
+    private int appliedVersion = -1;
+    private WindowMode appliedMode;
+    private (int Width, int Height) appliedSize;
+    private bool appliedVSync;
 
     private GameWindow(string? notice)
     {
@@ -27,23 +38,29 @@ public sealed class GameWindow : IDisposable
     public DesktopInput Input { get; }
     public WindowAudio Audio { get; }
 
+    /// <summary>Hands the game's rumble requests to the gamepad after each frame.</summary>
+    public PadRumble Rumble { get; } = PadRumble.ForRaylib();
+
+    /// <summary>Times every frame's step; F3 shows the figures.</summary>
+    public FrameOverlay Overlay { get; } = new();
+
     /// <summary>Where F12 saves screenshots.</summary>
     public string? DataFolder { get; set; }
 
-    public long Frames { get; private set; }
+    /// <summary>The time Raylib measured for the last frame.</summary>
+    public float FrameSeconds => Raylib.GetFrameTime();
 
-    /// <summary>Real seconds the window has run, for the input drivers.</summary>
-    public double Elapsed { get; private set; }
-
-    public static bool ShouldClose => Raylib.WindowShouldClose();
+    /// <summary>The window's close button (or the system's close) was pressed.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the resizable window; throws <see cref="WindowUnavailableException"/> without a display or OpenGL 3.3.</summary>
-    public static GameWindow Open(int width, int height, bool fullscreen, string? notice, bool vsync = true)
+    /// <param name="msaa">4× multisampling: chosen once, when the window opens.</param>
+    public static GameWindow Open(int width, int height, bool fullscreen, string? notice, bool vsync = true, bool msaa = true)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("no display to open the window on (DISPLAY is not set); use 'splashdown simulate' to run headless.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (vsync ? ConfigFlags.VSyncHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no OpenGL 3.3 driver?).");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -51,7 +68,11 @@ public sealed class GameWindow : IDisposable
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         try
         {
-            return new GameWindow(notice);
+            var window = new GameWindow(notice);
+            window.appliedMode = fullscreen ? WindowMode.Borderless : WindowMode.Windowed;
+            window.appliedSize = (width, height);
+            window.appliedVSync = vsync;
+            return window;
         }
         catch
         {
@@ -60,28 +81,24 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Something else that writes input each frame after the devices (the autopilot, a test).</summary>
-    public void AddDriver(IInputDriver driver) => drivers.Add(driver);
+    /// <summary>A frame loop for <paramref name="world"/> in this window: its devices, drawing, sound and frame figures.</summary>
+    public FrameLoop Loop(World world) => new(world) { Devices = this, Renderer = Renderer, Audio = Audio, Stats = Overlay.Stats };
 
-    public void RemoveDriver(IInputDriver driver) => drivers.Remove(driver);
-
-    /// <summary>Runs one frame of <paramref name="delta"/> real seconds; an undrawn one only reads the window's events.</summary>
-    public void RunFrame(World world, float delta, bool draw = true)
+    /// <summary>The devices of this frame of <paramref name="delta"/> real seconds, and the window's own keys.</summary>
+    public void Read(World world, float delta)
     {
-        // Update
-        Frames++;
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
         world.Screen.Capture = Renderer;
+        // The rumble the last frame asked for, before the devices are read anew.
+        Rumble.Apply(world);
         Input.Read(world, delta);
-        for (int i = 0; i < drivers.Count; i++) drivers[i].Drive(world, Elapsed);
         HandleWindowKeys(world);
-
-        // Draw (the engine calls the renderer after the frame's updates)
-        world.Step(delta, draw ? Renderer : null);
-        if (!draw) Raylib.PollInputEvents();
-        Audio.Update(world);
-        Elapsed += delta;
+        ApplySettings(GameSettings.Of(world));
+        // Made here, before the step is timed, so the overlay's own strings are not in the figures it shows.
+        Overlay.Update(seconds);
+        Renderer.Overlay = Overlay.Shown ? Overlay.Text : null;
+        seconds += delta;
     }
 
     /// <summary>Lets the desktop's share sheet use this window: its clipboard, and a message along the bottom saying where the picture went.</summary>
@@ -92,10 +109,62 @@ public sealed class GameWindow : IDisposable
         sheet.Notify = message => Renderer.Toast(message, world.Time.RealSeconds);
     }
 
+    /// <summary>Carries out the settings that changed since the last call: window mode, window size (in a window), vsync.</summary>
+    /// <remarks>Multisampling is chosen when the window opens; the panel says so.</remarks>
+    public void ApplySettings(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.Version == appliedVersion) return;
+        appliedVersion = settings.Version;
+        if (settings.VSync != appliedVSync)
+        {
+            if (settings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            appliedVSync = settings.VSync;
+        }
+        if (settings.WindowMode != appliedMode)
+        {
+            // Back to a window first: raylib's toggles each undo only their own mode.
+            if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            if (settings.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+            else if (settings.WindowMode == WindowMode.FullScreen) Raylib.ToggleFullscreen();
+            appliedMode = settings.WindowMode;
+        }
+        var size = (settings.Width, settings.Height);
+        if (size != appliedSize && GameSettings.ValidWidth(size.Width) && GameSettings.ValidHeight(size.Height))
+        {
+            if (settings.WindowMode == WindowMode.Windowed) Raylib.SetWindowSize(size.Width, size.Height);
+            appliedSize = size;
+        }
+    }
+
+    /// <summary>Takes the window as opened to stand for the settings' size, vsync and multisampling; their window mode is carried out at the first frame.</summary>
+    public void StartFrom(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        appliedSize = (settings.Width, settings.Height);
+        appliedVSync = settings.VSync;
+        appliedVersion = -1;
+    }
+
+    /// <summary>The window mode last carried out.</summary>
+    public WindowMode Mode => appliedMode;
+
     private void HandleWindowKeys(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12) && DataFolder is not null)
+        var settings = GameSettings.Of(world);
+        var bindings = settings.Bindings;
+        var input = world.Input;
+        if (settings.Capturing) return;
+        if (bindings.Pressed(input, GameAction.FullScreen))
+        {
+            // The same switch as the panel's, so the panel and settings.json show what the window is.
+            settings.WindowMode = settings.WindowMode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+            settings.Changed();
+            settings.Save();
+        }
+        if (bindings.Pressed(input, GameAction.Screenshot) && DataFolder is not null)
         {
             var path = Path.Combine(DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             Renderer.CaptureTo = path;
@@ -108,6 +177,7 @@ public sealed class GameWindow : IDisposable
             tilt.Source = tilt.Source == TiltSource.Keys ? TiltSource.Mouse : TiltSource.Keys;
             Renderer.Toast(tilt.Source == TiltSource.Mouse ? "Tilt follows the mouse (F2: keys)" : "Tilt follows the arrow keys (F2: mouse)", world.Time.RealSeconds);
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Overlay.Toggle(seconds);
     }
 
     public void Dispose()

@@ -37,6 +37,9 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
     /// <summary>Where the last picture was saved.</summary>
     public string? LastCapturePath { get; private set; }
 
+    /// <summary>Frame figures to draw in the top-left corner this frame, or null.</summary>
+    public string? Overlay { get; set; }
+
     /// <summary>Draw calls of the last whole frame: the 3D scene and the UI.</summary>
     public int DrawCalls { get; private set; }
 
@@ -56,6 +59,7 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
         Ui.Begin();
         Ui.DrawWidgets(world);
         DrawMessages(world, w, h);
+        if (Overlay is string figures && figures.Length > 0) Ui.DrawFigures(figures, h);
     }
 
     public void DrawLabel(UiRect rect, string label, float fontSize, EColor color) => Ui.DrawText(rect, label, fontSize, color);

@@ -33,6 +33,12 @@ public sealed class TiltEmulator
 
     public TiltSource Source { get; set; } = TiltSource.Keys;
 
+    /// <summary>The player's steering sensitivity: multiplies the keys' tilt rate and the stick's tilt.</summary>
+    public float Sensitivity { get; set; } = 1f;
+
+    /// <summary>The player's stick dead zone (<see cref="StickDeadZone"/> unless the settings say otherwise).</summary>
+    public float DeadZone { get; set; } = StickDeadZone;
+
     /// <summary>The pretend accelerometer's x, −1 (tilted left) to +1 (tilted right).</summary>
     public float Tilt { get; private set; }
 
@@ -46,11 +52,12 @@ public sealed class TiltEmulator
     public void Step(float dt, int keys, float? stick, float mouseX, float width)
     {
         dt = Math.Clamp(dt, 0, 0.25f);
-        float keyed = Ramp(Horizontal, keys, dt);
+        float keyed = Ramp(Horizontal, keys, dt * Sensitivity);
         Horizontal = keyed;
-        if (stick is float s && MathF.Abs(s) > StickDeadZone)
+        float dead = Math.Clamp(DeadZone, 0, 0.95f);
+        if (stick is float s && MathF.Abs(s) > dead)
         {
-            Horizontal = Math.Clamp(s, -1, 1);
+            Horizontal = Math.Clamp(s * Sensitivity, -1, 1);
             Tilt = Horizontal;
             return;
         }
@@ -62,7 +69,7 @@ public sealed class TiltEmulator
             Tilt = sign * reach;
             return;
         }
-        Tilt = Ramp(Tilt, keys, dt);
+        Tilt = Ramp(Tilt, keys, dt * Sensitivity);
     }
 
     private static float Ramp(float value, int keys, float dt)

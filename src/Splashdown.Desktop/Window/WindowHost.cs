@@ -1,40 +1,57 @@
-using Raylib_cs;
 using Splashdown.Desktop.Audio;
 using Splashdown.Engine;
-using Splashdown.Game;
+using Splashdown.Platform;
 
 namespace Splashdown.Desktop.Window;
 
-/// <summary>The desktop host: opens the window, loads the first scene and runs frames with real time until the window closes.</summary>
+/// <summary>The desktop host: opens the window, loads the first scene and runs the engine's frame loop with the window's devices, drawing and sound until the window closes.</summary>
 public static class WindowHost
 {
+    /// <summary>A counted run (--frames) steps this much a frame, so a screenshot run shows the same moment every time.</summary>
+    public const float CountedFrameDelta = 1f / 60f;
+
     /// <param name="script">Scripted input, applied after the devices' at the run's real seconds, as in a headless run.</param>
     public static int Run(GameSession session, PlayRunOptions options, TextWriter stderr, InputScript? script = null)
     {
         // Initialization
         var world = session.World;
-        using var window = GameWindow.Open(options.Window.Width, options.Window.Height, options.Fullscreen, session.Notice);
+        // settings.json chooses the window unless the command line did; --fullscreen counts for this run.
+        var settings = GameSettings.Of(world);
+        if (options.Fullscreen) settings.WindowMode = WindowMode.Borderless;
+        var size = options.WindowGiven ? options.Window : (settings.Width, settings.Height);
+        using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, settings.Multisampling);
+        window.StartFrom(settings);
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
         if (world.Platform is DesktopPlatform desktop) window.ConnectShare(desktop.ShareSheet, world);
-        if (script is not null) window.AddDriver(script);
-        // The demo: the autopilot writes its input after the devices', so it plays whatever the mouse does.
-        if (options.Run.Autopilot) window.AddDriver(new Autopilot());
+        var loop = window.Loop(world);
+        if (options.Frames is not null) loop.FixedDelta = CountedFrameDelta;
+        // The script's and the game's own drivers (a demo's autopilot) write after the devices, so they play whatever the mouse does.
+        session.AddInputDrivers(loop, script);
 
+        // Update and draw, frame after frame
         int exit = Cli.ExitOk;
         try
         {
             session.Start();
-            while (!GameWindow.ShouldClose && !world.Platform.QuitRequested)
+            if (options.Frames is int frames)
             {
-                bool last = options.Frames is int n && window.Frames + 1 >= n;
-                if (last && options.Screenshot is string shot) window.Renderer.CaptureTo = Path.GetFullPath(shot);
-                // A fixed step when counting frames, so a screenshot run shows the same moment every time.
-                float delta = options.Frames is null ? Raylib.GetFrameTime() : 1f / 60f;
-                bool draw = options.DrawLast is not int k || options.Frames is not int all || window.Frames + k >= all;
-                window.RunFrame(world, delta, draw);
-                if (last) break;
+                // With --draw-last the frames before the last few only read the window's events, undrawn.
+                int drawn = Math.Min(options.DrawLast ?? frames, frames);
+                if (drawn < frames)
+                {
+                    loop.Renderer = new UndrawnFrames();
+                    loop.Run(frames - drawn);
+                    loop.Renderer = window.Renderer;
+                }
+                loop.Run(drawn - 1);
+                if (options.Screenshot is string shot) window.Renderer.CaptureTo = Path.GetFullPath(shot);
+                loop.Run(1);
+            }
+            else
+            {
+                loop.Run(long.MaxValue);
             }
         }
         catch (Exception e)

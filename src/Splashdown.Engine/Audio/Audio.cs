@@ -1,17 +1,20 @@
 namespace Splashdown.Engine;
 
-/// <summary>A sound the game plays: a named clip the host synthesises, at a volume.</summary>
+/// <summary>A sound the game plays: a clip the host gives its voice, at a volume.</summary>
 public sealed class AudioSource : Component
 {
     private double startedAt = double.NegativeInfinity;
 
-    /// <summary>The clip's name ("coin", "hurt", ...); the host knows how each sounds.</summary>
-    public string Clip { get; set; } = string.Empty;
+    /// <summary>The sound it plays; none plays nothing.</summary>
+    public SoundId? Clip { get; set; }
     public float Volume { get; set; } = 1f;
     public bool Loop { get; set; }
     /// <summary>How long the clip lasts, for <see cref="IsPlaying"/>.</summary>
     public float ClipLength { get; set; } = 0.5f;
     public bool PlayOnStart { get; set; }
+
+    /// <summary>Music rather than an effect: the player's music volume scales it, not the effects volume.</summary>
+    public bool Music { get; set; }
 
     public int PlayCount { get; private set; }
 

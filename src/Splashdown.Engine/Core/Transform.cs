@@ -24,6 +24,9 @@ public sealed class Transform
     /// <summary>Grows on every change of this transform or any ancestor; physics uses it to skip still objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Colliders on this object; when it moves the physics files them again.</summary>
+    internal int ColliderCount;
+
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition
@@ -156,7 +159,7 @@ public sealed class Transform
             Rotation = rot;
         }
         MarkDirty();
-        GameObject.World.Physics.OnHierarchyChanged();
+        GameObject.World.Physics.OnHierarchyChanged(this);
         GameObject.OnParentChanged();
     }
 
@@ -167,6 +170,8 @@ public sealed class Transform
         Version++;
         if (dirty) return;
         dirty = true;
+        // A dirty transform's descendants are dirty already, so this reaches every collider moved since its shape was last taken.
+        if (ColliderCount > 0) GameObject.World.Physics.OnMoved(GameObject);
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -6,7 +6,7 @@ namespace Splashdown.Engine;
 /// <remarks>
 /// One call of <see cref="Step"/> is one frame, in this order: input and time; pending "when created" and
 /// "on start" calls; physics steps; each-frame callbacks, scheduled calls and routines; after-each-frame
-/// callbacks; drawing and labels; end-of-frame routines; a pending scene load.
+/// callbacks; drawing and labels; end-of-frame routines; a pending scene load; the end of the saved-key batch.
 /// </remarks>
 public sealed class World
 {
@@ -14,20 +14,32 @@ public sealed class World
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(GameObject Obj, double At)> delayedDestroys = [];
     private long creationCounter;
+    private bool endedPaused;
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
 
     /// <summary>The world being run (the last one made or stepped); singletons that outlive scenes find their world here.</summary>
-    public static World? Current { get; private set; }
+    /// <summary>The world running on this thread: the last one made or stepped here.</summary>
+    public static World? Current
+    {
+        get => current;
+        private set => current = value;
+    }
+
+    [ThreadStatic]
+    private static World? current;
+
+    private object?[] states = [];
 
     public World(WorldServices? services = null)
     {
         services ??= new WorldServices();
         SavedKeys = services.SavedKeys ?? new MemorySavedKeys();
+        Records = services.Records ?? new MemoryRideRecords();
         Platform = services.Platform ?? new NullPlatform();
         Clock = services.Clock ?? new SystemClock();
         DataFolder = services.DataFolder;
         Random = new GameRandom(services.Seed);
-        LookRandom = new GameRandom(services.Seed is int seed ? unchecked(seed * 31 + 7) : null);
+        LookRandom = new GameRandom(services.Seed is int seed ? unchecked((seed * 31) + 7) : null);
         Log = new GameLog();
         Time = new GameTime();
         Objects = new ObjectRegistry();
@@ -42,7 +54,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Screen = new ScreenInfo();
         Animation = new AnimationSystem(this);
-        Particles = new ParticleSystems(this);
+        Particles = new ParticleSystems(this, services.Seed);
         Current = this;
     }
 
@@ -61,6 +73,9 @@ public sealed class World
     public AnimationSystem Animation { get; }
     public ParticleSystems Particles { get; }
     public ISavedKeys SavedKeys { get; }
+
+    /// <summary>The best run of each ride, kept beside the saved keys.</summary>
+    public IRideRecords Records { get; }
     public IPlatform Platform { get; }
     public IClock Clock { get; }
 
@@ -68,11 +83,31 @@ public sealed class World
     public string? DataFolder { get; }
     public GameRandom Random { get; }
 
-    /// <summary>Draws for looks alone (particles), so what is drawn, or whether anything is drawn, never shifts the game's draws.</summary>
+    /// <summary>Draws for looks alone (the scenery's drops and scatter), so what is drawn never shifts the game's draws.</summary>
     public GameRandom LookRandom { get; }
+
     public GameLog Log { get; }
 
     internal long NextCreationIndex() => creationCounter++;
+
+    /// <summary>This world's one <typeparamref name="T"/>: state the game keeps for the run, made on first use, so a new world starts clean.</summary>
+    public T State<T>() where T : class, new()
+    {
+        int slot = StateSlot<T>.Index;
+        if (slot >= states.Length) Array.Resize(ref states, slot + 1);
+        return (T)(states[slot] ??= new T());
+    }
+
+    private static class StateSlotCounter
+    {
+        public static int Next = -1;
+    }
+
+    // A slot per state type, fixed once per process, so a lookup is an array index.
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref StateSlotCounter.Next);
+    }
 
     /// <summary>Stores a template under its name, for scripts that create objects by template name.</summary>
     public void AddTemplate(Template template) => templates[template.Name] = template;
@@ -169,8 +204,9 @@ public sealed class World
         if (steps == GameTime.MaxPhysicsStepsPerFrame && Time.Accumulator > GameTime.FixedDeltaTime)
             Time.Accumulator = 0;
 
-        // (4) Each frame: UI clicks, scripts, scheduled calls, routines, delayed destroys, engine animation.
+        // (4) Each frame: UI clicks and the focus's navigate and confirm, scripts, scheduled calls, routines, delayed destroys, engine animation.
         Ui.ProcessPointer();
+        Ui.Focus.HandleInput();
         FlushDestroyed();
         Behaviours.RunUpdate();
         Scheduler.RunDue();
@@ -184,7 +220,8 @@ public sealed class World
         // (5) After each frame.
         Behaviours.RunLateUpdate();
 
-        // (6) Drawing, then the label callbacks on top of it.
+        // (6) Drawing, then the label callbacks on top of it; the focus first follows what the frame showed and hid.
+        Ui.Focus.Refresh();
         if (renderer is not null)
         {
             renderer.DrawFrame(this);
@@ -211,6 +248,12 @@ public sealed class World
         Scenes.ApplyPendingLoad();
         Objects.Sweep();
         Input.EndFrame();
+
+        // (9) The frame's saved-key writes go to be committed; the frame that pauses the game waits for them.
+        bool paused = Time.TimeScale == 0f;
+        if (paused && !endedPaused) SavedKeys.Flush();
+        else SavedKeys.EndFrame();
+        endedPaused = paused;
     }
 
     internal void FlushDestroyed()
@@ -286,10 +329,13 @@ public sealed class World
     }
 }
 
-/// <summary>What a host hands a new world: the store, the platform, the clock and the random seed.</summary>
+/// <summary>What a host hands a new world: the store, the ride records, the platform, the clock and the random seed.</summary>
 public sealed class WorldServices
 {
     public ISavedKeys? SavedKeys { get; init; }
+
+    /// <summary>The best runs; in memory when none is given.</summary>
+    public IRideRecords? Records { get; init; }
     public IPlatform? Platform { get; init; }
     public IClock? Clock { get; init; }
     public int? Seed { get; init; }

@@ -1,39 +1,50 @@
 namespace Splashdown.Engine;
 
-/// <summary>Runs a world without a window: fixed frames of simulated real time, input from drivers, nothing drawn.</summary>
-public sealed class HeadlessHost(World world, float framesPerSecond = 60f)
+/// <summary>The frame loop without a window: fixed frames of simulated real time, input from drivers, no devices, nothing drawn or heard.</summary>
+public sealed class HeadlessHost
 {
-    private readonly List<IInputDriver> drivers = [];
-
-    public World World { get; } = world;
-    public float FrameDelta { get; } = framesPerSecond > 0 ? 1f / framesPerSecond : throw new ArgumentOutOfRangeException(nameof(framesPerSecond), "Frames per second must be above 0.");
-    public long Frames { get; private set; }
-    public double Elapsed { get; private set; }
-
-    /// <summary>Draws nothing but lets label callbacks run, as a window would.</summary>
-    public IFrameRenderer? Renderer { get; set; }
-
-    public void AddDriver(IInputDriver driver) => drivers.Add(driver);
-
-    /// <summary>Runs one frame.</summary>
-    public void Step()
+    public HeadlessHost(World world, float framesPerSecond = 60f)
     {
-        for (int i = 0; i < drivers.Count; i++) drivers[i].Drive(World, Elapsed);
-        World.Step(FrameDelta, Renderer);
-        Frames++;
-        Elapsed = Frames * (double)FrameDelta;
+        FrameDelta = framesPerSecond > 0 ? 1f / framesPerSecond : throw new ArgumentOutOfRangeException(nameof(framesPerSecond), "Frames per second must be above 0.");
+        Loop = new FrameLoop(world) { FixedDelta = FrameDelta };
     }
 
-    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed or the game asks to quit.</summary>
+    /// <summary>The loop this host runs; its hooks are the host's to set.</summary>
+    public FrameLoop Loop { get; }
+
+    public World World => Loop.World;
+    public float FrameDelta { get; }
+    public long Frames => Loop.Frames;
+    public double Elapsed => Loop.Elapsed;
+
+    /// <summary>Draws the frames when set (a test's renderer); label callbacks run either way.</summary>
+    public IFrameRenderer? Renderer
+    {
+        get => Loop.Renderer;
+        set => Loop.Renderer = value;
+    }
+
+    /// <summary>Times each step, when set.</summary>
+    public FrameStats? Stats
+    {
+        get => Loop.Stats;
+        set => Loop.Stats = value;
+    }
+
+    public void AddDriver(IInputDriver driver) => Loop.AddDriver(driver);
+
+    /// <summary>Runs one frame.</summary>
+    public void Step() => Loop.Step(FrameDelta);
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed since the start or the game asks to quit.</summary>
     public void Run(double seconds)
     {
         long target = (long)Math.Round(seconds / FrameDelta);
-        while (Frames < target && !World.Platform.QuitRequested) Step();
+        if (target > Frames) Loop.Run(target - Frames);
+        // The run is over: what it wrote is committed (and announced) before anyone reads the result.
+        World.SavedKeys.Flush();
     }
 
-    /// <summary>Runs exactly <paramref name="frames"/> frames.</summary>
-    public void RunFrames(int frames)
-    {
-        for (int i = 0; i < frames && !World.Platform.QuitRequested; i++) Step();
-    }
+    /// <summary>Runs exactly <paramref name="frames"/> frames, fewer if the game asks to quit.</summary>
+    public void RunFrames(int frames) => Loop.Run(frames);
 }

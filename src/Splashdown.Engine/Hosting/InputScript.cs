@@ -17,6 +17,8 @@ namespace Splashdown.Engine;
 /// 1.5 release
 /// 2.0 tilt -0.4           accelerometer x from then on
 /// 2.5 key Escape down     and later "key Escape up"
+/// 2.6 key Down down       an arrow going down moves a menu's focus; "key Enter down" (or Space) presses the focused button
+/// 2.7 pad B down          a gamepad button (A, B, X, Y, LeftBumper, DpadLeft, …), and later "pad B up"
 /// 3.0 scroll 1            one frame of scroll wheel
 /// 3.5 back                the platform's back (what Esc or a gamepad's B are in the window)
 /// 4.0 focus lost          the game goes to the background; "focus gained" brings it back
@@ -35,6 +37,7 @@ public sealed class InputScript : IInputDriver
     private bool releasePending;
     private float? tilt;
     private readonly List<Key> heldKeys = [];
+    private readonly List<PadButton> heldPads = [];
     private bool scrolled;
 
     private InputScript(List<InputAction> actions) => this.actions = actions;
@@ -171,6 +174,13 @@ public sealed class InputScript : IInputDriver
                 string dir = words[3].ToLowerInvariant();
                 if (dir is not ("down" or "up")) throw new InputScriptException($"{Where()}: a key goes 'down' or 'up', not '{words[3]}'.");
                 return new InputAction(seconds, number, InputVerb.Key, key.ToString(), dir == "down" ? 1 : 0);
+            case "pad":
+                Expect(2, "a pad button name and down or up");
+                if (!Enum.TryParse<PadButton>(words[2], ignoreCase: true, out var pad) || pad == PadButton.None || int.TryParse(words[2], out _))
+                    throw new InputScriptException($"{Where()}: '{words[2]}' is not a pad button (for example A, B, LeftBumper, DpadLeft).");
+                string padDir = words[3].ToLowerInvariant();
+                if (padDir is not ("down" or "up")) throw new InputScriptException($"{Where()}: a pad button goes 'down' or 'up', not '{words[3]}'.");
+                return new InputAction(seconds, number, InputVerb.Pad, pad.ToString(), padDir == "down" ? 1 : 0);
             case "scroll":
                 Expect(1, "a scroll amount");
                 return new InputAction(seconds, number, InputVerb.Scroll, null, Number(2, "the scroll amount", -100, 100));
@@ -183,7 +193,7 @@ public sealed class InputScript : IInputDriver
                 if (change is not ("lost" or "gained")) throw new InputScriptException($"{Where()}: the focus is 'lost' or 'gained', not '{words[2]}'.");
                 return new InputAction(seconds, number, InputVerb.Focus, null, change == "gained" ? 1 : 0);
             default:
-                throw new InputScriptException($"{Where()}: unknown action '{words[1]}' (known: click, touch, release, tilt, key, scroll, back, focus).");
+                throw new InputScriptException($"{Where()}: unknown action '{words[1]}' (known: click, touch, release, tilt, key, scroll, back, focus, pad).");
         }
     }
 
@@ -222,6 +232,15 @@ public sealed class InputScript : IInputDriver
                     heldKeys.Remove(key);
                     if (a.X > 0) heldKeys.Add(key);
                     input.SetKey(key, a.X > 0);
+                    // As in the window: an arrow going down moves a menu's focus, Enter or Space presses it.
+                    if (a.X > 0) input.PressMenuKey(key);
+                    break;
+                case InputVerb.Pad:
+                    var pad = Enum.Parse<PadButton>(a.Target!);
+                    heldPads.Remove(pad);
+                    if (a.X > 0) heldPads.Add(pad);
+                    input.SetPadButton(pad, a.X > 0);
+                    input.PadInUse = true;
                     break;
                 case InputVerb.Scroll:
                     input.SetScroll(a.X);
@@ -250,6 +269,7 @@ public sealed class InputScript : IInputDriver
         }
         if (tilt is float x) input.Acceleration = input.Acceleration with { X = x };
         for (int i = 0; i < heldKeys.Count; i++) input.SetKey(heldKeys[i], true);
+        for (int i = 0; i < heldPads.Count; i++) input.SetPadButton(heldPads[i], true);
     }
 
     /// <summary>Taps the named button as a finger at its centre would; true when the tap pressed it.</summary>
@@ -330,6 +350,7 @@ public enum InputVerb
     Scroll,
     Back,
     Focus,
+    Pad,
 }
 
 /// <summary>One line of an input script.</summary>

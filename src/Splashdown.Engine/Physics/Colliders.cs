@@ -2,8 +2,14 @@ using System.Numerics;
 
 namespace Splashdown.Engine;
 
+/// <summary>Something the physics keeps in the order it was added.</summary>
+internal interface IOrdered
+{
+    int Order { get; }
+}
+
 /// <summary>A physics shape on an object: a trigger volume that reports entries, or a solid that bodies touch.</summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IOrdered
 {
     private static int nextId;
 
@@ -19,6 +25,17 @@ public abstract class Collider : Component
     internal int Departures;
     private bool enabled = true;
 
+    // The physics' book-keeping: the world it is registered with, its place in the order colliders were added,
+    // whether it waits to be filed again, whether a shown body carries it, and where the broad phase has it.
+    internal PhysicsWorld? Owner;
+    internal int Order;
+    int IOrdered.Order => Order;
+    internal bool Queued;
+    internal bool IsCarried;
+    internal int MoverIndex = -1;
+    internal GridSpot Spot = GridSpot.None;
+    internal int Stamp;
+
     public bool IsTrigger { get; set; }
 
     public bool Enabled
@@ -30,11 +47,16 @@ public abstract class Collider : Component
             enabled = value;
             Departures++;
             HasPrevious = false;
+            Owner?.Enqueue(this);
         }
     }
 
     /// <summary>Offset of the shape's centre in the object's own axes.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get;
+        set { field = value; ShapeChanged(); }
+    }
 
     public bool IsActive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
@@ -51,6 +73,14 @@ public abstract class Collider : Component
         // and a collider that was hidden starts afresh: no sweep from where it was before.
         Departures++;
         HasPrevious = false;
+        Owner?.Enqueue(this);
+    }
+
+    /// <summary>A size or offset was set: the shape is recomputed before the next step or query.</summary>
+    private protected void ShapeChanged()
+    {
+        ShapeVersion = -1;
+        Owner?.Enqueue(this);
     }
 
     private protected float MaxScale()
@@ -63,7 +93,11 @@ public abstract class Collider : Component
 /// <summary>A box of <see cref="Size"/> in the object's own axes.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get;
+        set { field = value; ShapeChanged(); }
+    } = Vector3.One;
 
     internal override WorldShape ComputeShape()
     {
@@ -75,7 +109,11 @@ public sealed class BoxCollider : Collider
 /// <summary>A ball of <see cref="Radius"/>.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get;
+        set { field = value; ShapeChanged(); }
+    } = 0.5f;
 
     internal override WorldShape ComputeShape()
     {
@@ -87,10 +125,24 @@ public sealed class SphereCollider : Collider
 /// <summary>A capsule of <see cref="Radius"/> and total <see cref="Height"/> along one of the object's axes.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    public float Radius
+    {
+        get;
+        set { field = value; ShapeChanged(); }
+    } = 0.5f;
+
+    public float Height
+    {
+        get;
+        set { field = value; ShapeChanged(); }
+    } = 2f;
+
     /// <summary>0 along x, 1 along y, 2 along z.</summary>
-    public int Direction { get; set; } = 1;
+    public int Direction
+    {
+        get;
+        set { field = value; ShapeChanged(); }
+    } = 1;
 
     internal override WorldShape ComputeShape()
     {
@@ -105,10 +157,16 @@ public sealed class CapsuleCollider : Collider
 }
 
 /// <summary>Moves its object under gravity, velocity and torque; the colliders it carries report contacts.</summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IOrdered
 {
     private Vector3 torque;
     private Vector3 force;
+    // The integration the forces are for; forces left from one the body missed while hidden are dropped.
+    private int forcesFor;
+    private PhysicsWorld? physics;
+
+    internal int Order;
+    int IOrdered.Order => Order;
 
     public float Mass { get; set; } = 1f;
     public bool UseGravity { get; set; } = true;
@@ -121,16 +179,47 @@ public sealed class Rigidbody : Component
     public float AngularDrag { get; set; } = 0.05f;
 
     /// <summary>Adds a continuous force in world coordinates for the next physics step.</summary>
-    public void AddForce(Vector3 f) => force += f;
+    public void AddForce(Vector3 f)
+    {
+        TakeForces();
+        force += f;
+    }
 
     /// <summary>Adds a continuous torque in world coordinates for the next physics step.</summary>
-    public void AddTorque(Vector3 t) => torque += t;
-
-    internal override void OnAttached() => World.Physics.Register(this);
-    internal override void OnDetached() => World.Physics.Unregister(this);
-
-    internal void Integrate(float dt, Vector3 gravity)
+    public void AddTorque(Vector3 t)
     {
+        TakeForces();
+        torque += t;
+    }
+
+    internal override void OnAttached()
+    {
+        physics = World.Physics;
+        forcesFor = physics.Integrations;
+        physics.Register(this);
+    }
+
+    internal override void OnDetached()
+    {
+        physics?.Unregister(this);
+        physics = null;
+    }
+
+    internal override void OnHierarchyActiveChanged(bool active) => physics?.OnBodyShownChanged(this, active);
+
+    // Hidden bodies are not visited by the steps; forces added before a step the body missed are dropped here
+    // instead, as that step would have dropped them.
+    private void TakeForces()
+    {
+        if (physics is null || forcesFor == physics.Integrations) return;
+        force = torque = Vector3.Zero;
+        forcesFor = physics.Integrations;
+    }
+
+    /// <summary>One step; <paramref name="integration"/> counts the steps, so forces meant for one the body missed are dropped.</summary>
+    internal void Integrate(float dt, Vector3 gravity, int integration)
+    {
+        if (forcesFor != integration) force = torque = Vector3.Zero;
         if (IsKinematic || !GameObject.ActiveInHierarchy)
         {
             force = torque = Vector3.Zero;

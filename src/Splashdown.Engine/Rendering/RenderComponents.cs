@@ -2,11 +2,12 @@ using System.Numerics;
 
 namespace Splashdown.Engine;
 
-/// <summary>How a surface looks: a colour, optionally a named texture, and how it takes light.</summary>
+/// <summary>How a surface looks: a colour, optionally a named surface, and how it takes light.</summary>
 public sealed class Material
 {
     public Color Color { get; set; } = Color.White;
-    public string? Texture { get; set; }
+    /// <summary>A surface of the game's own with a look the host draws (moving water); null for a plain lit colour.</summary>
+    public SurfaceId? Texture { get; set; }
     public float Glossiness { get; set; } = 0.2f;
     /// <summary>Light of its own, added to the lit colour (for glowing pickups).</summary>
     public float Emission { get; set; }
@@ -39,6 +40,23 @@ public sealed class Camera : Component
     public bool IsMain { get; set; } = true;
     /// <summary>A camera with a higher depth wins when several main cameras are shown.</summary>
     public int Depth { get; set; }
+
+    /// <summary>The camera the window shows: the shown main camera of the highest depth, or null.</summary>
+    /// <remarks>It looks through every object; a script that asks every frame keeps the answer while it stays shown.</remarks>
+    public static Camera? FindMain(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Camera? best = null;
+        var all = world.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (o is null || o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<Camera>();
+            if (c is not null && c.IsMain && !c.IsDestroyed && (best is null || c.Depth > best.Depth)) best = c;
+        }
+        return best;
+    }
 
     /// <summary>The ray from the camera through a screen point (pixels, top-left origin).</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint, float screenWidth, float screenHeight)

@@ -78,6 +78,8 @@ public sealed class SceneManager
     {
         if (pendingIndex is not int index) return;
         pendingIndex = null;
+        // Progress made in the scene left is on disk before the next one is built.
+        world.SavedKeys.Flush();
         world.DestroySceneObjects();
         ActiveIndex = index;
         LoadCount++;

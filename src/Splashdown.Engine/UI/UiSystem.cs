@@ -17,9 +17,16 @@ public sealed class UiSystem
     private readonly List<int> released = [];
     private Button? hovered;
 
-    internal UiSystem(World world) => this.world = world;
+    internal UiSystem(World world)
+    {
+        this.world = world;
+        Focus = new UiFocus(world, this);
+    }
 
     public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The keyboard's and gamepad's focus: the button of the top panel that confirm presses.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>Where label callbacks draw; null while no frame is being drawn.</summary>
     internal ILabelSink? LabelSink { get; set; }
@@ -57,14 +64,20 @@ public sealed class UiSystem
     {
         scratch.Clear();
         GetWidgetsInDrawOrder(scratch);
-        Widget? hit = null;
-        for (int i = scratch.Count - 1; i >= 0; i--)
-        {
-            var w = scratch[i];
-            if (w.RaycastTarget && w.ScreenRect.Contains(screenPoint)) { hit = w; break; }
-        }
+        var hit = HitTest(scratch, screenPoint);
         scratch.Clear();
         return hit;
+    }
+
+    /// <summary>The top-most widget under a screen point that takes presses, among widgets in drawing order.</summary>
+    private static Widget? HitTest(List<Widget> drawn, Vector2 screenPoint)
+    {
+        for (int i = drawn.Count - 1; i >= 0; i--)
+        {
+            var w = drawn[i];
+            if (w.RaycastTarget && w.ScreenRect.Contains(screenPoint)) return w;
+        }
+        return null;
     }
 
     /// <summary>Whether a finger pressing at the button's centre would press it, and if not, why.</summary>
@@ -73,12 +86,22 @@ public sealed class UiSystem
     public PressReach Reach(Button button, out Widget? cover)
     {
         ArgumentNullException.ThrowIfNull(button);
+        scratch.Clear();
+        GetWidgetsInDrawOrder(scratch);
+        var reach = Reach(scratch, button, out cover);
+        scratch.Clear();
+        return reach;
+    }
+
+    /// <summary><see cref="Reach(Button, out Widget?)"/> against widgets already listed in drawing order, for callers that ask of many buttons at once.</summary>
+    internal PressReach Reach(List<Widget> drawn, Button button, out Widget? cover)
+    {
         cover = null;
         if (!button.IsShown || button.Canvas is not Canvas canvas || !canvas.GameObject.ActiveInHierarchy) return PressReach.Hidden;
         if (!button.Interactable) return PressReach.NotInteractable;
         var centre = button.ScreenRect.Center;
         if (centre.X < 0 || centre.Y < 0 || centre.X >= world.Screen.Width || centre.Y >= world.Screen.Height) return PressReach.OffScreen;
-        var hit = HitTest(centre);
+        var hit = HitTest(drawn, centre);
         if (ButtonOf(hit) == button) return PressReach.Reached;
         cover = hit;
         return PressReach.Covered;
@@ -128,7 +151,7 @@ public sealed class UiSystem
             var owner = press.Owner;
             if (owner is null) continue;
             owner.IsPressed = false;
-            if (ButtonOf(HitTest(press.Last)) == owner) owner.Click();
+            if (ButtonOf(HitTest(press.Last)) == owner && owner.Click()) Focus.Clicked(owner);
         }
 
         // New presses.

@@ -126,8 +126,8 @@ public sealed class Image : Widget
 {
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Name of the picture drawn in the rectangle, or null for a plain colour.</summary>
-    public string? Sprite { get; set; }
+    /// <summary>The picture drawn in the rectangle, or null for a plain colour.</summary>
+    public SpriteId? Sprite { get; set; }
 
     /// <summary>Share of the picture drawn, left to right (for bars).</summary>
     public float FillAmount { get; set; } = 1f;

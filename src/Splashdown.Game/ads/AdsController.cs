@@ -41,27 +41,17 @@ public class AdsController : Behaviour
     /// <summary>Below this much system memory (MB) a device on that API level gets no paid ads.</summary>
     private const long MinimumMemoryMegabytes = 600;
 
-    private static AdsController? _instance;
+    /// <summary>The registered facade of the running world.</summary>
+    private static AdsController? _instance { get => RunState.Current.adsFacade; set => RunState.Current.adsFacade = value; }
 
     /// <summary>Where the network's start-up stands; kept per running world so a new run starts unset.</summary>
-    public static AdSdkState _isInitialized
-    {
-        get => sdkStateWorld == World.Current ? sdkState : AdSdkState.Unset;
-        set
-        {
-            sdkStateWorld = World.Current;
-            sdkState = value;
-        }
-    }
-
-    private static AdSdkState sdkState;
-    private static World? sdkStateWorld;
+    public static AdSdkState _isInitialized { get => RunState.Current.adSdkState; set => RunState.Current.adSdkState = value; }
 
     /// <summary>The simulator and one test phone (hashed identifier), which the consent flow treats as test devices.</summary>
     public static readonly List<string> TestDeviceIds = ["SIMULATOR", "6F1B0C3E9A2D4B7F8E5A1C0D3B2E4F6A"];
 
     /// <summary>True while the app-open ad or a marked loading object is on screen; holds back the app-open ad.</summary>
-    public static bool isAnyAdShowing;
+    public static bool isAnyAdShowing { get => RunState.Current.isAnyAdShowing; set => RunState.Current.isAnyAdShowing = value; }
 
     /// <summary>Use the network's test ad units instead of the configured ones.</summary>
     public bool _testAd;

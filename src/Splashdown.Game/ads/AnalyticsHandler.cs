@@ -13,7 +13,7 @@ public class AnalyticsHandler : Behaviour
     /// <summary>The stored template the run set-up makes the handler from.</summary>
     public const string TemplateName = "AnalyticsHandler";
 
-    private static AnalyticsHandler? registered;
+    private static AnalyticsHandler? registered { get => RunState.Current.analyticsHandler; set => RunState.Current.analyticsHandler = value; }
 
     /// <summary>True once the analytics service has been started; while false, events are dropped.</summary>
     public volatile bool isAnalyticsEnabled;
@@ -28,7 +28,7 @@ public class AnalyticsHandler : Behaviour
     private volatile bool checkRunning;
 
     /// <summary>The registered handler of the running world, or null; callers skip their event when it is null.</summary>
-    public static AnalyticsHandler? instance => IsLive(registered, World.Current) ? registered : null;
+    public static AnalyticsHandler? instance => World.Current is World world && IsLive(registered, world) ? registered : null;
 
     private static bool IsLive(AnalyticsHandler? handler, World? world) =>
         handler is not null && world is not null && !handler.IsDestroyed && !handler.GameObject.IsDestroyed && handler.World == world;

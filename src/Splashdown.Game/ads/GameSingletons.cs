@@ -54,16 +54,16 @@ public static class GameSingletons
     /// <summary>The game's own promotions, in rotation order: its store page, shown with a picture each.</summary>
     public static readonly BannerData[] BannerPromotions =
     [
-        new("com.splashdown.game", "star", "coin", "drink", "key"),
-        new("com.splashdown.game", "droplets", "magnet", "skateboard", "heart"),
-        new("com.splashdown.game", "gift", "star", "coin", "droplets"),
+        new("com.splashdown.game", Sprites.Star, Sprites.Coin, Sprites.Drink, Sprites.Key),
+        new("com.splashdown.game", Sprites.Droplets, Sprites.Magnet, Sprites.Skateboard, Sprites.Heart),
+        new("com.splashdown.game", Sprites.Gift, Sprites.Star, Sprites.Coin, Sprites.Droplets),
     ];
 
     public static readonly NativeData[] NativePromotions =
     [
-        new("com.splashdown.game", "star"),
-        new("com.splashdown.game", "droplets"),
-        new("com.splashdown.game", "gift"),
+        new("com.splashdown.game", Sprites.Star),
+        new("com.splashdown.game", Sprites.Droplets),
+        new("com.splashdown.game", Sprites.Gift),
     ];
 
     private static GameObject CrossPromotionBanner(GameObject root)

@@ -32,7 +32,11 @@ internal static class Shop
             item.Invoke(hideNotice, NoticeSeconds);
             return;
         }
-        keys.SetInt(ownershipKey, 1);
-        Wallet.Add(keys, balanceKey, -price);
+        // The item and its price reach the disk together or not at all.
+        using (keys.Together())
+        {
+            keys.SetInt(ownershipKey, 1);
+            Wallet.Add(keys, balanceKey, -price);
+        }
     }
 }

@@ -8,7 +8,7 @@ public class TotalCoins : Behaviour
     public const int CoinReward = 100;
 
     /// <summary>Which reward <see cref="watchvideo"/> pays: 1 coins, 2 a drink, 3 a key, anything else nothing.</summary>
-    public static int rewardstring;
+    public static int rewardstring { get => RunState.Current.rewardstring; set => RunState.Current.rewardstring = value; }
 
     public Label? totalcoins;
 

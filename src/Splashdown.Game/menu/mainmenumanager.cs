@@ -22,16 +22,16 @@ public class mainmenumanager : Behaviour
     private static readonly WaitRealSeconds LevelLoadWait = new(1f);
 
     /// <summary>Level chosen in the menu, 1 to 10.</summary>
-    public static int levelnum;
+    public static int levelnum { get => RunState.Current.levelnum; set => RunState.Current.levelnum = value; }
 
     /// <summary>Character chosen: 0 Pearl, 1 Stefani, 2 Jasper.</summary>
-    public static int charachternum;
+    public static int charachternum { get => RunState.Current.charachternum; set => RunState.Current.charachternum = value; }
 
     /// <summary>Cab chosen: 0 Cab1, 1 Cab2, 2 Cab3.</summary>
-    public static int cabnum;
+    public static int cabnum { get => RunState.Current.cabnum; set => RunState.Current.cabnum = value; }
 
     /// <summary>Goggles chosen: 0 Goggle1, 1 Goggle2.</summary>
-    public static int gogglenum;
+    public static int gogglenum { get => RunState.Current.gogglenum; set => RunState.Current.gogglenum = value; }
 
     public GameObject? MainMenu;
 
@@ -116,6 +116,8 @@ public class mainmenumanager : Behaviour
     public void SelectLevel(int i)
     {
         levelnum = i;
+        // A regular level ends classic mode.
+        ClassicMode.Active = false;
         StartRoutine(AdLoadlevel());
         SendEvent("LevelStarted" + i.ToString(CultureInfo.InvariantCulture));
     }

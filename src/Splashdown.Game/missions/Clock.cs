@@ -11,10 +11,10 @@ namespace Splashdown.Game;
 public class Clock : Behaviour
 {
     /// <summary>The first-start moment; the earliest date until a clock has started in this process.</summary>
-    public static DateTime startDate = DateTime.MinValue;
+    public static DateTime startDate { get => RunState.Current.startDate; set => RunState.Current.startDate = value; }
 
     /// <summary>The moment of the last days-passed query.</summary>
-    public static DateTime today;
+    public static DateTime today { get => RunState.Current.today; set => RunState.Current.today = value; }
 
     private const string SavedForm = "o";
 
@@ -39,13 +39,6 @@ public class Clock : Behaviour
         today = world.Clock.Now;
         double days = (today - startDate).TotalDays;
         return (int)Math.Clamp(Math.Truncate(days), int.MinValue, int.MaxValue);
-    }
-
-    /// <summary>Forgets the first-start moment, as a new process starts.</summary>
-    public static void ResetCalendar()
-    {
-        startDate = DateTime.MinValue;
-        today = default;
     }
 
     public static string Format(DateTime moment) => moment.ToString(SavedForm, CultureInfo.InvariantCulture);

@@ -19,8 +19,12 @@ public class ManageMissionSets : Behaviour
         {
             var m = missions[i];
             if (keys.GetInt(SaveKeys.MissionCompleted) != m.Needs || !m.GoalsHold(keys)) continue;
-            keys.SetInt(SaveKeys.MissionCompleted, m.Number);
-            Wallet.Add(keys, m.RewardKey, m.Reward);
+            // The mission and its reward reach the disk together or not at all.
+            using (keys.Together())
+            {
+                keys.SetInt(SaveKeys.MissionCompleted, m.Number);
+                Wallet.Add(keys, m.RewardKey, m.Reward);
+            }
         }
         SceneArrays.SetShown(MissionSets, keys.GetInt(SaveKeys.MissionCompleted), true);
     }

@@ -8,7 +8,7 @@ namespace Splashdown.Game;
 public class ManageMissionSets1 : Behaviour
 {
     /// <summary>1 while a mission banner is pending; lowered by <see cref="showmissionbanner"/>.</summary>
-    public static int mission;
+    public static int mission { get => RunState.Current.mission; set => RunState.Current.mission = value; }
 
     protected override void Start()
     {

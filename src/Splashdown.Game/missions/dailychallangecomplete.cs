@@ -17,7 +17,7 @@ public class dailychallangecomplete : Behaviour
     public GameObject? main;
 
     /// <summary>1 while a daily-challenge banner is pending; lowered by <see cref="showmissionbanner"/>.</summary>
-    public static int daily;
+    public static int daily { get => RunState.Current.daily; set => RunState.Current.daily = value; }
 
     protected override void Start() => daily = 0;
 
@@ -28,8 +28,12 @@ public class dailychallangecomplete : Behaviour
         int day = Clock.GetDaysPassed();
         if (day >= 0 && day < Rewards.Length)
         {
-            SavedKeys.SetInt(DayKeys[day], 1);
-            Wallet.Add(SavedKeys, SaveKeys.Coins, Rewards[day]);
+            // The day's completion and its reward reach the disk together or not at all.
+            using (SavedKeys.Together())
+            {
+                SavedKeys.SetInt(DayKeys[day], 1);
+                Wallet.Add(SavedKeys, SaveKeys.Coins, Rewards[day]);
+            }
         }
         thischar?.SetActive(false);
         var display = main?.GetComponent<activatestartingcgharachter>();

@@ -5,6 +5,10 @@ namespace Splashdown.Game;
 /// <summary>Barrier hits on the rider: stop for 2 seconds, lose a heart icon, and fail at the second unhealed hit.</summary>
 public class Barrier : Behaviour
 {
+    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
+    private Action? resume;
+    private Action? resume1;
+
     /// <summary>Seconds of game time the rider stands still after a hit.</summary>
     public const float StopSeconds = 2f;
 
@@ -16,7 +20,7 @@ public class Barrier : Behaviour
     private const int TouchControl = 2;
 
     /// <summary>Hits of this run not yet healed by a heart; shared with <see cref="heart"/>.</summary>
-    public static int hurt;
+    public static int hurt { get => RunState.Current.hurt; set => RunState.Current.hurt = value; }
 
     /// <summary>The heart icons; a hit hides entry 0 or 1.</summary>
     public GameObject?[] hearts = [];
@@ -37,7 +41,7 @@ public class Barrier : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Barrier") || Player is null) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Barrier.Tag) || Player is null) return;
         if (Player.ActiveSelf) HitInCab(other.GameObject);
         else HitOnSkateboard(other.GameObject);
     }
@@ -60,7 +64,7 @@ public class Barrier : Behaviour
             choosecontrol.touch = false;
         }
         Destroy(barrier);
-        Invoke(speedup, StopSeconds);
+        Invoke(resume ??= speedup, StopSeconds);
         FailIfHurt();
         hurt++;
     }
@@ -72,7 +76,7 @@ public class Barrier : Behaviour
         // Ends the skateboard ride at its next physics step.
         skateboard.time = skateboard.Duration;
         Destroy(barrier);
-        Invoke(speedup1, StopSeconds);
+        Invoke(resume1 ??= speedup1, StopSeconds);
         FailIfHurt();
         hurt++;
     }

@@ -5,6 +5,9 @@ namespace Splashdown.Game;
 /// <summary>Water-bucket pickups on the rider: water drops cover the screen for 2 seconds.</summary>
 public class Bucket : Behaviour
 {
+    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
+    private Action? dropsOff;
+
     /// <summary>Seconds the water drops stay; a second bucket does not extend them.</summary>
     public const float DropSeconds = 2f;
 
@@ -12,10 +15,10 @@ public class Bucket : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Bucket")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Bucket.Tag)) return;
         other.GameObject.SetActive(false);
         waterdroplets?.SetActive(true);
-        Invoke(WaterDropsFalse, DropSeconds);
+        Invoke(dropsOff ??= WaterDropsFalse, DropSeconds);
     }
 
     public void WaterDropsFalse() => waterdroplets?.SetActive(false);

@@ -35,14 +35,14 @@ public class Magnet : Behaviour
 
     protected override void Start()
     {
-        COINS = FindObjectsWithTag("coins");
+        COINS = FindObjectsWithTag(PickupCatalogue.Coins.Tag);
         handmagnet = FindWithTag("hand");
         handMesh = handmagnet?.GetComponent<MeshRenderer>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Magnet")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Magnet.Tag)) return;
         // Hidden for a frame so the icon's appearance starts over; Update shows it again.
         if (magnetimage is not null && magnetimage.ActiveSelf) magnetimage.SetActive(false);
         other.GameObject.SetActive(false);

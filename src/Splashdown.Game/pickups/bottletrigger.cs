@@ -6,6 +6,9 @@ namespace Splashdown.Game;
 /// <summary>Drink pickups on the rider: adds to the drink wallet and the run's drink counter.</summary>
 public class bottletrigger : Behaviour
 {
+    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
+    private Action? hideMagic;
+
     /// <summary>Seconds the pickup effect stays shown.</summary>
     public const float MagicSeconds = 1f;
 
@@ -17,14 +20,14 @@ public class bottletrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("bottle")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Drink.Tag)) return;
         bottlemagic?.SetActive(true);
         other.GameObject.SetActive(false);
         Wallet.Add(SavedKeys, SaveKeys.Bottle, 1);
         int current = Wallet.Add(SavedKeys, SaveKeys.CurrentBottle, 1);
         if (bottles is not null) bottles.Text = current.ToString(CultureInfo.InvariantCulture);
         bottlesound?.Play();
-        Invoke(setmagicfalse, MagicSeconds);
+        Invoke(hideMagic ??= setmagicfalse, MagicSeconds);
     }
 
     public void setmagicfalse() => bottlemagic?.SetActive(false);

@@ -5,6 +5,9 @@ namespace Splashdown.Game;
 /// <summary>Heart pickups on the rider: each heals one barrier hit and shows its icon again.</summary>
 public class heart : Behaviour
 {
+    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
+    private Action? particlesOff;
+
     /// <summary>Seconds the pickup effect stays shown.</summary>
     public const float ParticleSeconds = 2f;
 
@@ -16,7 +19,7 @@ public class heart : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("heart")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Heart.Tag)) return;
         var pickup = other.GameObject;
         pickup.SetActive(false);
         if (Barrier.hurt == 1) SceneArrays.SetShown(hearts, 0, true);
@@ -27,7 +30,7 @@ public class heart : Behaviour
         heartaudio?.Play();
         heartparticle?.SetActive(true);
         pickup.SetActive(false);
-        Invoke(SetParticlesOff, ParticleSeconds);
+        Invoke(particlesOff ??= SetParticlesOff, ParticleSeconds);
     }
 
     public void SetParticlesOff() => heartparticle?.SetActive(false);

@@ -31,7 +31,7 @@ public class key : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("key")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Key.Tag)) return;
         var pickup = other.GameObject;
         pickup.SetActive(false);
         Wallet.Add(SavedKeys, SaveKeys.Keys, 1);

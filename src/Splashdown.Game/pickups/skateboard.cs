@@ -5,6 +5,10 @@ namespace Splashdown.Game;
 /// <summary>Skateboard pickups on the rider: the cab model gives way to the skateboard model for 10 seconds.</summary>
 public class skateboard : Behaviour
 {
+    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
+    private Action? activate;
+    private Action? magicOff;
+
     /// <summary>Seconds of physics-step time the skateboard mode lasts; a barrier sets <see cref="time"/> to this to end it.</summary>
     public const float Duration = 10f;
 
@@ -20,7 +24,7 @@ public class skateboard : Behaviour
     public AudioSource? magicsound;
 
     /// <summary>Time spent in the skateboard mode; not reset by a pickup, so a second board does not lengthen the ride.</summary>
-    public static float time;
+    public static float time { get => RunState.Current.skateboardTime; set => RunState.Current.skateboardTime = value; }
 
     public GameObject? SkateBoardImage;
 
@@ -28,7 +32,7 @@ public class skateboard : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("SkateBoard")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Skateboard.Tag)) return;
         other.GameObject.SetActive(false);
         CabPlayer?.SetActive(false);
         magic?.SetActive(true);
@@ -36,7 +40,7 @@ public class skateboard : Behaviour
         // Hidden and shown again so the icon's appearance starts over.
         if (SkateBoardImage is not null && SkateBoardImage.ActiveSelf) SkateBoardImage.SetActive(false);
         SkateBoardImage?.SetActive(true);
-        Invoke(ActiveSkateboard, ChangeOverSeconds);
+        Invoke(activate ??= ActiveSkateboard, ChangeOverSeconds);
         Wallet.Add(SavedKeys, SaveKeys.SkateBoard, 1);
     }
 
@@ -58,7 +62,7 @@ public class skateboard : Behaviour
         magicsound?.Play();
         time = 0;
         SkateBoardImage?.SetActive(false);
-        Invoke(magicfalse, ChangeOverSeconds);
+        Invoke(magicOff ??= magicfalse, ChangeOverSeconds);
     }
 
     public void magicfalse()

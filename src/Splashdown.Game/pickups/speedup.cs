@@ -10,7 +10,7 @@ public class speedup : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("speedup")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Speedup.Tag)) return;
         Log.Debug("hahaha");
         var walker = GetComponent<SplineWalker>();
         if (walker is not null) walker.Speed = BoostSpeed;

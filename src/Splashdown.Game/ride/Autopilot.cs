@@ -6,8 +6,9 @@ namespace Splashdown.Game;
 /// <summary>Plays the level scene through the input state alone, as a player would: taps Tilt on the steering
 /// choice, then leans toward the next coins and pickups and away from the next barrier.</summary>
 /// <remarks>
-/// It reads where things are from their <see cref="SlideSpot"/>s; it never moves the rider itself. It steers clear
-/// of the daily-challenge trails, so a demo ride pays nothing but the coins it picks up.
+/// It reads where things are from their <see cref="SlideSpot"/>s and what each is worth from its catalogue row
+/// (<see cref="PickupKind.Autopilot"/>); it never moves the rider itself. The daily-challenge trails are worth
+/// avoiding, so a demo ride pays nothing but the coins it picks up.
 /// </remarks>
 public sealed class Autopilot : IInputDriver
 {
@@ -35,6 +36,7 @@ public sealed class Autopilot : IInputDriver
     /// <summary>Real seconds between two button presses, so one panel is never pressed twice.</summary>
     private const double PressPause = 0.4;
 
+    private readonly ClassicAutopilot classic = new();
     private readonly List<SlideSpot> spots = [];
     private readonly List<SlideSpot> scratch = new(32);
     private Button? tilt;
@@ -55,6 +57,8 @@ public sealed class Autopilot : IInputDriver
 
     public void Drive(World world, double elapsed)
     {
+        // A classic ride steers by tilt alone and has panels of its own.
+        if (classic.Drive(world, elapsed)) return;
         var input = world.Input;
         if (releasePending)
         {
@@ -104,12 +108,12 @@ public sealed class Autopilot : IInputDriver
             var spot = spots[i];
             if (spot.IsDestroyed || !spot.GameObject.ActiveInHierarchy) continue;
             float ahead = spot.Distance - distance;
-            // A daily trail ends in the object that settles the day's challenge; leave trails to the player.
-            if (spot.Kind is PlacementKind.Barrier or PlacementKind.DailyTrail)
+            var value = PickupCatalogue.Of(spot.Kind)?.Autopilot ?? AutopilotValue.Pass;
+            if (value == AutopilotValue.Avoid)
             {
                 if (ahead > -0.3f && ahead < barrierLook) scratch.Add(spot);
             }
-            else if (IsWorthTaking(spot.Kind) && ahead > 0.15f && ahead < pickupLook && ahead < nearest)
+            else if (value == AutopilotValue.Take && ahead > 0.15f && ahead < pickupLook && ahead < nearest)
             {
                 nearest = ahead;
                 wanted = spot.Angle;
@@ -129,7 +133,8 @@ public sealed class Autopilot : IInputDriver
         for (int i = 0; i < scratch.Count; i++)
         {
             var b = scratch[i];
-            float half = (b.Kind == PlacementKind.Barrier ? b.Width : AvoidedPickupWidth) / 2;
+            // A barrier's spot carries its width; anything else to avoid is a pickup's catch wide.
+            float half = (b.Width > 0 ? b.Width : AvoidedPickupWidth) / 2;
             float low = b.Angle - half - BarrierMargin - Clearance, high = b.Angle + half + BarrierMargin + Clearance;
             bool leftOpen = low > lo, rightOpen = high < hi;
             if (leftOpen && rightOpen)
@@ -171,8 +176,6 @@ public sealed class Autopilot : IInputDriver
         nextCommit = (nextCommit + 1) % committed.Length;
         return fresh;
     }
-
-    private static bool IsWorthTaking(PlacementKind kind) => kind is not (PlacementKind.Barrier or PlacementKind.Bucket or PlacementKind.Spinner);
 
     private void Refresh(World world)
     {

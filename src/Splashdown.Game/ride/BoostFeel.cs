@@ -30,7 +30,7 @@ public class BoostFeel : Behaviour
         {
             var c = lines.Color;
             lines.Color = new Color(c.R, c.G, c.B, linesAlpha * boost);
-            lines.Sprite = ((int)(clock / FlickerSeconds) % 2 == 0) ? "speedlines" : "speedlines2";
+            lines.Sprite = ((int)(clock / FlickerSeconds) % 2 == 0) ? Sprites.SpeedLines : Sprites.SpeedLines2;
         }
         for (int i = 0; i < winds.Length; i++)
             if (winds[i] is ParticleSystem wind) wind.EmissionRate = windRate * boost;

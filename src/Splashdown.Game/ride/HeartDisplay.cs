@@ -65,8 +65,8 @@ public class HeartDisplay : Behaviour
             seen = hurt;
             heartSize = Icon(0)?.Size ?? new Vector2(64, 64);
         }
-        if (hurt > seen) Burst(HitsLeft(seen) - 1, "heartbreak", Lost, hit: true);
-        else if (hurt < seen) Burst(HitsLeft(hurt) - 1, "heart", Healed, hit: false);
+        if (hurt > seen) Burst(HitsLeft(seen) - 1, Sprites.HeartBreak, Lost, hit: true);
+        else if (hurt < seen) Burst(HitsLeft(hurt) - 1, Sprites.Heart, Healed, hit: false);
         seen = hurt;
 
         int left = HitsLeft(hurt);
@@ -80,7 +80,7 @@ public class HeartDisplay : Behaviour
 
     private Image? Icon(int index) => index < hearts.Length ? hearts[index]?.GetComponent<Image>() : null;
 
-    private void Burst(int slot, string sprite, Color colour, bool hit)
+    private void Burst(int slot, SpriteId sprite, Color colour, bool hit)
     {
         if (hit)
         {

@@ -19,9 +19,17 @@ public class LevelHostEvents : Behaviour
 
     public GameObject? pausepannal;
 
+    /// <summary>The settings panel over the pause panel: back closes it first.</summary>
+    public Popup? settings;
+
     protected override void Update()
     {
         if (!Input.BackPressed && !Input.FocusLost) return;
+        if (settings is { close: not null, GameObject.ActiveInHierarchy: true })
+        {
+            if (Input.BackPressed) Ui.Press(settings.close);
+            return;
+        }
         if (Input.BackPressed && pausepannal is { ActiveInHierarchy: true })
         {
             if (Resume is not null) Ui.Press(Resume);

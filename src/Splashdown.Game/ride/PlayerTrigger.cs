@@ -13,7 +13,7 @@ public class PlayerTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("coins")) return;
+        if (!other.GameObject.CompareTag(PickupCatalogue.Coins.Tag)) return;
         other.GameObject.SetActive(false);
         Wallet.Add(SavedKeys, SaveKeys.Coins, 1);
         int run = Wallet.Add(SavedKeys, SaveKeys.CurrentCoin, 1);

@@ -28,9 +28,13 @@ public class RideCamera : Behaviour
     /// <summary>How far ahead of the rider, along the slide, the camera looks.</summary>
     public float lookAhead = 2.4f;
 
-    /// <summary>Field of view at the normal pace, and how much wider it gets at a boost's pace.</summary>
+    /// <summary>Field of view at the normal pace (the player's setting replaces it), and how much wider it gets at a boost's pace.</summary>
     public float fieldOfView = 62f;
     public float boostWidening = 14f;
+
+    /// <summary>With reduced motion the camera covers this share of its usual way a second, so bends and drops swing
+    /// its aim less (its place stays on the track), and a boost widens the view half as much.</summary>
+    public const float ReducedMotionFollow = 0.5f;
 
     /// <summary>Fraction of the way to the finish view covered per second.</summary>
     public float smoothing = 2.2f;
@@ -62,6 +66,9 @@ public class RideCamera : Behaviour
 
     /// <summary>The rider is kept within this share of the half field of view from the middle of the frame.</summary>
     private const float RiderRoom = 0.8f;
+
+    /// <summary>Fraction of the way to the wanted aim covered per second with reduced motion.</summary>
+    private const float AimFollow = 8f;
 
     /// <summary>Per second, how quickly the felt speed follows the walker's.</summary>
     private const float SpeedResponse = 3f;
@@ -132,15 +139,24 @@ public class RideCamera : Behaviour
         }
         else return;
 
-        if (!placed || follow)
+        // The player's comfort settings: the field of view, a calmer aim and less widening with reduced motion, no shake.
+        var comfort = GameSettings.Of(World);
+        float baseView = GameSettings.ValidFieldOfView(comfort.FieldOfView) ? comfort.FieldOfView : fieldOfView;
+        float calm = comfort.ReducedMotion ? ReducedMotionFollow : 1f;
+        if (!placed)
         {
-            // On the track the place is exact; only the swing to the pool is eased.
             Transform.Position = wantedPosition;
             focus = wantedFocus;
         }
+        else if (follow)
+        {
+            // On the track the place is exact; with reduced motion the aim eases after the way ahead.
+            Transform.Position = wantedPosition;
+            focus = comfort.ReducedMotion ? Vector3.Lerp(focus, wantedFocus, Math.Clamp(AimFollow * calm * dt, 0f, 1f)) : wantedFocus;
+        }
         else
         {
-            float t = Math.Clamp(smoothing * dt, 0f, 1f);
+            float t = Math.Clamp(smoothing * calm * dt, 0f, 1f);
             Transform.Position = Vector3.Lerp(Transform.Position, wantedPosition, t);
             focus = Vector3.Lerp(focus, wantedFocus, t);
         }
@@ -148,7 +164,8 @@ public class RideCamera : Behaviour
 
         var look = focus - Transform.Position;
         if (look.LengthSquared() > 1e-6f) Transform.Rotation = Transform.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
-        if (lens is not null) lens.FieldOfView = fieldOfView + (boostWidening * (follow ? Boost : 0f));
+        if (lens is not null) lens.FieldOfView = baseView + (boostWidening * calm * (follow ? Boost : 0f));
+        if (comfort.NoShake) shakeLeft = 0;
         ApplyShake(dt);
     }
 
@@ -156,7 +173,7 @@ public class RideCamera : Behaviour
     /// half field of view to the frame's edge, as at the foot of a steep drop where the way ahead is far above the rider.</summary>
     private Vector3 KeepInView(Vector3 eye, Vector3 aim, Vector3 rider)
     {
-        float limit = RiderRoom * fieldOfView * MathF.PI / 360f;
+        float limit = RiderRoom * (lens?.FieldOfView ?? fieldOfView) * MathF.PI / 360f;
         var toRider = rider - eye;
         var toAim = aim - eye;
         float reach = toAim.Length();

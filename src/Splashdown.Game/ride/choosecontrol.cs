@@ -9,10 +9,10 @@ public class choosecontrol : Behaviour
     public const float WaitingTimeScale = 0.001f;
 
     /// <summary>Steering by touching the screen halves.</summary>
-    public static bool touch;
+    public static bool touch { get => RunState.Current.touch; set => RunState.Current.touch = value; }
 
     /// <summary>Steering by tilting the phone.</summary>
-    public static bool tilt;
+    public static bool tilt { get => RunState.Current.tilt; set => RunState.Current.tilt = value; }
 
     public GameObject? choosecontrolpannal;
 

@@ -18,10 +18,17 @@ public static class BuildList
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         // As if the level had been chosen in the menu.
-        if (options.Level is int level) mainmenumanager.levelnum = level;
+        if (options.Level is int level) world.State<RunState>().levelnum = level;
         var scenes = Scenes(options);
         for (int i = 0; i < scenes.Length; i++) world.Scenes.Add(scenes[i]);
         GameSingletons.Create(world);
+    }
+
+    /// <summary>The game's own input drivers for a run (a demo's autopilot), which a host runs after its devices and any input script.</summary>
+    public static IInputDriver[] InputDrivers(GameLaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.Autopilot ? [new Autopilot()] : [];
     }
 
     /// <summary>The build index of a scene name, alias or index; the command line checks it before any world or store exists.</summary>

@@ -66,10 +66,10 @@ public sealed class LevelHud
         var canvas = SceneUi.Canvas(world, "Canvas");
         // Under the HUD: the bucket's water on the lens and a boost's speed lines never cover the counts.
         var droplets = LensWater(canvas);
-        var speedLines = SceneUi.Icon(canvas, "SpeedLines", "speedlines", Centre, Vector2.Zero, Vector2.Zero, new Color(1, 1, 1, 0));
+        var speedLines = SceneUi.Icon(canvas, "SpeedLines", Sprites.SpeedLines, Centre, Vector2.Zero, Vector2.Zero, new Color(1, 1, 1, 0));
         speedLines.GetComponent<Image>()!.Stretch();
         // A hit reddens the screen's edges over the ride, under the HUD, so the hearts stay sharp.
-        var flash = SceneUi.Icon(canvas, "HitFlash", "vignette", Centre, Vector2.Zero, Vector2.Zero, new Color(0.9f, 0.05f, 0.1f, 0));
+        var flash = SceneUi.Icon(canvas, "HitFlash", Sprites.Vignette, Centre, Vector2.Zero, Vector2.Zero, new Color(0.9f, 0.05f, 0.1f, 0));
         flash.GetComponent<Image>()!.Stretch();
         var hud = canvas.CreateChild("HUD");
 
@@ -79,29 +79,29 @@ public sealed class LevelHud
         for (int i = 0; i < slotAt.Length; i++)
         {
             slotAt[i] = new Vector2(HeartLeft + (i * HeartStep) + (HeartSize / 2), HeartTop + (HeartSize / 2));
-            CentredIcon(hud, "HeartSlot" + (i + 1), "heartslot", slotAt[i], HeartSize, new Color(1, 1, 1, 0.9f));
+            CentredIcon(hud, "HeartSlot" + (i + 1), Sprites.HeartSlot, slotAt[i], HeartSize, new Color(1, 1, 1, 0.9f));
         }
         for (int i = 0; i < hearts.Length; i++)
-            hearts[i] = CentredIcon(hud, "Heart" + (i + 1), "heart", slotAt[HeartSlot[i]], HeartSize, Color.FromHex("#ff2e4d"));
-        var burst = CentredIcon(hud, "HeartBurst", "heartbreak", slotAt[0], HeartSize, new Color(1, 1, 1, 0)).GetComponent<Image>()!;
+            hearts[i] = CentredIcon(hud, "Heart" + (i + 1), PickupCatalogue.Heart.Icon, slotAt[HeartSlot[i]], HeartSize, Color.FromHex("#ff2e4d"));
+        var burst = CentredIcon(hud, "HeartBurst", Sprites.HeartBreak, slotAt[0], HeartSize, new Color(1, 1, 1, 0)).GetComponent<Image>()!;
         var extra = SceneUi.Text(hud, "HeartsExtra", string.Empty, TopLeft, new Vector2(HeartLeft + (2 * HeartStep) + 44, HeartTop + 42), new Vector2(34, 26), 22);
         extra.Bold = true;
         extra.Align = TextAlign.Left;
 
-        var coins = Counter(hud, "Coin", "coin", 0, Color.FromHex("#ffc83d"));
-        var bottles = Counter(hud, "bottles", "drink", 1, Color.FromHex("#3ad6ff"));
-        var keys = Counter(hud, "keys", "key", 2, Color.FromHex("#ffd54f"));
+        var coins = Counter(hud, "Coin", PickupCatalogue.Coins.Icon, 0, Color.FromHex("#ffc83d"));
+        var bottles = Counter(hud, "bottles", PickupCatalogue.Drink.Icon, 1, Color.FromHex("#3ad6ff"));
+        var keys = Counter(hud, "keys", PickupCatalogue.Key.Icon, 2, Color.FromHex("#ffd54f"));
 
         var name = SceneUi.Text(hud, "LevelTitle", title, Bottom, new Vector2(0, -36), new Vector2(700, 40), 26);
         name.Color = new Color(1, 1, 1, 0.85f);
 
-        var magnetImage = SceneUi.Icon(hud, "magnetimage", "magnet", TopLeft, new Vector2(70, 150), new Vector2(72, 72), Color.FromHex("#e53935"), shown: false);
-        var skateImage = SceneUi.Icon(hud, "SkateBoardImage", "skateboard", TopLeft, new Vector2(160, 150), new Vector2(72, 72), Color.FromHex("#27ae60"), shown: false);
+        var magnetImage = SceneUi.Icon(hud, "magnetimage", PickupCatalogue.Magnet.Icon, TopLeft, new Vector2(70, 150), new Vector2(72, 72), Color.FromHex("#e53935"), shown: false);
+        var skateImage = SceneUi.Icon(hud, "SkateBoardImage", PickupCatalogue.Skateboard.Icon, TopLeft, new Vector2(160, 150), new Vector2(72, 72), Color.FromHex("#27ae60"), shown: false);
         var timers = hud.AddComponent<PowerTimers>();
         (timers.magnetFill, timers.magnetSeconds) = TimeLeft(magnetImage, "Magnet");
         (timers.skateFill, timers.skateSeconds) = TimeLeft(skateImage, "SkateBoard");
         var pause = SceneUi.Button(hud, "Pause", string.Empty, TopRight, new Vector2(-70, 60), new Vector2(84, 84), manager.Pause);
-        SceneUi.Icon(pause.GameObject, "PauseIcon", "pause", Centre, Vector2.Zero, new Vector2(58, 58));
+        SceneUi.Icon(pause.GameObject, "PauseIcon", Sprites.Pause, Centre, Vector2.Zero, new Vector2(58, 58));
 
         var hearted = hud.AddComponent<HeartDisplay>();
         hearted.hearts = hearts;
@@ -118,41 +118,59 @@ public sealed class LevelHud
         var chooseBox = new Vector2(760, 380);
         var choose = SceneUi.Modal(canvas, "choosecontrolpannal", chooseBox, PanelColor, Color.Clear);
         Title(choose, chooseBox, "ChooseTitle", "How do you want to steer?", 70, 42);
-        SceneUi.Text(choose, "ChooseHint", "Tilt: lean left and right   ·   Touch: hold the left or right half", Centre, SceneUi.OnBox(chooseBox, Top, new Vector2(0, 130), HintSize), HintSize, 24);
+        var chooseHint = SceneUi.Text(choose, "ChooseHint", "Tilt: lean left and right   ·   Touch: hold the left or right half", Centre, SceneUi.OnBox(chooseBox, Top, new Vector2(0, 130), HintSize), HintSize, 24);
+        // The keys (or the pad's buttons) the player leans with, as bound.
+        var leanPrompt = chooseHint.GameObject.AddComponent<BindingPrompt>();
+        leanPrompt.Template = "Tilt: lean with {0} and {1}   ·   Touch: hold the left or right half";
+        leanPrompt.Actions = [GameAction.LeanLeft, GameAction.LeanRight];
         var chooser = canvas.CreateChild("choosecontrol").AddComponent<choosecontrol>();
         chooser.choosecontrolpannal = choose;
-        SceneUi.Button(choose, "Tilt", "Tilt", Centre, SceneUi.OnBox(chooseBox, Bottom, new Vector2(-170, -90), Wide), Wide, chooser.Tilt, SceneUi.ButtonBlue);
+        var tilt = SceneUi.Button(choose, "Tilt", "Tilt", Centre, SceneUi.OnBox(chooseBox, Bottom, new Vector2(-170, -90), Wide), Wide, chooser.Tilt, SceneUi.ButtonBlue);
+        SceneUi.MainAction(choose, tilt);
         SceneUi.Button(choose, "Touch", "Touch", Centre, SceneUi.OnBox(chooseBox, Bottom, new Vector2(170, -90), Wide), Wide, chooser.Touch, SceneUi.ButtonBlue);
 
         var pauseBox = new Vector2(640, 460);
         var pausePanel = SceneUi.Modal(canvas, "pausepannal", pauseBox, PanelColor, ModalShade, shown: false);
         Title(pausePanel, pauseBox, "PauseTitle", "Paused", 70, 56);
         var resume = SceneUi.Button(pausePanel, "Resume", "Resume", Centre, new Vector2(0, -20), Normal, manager.Resume, SceneUi.Good);
+        SceneUi.MainAction(pausePanel, resume);
         SceneUi.Button(pausePanel, "Restart", "Restart", Centre, new Vector2(-140, 100), Normal, manager.Restart, SceneUi.ButtonBlue);
         SceneUi.Button(pausePanel, "Home", "Home", Centre, new Vector2(140, 100), Normal, manager.Home, SceneUi.ButtonBlue);
         ShareButton(pausePanel, $"Riding {title} in Splashdown!");
+        var backHint = SceneUi.Text(pausePanel, "PauseHint", string.Empty, Centre, new Vector2(0, -92), new Vector2(560, 34), 22);
+        var backPrompt = backHint.GameObject.AddComponent<BindingPrompt>();
+        backPrompt.Template = "{0}: resume";
+        backPrompt.Actions = [GameAction.Back];
+        var settings = SettingsPanelBuilder.Build(canvas);
+        SceneUi.Button(pausePanel, "Settings", "Settings", Centre, new Vector2(0, 185), new Vector2(220, 64), settings.Open, SceneUi.ButtonOrange);
 
         var failBox = new Vector2(700, 480);
         var fail = SceneUi.Modal(canvas, "LevelFail", failBox, PanelColor, ModalShade, shown: false);
         Title(fail, failBox, "FailTitle", "Ouch! Run over", 70, 56);
         SceneUi.Text(fail, "FailHint", "Spend a key to keep riding?", Centre, SceneUi.OnBox(failBox, Top, new Vector2(0, 140), FailHintSize), FailHintSize, 30);
         var saveMe = SceneUi.Button(fail, "SaveMe", "Save me", Centre, new Vector2(0, 10), new Vector2(320, 90), manager.SaveMe, SceneUi.Good);
-        SceneUi.Icon(saveMe.GameObject, "SaveMeIcon", "key", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(52, 52));
-        SceneUi.Button(fail, "Restart", "Restart", Centre, new Vector2(-150, 130), Normal, manager.Restart, SceneUi.ButtonBlue);
+        SceneUi.Icon(saveMe.GameObject, "SaveMeIcon", PickupCatalogue.Key.Icon, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(52, 52));
+        var failRestart = SceneUi.Button(fail, "Restart", "Restart", Centre, new Vector2(-150, 130), Normal, manager.Restart, SceneUi.ButtonBlue);
         SceneUi.Button(fail, "Home", "Home", Centre, new Vector2(150, 130), Normal, manager.Home, SceneUi.ButtonBlue);
+        // Save me while there is a key to spend; without one it only says so, and Restart is what goes on.
+        var saved = world.SavedKeys;
+        SceneUi.MainAction(fail, saveMe, failRestart).Choose = () => saved.GetInt(SaveKeys.Keys) >= 1 ? saveMe : failRestart;
 
         var notEnoughBox = new Vector2(600, 320);
         var notEnough = SceneUi.Modal(canvas, "NotEnoughKeys", notEnoughBox, PanelColor, ModalShade, shown: false);
         Title(notEnough, notEnoughBox, "NotEnoughTitle", "Not enough keys", 80, 44);
-        SceneUi.Button(notEnough, "BackFromNotEnoughCoins", "OK", Centre, SceneUi.OnBox(notEnoughBox, Bottom, new Vector2(0, -80), Normal), Normal, manager.BackFromNotEnoughCoins, SceneUi.ButtonBlue);
+        var ok = SceneUi.Button(notEnough, "BackFromNotEnoughCoins", "OK", Centre, SceneUi.OnBox(notEnoughBox, Bottom, new Vector2(0, -80), Normal), Normal, manager.BackFromNotEnoughCoins, SceneUi.ButtonBlue);
+        SceneUi.MainAction(notEnough, ok);
 
         var completeBox = new Vector2(760, 460);
         var complete = SceneUi.Modal(canvas, "LevelCompletePannal", completeBox, PanelColor, ModalShade, shown: false);
         Title(complete, completeBox, "CompleteTitle", "Level complete!", 80, 60);
-        SceneUi.Button(complete, "Next", "Next", Centre, Vector2.Zero, new Vector2(320, 100), manager.Next, SceneUi.Good);
+        var next = SceneUi.Button(complete, "Next", "Next", Centre, Vector2.Zero, new Vector2(320, 100), manager.Next, SceneUi.Good);
+        SceneUi.MainAction(complete, next);
         SceneUi.Button(complete, "Home", "Home", Centre, new Vector2(-150, 130), Normal, manager.Home, SceneUi.ButtonBlue);
         SceneUi.Button(complete, "Restart", "Restart", Centre, new Vector2(150, 130), Normal, manager.Restart, SceneUi.ButtonBlue);
         ShareButton(complete, $"I finished {title} in Splashdown!");
+        RideRecordsBuilder.AddToModal(complete, completeBox);
 
         var loading = SceneUi.Panel(canvas, "loadingpanal", new Color(0.02f, 0.1f, 0.22f, 1f), shown: false);
         SceneUi.Text(loading, "LoadingText", "Loading...", Centre, Vector2.Zero, new Vector2(800, 80), 52);
@@ -162,6 +180,7 @@ public sealed class LevelHud
         events.Pause = pause;
         events.Resume = resume;
         events.pausepannal = pausePanel;
+        events.settings = settings.GetComponent<Popup>();
 
         return new LevelHud
         {
@@ -187,7 +206,7 @@ public sealed class LevelHud
     }
 
     /// <summary>An icon and its count along the top of the screen, after the hearts; they fit a 4:3 screen too.</summary>
-    private static Label Counter(GameObject hud, string name, string sprite, int slot, Color color)
+    private static Label Counter(GameObject hud, string name, SpriteId? sprite, int slot, Color color)
     {
         float x = 312 + (slot * 168);
         SceneUi.Icon(hud, name + "Icon", sprite, TopLeft, new Vector2(x, 62), new Vector2(60, 60), color);
@@ -201,7 +220,7 @@ public sealed class LevelHud
     private static void ShareButton(GameObject panel, string message)
     {
         var button = SceneUi.Button(panel, "ButtonShare", string.Empty, TopRight, new Vector2(-64, 64), new Vector2(84, 84), null, SceneUi.ButtonOrange);
-        var icon = SceneUi.Icon(button.GameObject, "buttonShare", "share", Centre, Vector2.Zero, new Vector2(56, 56));
+        var icon = SceneUi.Icon(button.GameObject, "buttonShare", Sprites.Share, Centre, Vector2.Zero, new Vector2(56, 56));
         var share = button.GameObject.AddComponent<ShareScreenshot>();
         share.buttonShare = icon.GetComponent<Image>();
         share.mensaje = message;
@@ -209,7 +228,7 @@ public sealed class LevelHud
     }
 
     /// <summary>An icon placed by its middle from the screen's top-left, so it swells in place.</summary>
-    private static GameObject CentredIcon(GameObject parent, string name, string sprite, Vector2 middle, float size, Color color)
+    private static GameObject CentredIcon(GameObject parent, string name, SpriteId? sprite, Vector2 middle, float size, Color color)
     {
         var icon = SceneUi.Icon(parent, name, sprite, TopLeft, middle, new Vector2(size, size), color);
         icon.GetComponent<Image>()!.Pivot = Centre;
@@ -239,7 +258,7 @@ public sealed class LevelHud
         for (int i = 0; i < Drops.Length; i++)
         {
             var (x, y, size) = Drops[i];
-            var drop = SceneUi.Icon(water, "Drop" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "lensdrop", new Vector2(x, y), Vector2.Zero, new Vector2(size, size * 1.12f), new Color(0.86f, 0.95f, 1f, 0.9f));
+            var drop = SceneUi.Icon(water, "Drop" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), PickupCatalogue.Bucket.Icon, new Vector2(x, y), Vector2.Zero, new Vector2(size, size * 1.12f), new Color(0.86f, 0.95f, 1f, 0.9f));
             drops[i] = drop.GetComponent<Image>();
         }
         water.AddComponent<LensDrops>().drops = drops;

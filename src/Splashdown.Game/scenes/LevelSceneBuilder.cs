@@ -73,7 +73,12 @@ public static class LevelSceneBuilder
         return mainmenumanager.levelnum;
     }
 
-    public static void Build(World world) => Build(world, null);
+    /// <summary>The level scene as the build list makes it: the classic set rides in classic mode, else the regular one.</summary>
+    public static void Build(World world)
+    {
+        if (ClassicMode.Active) ClassicSetBuilder.Build(world);
+        else Build(world, null);
+    }
 
     /// <summary>Builds the scene from the chosen level's file in <paramref name="folder"/> (null: the game's own); a bad file stops the build naming the file and field.</summary>
     public static LevelScene Build(World world, string? folder)
@@ -123,6 +128,7 @@ public static class LevelSceneBuilder
         manager.loadingpanal = ui.LoadingPanel;
 
         rig.Wire(ui, slide);
+        RideRecordsBuilder.AttachLevel(world, rig, ui, slide, level);
         LevelAdPlacements.Attach(ui);
         var finish = rig.Rider.GetComponent<LevelComplete>()!;
         var follow = camera.GetComponent<RideCamera>()!;
@@ -152,6 +158,8 @@ public static class LevelSceneBuilder
             Hud = ui.Hud,
         };
         LevelSceneMenuParts.Attach(scene);
+        // The classic set is carried beside the regular one, hidden while the regular set rides.
+        ClassicSetBuilder.BuildHidden(world);
         return scene;
     }
 

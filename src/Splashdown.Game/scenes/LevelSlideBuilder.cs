@@ -37,7 +37,7 @@ public static class LevelSlideBuilder
         // Every level's water leans to a clear blue, so a pale tint over a warm slide still reads as water.
         var waterTint = Color.Lerp(data.WaterColor, WaterBlue, 0.45f);
         film.Material.Color = new Color(waterTint.R, waterTint.G, waterTint.B, 0.85f);
-        film.Material.Texture = "water";
+        film.Material.Texture = Surfaces.Water;
         film.Material.Glossiness = 0.9f;
         BuildTunnelLights(world, slideObject, track, data);
 
@@ -164,14 +164,14 @@ public static class LevelSlideBuilder
         wall.Material.Glossiness = 0.3f;
         float inner = 2 * (FinishPlan.PoolRadius - FinishPlan.Coping + 0.01f);
         var surface = Props.Part(world, "PoolWater", pool, PrimitiveShape.Cylinder, new Vector3(0, above - 0.03f, 0), new Vector3(inner, 0.06f, inner), Color.Lerp(data.WaterColor, WaterBlue, 0.35f));
-        surface.GetComponent<MeshRenderer>()!.Material.Texture = "water";
+        surface.GetComponent<MeshRenderer>()!.Material.Texture = Surfaces.Water;
         surface.GetComponent<MeshRenderer>()!.Material.Glossiness = 0.9f;
 
         var pour = world.Create("Pour", slide).AddComponent<MeshRenderer>();
         pour.Mesh = SlideMesh.Pour(track, plan.WaterLevel);
         var pourTint = Color.Lerp(data.WaterColor, WaterBlue, 0.3f);
         pour.Material.Color = new Color(pourTint.R, pourTint.G, pourTint.B, 0.75f);
-        pour.Material.Texture = "water";
+        pour.Material.Texture = Surfaces.Water;
         pour.Material.ScrollSpeed = 2.4f;
         pour.Material.Glossiness = 0.9f;
         BuildFlumeSupports(world, root, track, plan.Ground);
@@ -186,7 +186,7 @@ public static class LevelSlideBuilder
         BuildSplashWaves(world, splash, drops);
         splash.SetActive(false);
         var sound = world.Create("watersplash", root).AddComponent<AudioSource>();
-        sound.Clip = "splash";
+        sound.Clip = Sounds.Splash;
 
         // Across the pool from the flume and above it: the rider comes down the flume toward the camera and lands in front of it.
         var view = world.Create("FinishView", root);
@@ -254,7 +254,7 @@ public static class LevelSlideBuilder
         LevelSceneBuilder.PlaceOnSlide(finish, curve, curve.Length - LevelSceneBuilder.FinishBeforeEnd, 0, 0);
     }
 
-    /// <summary>Turns the level file's placements into scene objects along the slide.</summary>
+    /// <summary>Turns the level file's placements into scene objects along the slide, each as its catalogue row says.</summary>
     private sealed class Placer(World world, GameObject root, SplineCurve curve, LevelData data)
     {
         private readonly GameObject items = world.Create("Pickups", root);
@@ -300,58 +300,44 @@ public static class LevelSlideBuilder
 
         private void Place(Placement p)
         {
-            switch (p.Kind)
+            if (PickupCatalogue.Of(p.Kind) is not PickupKind kind)
             {
-                case PlacementKind.Coins:
-                    PlaceCoins(p);
+                if (p.Kind == PlacementKind.Spinner) PlaceSpinner(p);
+                return;
+            }
+            switch (kind.Layout)
+            {
+                case PickupLayout.Row:
+                    PlaceCoins(kind, p);
                     break;
-                case PlacementKind.Drink:
-                    Spot(Props.Drink(world, items, Next("Drink")), p, Along(p));
+                case PickupLayout.Trail:
+                    PlaceTrail(kind, p);
                     break;
-                case PlacementKind.Key:
-                    Spot(Props.Key(world, items, Next("Key")), p, Along(p));
+                case PickupLayout.Letters:
+                    PlaceLetters(kind, p);
                     break;
-                case PlacementKind.Heart:
-                    Spot(Props.Heart(world, items, Next("HeartPickup")), p, Along(p));
-                    break;
-                case PlacementKind.Magnet:
-                    Spot(Props.MagnetPickup(world, items, Next("Magnet")), p, Along(p));
-                    break;
-                case PlacementKind.Skateboard:
-                    Spot(Props.SkateboardPickup(world, items, Next("SkateBoard")), p, Along(p));
-                    break;
-                case PlacementKind.Speedup:
-                    Spot(Props.Speedup(world, items, Next("SpeedUp")), p, Along(p));
-                    break;
-                case PlacementKind.Bucket:
-                    Spot(Props.Bucket(world, items, Next("Bucket")), p, Along(p));
-                    break;
-                case PlacementKind.Barrier:
-                    Spot(Props.Barrier(world, items, Next("Barrier"), LevelSceneBuilder.Reach, p.Width), p, Along(p), p.Width);
-                    break;
-                case PlacementKind.KeyRandom:
-                case PlacementKind.KeyRandom1:
-                    PlaceSpawner(p, Props.Key(world, items, Next("RandomKey")));
-                    break;
-                case PlacementKind.HeartRandom:
-                case PlacementKind.HeartRandomKey:
-                    PlaceSpawner(p, Props.Heart(world, items, Next("RandomHeart")));
-                    break;
-                case PlacementKind.Spinner:
-                    var spinner = Props.Spinner(world, items, Next("Spinner"));
-                    // Beside the pipe, where it turns in view without ever standing between the camera and the rider.
-                    float side = SpinnerSide * (serial % 2 == 0 ? 1 : -1);
-                    LevelSceneBuilder.PlaceOnSlide(spinner, curve, Along(p), side, SpinnerReach);
-                    spinner.AddComponent<setpos>();
-                    MountSpinner(Along(p), side);
-                    break;
-                case PlacementKind.DailyTrail:
-                    PlaceTrail(p);
-                    break;
-                case PlacementKind.Letters:
-                    PlaceLetters(p);
+                default:
+                    PlaceOne(kind, p);
                     break;
             }
+        }
+
+        private void PlaceOne(PickupKind kind, Placement p)
+        {
+            var pickup = Spot(kind.Make(world, items, Next(kind.Name), p), p, Along(p), kind.Spans ? p.Width : 0);
+            if (kind.Spawner is not SpawnerBuilder spawner) return;
+            pickup.SetActive(false);
+            spawner(world.Create(p.Kind.ToString(), items), pickup);
+        }
+
+        private void PlaceSpinner(Placement p)
+        {
+            var spinner = Props.Spinner(world, items, Next("Spinner"));
+            // Beside the pipe, where it turns in view without ever standing between the camera and the rider.
+            float side = SpinnerSide * (serial % 2 == 0 ? 1 : -1);
+            LevelSceneBuilder.PlaceOnSlide(spinner, curve, Along(p), side, SpinnerReach);
+            spinner.AddComponent<setpos>();
+            MountSpinner(Along(p), side);
         }
 
         /// <summary>An arm from the pipe's outer wall to the spinner's hub, just behind the hoop, so it turns on something.</summary>
@@ -362,10 +348,10 @@ public static class LevelSlideBuilder
             LevelSceneBuilder.PlaceOnSlide(mount, curve, MathF.Max(0, distance - 0.06f), side, (SpinnerReach + Wall) / 2);
         }
 
-        private void PlaceCoins(Placement p)
+        private void PlaceCoins(PickupKind kind, Placement p)
         {
             var row = world.Create("CoinRow" + (++coinRows).ToString(CultureInfo.InvariantCulture), items);
-            for (int i = 0; i < p.Count; i++) Spot(Props.Coin(world, row, "CoinPickup"), p, Along(p, i));
+            for (int i = 0; i < p.Count; i++) Spot(kind.Make(world, row, kind.Name, p), p, Along(p, i));
             if (!p.Hidden) return;
             row.SetActive(false);
             // A gate across the whole pipe just before the row reveals it as the rider passes.
@@ -377,42 +363,27 @@ public static class LevelSlideBuilder
             gate.AddComponent<activenextarray>().NextCoinarray = row;
         }
 
-        private void PlaceSpawner(Placement p, GameObject pickup)
-        {
-            Spot(pickup, p, Along(p));
-            pickup.SetActive(false);
-            var spawner = world.Create(p.Kind.ToString(), items);
-            switch (p.Kind)
-            {
-                case PlacementKind.KeyRandom: spawner.AddComponent<keyrandom>().Key = pickup; break;
-                case PlacementKind.KeyRandom1: spawner.AddComponent<keyrandom1>().Key = pickup; break;
-                case PlacementKind.HeartRandom: spawner.AddComponent<heartrandom>().Key = pickup; break;
-                default: spawner.AddComponent<keyrandom2>().heart = pickup; break;
-            }
-        }
-
-        private void PlaceTrail(Placement p)
+        private void PlaceTrail(PickupKind kind, Placement p)
         {
             var list = trails[p.Day - 1];
-            var color = LevelSceneBuilder.TrailColor(p.Day);
             string day = p.Day.ToString(CultureInfo.InvariantCulture);
             for (int i = 0; i < p.Count; i++)
             {
                 bool last = i == p.Count - 1;
-                string name = last ? "Trail" + day + "End" : "Trail" + day + "Item" + (list.Count + 1).ToString(CultureInfo.InvariantCulture);
+                string name = kind.Name + day + (last ? "End" : "Item" + (list.Count + 1).ToString(CultureInfo.InvariantCulture));
                 // Every object at the trail's own angle, off the racing line: following it means steering out and holding there.
-                var item = Props.TrailItem(world, items, name, color);
+                var item = kind.Make(world, items, name, p);
                 Spot(item, p, Along(p, i));
                 item.SetActive(false);
                 list.Add(item);
             }
         }
 
-        private void PlaceLetters(Placement p)
+        private void PlaceLetters(PickupKind kind, Placement p)
         {
             for (int i = 0; i < p.Count; i++)
             {
-                var letter = Props.Letter(world, items, "Letter" + LevelSceneBuilder.TrailLetters[i % LevelSceneBuilder.TrailLetters.Length]);
+                var letter = kind.Make(world, items, kind.Name + LevelSceneBuilder.TrailLetters[i % LevelSceneBuilder.TrailLetters.Length], p);
                 Spot(letter, p, Along(p, i));
                 letter.SetActive(false);
                 letter.AddComponent<charachtertrigger>().i = letters.Count;

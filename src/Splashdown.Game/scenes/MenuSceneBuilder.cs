@@ -52,11 +52,16 @@ public static class MenuSceneBuilder
         var main = SceneUi.Panel(canvas, "MainMenu", Color.Clear, shown: false);
         SceneUi.Text(main, "Title", "SPLASHDOWN", SceneUi.TopLeft, new Vector2(40, 30), new Vector2(520, 90), 72, SceneUi.Gold).Align = TextAlign.Left;
 
-        SceneUi.Button(main, "Play", "PLAY", SceneUi.Center, new Vector2(0, -20), new Vector2(380, 120), manager.Play, SceneUi.ButtonOrange);
+        var play = SceneUi.Button(main, "Play", "PLAY", SceneUi.Center, new Vector2(0, -20), new Vector2(380, 120), manager.Play, SceneUi.ButtonOrange);
+        SceneUi.MainAction(main, play);
         SceneUi.Button(main, "Missions", "MISSIONS", SceneUi.Center, new Vector2(-300, 150), new Vector2(270, 80), manager.Missions);
         SceneUi.Button(main, "DailyChallange", "DAILY", SceneUi.Center, new Vector2(0, 150), new Vector2(270, 80), manager.DailyChallange);
         SceneUi.Button(main, "OpenUrl", "RATE US", SceneUi.Center, new Vector2(300, 150), new Vector2(270, 80), () => manager.OpenUrl(StoreLinks.RatePage));
+        var classic = main.CreateChild("ClassicMode").AddComponent<ClassicMode>();
+        SceneUi.Button(main, "Classic", "CLASSIC RIDE", SceneUi.Center, new Vector2(0, 255), new Vector2(300, 76), classic.Classic, SceneUi.Good);
         SceneUi.Button(main, "Exit", "EXIT", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(180, 70), manager.Exit, SceneUi.Warning);
+        var settings = SettingsPanelBuilder.Build(canvas);
+        SceneUi.Button(main, "Settings", "SETTINGS", SceneUi.BottomRight, new Vector2(-30, -30), new Vector2(220, 70), settings.Open, SceneUi.ButtonBlue);
 
         var coins = BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
         var drinks = BuildDrinkWallet(main, new Vector2(-240, 30), withReward: true);
@@ -123,6 +128,7 @@ public static class MenuSceneBuilder
         panel.AddComponent<Popup>().close = closeButton;
         var watch = SceneUi.Button(panel, watchName, "WATCH", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(-160, -40), closeSize), closeSize, null, SceneUi.Good);
         watch.GameObject.AddComponent<WatchVideo>().RewadFunction = [reward];
+        SceneUi.MainAction(panel, watch, closeButton);
         return panel;
     }
 
@@ -135,7 +141,8 @@ public static class MenuSceneBuilder
         SceneUi.Text(box, "NoticeLine1", "This game shows ads and records how it is played", SceneUi.Top, new Vector2(0, 120), new Vector2(760, 36), 26);
         SceneUi.Text(box, "NoticeLine2", "to make it better. Read the policy to learn more.", SceneUi.Top, new Vector2(0, 160), new Vector2(760, 36), 26);
         SceneUi.Button(box, "openlink", "PRIVACY POLICY", SceneUi.Bottom, new Vector2(-180, -50), new Vector2(300, 80), () => links.openlink(StoreLinks.PrivacyPolicy));
-        SceneUi.Button(box, "AcceptPrivacy", "ACCEPT", SceneUi.Bottom, new Vector2(180, -50), new Vector2(300, 80), manager.AcceptPrivacy, SceneUi.Good);
+        var accept = SceneUi.Button(box, "AcceptPrivacy", "ACCEPT", SceneUi.Bottom, new Vector2(180, -50), new Vector2(300, 80), manager.AcceptPrivacy, SceneUi.Good);
+        SceneUi.MainAction(panel, accept);
         return panel;
     }
 }

@@ -13,7 +13,8 @@ public static class NamedScenesBuilder
         var script = world.Create("mianmenu").AddComponent<mianmenu>();
         var canvas = SceneUi.Canvas(world, "Canvas");
         SceneUi.Text(canvas, "Title", "SPLASHDOWN", SceneUi.Top, new Vector2(0, 80), new Vector2(1000, 120), 96, SceneUi.Gold);
-        SceneUi.Button(canvas, "Play", "PLAY", SceneUi.Center, new Vector2(0, 0), new Vector2(380, 120), script.Play, SceneUi.ButtonOrange);
+        var play = SceneUi.Button(canvas, "Play", "PLAY", SceneUi.Center, new Vector2(0, 0), new Vector2(380, 120), script.Play, SceneUi.ButtonOrange);
+        SceneUi.MainAction(canvas, play);
         SceneUi.Button(canvas, "RateUS", "RATE US", SceneUi.Center, new Vector2(-160, 150), new Vector2(280, 80), script.RateUS);
         SceneUi.Button(canvas, "More", "MORE GAMES", SceneUi.Center, new Vector2(160, 150), new Vector2(280, 80), script.More);
     }
@@ -33,13 +34,16 @@ public static class NamedScenesBuilder
         var canvas = SceneUi.Canvas(world, "Canvas");
         SceneUi.Text(canvas, "Title", "CHOOSE YOUR RIDER", SceneUi.Top, new Vector2(0, 40), new Vector2(1000, 80), 56, SceneUi.Gold);
         SceneUi.Button(canvas, "prev", "<", SceneUi.Center, new Vector2(-380, 0), new Vector2(110, 110), chooser.prev);
-        SceneUi.Button(canvas, "next", ">", SceneUi.Center, new Vector2(380, 0), new Vector2(110, 110), chooser.next);
-        chooser.select = SceneUi.Button(canvas, "Select", "SELECT", SceneUi.Bottom, new Vector2(0, -40), new Vector2(320, 100), chooser.Select, SceneUi.ButtonOrange).GameObject;
+        var next = SceneUi.Button(canvas, "next", ">", SceneUi.Center, new Vector2(380, 0), new Vector2(110, 110), chooser.next);
+        var select = SceneUi.Button(canvas, "Select", "SELECT", SceneUi.Bottom, new Vector2(0, -40), new Vector2(320, 100), chooser.Select, SceneUi.ButtonOrange);
+        chooser.select = select.GameObject;
+        // Select where the rider shown can be ridden; next (to the other rider) while it is locked.
+        SceneUi.MainAction(canvas, select, next);
         chooser.unlocktext = SceneUi.Text(canvas, "unlocktext", "COLLECT 1000 COINS TO RIDE JASPER", SceneUi.Bottom, new Vector2(0, -60), new Vector2(900, 50), 34, SceneUi.Warning, shown: false).GameObject;
         SceneUi.Button(canvas, "Back", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), chooser.Back, SceneUi.Warning);
     }
 
-    /// <summary>"LevelSelection": the ten level buttons with padlocks; a level button starts the level scene.</summary>
+    /// <summary>"LevelSelection": the ten level buttons with padlocks; a level button starts the level scene (in classic mode, the classic slides).</summary>
     public static void BuildLevelSelection(World world)
     {
         Backdrop(world);
@@ -47,10 +51,20 @@ public static class NamedScenesBuilder
         var canvas = SceneUi.Canvas(world, "Canvas");
         var panel = SceneUi.Panel(canvas, "LevelSelection", SceneUi.Shade);
         manager.LevelSelection = panel;
-        var locks = panel.AddComponent<Lockmanager>();
         var back = panel.AddComponent<LevelSelectionManager>();
+        if (ClassicMode.Active)
+        {
+            // Classic mode lists the classic slides, opened by their own keys, and starts the classic set.
+            var slides = panel.AddComponent<ClassicLevelSelection>();
+            SceneUi.Text(panel, "LevelTitle", "CLASSIC SLIDES", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
+            (slides.buttons, slides.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, slides.SelectLevel);
+            SceneUi.Button(panel, "Back", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), back.Back, SceneUi.Warning);
+            manager.Loading = slides.Loading = MenuSceneBuilder.BuildLoading(canvas, "Loading");
+            return;
+        }
+        var locks = panel.AddComponent<Lockmanager>();
         SceneUi.Text(panel, "LevelTitle", "CHOOSE A SLIDE", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
-        (locks.buttons, locks.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, manager);
+        (locks.buttons, locks.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, manager.SelectLevel);
         SceneUi.Button(panel, "Back", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), back.Back, SceneUi.Warning);
         manager.Loading = MenuSceneBuilder.BuildLoading(canvas, "Loading");
     }

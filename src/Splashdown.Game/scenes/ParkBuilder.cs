@@ -26,6 +26,7 @@ internal static class ParkBuilder
             Props.Part(world, "Trunk", palm, PrimitiveShape.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.25f, 3f, 0.25f), Trunk);
             Props.Part(world, "Crown", palm, PrimitiveShape.Sphere, new Vector3(0, 3.1f, 0), new Vector3(1.6f, 0.7f, 1.6f), Leaves);
         }
+        ParkRidesBuilder.Build(world, park);
         park.SetActive(false);
 
         var tower = world.Create("L1");

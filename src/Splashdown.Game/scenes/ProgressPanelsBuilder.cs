@@ -14,13 +14,14 @@ internal static class ProgressPanelsBuilder
         var panel = SceneUi.Panel(canvas, "LevelSelection", SceneUi.Shade, shown: false);
         var locks = panel.AddComponent<lockmanager>();
         SceneUi.Text(panel, "LevelTitle", "CHOOSE A SLIDE", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
-        (locks.buttons, locks.locks) = BuildLevelGrid(panel, manager);
+        (locks.buttons, locks.locks) = BuildLevelGrid(panel, manager.SelectLevel);
         SceneUi.Button(panel, "backfromlevelselection", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromlevelselection, SceneUi.Warning);
         return panel;
     }
 
-    /// <summary>Ten level buttons passing their level numbers; every one but the first starts locked under a padlock.</summary>
-    internal static (Button?[] Buttons, GameObject?[] Locks) BuildLevelGrid(GameObject panel, mainmenumanager manager)
+    /// <summary>Ten level buttons passing their level numbers to <paramref name="select"/>; every one but the first starts locked under a padlock.</summary>
+    /// <remarks>The panel opens with the highest open level focused, the one a player going on wants.</remarks>
+    internal static (Button?[] Buttons, GameObject?[] Locks) BuildLevelGrid(GameObject panel, Action<int> select)
     {
         var buttons = new Button?[LevelFile.LevelCount];
         var locks = new GameObject?[LevelFile.LevelCount];
@@ -29,7 +30,7 @@ internal static class ProgressPanelsBuilder
             int level = i + 1;
             string number = level.ToString(CultureInfo.InvariantCulture);
             var position = new Vector2((i % 5 - 2) * 210, i < 5 ? -90 : 90);
-            var button = SceneUi.Button(panel, "SelectLevel" + number, number, SceneUi.Center, position, new Vector2(180, 150), () => manager.SelectLevel(level));
+            var button = SceneUi.Button(panel, "SelectLevel" + number, number, SceneUi.Center, position, new Vector2(180, 150), () => select(level));
             buttons[i] = button;
             if (i == 0) continue;
             button.Interactable = false;
@@ -42,6 +43,9 @@ internal static class ProgressPanelsBuilder
             SceneUi.Text(padlock, "LockCaption", "LOCKED", SceneUi.Bottom, new Vector2(0, -10), new Vector2(170, 30), 22, SceneUi.Gold);
             locks[i] = padlock;
         }
+        var highestFirst = new Button?[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++) highestFirst[i] = buttons[buttons.Length - 1 - i];
+        SceneUi.MainAction(panel, highestFirst);
         return (buttons, locks);
     }
 
@@ -67,7 +71,8 @@ internal static class ProgressPanelsBuilder
                 SceneUi.Text(page, "Goal" + g.ToString(CultureInfo.InvariantCulture), Describe(goals[g]), SceneUi.Top, new Vector2(0, 100 + g * 46), new Vector2(700, 40), 30);
             SceneUi.Text(page, "MissionReward", $"REWARD: {mission.Reward.ToString(CultureInfo.InvariantCulture)} {Unit(mission.RewardKey)}", SceneUi.Bottom, new Vector2(0, -30), new Vector2(700, 44), 32, SceneUi.Good);
         }
-        SceneUi.Button(panel, "BackFromMissions", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.BackFromMissions, SceneUi.Warning);
+        var back = SceneUi.Button(panel, "BackFromMissions", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.BackFromMissions, SceneUi.Warning);
+        SceneUi.MainAction(panel, back);
         return panel;
     }
 
@@ -95,7 +100,8 @@ internal static class ProgressPanelsBuilder
             ticks.TickImage[d] = SceneUi.Box(row, "TickImage" + index, SceneUi.Center, new Vector2(190, 0), new Vector2(140, 56), SceneUi.Good, shown: false);
             SceneUi.Text(ticks.TickImage[d]!, "TickCaption", "DONE", SceneUi.Center, Vector2.Zero, new Vector2(130, 44), 30);
         }
-        SceneUi.Button(panel, "backfromdailychallange", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromdailychallange, SceneUi.Warning);
+        var back = SceneUi.Button(panel, "backfromdailychallange", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromdailychallange, SceneUi.Warning);
+        SceneUi.MainAction(panel, back);
         return panel;
     }
 

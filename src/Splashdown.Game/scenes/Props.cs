@@ -4,7 +4,7 @@ using Splashdown.Engine;
 namespace Splashdown.Game;
 
 /// <summary>The game's models, built from primitive shapes at the rider's scale (about 0.2 units tall).</summary>
-/// <remarks>Every pickup carries its trigger collider and tag, so a scene only has to place it.</remarks>
+/// <remarks>Every pickup carries its trigger collider; its tag is its catalogue row's (<see cref="PickupCatalogue"/>).</remarks>
 public static class Props
 {
     /// <summary>The three characters by selection index: Pearl, Stefani, Jasper.</summary>
@@ -184,76 +184,75 @@ public static class Props
         return board;
     }
 
-    /// <summary>A spinning coin, tagged "coins".</summary>
+    /// <summary>A spinning coin.</summary>
     public static GameObject Coin(World world, GameObject? parent, string name) =>
-        Pickup(world, parent, name, "coins", PrimitiveShape.Cylinder, new(0.07f, 0.012f, 0.07f), Gold, new(90, 0, 0), glow: 0.35f).Root;
+        Pickup(world, parent, name, PrimitiveShape.Cylinder, new(0.07f, 0.012f, 0.07f), Gold, new(90, 0, 0), glow: 0.35f).Root;
 
-    /// <summary>A drink bottle, tagged "bottle".</summary>
+    /// <summary>A drink bottle.</summary>
     public static GameObject Drink(World world, GameObject? parent, string name)
     {
-        var (drink, drinkModel) = Pickup(world, parent, name, "bottle", PrimitiveShape.Cylinder, new(0.04f, 0.055f, 0.04f), Color.FromHex("#3ad6ff"), default, glow: 0.2f);
+        var (drink, drinkModel) = Pickup(world, parent, name, PrimitiveShape.Cylinder, new(0.04f, 0.055f, 0.04f), Color.FromHex("#3ad6ff"), default, glow: 0.2f);
         Part(world, "Cap", drinkModel, PrimitiveShape.Cylinder, new(0, 0.8f, 0), new(0.5f, 0.25f, 0.5f), Color.FromHex("#ff3b6b"));
         return drink;
     }
 
-    /// <summary>A key, tagged "key".</summary>
+    /// <summary>A key.</summary>
     public static GameObject Key(World world, GameObject? parent, string name)
     {
-        var (key, keyModel) = Pickup(world, parent, name, "key", PrimitiveShape.Torus, new(0.05f, 0.05f, 0.05f), Gold, new(90, 0, 0), glow: 0.3f);
+        var (key, keyModel) = Pickup(world, parent, name, PrimitiveShape.Torus, new(0.05f, 0.05f, 0.05f), Gold, new(90, 0, 0), glow: 0.3f);
         Part(world, "Shaft", keyModel, PrimitiveShape.Cube, new(0, -1.1f, 0), new(0.25f, 1.4f, 0.25f), Gold);
         return key;
     }
 
-    /// <summary>A heart pickup, tagged "heart".</summary>
+    /// <summary>A heart pickup.</summary>
     public static GameObject Heart(World world, GameObject? parent, string name)
     {
         var red = Color.FromHex("#ff2e4d");
-        var (heart, heartModel) = Pickup(world, parent, name, "heart", PrimitiveShape.Cube, new(0.06f, 0.06f, 0.02f), red, new(0, 0, 45), glow: 0.3f);
+        var (heart, heartModel) = Pickup(world, parent, name, PrimitiveShape.Cube, new(0.06f, 0.06f, 0.02f), red, new(0, 0, 45), glow: 0.3f);
         Part(world, "LobeLeft", heartModel, PrimitiveShape.Sphere, new(-0.5f, 0, 0), new(1, 1, 1), red);
         Part(world, "LobeRight", heartModel, PrimitiveShape.Sphere, new(0, 0.5f, 0), new(1, 1, 1), red);
         return heart;
     }
 
-    /// <summary>A coin-magnet pickup, tagged "Magnet".</summary>
+    /// <summary>A coin-magnet pickup.</summary>
     public static GameObject MagnetPickup(World world, GameObject? parent, string name)
     {
-        var (magnet, magnetModel) = Pickup(world, parent, name, "Magnet", PrimitiveShape.Torus, new(0.08f, 0.08f, 0.08f), Color.FromHex("#e53935"), new(90, 0, 0), glow: 0.2f);
+        var (magnet, magnetModel) = Pickup(world, parent, name, PrimitiveShape.Torus, new(0.08f, 0.08f, 0.08f), Color.FromHex("#e53935"), new(90, 0, 0), glow: 0.2f);
         Part(world, "TipLeft", magnetModel, PrimitiveShape.Cube, new(-0.45f, -0.35f, 0), new(0.3f, 0.3f, 0.3f), Color.FromHex("#eeeeee"));
         Part(world, "TipRight", magnetModel, PrimitiveShape.Cube, new(0.45f, -0.35f, 0), new(0.3f, 0.3f, 0.3f), Color.FromHex("#eeeeee"));
         return magnet;
     }
 
-    /// <summary>A skateboard pickup, tagged "SkateBoard".</summary>
+    /// <summary>A skateboard pickup.</summary>
     public static GameObject SkateboardPickup(World world, GameObject? parent, string name)
     {
-        var (pickup, glow) = Pickup(world, parent, name, "SkateBoard", PrimitiveShape.Sphere, new(0.12f, 0.12f, 0.12f), new Color(0.6f, 1f, 0.7f, 0.35f), default, glow: 0.5f);
+        var (pickup, glow) = Pickup(world, parent, name, PrimitiveShape.Sphere, new(0.12f, 0.12f, 0.12f), new Color(0.6f, 1f, 0.7f, 0.35f), default, glow: 0.5f);
         Skateboard(world, pickup).Transform.LocalEulerAngles = new Vector3(-30, 0, 0);
         glow.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         return pickup;
     }
 
-    /// <summary>A speed-up arrow pad, tagged "speedup".</summary>
+    /// <summary>A speed-up arrow pad.</summary>
     public static GameObject Speedup(World world, GameObject? parent, string name)
     {
-        var (pad, padModel) = Pickup(world, parent, name, "speedup", PrimitiveShape.Cube, new(0.16f, 0.008f, 0.16f), Color.FromHex("#00e676"), default, glow: 0.6f);
+        var (pad, padModel) = Pickup(world, parent, name, PrimitiveShape.Cube, new(0.16f, 0.008f, 0.16f), Color.FromHex("#00e676"), default, glow: 0.6f);
         Part(world, "Arrow", padModel, PrimitiveShape.Cone, new(0, 1.5f, 0), new(0.5f, 0.8f, 0.6f), Color.FromHex("#ffffff"), new(90, 0, 0)).GetComponent<MeshRenderer>()!.Material.Emission = 0.6f;
         return pad;
     }
 
-    /// <summary>A water bucket, tagged "Bucket".</summary>
+    /// <summary>A water bucket.</summary>
     public static GameObject Bucket(World world, GameObject? parent, string name)
     {
-        var (bucket, bucketModel) = Pickup(world, parent, name, "Bucket", PrimitiveShape.Cylinder, new(0.07f, 0.05f, 0.07f), Color.FromHex("#1e88e5"), default);
+        var (bucket, bucketModel) = Pickup(world, parent, name, PrimitiveShape.Cylinder, new(0.07f, 0.05f, 0.07f), Color.FromHex("#1e88e5"), default);
         Part(world, "Water", bucketModel, PrimitiveShape.Cylinder, new(0, 0.9f, 0), new(0.9f, 0.1f, 0.9f), Color.FromHex("#b3e5fc"));
         return bucket;
     }
 
-    /// <summary>A barrier across <paramref name="widthDegrees"/> of the slide at the rider's reach, tagged "Barrier".</summary>
+    /// <summary>A barrier across <paramref name="widthDegrees"/> of the slide at the rider's reach, its trigger the board's box.</summary>
     public static GameObject Barrier(World world, GameObject? parent, string name, float reach, float widthDegrees)
     {
         float width = 2f * reach * MathF.Sin(widthDegrees * MathF.PI / 360f);
         var barrier = world.Create(name, parent);
-        barrier.Tag = "Barrier";
         var box = barrier.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(width, 0.2f, 0.05f);
@@ -267,7 +266,7 @@ public static class Props
     /// <summary>A collectible of a daily-challenge trail: a glowing star of the trail's colour.</summary>
     public static GameObject TrailItem(World world, GameObject? parent, string name, Color color)
     {
-        var (item, itemModel) = Pickup(world, parent, name, GameObject.Untagged, PrimitiveShape.Sphere, new(0.07f, 0.07f, 0.07f), color, default, glow: 0.5f);
+        var (item, itemModel) = Pickup(world, parent, name, PrimitiveShape.Sphere, new(0.07f, 0.07f, 0.07f), color, default, glow: 0.5f);
         Part(world, "Ray", itemModel, PrimitiveShape.Cube, Vector3.Zero, new(1.6f, 0.3f, 0.3f), color, new(0, 0, 45));
         Part(world, "Ray2", itemModel, PrimitiveShape.Cube, Vector3.Zero, new(1.6f, 0.3f, 0.3f), color, new(0, 0, -45));
         return item;
@@ -275,7 +274,7 @@ public static class Props
 
     /// <summary>A letter block of the letter trail.</summary>
     public static GameObject Letter(World world, GameObject? parent, string name) =>
-        Pickup(world, parent, name, GameObject.Untagged, PrimitiveShape.Cube, new(0.08f, 0.08f, 0.02f), Color.FromHex("#ab47bc"), default, glow: 0.4f).Root;
+        Pickup(world, parent, name, PrimitiveShape.Cube, new(0.08f, 0.08f, 0.02f), Color.FromHex("#ab47bc"), default, glow: 0.4f).Root;
 
     /// <summary>A slowly turning decoration over the slide: a striped hoop facing along it; <c>setpos</c> spins it about its forward axis by torque.</summary>
     public static GameObject Spinner(World world, GameObject? parent, string name)
@@ -293,11 +292,10 @@ public static class Props
         return spinner;
     }
 
-    /// <summary>The pickup's root (tag and trigger, unscaled) holding its model "Model", in whose space further parts go.</summary>
-    private static (GameObject Root, GameObject Model) Pickup(World world, GameObject? parent, string name, string tag, PrimitiveShape shape, Vector3 scale, Color color, Vector3 euler, float glow = 0)
+    /// <summary>The pickup's root (its trigger, unscaled) holding its model "Model", in whose space further parts go.</summary>
+    private static (GameObject Root, GameObject Model) Pickup(World world, GameObject? parent, string name, PrimitiveShape shape, Vector3 scale, Color color, Vector3 euler, float glow = 0)
     {
         var root = world.Create(name, parent);
-        root.Tag = tag;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = PickupRadius;

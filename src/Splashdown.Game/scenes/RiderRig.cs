@@ -19,10 +19,11 @@ public sealed class RiderRig
     public required GameObject SkateBoardPlayer { get; init; }
     public required GameObject HandMagnet { get; init; }
 
-    private GameObject magicEffect = null!;
-    private GameObject magnetEffect = null!;
-    private GameObject bottleMagic = null!;
-    private GameObject heartParticle = null!;
+    /// <summary>The sparkles of the change-over between cab and skateboard.</summary>
+    public GameObject MagicEffect { get; private set; } = null!;
+    public GameObject MagnetEffect { get; private set; } = null!;
+    public GameObject BottleMagic { get; private set; } = null!;
+    public GameObject HeartParticle { get; private set; } = null!;
 
     public static RiderRig Build(World world, Spline spline)
     {
@@ -37,7 +38,6 @@ public sealed class RiderRig
         var body = carrier.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        carrier.AddComponent<speedup>();
 
         var pivot = world.Create("PlayerPivot", carrier);
         pivot.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
@@ -89,54 +89,18 @@ public sealed class RiderRig
             SkateBoardPlayer = skater,
             HandMagnet = hand,
         };
-        rig.magicEffect = Effect(world, rider, "magic", p => p.MakeSparkles(), new Color(0.8f, 0.5f, 1f));
-        rig.magnetEffect = Effect(world, rider, "magneteffect", p => p.MakeSparkles(), new Color(1f, 0.3f, 0.3f));
-        rig.bottleMagic = Effect(world, rider, "bottlemagic", p => p.MakeSparkles(), new Color(0.3f, 0.9f, 1f));
-        rig.heartParticle = Effect(world, rider, "heartparticle", p => p.MakeSparkles(), new Color(1f, 0.3f, 0.45f));
+        rig.MagicEffect = Effect(world, rider, "magic", p => p.MakeSparkles(), new Color(0.8f, 0.5f, 1f));
+        rig.MagnetEffect = Effect(world, rider, "magneteffect", p => p.MakeSparkles(), new Color(1f, 0.3f, 0.3f));
+        rig.BottleMagic = Effect(world, rider, "bottlemagic", p => p.MakeSparkles(), new Color(0.3f, 0.9f, 1f));
+        rig.HeartParticle = Effect(world, rider, "heartparticle", p => p.MakeSparkles(), new Color(1f, 0.3f, 0.45f));
         return rig;
     }
 
     /// <summary>Adds the rider's scripts and points their fields at the HUD, the panels and the level's pool.</summary>
+    /// <remarks>Each pickup's script comes from its catalogue row, in the catalogue's order.</remarks>
     public void Wire(LevelHud ui, LevelSlide slide)
     {
-        var world = Rider.World;
-        var trigger = Rider.AddComponent<PlayerTrigger>();
-        trigger.Coin = ui.CoinLabel;
-        trigger.coinaudio = Sound(world, "coinaudio", "coin");
-
-        var barrier = Rider.AddComponent<Barrier>();
-        barrier.hearts = ui.Hearts;
-        barrier.Player = CabPlayer;
-        barrier.PlayerCube = Carrier;
-        barrier.LevelFail = ui.FailPanel;
-
-        var healing = Rider.AddComponent<heart>();
-        healing.hearts = ui.Hearts;
-        healing.heartaudio = Sound(world, "heartaudio", "heart");
-        healing.heartparticle = heartParticle;
-
-        var magnet = Rider.AddComponent<Magnet>();
-        magnet.magneteffect = magnetEffect;
-        magnet.magnetaudio = Sound(world, "magnetaudio", "magnet");
-        magnet.magnetimage = ui.MagnetImage;
-
-        var board = Rider.AddComponent<skateboard>();
-        board.SkateBoardPlayer = SkateBoardPlayer;
-        board.CabPlayer = CabPlayer;
-        board.magic = magicEffect;
-        board.magicsound = Sound(world, "magicsound", "skateboard");
-        board.SkateBoardImage = ui.SkateBoardImage;
-
-        Rider.AddComponent<Bucket>().waterdroplets = ui.WaterDroplets;
-
-        var drink = Rider.AddComponent<bottletrigger>();
-        drink.bottlemagic = bottleMagic;
-        drink.bottlesound = Sound(world, "bottlesound", "drink");
-        drink.bottles = ui.BottleLabel;
-
-        var keys = Rider.AddComponent<key>();
-        keys.keys = ui.KeyLabel;
-        keys.keysound = Sound(world, "keysound", "key");
+        foreach (var kind in PickupCatalogue.All) kind.Rider?.Invoke(this, ui, kind);
 
         var finish = Rider.AddComponent<LevelComplete>();
         finish.player = Rider;
@@ -146,9 +110,10 @@ public sealed class RiderRig
         finish.rain = slide.Splash;
     }
 
-    private AudioSource Sound(World world, string name, string clip)
+    /// <summary>A sound object under the rider, named after the script field that plays it.</summary>
+    public AudioSource Sound(string name, SoundId? clip)
     {
-        var source = world.Create(name, Rider).AddComponent<AudioSource>();
+        var source = Rider.World.Create(name, Rider).AddComponent<AudioSource>();
         source.Clip = clip;
         return source;
     }

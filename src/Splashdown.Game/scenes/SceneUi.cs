@@ -102,8 +102,16 @@ public static class SceneUi
         return button;
     }
 
-    /// <summary>A picture by sprite name (the renderer draws the named icon); it never takes presses.</summary>
-    public static GameObject Icon(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, bool shown = true)
+    /// <summary>Makes the panel one the keyboard and a gamepad move through, opening on the first of <paramref name="main"/> a finger could press.</summary>
+    public static DefaultFocus MainAction(GameObject panel, params Button?[] main)
+    {
+        var focus = panel.AddComponent<DefaultFocus>();
+        focus.Buttons = main;
+        return focus;
+    }
+
+    /// <summary>A picture (the renderer draws the sprite's icon; none draws a plain tile of the colour); it never takes presses.</summary>
+    public static GameObject Icon(GameObject parent, string name, SpriteId? sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, bool shown = true)
     {
         var o = parent.CreateChild(name);
         var image = o.AddComponent<Image>();

@@ -36,7 +36,8 @@ internal static class SelectionPanelBuilder
         MenuSceneBuilder.BuildCoinWallet(panel, new Vector2(-450, 30), withReward: false);
         MenuSceneBuilder.BuildDrinkWallet(panel, new Vector2(-240, 30), withReward: false);
         SceneUi.Button(panel, "backfromcharachterselection", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromcharachterselection, SceneUi.Warning);
-        SceneUi.Button(panel, "SelectCharachter", "GO!", SceneUi.Bottom, new Vector2(0, -30), new Vector2(320, 100), manager.SelectCharachter, SceneUi.ButtonOrange);
+        var go = SceneUi.Button(panel, "SelectCharachter", "GO!", SceneUi.Bottom, new Vector2(0, -30), new Vector2(320, 100), manager.SelectCharachter, SceneUi.ButtonOrange);
+        SceneUi.MainAction(panel, go);
     }
 
     /// <summary>The stage: one preview per item, the current choice of each category shown, the rest hidden.</summary>

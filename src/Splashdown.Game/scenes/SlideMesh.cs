@@ -83,6 +83,13 @@ public static class SlideMesh
         return rings;
     }
 
+    /// <summary>The pipe along a whole spline with no flume (a slide that ends where its spline does).</summary>
+    public static Mesh Pipe(SplineCurve curve, IReadOnlyList<(float From, float To)> tunnels, Color color, Color band) =>
+        Pipe(new SlideTrack(curve, tunnels, curve?.Length ?? 0, []), color, band);
+
+    /// <summary>The water film along a whole spline with no flume.</summary>
+    public static Mesh Water(SplineCurve curve) => Water(new SlideTrack(curve, [], curve?.Length ?? 0, []));
+
     /// <summary>The pipe with inner wall, outer wall, rims, tunnel mouths and end caps; colours in bands so speed shows.</summary>
     public static Mesh Pipe(SlideTrack track, Color color, Color band)
     {

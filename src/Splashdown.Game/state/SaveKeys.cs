@@ -36,6 +36,9 @@ public static class SaveKeys
     /// <summary>"levelslide2" to "levelslide10".</summary>
     public static string LevelSlide(int n) => "levelslide" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The text a "levelslide" key holds once its classic slide is open.</summary>
+    public const string Unlocked = "unlocked";
+
     // Missions.
     public const string MissionCompleted = "missioncompleted";
 

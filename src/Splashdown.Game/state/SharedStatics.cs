@@ -2,27 +2,28 @@ namespace Splashdown.Game;
 
 /// <summary>The static selections that carry choices from scene to scene, readable by their dotted names for reports.</summary>
 /// <remarks>
-/// The list is a fixed table here rather than registrations from the owning classes: a class whose static
-/// constructor never ran would otherwise be missing from the report. Add a row when a class gains a selection.
+/// The values live in the running world's <see cref="RunState"/>, so a new world starts with every one at its start
+/// value; this table only names them for the report. Add a row when a class gains a selection.
 /// </remarks>
 public static class SharedStatics
 {
-    private readonly record struct Entry(string Name, Func<object> Read, Action Reset);
+    private readonly record struct Entry(string Name, Func<object> Read);
 
     private static readonly Entry[] Table =
     [
-        new("mainmenumanager.levelnum", static () => mainmenumanager.levelnum, static () => mainmenumanager.levelnum = 0),
-        new("mainmenumanager.charachternum", static () => mainmenumanager.charachternum, static () => mainmenumanager.charachternum = 0),
-        new("mainmenumanager.cabnum", static () => mainmenumanager.cabnum, static () => mainmenumanager.cabnum = 0),
-        new("mainmenumanager.gogglenum", static () => mainmenumanager.gogglenum, static () => mainmenumanager.gogglenum = 0),
-        new("choosecontrol.touch", static () => choosecontrol.touch, static () => choosecontrol.touch = false),
-        new("choosecontrol.tilt", static () => choosecontrol.tilt, static () => choosecontrol.tilt = false),
-        new("Barrier.hurt", static () => Barrier.hurt, static () => Barrier.hurt = 0),
-        new("skateboard.time", static () => skateboard.time, static () => skateboard.time = 0),
-        new("dailychallangecomplete.daily", static () => dailychallangecomplete.daily, static () => dailychallangecomplete.daily = 0),
-        new("ManageMissionSets1.mission", static () => ManageMissionSets1.mission, static () => ManageMissionSets1.mission = 0),
-        new("TotalCoins.rewardstring", static () => TotalCoins.rewardstring, static () => TotalCoins.rewardstring = 0),
-        new("Clock.startDate", static () => Clock.Format(Clock.startDate), static () => Clock.ResetCalendar()),
+        new("mainmenumanager.levelnum", static () => mainmenumanager.levelnum),
+        new("mainmenumanager.charachternum", static () => mainmenumanager.charachternum),
+        new("mainmenumanager.cabnum", static () => mainmenumanager.cabnum),
+        new("mainmenumanager.gogglenum", static () => mainmenumanager.gogglenum),
+        new("choosecontrol.touch", static () => choosecontrol.touch),
+        new("choosecontrol.tilt", static () => choosecontrol.tilt),
+        new("Barrier.hurt", static () => Barrier.hurt),
+        new("skateboard.time", static () => skateboard.time),
+        new("dailychallangecomplete.daily", static () => dailychallangecomplete.daily),
+        new("ManageMissionSets1.mission", static () => ManageMissionSets1.mission),
+        new("TotalCoins.rewardstring", static () => TotalCoins.rewardstring),
+        new("ClassicMode.Active", static () => ClassicMode.Active),
+        new("Clock.startDate", static () => Clock.Format(Clock.startDate)),
     ];
 
     /// <summary>Every static selection with its current value, in a fixed order.</summary>
@@ -31,11 +32,5 @@ public static class SharedStatics
         var list = new List<KeyValuePair<string, object>>(Table.Length);
         foreach (var e in Table) list.Add(new(e.Name, e.Read()));
         return list;
-    }
-
-    /// <summary>Puts every static selection back to its start value, as a new process would have it.</summary>
-    public static void ResetAll()
-    {
-        foreach (var e in Table) e.Reset();
     }
 }

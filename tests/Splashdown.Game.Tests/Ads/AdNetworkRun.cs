@@ -19,8 +19,6 @@ internal sealed class AdNetworkRun : IDisposable
     public AdNetworkRun(string? adsJson = null, int scene = BuildList.MenuIndex, string? folder = null, MemorySavedKeys? keys = null,
         DeviceFacts? device = null, Action<World>? beforeScene = null)
     {
-        SharedStatics.ResetAll();
-        AdsController.isAnyAdShowing = false;
         ownsFolder = folder is null;
         Folder = folder ?? Directory.CreateTempSubdirectory("ads").FullName;
         if (adsJson is not null) File.WriteAllText(Path.Combine(Folder, AdsSettings.FileName), adsJson);
@@ -28,7 +26,7 @@ internal sealed class AdNetworkRun : IDisposable
         // The privacy notice is answered, so the menu's own first-start panel stays out of the way.
         Keys.SetInt("Privacypolicy", 1);
         device ??= new DeviceFacts();
-        Network = new LocalAdNetwork(AdsSettings.Load(Folder), device, seed: 3, Folder, [new HousePromotion("Test slide", "Ride it", "star", Color.White)]);
+        Network = new LocalAdNetwork(AdsSettings.Load(Folder), device, seed: 3, Folder, [new HousePromotion("Test slide", "Ride it", Sprites.Star, Color.White)]);
         Platform = new NullPlatform { Device = device, Ads = Network };
         World = new World(new WorldServices { SavedKeys = Keys, Platform = Platform, Seed = 7, Clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0)) });
         Network.Attach(World);
@@ -53,19 +51,7 @@ internal sealed class AdNetworkRun : IDisposable
         throw new TimeoutException("the condition did not come true in " + limit + " s");
     }
 
-    public GameObject Find(string path)
-    {
-        var parts = path.Split('/', 2);
-        var all = World.Objects.All;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var o = all[i];
-            if (o is null || o.IsDestroyed || o.Name != parts[0]) continue;
-            var found = parts.Length == 1 ? o : o.Find(parts[1]);
-            if (found is not null) return found;
-        }
-        throw new InvalidOperationException($"no object '{path}'");
-    }
+    public GameObject Find(string path) => SceneQuery.Find(World, path);
 
     public bool Shown(string path) => Find(path).ActiveInHierarchy;
 

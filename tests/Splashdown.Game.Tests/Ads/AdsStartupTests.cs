@@ -50,7 +50,6 @@ public class AdsStartupTests
 
     private static (World World, AdsController Ads, ScriptedNetwork Network) Start(DeviceFacts device, List<string>? excluded = null, bool testAd = false, ScriptedNetwork? network = null)
     {
-        SharedStatics.ResetAll();
         network ??= new ScriptedNetwork();
         var world = new World(new WorldServices { Platform = new NullPlatform { Device = device, Ads = network }, Seed = 1 });
         BuildList.Install(world, new GameLaunchOptions());
@@ -88,7 +87,6 @@ public class AdsStartupTests
     [Fact]
     public void Until_the_device_is_checked_no_paid_ad_is_available_even_with_the_network_started()
     {
-        SharedStatics.ResetAll();
         var world = new World(new WorldServices { Platform = new NullPlatform { Ads = new ScriptedNetwork() }, Seed = 1 });
         BuildList.Install(world, new GameLaunchOptions());
         var ads = AdsController.Instance!;

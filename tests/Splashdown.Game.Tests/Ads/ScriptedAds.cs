@@ -95,7 +95,6 @@ internal sealed class ScriptedAdsWorld
 
     public ScriptedAdsWorld(bool available)
     {
-        AdsController.isAnyAdShowing = false;
         World = new World(new WorldServices { Platform = Platform, Seed = 1 });
         World.AddTemplate(new Template(AdsController.TemplateName, root =>
         {

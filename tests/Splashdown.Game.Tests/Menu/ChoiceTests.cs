@@ -123,12 +123,13 @@ public class ChoiceTests
     [Fact]
     public void Choices_outside_their_range_show_no_model_of_that_kind()
     {
-        SharedStatics.ResetAll();
-        mainmenumanager.levelnum = 1;
-        mainmenumanager.charachternum = 1;
-        mainmenumanager.cabnum = 3;
-        mainmenumanager.gogglenum = -1;
-        var run = new GameRun(BuildList.LevelIndex, resetStatics: false);
+        var run = new GameRun(BuildList.LevelIndex, statics: () =>
+        {
+            mainmenumanager.levelnum = 1;
+            mainmenumanager.charachternum = 1;
+            mainmenumanager.cabnum = 3;
+            mainmenumanager.gogglenum = -1;
+        });
         run.Frames(2);
 
         var (players, cabs, goggles) = RiderModels(run);
@@ -216,11 +217,10 @@ public class ChoiceTests
     [InlineData(3, -1, 2, 0, 0, 0)]
     public void A_menu_visit_starts_its_previews_at_the_current_choice_or_at_the_free_items_when_out_of_range(int character, int cab, int goggle, int shownCharacter, int shownCab, int shownGoggle)
     {
-        SharedStatics.ResetAll();
-        (mainmenumanager.charachternum, mainmenumanager.cabnum, mainmenumanager.gogglenum) = (character, cab, goggle);
         var keys = new MemorySavedKeys();
         keys.SetInt(SaveKeys.PrivacyPolicy, 1);
-        var run = new GameRun(BuildList.MenuIndex, keys, resetStatics: false);
+        var run = new GameRun(BuildList.MenuIndex, keys, statics: () =>
+            (mainmenumanager.charachternum, mainmenumanager.cabnum, mainmenumanager.gogglenum) = (character, cab, goggle));
         run.Seconds(3.1);
         run.OpenSelection();
 

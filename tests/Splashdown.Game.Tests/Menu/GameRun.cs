@@ -3,7 +3,7 @@ using Splashdown.Engine;
 namespace Splashdown.Game.Tests.Menu;
 
 /// <summary>A whole run of the game in memory: the real build list on a world whose clock and frames the test moves.</summary>
-/// <remarks>Statics start at their launch values, as in a new process; pass the keys of an earlier run to launch again over the same progress.</remarks>
+/// <remarks>Statics start at their launch values, as in a new process (each world has its own); pass the keys of an earlier run to launch again over the same progress.</remarks>
 internal sealed class GameRun
 {
     /// <summary>A frame length that is exact in binary, so game-time sums carry no rounding.</summary>
@@ -18,12 +18,13 @@ internal sealed class GameRun
     public readonly World World;
     public readonly HeadlessHost Host;
 
-    public GameRun(int scene = BuildList.MenuIndex, MemorySavedKeys? keys = null, DateTime? now = null, bool resetStatics = true)
+    /// <param name="statics">Sets static selections in the new world before its first scene, as an earlier scene of the same run would have.</param>
+    public GameRun(int scene = BuildList.MenuIndex, MemorySavedKeys? keys = null, DateTime? now = null, Action? statics = null)
     {
-        if (resetStatics) SharedStatics.ResetAll();
         Keys = keys ?? new MemorySavedKeys();
         Clock = new ManualClock(now ?? FirstStart);
         World = new World(new WorldServices { SavedKeys = Keys, Platform = Platform, Clock = Clock, Seed = 7 });
+        statics?.Invoke();
         Host = new HeadlessHost(World, 1f / Frame);
         BuildList.Install(World, new GameLaunchOptions());
         World.Scenes.LoadNow(scene);
@@ -36,19 +37,7 @@ internal sealed class GameRun
     public void Seconds(double seconds) => Frames((int)Math.Round(seconds / Frame));
 
     /// <summary>The first object with this name, shown or hidden; a slash path ("CabShop/Select") names its descendants.</summary>
-    public GameObject Find(string path)
-    {
-        var parts = path.Split('/', 2);
-        var all = World.Objects.All;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var o = all[i];
-            if (o is null || o.IsDestroyed || o.Name != parts[0]) continue;
-            var found = parts.Length == 1 ? o : o.Find(parts[1]);
-            if (found is not null) return found;
-        }
-        throw new InvalidOperationException($"no object '{path}' in scene {World.Scenes.ActiveName}");
-    }
+    public GameObject Find(string path) => SceneQuery.Find(World, path);
 
     /// <summary>The shown object with this name (several slides share names; only the chosen one is shown).</summary>
     public GameObject FindShown(string name)

@@ -74,7 +74,6 @@ public class SplashTests
     [Fact]
     public void Without_the_wait_the_menu_loads_at_once_and_neither_screen_is_shown()
     {
-        SharedStatics.ResetAll();
         var world = new World(new WorldServices { Seed = 7 });
         BuildList.Install(world, new GameLaunchOptions { NoSplash = true });
         world.Scenes.LoadNow(BuildList.SplashIndex);

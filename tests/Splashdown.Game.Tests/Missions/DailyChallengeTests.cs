@@ -73,7 +73,6 @@ public class DailyChallengeTests
             CultureInfo.CurrentCulture = new CultureInfo(writtenIn);
             var keys = StartedAt(FirstStart);
             CultureInfo.CurrentCulture = new CultureInfo(readIn);
-            Clock.ResetCalendar();
 
             // A later launch reads the saved moment and leaves it as it was.
             var later = new GameRun(BuildList.MenuIndex, keys, FirstStart.AddDays(3));

@@ -11,13 +11,6 @@ public class DailyTrailRideTests
     /// <summary>The longest a whole ride may take; every slide is ridden well within it.</summary>
     private const float RideLimit = 240f;
 
-    public static TheoryData<int> Levels()
-    {
-        var levels = new TheoryData<int>();
-        for (int n = 1; n <= LevelFile.LevelCount; n++) levels.Add(n);
-        return levels;
-    }
-
     private static List<SlideSpot> TrailSpots(LevelSceneHost level) => level.Spots(PlacementKind.DailyTrail);
 
     /// <summary>Steps until the level is complete or has failed (or the ride limit), and says which.</summary>
@@ -57,7 +50,7 @@ public class DailyTrailRideTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(EverySlide.Numbers), MemberType = typeof(EverySlide))]
     public void The_trail_lies_off_the_racing_line_clear_of_barriers_and_other_pickups_and_within_touch_reach(int number)
     {
         var level = new LevelSceneHost(number);
@@ -87,7 +80,7 @@ public class DailyTrailRideTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(EverySlide.Numbers), MemberType = typeof(EverySlide))]
     public void A_rider_kept_to_the_middle_passes_the_whole_trail_without_touching_it(int number)
     {
         var level = new LevelSceneHost(number);
@@ -128,7 +121,7 @@ public class DailyTrailRideTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(EverySlide.Numbers), MemberType = typeof(EverySlide))]
     public void Steering_for_the_trail_finishes_it_once_in_the_ride_and_pays_the_day_once(int number)
     {
         var keys = new MemorySavedKeys();

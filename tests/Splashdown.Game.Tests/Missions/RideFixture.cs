@@ -9,9 +9,7 @@ internal static class RideFixture
 {
     public static GameRun Level(MemorySavedKeys keys, DateTime? now = null, int level = 1)
     {
-        SharedStatics.ResetAll();
-        mainmenumanager.levelnum = level;
-        var run = new GameRun(BuildList.LevelIndex, keys, now, resetStatics: false);
+        var run = new GameRun(BuildList.LevelIndex, keys, now, statics: () => mainmenumanager.levelnum = level);
         run.Frames(2);
         run.Click("Tilt");
         run.World.FindObjectOfType<SplineWalker>()!.Speed = 0;

@@ -22,11 +22,10 @@ internal sealed class LevelRide
     /// and <paramref name="menuChoice"/> to set the menu's statics (the rider's dress) before the scene is built.</summary>
     public LevelRide(int level = 1, MemorySavedKeys? keys = null, int seed = 7, string steering = "Tilt", Action? menuChoice = null)
     {
-        SharedStatics.ResetAll();
-        mainmenumanager.levelnum = level;
-        menuChoice?.Invoke();
         Keys = keys ?? new MemorySavedKeys();
         World = new World(new WorldServices { SavedKeys = Keys, Seed = seed });
+        mainmenumanager.levelnum = level;
+        menuChoice?.Invoke();
         Scene = LevelSceneBuilder.Build(World, folder: null);
         World.Step(Frame);
         if (steering != "none") Assert.True(InputScript.ClickButton(World, steering), "no steering button " + steering);

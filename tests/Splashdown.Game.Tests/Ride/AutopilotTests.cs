@@ -51,16 +51,7 @@ public class AutopilotTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(EverySlide.Numbers), MemberType = typeof(EverySlide))]
     public void It_rides_every_level_to_the_pool_clear_of_every_barrier_and_of_the_daily_trail(int number)
     {
         // Several levels put the trail just past a barrier, on the side that barrier sends the rider to.

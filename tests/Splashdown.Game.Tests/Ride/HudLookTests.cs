@@ -97,7 +97,7 @@ public class HudLookTests
         ride.Run(1);
         Assert.True(flash.Color.A > 0.3f);
         Assert.True(burst.Color.A > 0.5f);
-        Assert.Equal("heartbreak", burst.Sprite);
+        Assert.Equal(Sprites.HeartBreak, burst.Sprite);
         // The burst stands where the heart that went stood.
         var heart = Picture(ride, "Heart1");
         Assert.False(heart.IsShown);

@@ -102,12 +102,13 @@ public class LevelSceneTests
                 File.WriteAllText(Path.Combine(dir.FullName, name), text);
             }
             // Only the ridden level's file is read: a broken file of another level does not stop this one.
+            var first = new World(new WorldServices { SavedKeys = new MemorySavedKeys() });
             mainmenumanager.levelnum = 2;
-            var scene = LevelSceneBuilder.Build(new World(new WorldServices { SavedKeys = new MemorySavedKeys() }), dir.FullName);
+            var scene = LevelSceneBuilder.Build(first, dir.FullName);
             Assert.Equal(2, scene.Slide.Data.Number);
 
-            mainmenumanager.levelnum = 6;
             var world = new World(new WorldServices { SavedKeys = new MemorySavedKeys() });
+            mainmenumanager.levelnum = 6;
             var e = Assert.Throws<LevelFileException>(() => LevelSceneBuilder.Build(world, dir.FullName));
             Assert.Equal("level06.json", e.File);
             Assert.Equal("waterColor", e.Field);

@@ -240,6 +240,8 @@ public sealed class ShareScreenshotTests : IDisposable
         level.RunSeconds(5.5f);
         Assert.True(level.Shown("LevelCompletePannal"));
         var share = OnPanel(level, "LevelCompletePannal");
+        // The panel holds its buttons for the 3 s of its ad sequence.
+        level.RunSeconds(3.1f);
 
         Assert.True(InputScript.ClickButton(level.World, "ButtonShare"));
         level.Run(1);

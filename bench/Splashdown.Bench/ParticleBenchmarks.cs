@@ -1,0 +1,66 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Splashdown.Engine;
+
+namespace Splashdown.Bench;
+
+/// <summary>One headless frame of a world holding the level scene's particle systems, not drawn, and drawn (every system brought up to date).</summary>
+/// <remarks>
+/// The systems of a rainy level as its builders make them: rain over 18 units under a camera that moves each
+/// frame (600 a second, about 960 alive), the pool's splash (220 a second) and the rider's sparkles and drink
+/// bubbles (40 a second each), all shown and playing, after 10 s of settling. `Drawn` brings every system up to
+/// date each frame as the renderer's look does, which is what every frame cost before particles waited to be
+/// looked at; `NotDrawn` is a frame of `simulate` or of a test.
+/// </remarks>
+[MemoryDiagnoser]
+public class ParticleBenchmarks
+{
+    private const float FrameDelta = 1f / 60f;
+
+    private World world = null!;
+    private Transform camera = null!;
+    private int frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        world = new World(new WorldServices { Seed = 1 });
+        camera = world.Create("Main Camera").Transform;
+        var rain = world.Create("RainFall", camera.GameObject).AddComponent<ParticleSystem>();
+        rain.Transform.LocalPosition = new Vector3(0, 6, 4);
+        rain.MakeRain(18f);
+        var splash = world.Create("rain").AddComponent<ParticleSystem>();
+        splash.MakeSplash();
+        splash.EmissionRate = 220;
+        splash.PlayOnStart = true;
+        for (int i = 0; i < 2; i++)
+        {
+            var effect = world.Create(i == 0 ? "heartparticle" : "drinkparticle").AddComponent<ParticleSystem>();
+            effect.MakeSparkles();
+            effect.EmissionRate = 40;
+            effect.PlayOnStart = true;
+        }
+        for (int i = 0; i < 600; i++) Frame();
+        world.Particles.SettleAll();
+        int alive = 0;
+        foreach (var p in world.Particles.All) alive += p.ParticleCount;
+        Console.WriteLine($"// {world.Particles.All.Count} systems, {alive} particles alive.");
+    }
+
+    [Benchmark(Baseline = true)]
+    public void Drawn()
+    {
+        Frame();
+        world.Particles.SettleAll();
+    }
+
+    [Benchmark]
+    public void NotDrawn() => Frame();
+
+    private void Frame()
+    {
+        camera.Position = new Vector3(0, -0.01f * frame, 0.02f * frame);
+        frame++;
+        world.Step(FrameDelta);
+    }
+}

@@ -1,0 +1,106 @@
+namespace Splashdown.Engine;
+
+/// <summary>The frame loop of every host: devices, input drivers, the world's step with its drawing, then sound.</summary>
+/// <remarks>
+/// A frame runs, in this order: <see cref="Devices"/> write the input state; the input drivers write over it in the
+/// order they were added (an input script, then the game's own, such as the autopilot); <see cref="Stats"/> times
+/// <see cref="World.Step"/>, inside which <see cref="Renderer"/> draws, finishes and presents the frame;
+/// <see cref="Audio"/> plays what the step started. A host supplies those hooks and nothing else, so a window and a
+/// headless run differ only in them, and the loop knows no game object. <see cref="Run"/> checks
+/// <see cref="QuitRequested"/> before each frame; a host that must do something at the end of a run (flush, close)
+/// does it after <see cref="Run"/> returns.
+/// </remarks>
+public sealed class FrameLoop
+{
+    private readonly List<IInputDriver> drivers = [];
+
+    // Elapsed is counted over runs of equal deltas as start + n × delta, so a fixed-step run's seconds are exact
+    // multiples of its frame, whatever the number of frames, rather than a sum that drifts.
+    private double runStart;
+    private float runDelta = float.NaN;
+    private long runFrames;
+
+    public FrameLoop(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        World = world;
+    }
+
+    public World World { get; }
+
+    /// <summary>The host's devices, read first in each frame; none headless.</summary>
+    public IDeviceInput? Devices { get; set; }
+
+    /// <summary>Draws the frame inside the step; with none, label callbacks still run and nothing is drawn.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Plays the frame's sounds after the step; none headless.</summary>
+    public IAudioOutput? Audio { get; set; }
+
+    /// <summary>Times each step, when set.</summary>
+    public FrameStats? Stats { get; set; }
+
+    /// <summary>Every frame of <see cref="Run"/> lasts this long (a headless run, a counted window run); null: as long
+    /// as <see cref="Devices"/> measured the last one.</summary>
+    public float? FixedDelta { get; set; }
+
+    public long Frames { get; private set; }
+
+    /// <summary>Real seconds the loop has run, as the input drivers see them.</summary>
+    public double Elapsed { get; private set; }
+
+    /// <summary>The game asked to quit or the devices to close: <see cref="Run"/> starts no further frame.</summary>
+    public bool QuitRequested => World.Platform.QuitRequested || (Devices?.CloseRequested ?? false);
+
+    /// <summary>Adds an input driver; drivers write after the devices, in the order added.</summary>
+    public void AddDriver(IInputDriver driver)
+    {
+        ArgumentNullException.ThrowIfNull(driver);
+        drivers.Add(driver);
+    }
+
+    public bool RemoveDriver(IInputDriver driver) => drivers.Remove(driver);
+
+    /// <summary>Runs one frame of <paramref name="delta"/> real seconds.</summary>
+    public void Step(float delta)
+    {
+        Devices?.Read(World, delta);
+        for (int i = 0; i < drivers.Count; i++) drivers[i].Drive(World, Elapsed);
+        // The player's bindings mean the same in both hosts: a bound back key or button is the platform's back.
+        GameSettings.Of(World).ApplyBoundEvents(World.Input);
+        Stats?.Begin(Elapsed);
+        World.Step(delta, Renderer);
+        Stats?.End();
+        Audio?.Update(World);
+        Frames++;
+        Advance(delta);
+    }
+
+    /// <summary>Runs up to <paramref name="frames"/> frames, each of <see cref="FixedDelta"/> or else the devices'
+    /// measure, stopping early when <see cref="QuitRequested"/>; returns the frames run.</summary>
+    public long Run(long frames)
+    {
+        long ran = 0;
+        while (ran < frames && !QuitRequested)
+        {
+            Step(NextDelta());
+            ran++;
+        }
+        return ran;
+    }
+
+    private float NextDelta() =>
+        FixedDelta ?? Devices?.FrameSeconds ?? throw new InvalidOperationException("A frame loop without devices needs a fixed delta.");
+
+    private void Advance(float delta)
+    {
+        if (delta != runDelta)
+        {
+            runStart = Elapsed;
+            runDelta = delta;
+            runFrames = 0;
+        }
+        runFrames++;
+        Elapsed = runStart + (runFrames * (double)runDelta);
+    }
+}

@@ -1,0 +1,283 @@
+using System.Globalization;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>The settings panel's behaviour: shows the world's settings, changes them as the player asks, captures keys to bind, and saves on close.</summary>
+/// <remarks>
+/// Every change goes to <see cref="GameSettings"/> at once (the window applies it next frame, so the player sees and
+/// hears it while the panel is open) and the file is written when the panel closes. Binding: a press of a key
+/// button or pad button of an action waits for the next key (or pad button) to come down, which then becomes that
+/// action's only one; Esc cancels the wait unless it is back being bound. Captions are rebuilt only when the
+/// bindings change.
+/// </remarks>
+public class SettingsPanel : Behaviour
+{
+    public Label? MusicValue;
+    public Label? EffectsValue;
+    public Label? UiScaleValue;
+    public Label? FieldOfViewValue;
+    public Label? SensitivityValue;
+    public Label? DeadZoneValue;
+    public Slider? Music;
+    public Slider? Effects;
+    public Slider? UiScale;
+    public Slider? FieldOfView;
+    public Slider? Sensitivity;
+    public Slider? DeadZone;
+    public Label? WindowModeText;
+    public Label? ResolutionText;
+    public Label? VSyncText;
+    public Label? MultisamplingText;
+    public Label? NoShakeText;
+    public Label? ReducedMotionText;
+    public Label? GhostText;
+
+    /// <summary>Each action's key and pad buttons, in <see cref="Bindings.Actions"/> order.</summary>
+    public Button?[] KeyButtons = new Button?[Bindings.Actions.Length];
+    public Button?[] PadButtons = new Button?[Bindings.Actions.Length];
+
+    /// <summary>Says which bindings clash, or how to bind.</summary>
+    public Label? ControlsHint;
+
+    /// <summary>The pages behind the tabs: sound and display, ride, controls.</summary>
+    public GameObject?[] Pages = [];
+
+    /// <summary>The tabs that show the pages; the shown page's is lit.</summary>
+    public Button?[] Tabs = [];
+
+    public static readonly Color Tab = new(0.1f, 0.35f, 0.6f);
+    public static readonly Color TabShown = new(1f, 0.55f, 0.15f);
+
+    public static readonly Color Bound = new(0.13f, 0.6f, 0.95f);
+    public static readonly Color Conflict = new(0.95f, 0.25f, 0.2f);
+    public static readonly Color Waiting = new(1f, 0.75f, 0.2f);
+
+    private const string BindHint = "Press a binding, then the key or pad button for it.";
+
+    private int shownBindings = -1;
+    private GameAction? capturing;
+    private bool capturePad;
+
+    // The frame a capture starts in is the click's own: a key that came down with it is not the one to bind.
+    private bool armed;
+
+    private GameSettings Settings => GameSettings.Of(World);
+
+    /// <summary>The action waiting for its key or button, if any.</summary>
+    public GameAction? Capturing => capturing;
+
+    public void Open()
+    {
+        GameObject.SetActive(true);
+        ShowPage(0);
+        Refresh();
+    }
+
+    /// <summary>Hides the panel and keeps the settings for the next run.</summary>
+    public void BackFromSettings()
+    {
+        StopCapture();
+        GameObject.SetActive(false);
+        Settings.Save();
+    }
+
+    public void ShowPage(int page)
+    {
+        StopCapture();
+        for (int i = 0; i < Pages.Length; i++) Pages[i]?.SetActive(i == page);
+        for (int i = 0; i < Tabs.Length; i++)
+            if (Tabs[i] is Button tab) tab.Color = i == page ? TabShown : Tab;
+    }
+
+    /// <summary>Shows the settings as they are now, without telling the sliders' handlers.</summary>
+    public void Refresh()
+    {
+        var s = Settings;
+        Music?.Init(s.MusicVolume);
+        Effects?.Init(s.EffectsVolume);
+        UiScale?.Init(Fraction(s.UiScale, GameSettings.MinUiScale, GameSettings.MaxUiScale));
+        FieldOfView?.Init(Fraction(s.FieldOfView, GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView));
+        Sensitivity?.Init(Fraction(s.SteeringSensitivity, GameSettings.MinSensitivity, GameSettings.MaxSensitivity));
+        DeadZone?.Init(Fraction(s.DeadZone, 0, GameSettings.MaxDeadZone));
+        ShowValues();
+        shownBindings = -1;
+        ShowBindings();
+    }
+
+    public void SetMusic(float v) => Change(s => s.MusicVolume = v);
+
+    public void SetEffects(float v) => Change(s => s.EffectsVolume = v);
+
+    public void SetUiScale(float v) => Change(s => s.UiScale = Step(Lerp(GameSettings.MinUiScale, GameSettings.MaxUiScale, v), 0.05f));
+
+    public void SetFieldOfView(float v) => Change(s => s.FieldOfView = MathF.Round(Lerp(GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView, v)));
+
+    public void SetSensitivity(float v) => Change(s => s.SteeringSensitivity = Step(Lerp(GameSettings.MinSensitivity, GameSettings.MaxSensitivity, v), 0.05f));
+
+    public void SetDeadZone(float v) => Change(s => s.DeadZone = Step(Lerp(0, GameSettings.MaxDeadZone, v), 0.01f));
+
+    public void WindowMode() => Change(s => s.WindowMode = (WindowMode)(((int)s.WindowMode + 1) % 3));
+
+    public void Resolution() => Change(s =>
+    {
+        var sizes = GameSettings.Resolutions;
+        int at = -1;
+        for (int i = 0; i < sizes.Length; i++)
+            if (sizes[i].Width == s.Width && sizes[i].Height == s.Height) at = i;
+        (s.Width, s.Height) = sizes[(at + 1) % sizes.Length];
+    });
+
+    public void VSync() => Change(s => s.VSync = !s.VSync);
+
+    public void Multisampling() => Change(s => s.Multisampling = !s.Multisampling);
+
+    public void NoShake() => Change(s => s.NoShake = !s.NoShake);
+
+    public void ReducedMotion() => Change(s => s.ReducedMotion = !s.ReducedMotion);
+
+    public void Ghost() => Change(s => s.Ghost = !s.Ghost);
+
+    /// <summary>Waits for the key that <paramref name="action"/> is to have.</summary>
+    public void BindKey(GameAction action) => StartCapture(action, pad: false);
+
+    /// <summary>Waits for the pad button that <paramref name="action"/> is to have.</summary>
+    public void BindPad(GameAction action) => StartCapture(action, pad: true);
+
+    public void ResetControls()
+    {
+        StopCapture();
+        Settings.Bindings.Reset();
+        Settings.Changed();
+    }
+
+    protected override void Update()
+    {
+        if (capturing is GameAction action)
+        {
+            if (!armed) armed = true;
+            else Capture(action);
+        }
+        ShowBindings();
+    }
+
+    protected override void OnDisable() => StopCapture();
+
+    private void StartCapture(GameAction action, bool pad)
+    {
+        capturing = action;
+        capturePad = pad;
+        armed = false;
+        Settings.Capturing = true;
+        shownBindings = -1;
+    }
+
+    private void Capture(GameAction action)
+    {
+        var bindings = Settings.Bindings;
+        var key = Input.KeyWentDown();
+        var pad = Input.PadButtonWentDown();
+        if (key == Key.Escape && !(action == GameAction.Back && !capturePad))
+        {
+            StopCapture();
+            return;
+        }
+        if (!capturePad && key != Key.None) bindings.SetKeys(action, key);
+        else if (capturePad && pad != PadButton.None) bindings.SetPads(action, pad);
+        else return;
+        StopCapture();
+        Settings.Changed();
+    }
+
+    private void StopCapture()
+    {
+        if (capturing is null) return;
+        capturing = null;
+        Settings.Capturing = false;
+        shownBindings = -1;
+    }
+
+    private void Change(Action<GameSettings> change)
+    {
+        var s = Settings;
+        change(s);
+        s.Changed();
+        ShowValues();
+    }
+
+    private void ShowValues()
+    {
+        var s = Settings;
+        Set(MusicValue, Percent(s.MusicVolume));
+        Set(EffectsValue, Percent(s.EffectsVolume));
+        Set(UiScaleValue, Percent(s.UiScale));
+        Set(FieldOfViewValue, string.Create(CultureInfo.InvariantCulture, $"{s.FieldOfView:0}°"));
+        Set(SensitivityValue, string.Create(CultureInfo.InvariantCulture, $"{s.SteeringSensitivity:0.00}×"));
+        Set(DeadZoneValue, Percent(s.DeadZone));
+        Set(WindowModeText, s.WindowMode switch { Engine.WindowMode.Borderless => "Borderless full screen", Engine.WindowMode.FullScreen => "Full screen", _ => "Windowed" });
+        Set(ResolutionText, string.Create(CultureInfo.InvariantCulture, $"{s.Width} × {s.Height}"));
+        Set(VSyncText, OnOff(s.VSync));
+        Set(MultisamplingText, s.Multisampling ? "On (at next start)" : "Off (at next start)");
+        Set(NoShakeText, OnOff(s.NoShake));
+        Set(ReducedMotionText, OnOff(s.ReducedMotion));
+        Set(GhostText, OnOff(s.Ghost));
+    }
+
+    private void ShowBindings()
+    {
+        var bindings = Settings.Bindings;
+        if (shownBindings == bindings.Version) return;
+        shownBindings = bindings.Version;
+        string? clash = null;
+        for (int i = 0; i < Bindings.Actions.Length; i++)
+        {
+            var action = Bindings.Actions[i];
+            var keyClash = bindings.KeyConflict(action);
+            var padClash = bindings.PadConflict(action);
+            bool waitingKey = capturing == action && !capturePad;
+            bool waitingPad = capturing == action && capturePad;
+            Caption(KeyButtons[i], waitingKey ? "press a key…" : bindings.KeyText(action), waitingKey ? Waiting : keyClash is null ? Bound : Conflict);
+            Caption(PadButtons[i], waitingPad ? "press a button…" : bindings.PadText(action), waitingPad ? Waiting : padClash is null ? Bound : Conflict);
+            if (clash is null && keyClash is GameAction other) clash = $"{ActionName(action)} and {ActionName(other)} share a key.";
+            if (clash is null && padClash is GameAction otherPad) clash = $"{ActionName(action)} and {ActionName(otherPad)} share a pad button.";
+        }
+        if (ControlsHint is not null)
+        {
+            ControlsHint.Text = clash ?? BindHint;
+            ControlsHint.Color = clash is null ? Color.White : Conflict;
+        }
+    }
+
+    public static string ActionName(GameAction action) => action switch
+    {
+        GameAction.LeanLeft => "Lean left",
+        GameAction.LeanRight => "Lean right",
+        GameAction.Back => "Pause / back",
+        GameAction.Confirm => "Confirm",
+        GameAction.Screenshot => "Screenshot",
+        _ => "Full screen",
+    };
+
+    private static void Caption(Button? button, string text, Color color)
+    {
+        if (button is null) return;
+        button.Color = color;
+        var label = button.GameObject.Transform.Children.Count > 0 ? button.GameObject.Transform.Children[0].GameObject.GetComponent<Label>() : null;
+        if (label is not null) label.Text = text;
+    }
+
+    private static void Set(Label? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+
+    private static string Percent(float v) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(v * 100):0}%");
+
+    private static string OnOff(bool on) => on ? "On" : "Off";
+
+    private static float Lerp(float min, float max, float t) => min + ((max - min) * t);
+
+    private static float Fraction(float v, float min, float max) => max > min ? Math.Clamp((v - min) / (max - min), 0, 1) : 0;
+
+    private static float Step(float v, float step) => MathF.Round(v / step) * step;
+}

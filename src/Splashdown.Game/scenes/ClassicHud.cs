@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>The classic ride's canvas: the coin counter, three hearts and pause on the HUD, the bucket's water
+/// drops, and the pause, failed, complete and loading panels with buttons named after the controller's methods.</summary>
+/// <remarks>Each panel covers the whole screen, so while one is open nothing under it can be pressed.</remarks>
+internal sealed class ClassicHud
+{
+    public required GameObject Canvas { get; init; }
+    public required GameObject Hud { get; init; }
+    public required Label Coin { get; init; }
+    public required GameObject[] Hearts { get; init; }
+    public required GameObject WaterDroplets { get; init; }
+    public required GameObject PauseImage { get; init; }
+    public required GameObject LevelFail { get; init; }
+    public required GameObject LevelComplete { get; init; }
+    public required GameObject LoadingImage { get; init; }
+
+    private static readonly Vector2 Centre = SceneUi.Center;
+    private static readonly Vector2 Normal = new(240, 84);
+    private static readonly Color BoxColor = new(0.04f, 0.16f, 0.32f, 0.95f);
+    private static readonly Color Cover = new(0f, 0.04f, 0.1f, 0.45f);
+
+    public static ClassicHud Build(World world, MovePlayer controller, int slide)
+    {
+        var canvas = SceneUi.Canvas(world, "Canvas");
+        var hud = canvas.CreateChild("HUD");
+        var hearts = new GameObject[3];
+        for (int i = 0; i < hearts.Length; i++)
+            hearts[i] = SceneUi.Icon(hud, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), Sprites.Heart, SceneUi.TopLeft, new Vector2(70 + (i * 76), 60), new Vector2(64, 64), Color.FromHex("#ff2e4d"));
+        SceneUi.Icon(hud, "coinIcon", Sprites.Coin, SceneUi.Top, new Vector2(-50, 60), new Vector2(60, 60), Color.FromHex("#ffc83d"));
+        var coin = SceneUi.Text(hud, "coin", "0", SceneUi.Top, new Vector2(52, 60), new Vector2(160, 60), 44);
+        coin.Align = TextAlign.Left;
+        coin.Bold = true;
+        string title = slide is >= 1 and <= ClassicLevelSelection.SlideCount ? "Classic slide " + slide.ToString(CultureInfo.InvariantCulture) : "Classic ride";
+        SceneUi.Text(hud, "LevelTitle", title, SceneUi.Bottom, new Vector2(0, -36), new Vector2(700, 40), 26).Color = new Color(1, 1, 1, 0.85f);
+        var pause = SceneUi.Button(hud, "Pause", string.Empty, SceneUi.TopRight, new Vector2(-70, 60), new Vector2(84, 84), controller.Pause);
+        SceneUi.Icon(pause.GameObject, "PauseIcon", Sprites.Pause, Centre, Vector2.Zero, new Vector2(58, 58));
+
+        var droplets = SceneUi.Icon(canvas, "waterdroplets", Sprites.Droplets, Centre, Vector2.Zero, new Vector2(1280, 720), new Color(0.75f, 0.9f, 1f, 0.55f), shown: false);
+        droplets.GetComponent<Image>()!.Stretch();
+
+        // Drawn in this order, so the pause panel opens over a failed or finished run and loading over all.
+        var fail = Panel(canvas, "LevelFail", "Out of hearts!", "Three knocks end the ride.");
+        SceneUi.Button(Box(fail), "Restart", "Restart", Centre, new Vector2(-140, 110), Normal, controller.Restart, SceneUi.Good);
+        SceneUi.Button(Box(fail), "Menu", "Menu", Centre, new Vector2(140, 110), Normal, controller.Menu, SceneUi.ButtonBlue);
+
+        var complete = Panel(canvas, "LevelComplete", "Slide complete!", "Splashdown!");
+        SceneUi.Button(Box(complete), "Next", "Next", Centre, new Vector2(0, 20), new Vector2(300, 96), controller.Next, SceneUi.Good);
+        SceneUi.Button(Box(complete), "Restart", "Restart", Centre, new Vector2(-140, 130), Normal, controller.Restart, SceneUi.ButtonBlue);
+        SceneUi.Button(Box(complete), "Menu", "Menu", Centre, new Vector2(140, 130), Normal, controller.Menu, SceneUi.ButtonBlue);
+        RideRecordsBuilder.AddToBox(complete, Box(complete));
+
+        var paused = Panel(canvas, "PauseImage", "Paused", string.Empty);
+        SceneUi.Button(Box(paused), "Resume", "Resume", Centre, new Vector2(0, 10), new Vector2(300, 96), controller.Resume, SceneUi.Good);
+        SceneUi.Button(Box(paused), "Restart", "Restart", Centre, new Vector2(-140, 130), Normal, controller.Restart, SceneUi.ButtonBlue);
+        SceneUi.Button(Box(paused), "Menu", "Menu", Centre, new Vector2(140, 130), Normal, controller.Menu, SceneUi.ButtonBlue);
+
+        var loading = SceneUi.Panel(canvas, "LoadingImage", new Color(0.02f, 0.1f, 0.22f, 1f), shown: false);
+        SceneUi.Text(loading, "LoadingText", "Loading...", Centre, Vector2.Zero, new Vector2(800, 80), 52);
+
+        return new ClassicHud
+        {
+            Canvas = canvas,
+            Hud = hud,
+            Coin = coin,
+            Hearts = hearts,
+            WaterDroplets = droplets,
+            PauseImage = paused,
+            LevelFail = fail,
+            LevelComplete = complete,
+            LoadingImage = loading,
+        };
+    }
+
+    /// <summary>A hidden full-screen cover named <paramref name="name"/> with a box holding its title and hint.</summary>
+    private static GameObject Panel(GameObject canvas, string name, string title, string hint)
+    {
+        var panel = SceneUi.Panel(canvas, name, Cover, shown: false);
+        var box = SceneUi.Box(panel, "Box", Centre, Vector2.Zero, new Vector2(700, 460), BoxColor);
+        SceneUi.Text(box, "Title", title, SceneUi.Top, new Vector2(0, 70), new Vector2(660, 80), 56).Bold = true;
+        if (hint.Length > 0) SceneUi.Text(box, "Hint", hint, SceneUi.Top, new Vector2(0, 140), new Vector2(640, 40), 30);
+        return panel;
+    }
+
+    private static GameObject Box(GameObject panel) => panel.Find("Box")!;
+}

@@ -1,0 +1,285 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Splashdown.Engine;
+
+namespace Splashdown.Platform;
+
+/// <summary>The player's settings as settings.json in the data folder: read once at start, written whole and atomically when the panel closes.</summary>
+/// <remarks>
+/// Each value is read on its own: one that is missing keeps its default quietly; one of the wrong type, out of its
+/// range or unknown falls back to its default with one line in the log naming the key, and the rest of the file is
+/// kept. A file that is not JSON at all is moved aside (settings.json.broken), never deleted, and the game starts on
+/// the defaults. Writing goes to a temporary file in the same folder that then replaces the old one, so a crash
+/// mid-write leaves the old settings or the new, never half of either.
+/// </remarks>
+public sealed class SettingsFile : ISettingsStore
+{
+    public const string FileName = "settings.json";
+
+    private readonly GameLog log;
+
+    public SettingsFile(string folder, GameLog log)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        Path = System.IO.Path.Combine(folder, FileName);
+        this.log = log ?? throw new ArgumentNullException(nameof(log));
+    }
+
+    public string Path { get; }
+
+    /// <summary>Reads the file into <paramref name="settings"/> (defaults where it has none) and makes this file its store.</summary>
+    public void Load(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Store = this;
+        string text;
+        try
+        {
+            if (!File.Exists(Path)) return;
+            text = File.ReadAllText(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{FileName}: cannot be read ({e.Message}); the default settings are used");
+            return;
+        }
+        try
+        {
+            Read(text, settings, line => log.Error($"{FileName}: {line}"));
+        }
+        catch (JsonException e)
+        {
+            string aside = Path + ".broken";
+            try
+            {
+                File.Move(Path, aside, overwrite: true);
+                log.Error($"{FileName}: not valid JSON ({e.Message}); the default settings are used and the file was kept as {aside}");
+            }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"{FileName}: not valid JSON ({e.Message}); the default settings are used");
+            }
+        }
+    }
+
+    /// <summary>Writes the settings whole: to a temporary file beside it, then moved over the old one.</summary>
+    public void Save(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        string temp = Path + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, Write(settings), new UTF8Encoding(false));
+            File.Move(temp, Path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game goes on with the settings in memory; the next close of the panel tries again.
+            log.Error($"{FileName}: could not be saved ({e.Message}); the settings stay as they are for this run");
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The settings as the file holds them: indented JSON, keys in camel case, enums and keys by name.</summary>
+    public static string Write(GameSettings s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("musicVolume", Math.Round(s.MusicVolume, 3));
+            w.WriteNumber("effectsVolume", Math.Round(s.EffectsVolume, 3));
+            w.WriteString("windowMode", ModeName(s.WindowMode));
+            w.WriteString("resolution", string.Create(CultureInfo.InvariantCulture, $"{s.Width}x{s.Height}"));
+            w.WriteBoolean("vsync", s.VSync);
+            w.WriteBoolean("multisampling", s.Multisampling);
+            w.WriteNumber("uiScale", Math.Round(s.UiScale, 3));
+            w.WriteNumber("fieldOfView", Math.Round(s.FieldOfView, 2));
+            w.WriteBoolean("noShake", s.NoShake);
+            w.WriteBoolean("reducedMotion", s.ReducedMotion);
+            w.WriteNumber("steeringSensitivity", Math.Round(s.SteeringSensitivity, 3));
+            w.WriteNumber("deadZone", Math.Round(s.DeadZone, 3));
+            w.WriteBoolean("ghost", s.Ghost);
+            w.WriteStartObject("bindings");
+            foreach (var action in Bindings.Actions)
+            {
+                w.WriteStartObject(ActionName(action));
+                w.WriteStartArray("keys");
+                foreach (var k in s.Bindings.Keys(action)) w.WriteStringValue(k.ToString());
+                w.WriteEndArray();
+                w.WriteStartArray("pad");
+                foreach (var p in s.Bindings.Pads(action)) w.WriteStringValue(p.ToString());
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    /// <summary>Reads a file's text into <paramref name="s"/>, each value alone; <paramref name="warn"/> hears one line per value that falls back.</summary>
+    /// <exception cref="JsonException">The text is not a JSON object.</exception>
+    public static void Read(string json, GameSettings s, Action<string> warn)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        ArgumentNullException.ThrowIfNull(warn);
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            var v = p.Value;
+            switch (p.Name)
+            {
+                case "musicVolume": s.MusicVolume = Number(p, GameSettings.ValidVolume, GameSettings.DefaultMusicVolume, "a number from 0 to 1", warn); break;
+                case "effectsVolume": s.EffectsVolume = Number(p, GameSettings.ValidVolume, GameSettings.DefaultEffectsVolume, "a number from 0 to 1", warn); break;
+                case "windowMode": s.WindowMode = Mode(p, warn); break;
+                case "resolution": ReadResolution(p, s, warn); break;
+                case "vsync": s.VSync = Bool(p, true, warn); break;
+                case "multisampling": s.Multisampling = Bool(p, true, warn); break;
+                case "uiScale": s.UiScale = Number(p, GameSettings.ValidUiScale, GameSettings.DefaultUiScale, Range(GameSettings.MinUiScale, GameSettings.MaxUiScale), warn); break;
+                case "fieldOfView": s.FieldOfView = Number(p, GameSettings.ValidFieldOfView, GameSettings.DefaultFieldOfView, Range(GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView), warn); break;
+                case "noShake": s.NoShake = Bool(p, false, warn); break;
+                case "reducedMotion": s.ReducedMotion = Bool(p, false, warn); break;
+                case "steeringSensitivity": s.SteeringSensitivity = Number(p, GameSettings.ValidSensitivity, GameSettings.DefaultSensitivity, Range(GameSettings.MinSensitivity, GameSettings.MaxSensitivity), warn); break;
+                case "deadZone": s.DeadZone = Number(p, GameSettings.ValidDeadZone, GameSettings.DefaultDeadZone, Range(0, GameSettings.MaxDeadZone), warn); break;
+                case "ghost": s.Ghost = Bool(p, true, warn); break;
+                case "bindings": ReadBindings(v, s.Bindings, warn); break;
+                default: warn($"unknown setting \"{p.Name}\" is ignored"); break;
+            }
+        }
+        s.Changed();
+    }
+
+    private static string Range(float min, float max) =>
+        string.Create(CultureInfo.InvariantCulture, $"a number from {min} to {max}");
+
+    private static float Number(JsonProperty p, Func<float, bool> valid, float fallback, string what, Action<string> warn)
+    {
+        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out double d) && valid((float)d)) return (float)d;
+        warn(string.Create(CultureInfo.InvariantCulture, $"\"{p.Name}\" must be {what}, not {Shown(p.Value)}; the default {fallback} is used"));
+        return fallback;
+    }
+
+    private static bool Bool(JsonProperty p, bool fallback, Action<string> warn)
+    {
+        if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return p.Value.GetBoolean();
+        warn($"\"{p.Name}\" must be true or false, not {Shown(p.Value)}; the default {(fallback ? "true" : "false")} is used");
+        return fallback;
+    }
+
+    private static WindowMode Mode(JsonProperty p, Action<string> warn)
+    {
+        if (p.Value.ValueKind == JsonValueKind.String)
+        {
+            foreach (var m in Enum.GetValues<WindowMode>())
+                if (string.Equals(p.Value.GetString(), ModeName(m), StringComparison.OrdinalIgnoreCase)) return m;
+        }
+        warn($"\"windowMode\" must be \"windowed\", \"borderless\" or \"fullscreen\", not {Shown(p.Value)}; the default \"windowed\" is used");
+        return WindowMode.Windowed;
+    }
+
+    private static void ReadResolution(JsonProperty p, GameSettings s, Action<string> warn)
+    {
+        if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is string text)
+        {
+            int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+            if (x > 0 && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                && GameSettings.ValidWidth(w) && GameSettings.ValidHeight(h))
+            {
+                s.Width = w;
+                s.Height = h;
+                return;
+            }
+        }
+        warn(string.Create(CultureInfo.InvariantCulture, $"\"resolution\" must be WIDTHxHEIGHT from {GameSettings.MinWidth}x{GameSettings.MinHeight} to {GameSettings.MaxWidth}x{GameSettings.MaxHeight}, not {Shown(p.Value)}; the default {GameSettings.DefaultWidth}x{GameSettings.DefaultHeight} is used"));
+        s.Width = GameSettings.DefaultWidth;
+        s.Height = GameSettings.DefaultHeight;
+    }
+
+    private static void ReadBindings(JsonElement v, Bindings bindings, Action<string> warn)
+    {
+        if (v.ValueKind != JsonValueKind.Object)
+        {
+            warn($"\"bindings\" must be an object, not {Shown(v)}; the default controls are used");
+            return;
+        }
+        foreach (var p in v.EnumerateObject())
+        {
+            GameAction? action = null;
+            foreach (var a in Bindings.Actions)
+                if (p.Name == ActionName(a)) action = a;
+            if (action is not GameAction act)
+            {
+                warn($"unknown action \"bindings.{p.Name}\" is ignored");
+                continue;
+            }
+            if (p.Value.ValueKind != JsonValueKind.Object)
+            {
+                warn($"\"bindings.{p.Name}\" must be an object with \"keys\" and \"pad\", not {Shown(p.Value)}; its default controls are used");
+                continue;
+            }
+            foreach (var part in p.Value.EnumerateObject())
+            {
+                string where = $"bindings.{p.Name}.{part.Name}";
+                switch (part.Name)
+                {
+                    case "keys":
+                        if (Names<Key>(part.Value, Key.None, out var keys)) bindings.SetKeys(act, keys);
+                        else warn($"\"{where}\" must be a list of key names (for example \"Left\", \"A\", \"Space\"), not {Shown(part.Value)}; the default {bindings.KeyText(act)} is used");
+                        break;
+                    case "pad":
+                        if (Names<PadButton>(part.Value, PadButton.None, out var pads)) bindings.SetPads(act, pads);
+                        else warn($"\"{where}\" must be a list of pad buttons (for example \"A\", \"B\", \"DpadLeft\"), not {Shown(part.Value)}; the default {bindings.PadText(act)} is used");
+                        break;
+                    default:
+                        warn($"unknown setting \"{where}\" is ignored");
+                        break;
+                }
+            }
+        }
+    }
+
+    private static bool Names<T>(JsonElement v, T none, out T[] result) where T : struct, Enum
+    {
+        result = [];
+        if (v.ValueKind != JsonValueKind.Array) return false;
+        var list = new List<T>();
+        foreach (var item in v.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String || item.GetString() is not string name || int.TryParse(name, out _)
+                || !Enum.TryParse<T>(name, ignoreCase: true, out var parsed) || EqualityComparer<T>.Default.Equals(parsed, none))
+                return false;
+            list.Add(parsed);
+        }
+        result = [.. list];
+        return true;
+    }
+
+    public static string ModeName(WindowMode mode) => mode switch
+    {
+        WindowMode.Borderless => "borderless",
+        WindowMode.FullScreen => "fullscreen",
+        _ => "windowed",
+    };
+
+    public static string ActionName(GameAction action) => action switch
+    {
+        GameAction.LeanLeft => "leanLeft",
+        GameAction.LeanRight => "leanRight",
+        GameAction.Back => "back",
+        GameAction.Confirm => "confirm",
+        GameAction.Screenshot => "screenshot",
+        _ => "fullScreen",
+    };
+
+    /// <summary>A value as the log line shows it: short, so a huge value cannot flood the log.</summary>
+    private static string Shown(JsonElement v)
+    {
+        string raw = v.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "…";
+    }
+}

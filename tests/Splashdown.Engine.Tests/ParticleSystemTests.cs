@@ -1,0 +1,224 @@
+using System.Numerics;
+
+namespace Splashdown.Engine.Tests;
+
+/// <summary>Particles are simulated when looked at; what a look sees must not depend on how often anyone looked.</summary>
+public class ParticleSystemTests
+{
+    private const float Frame = 1f / 64f;
+
+    private static ParticleSystem Fountain(World world, string name = "fountain")
+    {
+        var obj = world.Create(name);
+        obj.Transform.Position = new Vector3(1, 2, 3);
+        var system = obj.AddComponent<ParticleSystem>();
+        system.StartVelocity = new Vector3(0.5f, 4, 0);
+        system.Gravity = new Vector3(0, -9.81f, 0);
+        system.StartLifetime = 2f;
+        system.FadeOut = false;
+        return system;
+    }
+
+    [Theory]
+    [InlineData("looked at every frame", 0f)]
+    [InlineData("looked at once, at the end", 1e-4f)]
+    [InlineData("looked at every tenth frame", 1e-4f)]
+    public void A_particle_falls_as_frame_by_frame_steps_move_it_however_often_it_is_looked_at(string how, float tolerance)
+    {
+        var world = TestWorld.Create();
+        var system = Fountain(world);
+        system.Emit(1);
+        var expected = system.Live[0];
+
+        for (int frame = 1; frame <= 90; frame++)
+        {
+            world.Step(Frame);
+            expected.Velocity += system.Gravity * Frame;
+            expected.Position += expected.Velocity * Frame;
+            expected.RemainingLifetime -= Frame;
+            bool look = how switch { "looked at every frame" => true, "looked at every tenth frame" => frame % 10 == 0, _ => false };
+            if (look) Assert.Equal(1, system.ParticleCount);
+        }
+
+        var p = Assert.Single(system.Live.ToArray());
+        Assert.Equal(expected.Position.X, p.Position.X, tolerance);
+        Assert.Equal(expected.Position.Y, p.Position.Y, tolerance);
+        Assert.Equal(expected.RemainingLifetime, p.RemainingLifetime, tolerance);
+    }
+
+    [Theory]
+    // Frames of 1/64 s; the particle lives 2 s. Hidden frames do not age it: a hidden system stands still.
+    [InlineData(40, 0, 40)]
+    [InlineData(40, 500, 40)]
+    [InlineData(0, 500, 0)]
+    [InlineData(100, 500, 100)]
+    public void A_hidden_system_stands_still_until_it_is_shown_again(int shownFrames, int hiddenFrames, int agedFrames)
+    {
+        var world = TestWorld.Create();
+        var system = Fountain(world);
+        system.Emit(1);
+        world.Run(shownFrames / 2);
+        system.GameObject.SetActive(false);
+        world.Run(hiddenFrames);
+        system.GameObject.SetActive(true);
+        world.Run(shownFrames - shownFrames / 2);
+
+        var p = Assert.Single(system.Live.ToArray());
+        Assert.Equal(2f - agedFrames * Frame, p.RemainingLifetime, 1e-4f);
+    }
+
+    [Fact]
+    public void Hidden_and_shown_again_within_a_frame_loses_no_time()
+    {
+        var world = TestWorld.Create();
+        var system = Fountain(world);
+        system.Emit(1);
+        var watcher = world.AddProbe("watcher");
+        watcher.OnUpdate = () =>
+        {
+            system.GameObject.SetActive(false);
+            system.GameObject.SetActive(true);
+        };
+
+        world.Run(64);
+
+        Assert.Equal(1f, Assert.Single(system.Live.ToArray()).RemainingLifetime, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(true, 600)]
+    [InlineData(false, 600)]
+    [InlineData(false, 20_000)]
+    public void An_emitter_looked_at_after_a_long_while_holds_what_one_looked_at_every_frame_holds(bool shownFromStart, int frames)
+    {
+        // A rain-like emitter at a fixed place: after its first lifetime the number alive stays the same, so a
+        // late look must find that many, all young enough to be alive and where falling from the emitter leads.
+        var seen = Rain(TestWorld.Create(), shownFromStart);
+        var unseen = Rain(TestWorld.Create(), shownFromStart);
+        for (int i = 0; i < frames; i++)
+        {
+            if (i == 10)
+            {
+                seen.GameObject.SetActive(true);
+                unseen.GameObject.SetActive(true);
+            }
+            seen.World.Step(Frame);
+            unseen.World.Step(Frame);
+            _ = seen.ParticleCount;
+        }
+
+        Assert.InRange(unseen.ParticleCount, seen.ParticleCount - 2, seen.ParticleCount + 2);
+        Assert.True(seen.ParticleCount > 500, $"only {seen.ParticleCount} alive");
+        foreach (var p in unseen.Live)
+        {
+            Assert.InRange(p.RemainingLifetime, 0f, 1.6f);
+            // At most 1.6 s of falling at 12.5 units a second and drifting at 0.5, from a sheet 30 units wide at y = 10.
+            Assert.InRange(p.Position.Y, 10 - 0.5f - 12.5f * 1.6f, 10.5f);
+            Assert.InRange(p.Position.X, -15.8f, 15.8f);
+        }
+
+        static ParticleSystem Rain(World world, bool shown)
+        {
+            var obj = world.Create("rain");
+            obj.Transform.Position = new Vector3(0, 10, 0);
+            var system = obj.AddComponent<ParticleSystem>();
+            system.MakeRain(30);
+            obj.SetActive(shown);
+            return system;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_system_that_plays_on_start_begins_with_its_first_shown_frame(bool shownAtStart, bool lookEveryFrame)
+    {
+        var world = TestWorld.Create();
+        var obj = world.Create("sparkles");
+        var system = obj.AddComponent<ParticleSystem>();
+        system.MakeSparkles();
+        system.EmissionRate = 64;
+        system.StartLifetime = 10;
+        system.PlayOnStart = true;
+        obj.SetActive(shownAtStart);
+        // Stopping before the first frame does not keep it from starting, as it never does.
+        system.Stop();
+        for (int i = 0; i < 32; i++)
+        {
+            world.Step(Frame);
+            if (lookEveryFrame) _ = system.ParticleCount;
+        }
+        Assert.Equal(shownAtStart ? 32 : 0, system.ParticleCount);
+        Assert.Equal(shownAtStart, system.IsPlaying);
+
+        obj.SetActive(true);
+        world.Run(32);
+
+        Assert.True(system.IsPlaying);
+        Assert.Equal(shownAtStart ? 64 : 32, system.ParticleCount);
+    }
+
+    [Fact]
+    public void Particles_never_draw_from_the_worlds_random_stream()
+    {
+        // The game's draws come out the same whether a busy emitter runs beside them, looked at or not.
+        var plain = TestWorld.Create();
+        var busy = TestWorld.Create();
+        var rain = busy.Create("rain").AddComponent<ParticleSystem>();
+        rain.MakeRain();
+        for (int i = 0; i < 120; i++)
+        {
+            plain.Step(Frame);
+            busy.Step(Frame);
+            _ = rain.ParticleCount;
+            Assert.Equal(plain.Random.Value, busy.Random.Value);
+        }
+        Assert.True(rain.ParticleCount > 500);
+    }
+
+    [Fact]
+    public void A_seeded_world_repeats_its_particles()
+    {
+        var a = Fountain(TestWorld.Create());
+        var b = Fountain(TestWorld.Create());
+        foreach (var s in new[] { a, b })
+        {
+            s.ShapeSize = new Vector3(1, 0, 1);
+            s.VelocitySpread = 1;
+            s.EmissionRate = 200;
+            s.Play();
+        }
+        for (int i = 0; i < 100; i++)
+        {
+            a.World.Step(Frame);
+            b.World.Step(Frame);
+            if (i % 7 == 0) _ = a.ParticleCount;
+            if (i % 13 == 0) _ = b.ParticleCount;
+        }
+
+        Assert.Equal(a.Live.ToArray(), b.Live.ToArray());
+        Assert.True(a.ParticleCount > 100);
+    }
+
+    [Fact]
+    public void Changes_made_by_a_script_apply_from_the_frame_they_are_made_in()
+    {
+        // One particle a frame until the script stops the emission in frame 32, before that frame's particles
+        // move on; looked at only at the end, the system holds the 31 of the frames before.
+        var world = TestWorld.Create();
+        var system = Fountain(world);
+        system.EmissionRate = 64;
+        system.StartLifetime = 100;
+        system.Play();
+        var script = world.AddProbe("script");
+        script.OnUpdate = () =>
+        {
+            if (script.Time.FrameCount == 32) system.EmissionRate = 0;
+        };
+
+        world.Run(200);
+
+        Assert.Equal(31, system.ParticleCount);
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game.Tests.Menu;
+
+/// <summary>The settings panel run headless: reached from the menu and the pause panel, sliders and choices, key capture, conflicts, back.</summary>
+public class SettingsPanelTests
+{
+    private static void Key(GameRun run, Key key, bool down)
+    {
+        run.World.Input.SetKey(key, down);
+        run.Frames(1);
+    }
+
+    private static void Tap(GameRun run, Key key)
+    {
+        Key(run, key, true);
+        Key(run, key, false);
+    }
+
+    [Fact]
+    public void A_key_bound_in_the_panel_is_back_from_the_next_frame_and_the_old_key_is_not()
+    {
+        var run = GameRun.AtMainMenu();
+        var settings = GameSettings.Of(run.World);
+        run.Click("Settings");
+        Assert.True(run.Shown("settingspanel"));
+        run.Click("ShowPage2");
+        run.Click("BindKeyBack");
+        Assert.True(settings.Capturing);
+        Assert.Equal("press a key…", run.Text("BindKeyBack/BindKeyBackText"));
+
+        // The captured key is bound and nothing else happens with it: the panel stays open.
+        Tap(run, Engine.Key.Q);
+        Assert.False(settings.Capturing);
+        Assert.Equal([Engine.Key.Q], settings.Bindings.Keys(GameAction.Back));
+        Assert.Equal("Q", run.Text("BindKeyBack/BindKeyBackText"));
+        Assert.True(run.Shown("settingspanel"));
+
+        // Esc is no longer back: the panel stays; Q now is, and closes it as back closes a pop-up.
+        Tap(run, Engine.Key.Escape);
+        Assert.True(run.Shown("settingspanel"));
+        Key(run, Engine.Key.Q, true);
+        Assert.False(run.Shown("settingspanel"));
+        Assert.True(run.Shown("MainMenu"));
+    }
+
+    [Fact]
+    public void A_pad_button_binds_through_a_pad_line_and_backs_out_of_the_panel()
+    {
+        var run = GameRun.AtMainMenu();
+        var settings = GameSettings.Of(run.World);
+        run.Click("Settings");
+        run.Click("ShowPage2");
+        run.Click("BindPadBack");
+        double t = run.Host.Elapsed;
+        string At(double s) => (t + s).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        run.Host.AddDriver(InputScript.Parse($"{At(0.2)} pad Y down\n{At(0.3)} pad Y up\n{At(0.6)} pad B down\n{At(0.7)} pad B up\n{At(1.1)} pad Y down\n"));
+        run.Seconds(0.4);
+        Assert.Equal([PadButton.Y], settings.Bindings.Pads(GameAction.Back));
+        Assert.Equal("(Y)", run.Text("BindPadBack/BindPadBackText"));
+        run.Seconds(0.5);
+        Assert.True(run.Shown("settingspanel"));
+        run.Seconds(0.5);
+        Assert.False(run.Shown("settingspanel"));
+    }
+
+    [Fact]
+    public void A_key_shared_by_two_actions_is_shown_in_red_on_both_and_named_in_the_hint()
+    {
+        var run = GameRun.AtMainMenu();
+        run.Click("Settings");
+        run.Click("ShowPage2");
+        Assert.Equal(SettingsPanel.Bound, run.Find("BindKeyConfirm").GetComponent<Button>()!.Color);
+        run.Click("BindKeyScreenshot");
+        run.Frames(1);
+        Tap(run, Engine.Key.Space);
+
+        Assert.Equal(SettingsPanel.Conflict, run.Find("BindKeyScreenshot").GetComponent<Button>()!.Color);
+        Assert.Equal(SettingsPanel.Conflict, run.Find("BindKeyConfirm").GetComponent<Button>()!.Color);
+        Assert.Equal(SettingsPanel.Bound, run.Find("BindKeyBack").GetComponent<Button>()!.Color);
+        Assert.Contains("share a key", run.Text("ControlsHint"), StringComparison.Ordinal);
+
+        run.Click("ResetControls");
+        run.Frames(1);
+        Assert.Equal(SettingsPanel.Bound, run.Find("BindKeyScreenshot").GetComponent<Button>()!.Color);
+        Assert.Equal("F12", run.Text("BindKeyScreenshot/BindKeyScreenshotText"));
+    }
+
+    [Fact]
+    public void Esc_cancels_a_wait_for_a_key_without_binding_it_or_closing_the_panel()
+    {
+        var run = GameRun.AtMainMenu();
+        var settings = GameSettings.Of(run.World);
+        run.Click("Settings");
+        run.Click("ShowPage2");
+        run.Click("BindKeyLeanLeft");
+        run.Frames(1);
+        Tap(run, Engine.Key.Escape);
+        Assert.False(settings.Capturing);
+        Assert.Equal([Engine.Key.Left, Engine.Key.A], settings.Bindings.Keys(GameAction.LeanLeft));
+        Assert.True(run.Shown("settingspanel"));
+    }
+
+    [Fact]
+    public void A_press_along_a_slider_sets_its_volume_and_back_saves_the_settings_to_the_store()
+    {
+        var run = GameRun.AtMainMenu();
+        var settings = GameSettings.Of(run.World);
+        var store = new RecordingStore();
+        settings.Store = store;
+        run.Click("Settings");
+        var slider = run.Find("Effects").GetComponent<Button>()!;
+        var r = slider.ScreenRect;
+        // A finger a quarter of the way along the bar, held and then lifted.
+        run.World.Input.SetTouches([new Touch(0, new Vector2(r.X + (r.Width * 0.25f), r.Center.Y))]);
+        run.World.Input.PointerPosition = new Vector2(r.X + (r.Width * 0.25f), r.Center.Y);
+        run.Frames(2);
+        run.World.Input.ClearTouches();
+        run.Frames(1);
+        Assert.Equal(0.25f, settings.EffectsVolume, 2);
+        Assert.Equal("25%", run.Text("EffectsValue"));
+        Assert.Empty(store.Saved);
+
+        run.World.Input.PressBack();
+        run.Frames(1);
+        Assert.False(run.Shown("settingspanel"));
+        Assert.Equal(0.25f, Assert.Single(store.Saved), 2);
+    }
+
+    [Fact]
+    public void The_window_choice_steps_through_the_three_modes_and_the_size_through_the_list()
+    {
+        var run = GameRun.AtMainMenu();
+        var settings = GameSettings.Of(run.World);
+        run.Click("Settings");
+        int version = settings.Version;
+        run.Click("WindowMode");
+        Assert.Equal(WindowMode.Borderless, settings.WindowMode);
+        Assert.Equal("Borderless full screen", run.Text("WindowMode/WindowModeText"));
+        run.Click("WindowMode");
+        Assert.Equal(WindowMode.FullScreen, settings.WindowMode);
+        run.Click("WindowMode");
+        Assert.Equal(WindowMode.Windowed, settings.WindowMode);
+        Assert.True(settings.Version > version);
+
+        run.Click("Resolution");
+        Assert.Equal((1600, 900), (settings.Width, settings.Height));
+        run.Click("Multisampling");
+        Assert.Equal("Off (at next start)", run.Text("Multisampling/MultisamplingText"));
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_the_settings_and_back_closes_them_before_resuming()
+    {
+        var level = new LevelSceneHost(1);
+        level.Run(3);
+        level.Click("Tilt");
+        level.Run(5);
+        level.Click("Pause");
+        level.Run(1);
+        Assert.Equal("Esc: resume", level.Named("PauseHint").GetComponent<Label>()!.Text);
+        level.Click("pausepannal/Settings");
+        level.Run(1);
+        Assert.True(level.Shown("settingspanel"));
+
+        level.World.Input.PressBack();
+        level.Run(1);
+        Assert.False(level.Shown("settingspanel"));
+        Assert.True(level.Shown("pausepannal"));
+        Assert.Equal(0f, level.World.Time.TimeScale);
+        level.World.Input.PressBack();
+        level.Run(1);
+        Assert.False(level.Shown("pausepannal"));
+    }
+
+    [Fact]
+    public void The_steering_hint_shows_the_bound_keys_or_the_pads_buttons_while_a_pad_is_in_use()
+    {
+        var level = new LevelSceneHost(1);
+        level.Run(2);
+        var hint = level.Named("ChooseHint").GetComponent<Label>()!;
+        Assert.StartsWith("Tilt: lean with Left and Right", hint.Text, StringComparison.Ordinal);
+        GameSettings.Of(level.World).Bindings.SetKeys(GameAction.LeanLeft, Engine.Key.Q);
+        level.Run(1);
+        Assert.StartsWith("Tilt: lean with Q and Right", hint.Text, StringComparison.Ordinal);
+        level.World.Input.PadInUse = true;
+        level.Run(1);
+        Assert.StartsWith("Tilt: lean with D-pad Left and D-pad Right", hint.Text, StringComparison.Ordinal);
+    }
+
+    private sealed class RecordingStore : ISettingsStore
+    {
+        public List<float> Saved { get; } = [];
+
+        public void Save(GameSettings settings) => Saved.Add(settings.EffectsVolume);
+    }
+}

@@ -1,0 +1,191 @@
+using Splashdown.Engine;
+
+namespace Splashdown.Platform.Tests;
+
+/// <summary>settings.json: a round trip keeps every value, and each broken value falls back alone with one log line.</summary>
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("splashdown-settings-").FullName;
+    private readonly GameLog log = new();
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private static GameSettings Changed()
+    {
+        var s = new GameSettings
+        {
+            MusicVolume = 0.3f,
+            EffectsVolume = 0.55f,
+            WindowMode = WindowMode.FullScreen,
+            Width = 1600,
+            Height = 900,
+            VSync = false,
+            Multisampling = false,
+            UiScale = 1.25f,
+            FieldOfView = 75,
+            NoShake = true,
+            ReducedMotion = true,
+            SteeringSensitivity = 1.5f,
+            DeadZone = 0.3f,
+            Ghost = false,
+        };
+        s.Bindings.SetKeys(GameAction.LeanLeft, Key.Q);
+        s.Bindings.SetKeys(GameAction.Screenshot);
+        s.Bindings.SetPads(GameAction.Back, PadButton.Y, PadButton.Menu);
+        return s;
+    }
+
+    [Fact]
+    public void Every_setting_comes_back_as_it_was_saved_and_the_file_is_readable_json()
+    {
+        var file = new SettingsFile(dir, log);
+        file.Save(Changed());
+        var text = File.ReadAllText(file.Path);
+        Assert.Contains("\"windowMode\": \"fullscreen\"", text, StringComparison.Ordinal);
+        Assert.Contains("\"resolution\": \"1600x900\"", text, StringComparison.Ordinal);
+        Assert.False(File.Exists(file.Path + ".tmp"));
+
+        var back = new GameSettings();
+        file.Load(back);
+        Assert.Empty(log.Lines);
+        Assert.Same(file, back.Store);
+        // A second write of what was read is the same file: nothing is lost or reordered.
+        Assert.Equal(text, SettingsFile.Write(back));
+        Assert.Equal([Key.Q], back.Bindings.Keys(GameAction.LeanLeft));
+        Assert.Empty(back.Bindings.Keys(GameAction.Screenshot));
+        Assert.Equal([PadButton.Y, PadButton.Menu], back.Bindings.Pads(GameAction.Back));
+        Assert.Equal(0.3f, back.MusicVolume, 3);
+        Assert.Equal(WindowMode.FullScreen, back.WindowMode);
+        Assert.False(back.Ghost);
+    }
+
+    [Fact]
+    public void No_file_is_the_defaults_without_a_word()
+    {
+        var s = new GameSettings();
+        new SettingsFile(dir, log).Load(s);
+        Assert.Empty(log.Lines);
+        Assert.Equal(SettingsFile.Write(new GameSettings()), SettingsFile.Write(s));
+    }
+
+    [Theory]
+    [InlineData("musicVolume", "1.5", "musicVolume")]
+    [InlineData("effectsVolume", "\"loud\"", "effectsVolume")]
+    [InlineData("windowMode", "\"tiny\"", "windowMode")]
+    [InlineData("resolution", "\"1600 by 900\"", "resolution")]
+    [InlineData("resolution", "\"99999x900\"", "resolution")]
+    [InlineData("vsync", "1", "vsync")]
+    [InlineData("multisampling", "null", "multisampling")]
+    [InlineData("uiScale", "5", "uiScale")]
+    [InlineData("fieldOfView", "-10", "fieldOfView")]
+    [InlineData("noShake", "\"yes\"", "noShake")]
+    [InlineData("reducedMotion", "[]", "reducedMotion")]
+    [InlineData("steeringSensitivity", "0", "steeringSensitivity")]
+    [InlineData("deadZone", "0.9", "deadZone")]
+    [InlineData("ghost", "{}", "ghost")]
+    [InlineData("bindings", "[1]", "bindings")]
+    [InlineData("colour", "\"blue\"", "colour")]
+    public void A_broken_value_falls_back_to_its_default_alone_with_one_line_naming_it(string key, string broken, string named)
+    {
+        var saved = SettingsFile.Write(Changed());
+        var text = Replace(saved, key, broken);
+        File.WriteAllText(Path.Combine(dir, SettingsFile.FileName), text);
+
+        var s = new GameSettings();
+        new SettingsFile(dir, log).Load(s);
+
+        var line = Assert.Single(log.Lines);
+        Assert.Contains($"\"{named}\"", line.Message, StringComparison.Ordinal);
+        Assert.StartsWith(SettingsFile.FileName, line.Message, StringComparison.Ordinal);
+        // Everything else is as saved; the broken value is its default.
+        var expected = Changed();
+        if (key != "colour") Reset(expected, key);
+        Assert.Equal(SettingsFile.Write(expected), SettingsFile.Write(s));
+    }
+
+    [Theory]
+    [InlineData("\"keys\": [\n        \"Q\"\n      ]", "\"keys\": [\"Nope\"]", "bindings.leanLeft.keys")]
+    [InlineData("\"keys\": [\n        \"Q\"\n      ]", "\"keys\": \"Q\"", "bindings.leanLeft.keys")]
+    [InlineData("\"pad\": [\n        \"Y\",", "\"pad\": [\n        \"7\",", "bindings.back.pad")]
+    public void A_broken_binding_falls_back_for_that_action_alone(string good, string bad, string named)
+    {
+        var text = SettingsFile.Write(Changed());
+        Assert.Contains(good, text, StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(dir, SettingsFile.FileName), text.Replace(good, bad, StringComparison.Ordinal));
+
+        var s = new GameSettings();
+        new SettingsFile(dir, log).Load(s);
+
+        Assert.Contains(named, Assert.Single(log.Lines).Message, StringComparison.Ordinal);
+        var expected = Changed();
+        if (named.EndsWith("keys", StringComparison.Ordinal)) expected.Bindings.SetKeys(GameAction.LeanLeft, Bindings.DefaultKeys(GameAction.LeanLeft));
+        else expected.Bindings.SetPads(GameAction.Back, Bindings.DefaultPads(GameAction.Back));
+        Assert.Equal(SettingsFile.Write(expected), SettingsFile.Write(s));
+    }
+
+    [Fact]
+    public void A_file_that_is_not_json_is_kept_aside_and_the_game_starts_on_the_defaults()
+    {
+        var path = Path.Combine(dir, SettingsFile.FileName);
+        File.WriteAllText(path, "{ \"musicVolume\": 0.2,");
+        var s = new GameSettings();
+        var file = new SettingsFile(dir, log);
+        file.Load(s);
+
+        Assert.Contains("not valid JSON", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
+        Assert.Equal(GameSettings.DefaultMusicVolume, s.MusicVolume);
+        Assert.Equal("{ \"musicVolume\": 0.2,", File.ReadAllText(path + ".broken"));
+        Assert.False(File.Exists(path));
+        // The next save writes a whole new file.
+        file.Save(s);
+        new SettingsFile(dir, log).Load(new GameSettings());
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_says_so_and_keeps_the_old_file()
+    {
+        var file = new SettingsFile(dir, log);
+        file.Save(Changed());
+        var before = File.ReadAllText(file.Path);
+        // A folder where the temporary file would go: the write fails before the old file is touched.
+        Directory.CreateDirectory(file.Path + ".tmp");
+        file.Save(new GameSettings());
+        Assert.Contains("could not be saved", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllText(file.Path));
+    }
+
+    private static string Replace(string json, string key, string value)
+    {
+        if (key == "colour") return "{\n  \"colour\": " + value + "," + json[1..];
+        int at = json.IndexOf($"\"{key}\": ", StringComparison.Ordinal);
+        Assert.True(at >= 0, key);
+        int start = at + key.Length + 4;
+        int end = key == "bindings" ? json.LastIndexOf('}') : json.IndexOf('\n', start);
+        if (key != "bindings" && json[end - 1] == ',') end--;
+        if (key == "bindings") end = json.LastIndexOf('}', end - 1) + 1;
+        return json[..start] + value + json[end..];
+    }
+
+    private static void Reset(GameSettings s, string key)
+    {
+        var d = new GameSettings();
+        switch (key)
+        {
+            case "musicVolume": s.MusicVolume = d.MusicVolume; break;
+            case "effectsVolume": s.EffectsVolume = d.EffectsVolume; break;
+            case "windowMode": s.WindowMode = d.WindowMode; break;
+            case "resolution": (s.Width, s.Height) = (d.Width, d.Height); break;
+            case "vsync": s.VSync = d.VSync; break;
+            case "multisampling": s.Multisampling = d.Multisampling; break;
+            case "uiScale": s.UiScale = d.UiScale; break;
+            case "fieldOfView": s.FieldOfView = d.FieldOfView; break;
+            case "noShake": s.NoShake = d.NoShake; break;
+            case "reducedMotion": s.ReducedMotion = d.ReducedMotion; break;
+            case "steeringSensitivity": s.SteeringSensitivity = d.SteeringSensitivity; break;
+            case "deadZone": s.DeadZone = d.DeadZone; break;
+            case "ghost": s.Ghost = d.Ghost; break;
+            case "bindings": s.Bindings.Reset(); break;
+        }
+    }
+}

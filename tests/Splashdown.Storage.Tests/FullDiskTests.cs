@@ -1,0 +1,156 @@
+using System.Diagnostics;
+
+namespace Splashdown.Storage.Tests;
+
+/// <summary>
+/// A disk that fills up during play: the game goes on from memory, the store says so in one line, keeps
+/// trying, and saves everything once there is room again. The disk is a small tmpfs, filled to the brim.
+/// </summary>
+public sealed class FullDiskTests : IDisposable
+{
+    private readonly TempFolder root = new();
+    private readonly string disk;
+    private readonly string filler;
+
+    public FullDiskTests()
+    {
+        disk = Path.Combine(root.Path, "disk");
+        filler = Path.Combine(disk, "filler");
+        Directory.CreateDirectory(disk);
+        if (MountAttribute.CanMount) Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", disk);
+    }
+
+    private string Folder => Path.Combine(disk, "data");
+
+    [MountFact]
+    public void A_full_disk_keeps_the_game_going_from_memory_with_one_line_and_saves_all_once_there_is_room()
+    {
+        var trouble = new List<string>();
+        var announced = new List<string>();
+        using (var store = SqliteSavedKeys.Open(Folder, out _))
+        {
+            store.Trouble += trouble.Add;
+            store.Written += (key, _) => announced.Add(key);
+            store.SetInt("coins", 1);
+            Assert.True(store.Flush());
+
+            Fill();
+            for (var i = 0; i < 60; i++) store.SetString($"note/{i}", new string('x', 2000));
+            store.SetInt("coins", 2);
+            Frames(store, until: () => store.Failure is not null);
+            Assert.Equal(2, store.GetInt("coins"));
+            Assert.Equal(new string('x', 2000), store.GetString("note/59"));
+            Assert.False(store.Flush());
+            // More frames and writes while full: the store keeps trying, and says nothing more.
+            store.SetInt("coins", 3);
+            Frames(store, seconds: 2.5);
+            var failed = Assert.Single(trouble, l => l.Contains("failed", StringComparison.Ordinal));
+            Assert.Contains("the game goes on from memory and tries again every second", failed);
+            Assert.Contains(trouble, l => l.StartsWith("Progress is not saved yet", StringComparison.Ordinal));
+            Assert.Equal(["coins"], announced);
+
+            File.Delete(filler);
+            Frames(store, until: () => store.Failure is null);
+            Assert.True(store.Flush());
+            Assert.Contains(trouble, l => l.StartsWith("Saving progress works again", StringComparison.Ordinal));
+            Assert.Equal(1 + 60 + 2, announced.Count);
+        }
+
+        using var reopened = SqliteSavedKeys.Open(Folder, out var report);
+        Assert.False(report.WasMovedAside);
+        Assert.Equal(3, reopened.GetInt("coins"));
+        Assert.Equal(new string('x', 2000), reopened.GetString("note/59"));
+    }
+
+    [MountFact]
+    public void Closing_on_a_full_disk_says_what_is_lost_and_leaves_the_committed_store_sound()
+    {
+        var trouble = new List<string>();
+        var store = SqliteSavedKeys.Open(Folder, out _);
+        store.Trouble += trouble.Add;
+        store.SetInt("coins", 1);
+        Assert.True(store.Flush());
+        Fill();
+        for (var i = 0; i < 60; i++) store.SetString($"note/{i}", new string('x', 2000));
+
+        store.Dispose();
+
+        Assert.Contains(trouble, l => l.StartsWith("Saving progress failed at closing", StringComparison.Ordinal) && l.Contains("60 saved keys are lost"));
+        File.Delete(filler);
+        using var reopened = SqliteSavedKeys.Open(Folder, out var report);
+        Assert.False(report.WasMovedAside);
+        Assert.Equal(1, reopened.GetInt("coins"));
+        Assert.False(reopened.HasKey("note/0"));
+    }
+
+    public void Dispose()
+    {
+        if (MountAttribute.CanMount) Run("umount", "--lazy", disk);
+        root.Dispose();
+    }
+
+    /// <summary>Ends frames, a hundred a second, until the condition holds (within a few seconds) or the time is up.</summary>
+    private static void Frames(SqliteSavedKeys store, Func<bool>? until = null, double seconds = 5)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            store.EndFrame();
+            if (until?.Invoke() == true) return;
+            Thread.Sleep(10);
+        }
+
+        Assert.True(until is null, "the store did not get there in time");
+    }
+
+    private void Fill()
+    {
+        using var file = new FileStream(filler, FileMode.CreateNew);
+        var block = new byte[4096];
+        try
+        {
+            while (true) file.Write(block);
+        }
+        catch (IOException)
+        {
+            // Full.
+        }
+    }
+
+    private static void Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} failed: {errors}");
+    }
+}
+
+/// <summary>A fact that mounts a small tmpfs: it needs root with the right to mount, and is skipped with the reason otherwise.</summary>
+public sealed class MountFactAttribute : FactAttribute
+{
+    public MountFactAttribute()
+    {
+        if (!MountAttribute.CanMount) Skip = "Needs root with the right to mount, to make a small disk that fills up.";
+    }
+}
+
+internal static class MountAttribute
+{
+    private const int SysAdmin = 21;
+
+    public static bool CanMount { get; } = OperatingSystem.IsLinux() && Environment.IsPrivilegedProcess && HasCapability(SysAdmin);
+
+    private static bool HasCapability(int bit)
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("CapEff:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(line["CapEff:".Length..].Trim(), 16) & (1UL << bit)) != 0;
+        }
+
+        return false;
+    }
+}

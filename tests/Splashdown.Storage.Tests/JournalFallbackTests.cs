@@ -1,0 +1,39 @@
+namespace Splashdown.Storage.Tests;
+
+/// <summary>
+/// A file system that cannot hold the write-ahead log's shared index (here: a folder where that file would
+/// go) gets a rollback journal, not a good store taken for a broken one.
+/// </summary>
+public sealed class JournalFallbackTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_shared_index_the_store_opens_on_a_rollback_journal_and_keeps_its_progress(bool existing)
+    {
+        using var folder = new TempFolder();
+        if (existing)
+        {
+            using var store = SqliteSavedKeys.Open(folder.Path, out _);
+            store.SetInt("coins", 5);
+        }
+
+        Directory.CreateDirectory(folder.StoreFile + "-shm");
+        using (var store = SqliteSavedKeys.Open(folder.Path, out var report))
+        {
+            Assert.False(report.WasMovedAside, report.Problem);
+            Assert.True(report.RollbackJournal);
+            Assert.True(store.RollbackJournal);
+            Assert.Contains(report.LogLines, l => l.Contains("rollback journal"));
+            Assert.Equal(existing ? 5 : 0, store.GetInt("coins"));
+            store.SetInt("coins", 6);
+            store.EndFrame();
+            Assert.True(store.Flush());
+        }
+
+        Assert.Empty(Directory.GetFiles(folder.Path, "saves.db.broken-*"));
+        using var reopened = SqliteSavedKeys.Open(folder.Path, out var again);
+        Assert.False(again.WasMovedAside);
+        Assert.Equal(6, reopened.GetInt("coins"));
+    }
+}

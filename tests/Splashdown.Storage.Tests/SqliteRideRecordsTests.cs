@@ -1,0 +1,223 @@
+using Microsoft.Data.Sqlite;
+using Splashdown.Engine;
+
+namespace Splashdown.Storage.Tests;
+
+/// <summary>The best rides in their table of the saved-progress file: kept only when beaten, there after a restart, written off the caller's thread.</summary>
+public sealed class SqliteRideRecordsTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
+
+    /// <summary>The game's order: the saved keys (the folder's lock and the file), then the records beside them.</summary>
+    private sealed class Session : IDisposable
+    {
+        public Session(string folder)
+        {
+            Keys = SqliteSavedKeys.Open(folder, out var report);
+            Assert.False(report.WasMovedAside, report.Problem);
+            Records = SqliteRideRecords.Open(folder);
+        }
+
+        public SqliteSavedKeys Keys { get; }
+        public SqliteRideRecords Records { get; }
+
+        public void Dispose()
+        {
+            Records.Dispose();
+            Keys.Dispose();
+        }
+    }
+
+    private static RideRecord Run(double seconds, int coins, string ride = "level1", params byte[] path) => new(ride, seconds, coins, path);
+
+    [Fact]
+    public void A_run_is_kept_only_when_it_beats_the_best_and_the_best_is_there_after_a_restart()
+    {
+        using var folder = new TempFolder();
+        using (var session = new Session(folder.Path))
+        {
+            Assert.Null(session.Records.Best("level1"));
+            Assert.True(session.Records.TrySubmit(Run(40.25, 10, "level1", 1, 2, 3)));
+            Assert.True(session.Records.TrySubmit(Run(55.5, 0, "classic4", 4)));
+            session.Keys.SetInt("UnlockStatus", 3);
+        }
+
+        using (var session = new Session(folder.Path))
+        {
+            AssertBest(session.Records, "level1", 40.25, 10, [1, 2, 3]);
+            AssertBest(session.Records, "classic4", 55.5, 0, [4]);
+            Assert.Equal(3, session.Keys.GetInt("UnlockStatus"));
+            // Slower, or as fast with no more coins: not kept.
+            Assert.False(session.Records.TrySubmit(Run(40.26, 99, "level1", 9)));
+            Assert.False(session.Records.TrySubmit(Run(40.25, 10, "level1", 9)));
+            Assert.False(session.Records.TrySubmit(Run(40.25, 9, "level1", 9)));
+            AssertBest(session.Records, "level1", 40.25, 10, [1, 2, 3]);
+        }
+
+        using (var session = new Session(folder.Path))
+        {
+            AssertBest(session.Records, "level1", 40.25, 10, [1, 2, 3]);
+            // As fast with more coins beats it, and so does faster with fewer.
+            Assert.True(session.Records.TrySubmit(Run(40.25, 11, "level1", 5, 5)));
+            Assert.True(session.Records.TrySubmit(Run(39.0, 2, "level1", 6, 6, 6)));
+        }
+
+        using (var session = new Session(folder.Path))
+        {
+            AssertBest(session.Records, "level1", 39.0, 2, [6, 6, 6]);
+            Assert.Equal(["classic4", "level1"], session.Records.Snapshot().Select(r => r.Ride));
+            Assert.Empty(session.Records.Problems);
+        }
+        Assert.Equal([("classic4", 1L, 55.5, 0L), ("level1", 1L, 39.0, 2L)], Rows(folder.StoreFile));
+    }
+
+    [Fact]
+    public void A_kept_run_is_written_by_the_writer_while_the_caller_goes_on_even_when_the_file_is_busy()
+    {
+        using var folder = new TempFolder();
+        using var session = new Session(folder.Path);
+        using (var blocker = Connect(folder.StoreFile))
+        {
+            // Another writer holds the file: the submit still returns, and the best is readable at once.
+            Execute(blocker, "BEGIN EXCLUSIVE");
+            Assert.True(session.Records.TrySubmit(Run(30, 4)));
+            Assert.Equal(30, session.Records.Best("level1")!.Seconds);
+            Assert.False(session.Records.Flush(TimeSpan.FromMilliseconds(300)));
+            Execute(blocker, "ROLLBACK");
+        }
+        Assert.True(session.Records.Flush(Wait));
+        Assert.Equal([("level1", 1L, 30.0, 4L)], Rows(folder.StoreFile));
+    }
+
+    public static TheoryData<string> AwkwardRides => new()
+    {
+        "'; DROP TABLE ride_records; --",
+        "level1' OR '1'='1",
+        "$ride @seconds ?1 :coins",
+        "slide ✓ é",
+        "滑り台",
+    };
+
+    [Theory]
+    [MemberData(nameof(AwkwardRides))]
+    public void Any_printable_ride_key_is_kept_as_it_stands(string ride)
+    {
+        using var folder = new TempFolder();
+        using (var session = new Session(folder.Path)) Assert.True(session.Records.TrySubmit(Run(12.5, 1, ride, 7)));
+        using (var session = new Session(folder.Path))
+        {
+            AssertBest(session.Records, ride, 12.5, 1, [7]);
+            Assert.Single(session.Records.Snapshot());
+        }
+    }
+
+    [Fact]
+    public void A_row_of_an_unknown_format_is_left_as_it_is_and_never_overwritten()
+    {
+        using var folder = new TempFolder();
+        using (new Session(folder.Path)) { }
+        using (var c = Connect(folder.StoreFile))
+            Execute(c, "INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES ('level1', 2, 50.0, 3, x'00')");
+
+        using (var session = new Session(folder.Path))
+        {
+            Assert.Null(session.Records.Best("level1"));
+            Assert.Contains(session.Records.Problems, p => p.Contains("format 2", StringComparison.Ordinal));
+            // This run's best stands in memory; the row of the other format stays.
+            Assert.True(session.Records.TrySubmit(Run(20, 1)));
+            Assert.Equal(20, session.Records.Best("level1")!.Seconds);
+        }
+        Assert.Equal([("level1", 2L, 50.0, 3L)], Rows(folder.StoreFile));
+    }
+
+    [Theory]
+    [InlineData("0.0", "3")]
+    [InlineData("-5.0", "3")]
+    [InlineData("10.0", "-1")]
+    [InlineData("10.0", "9999999999")]
+    public void A_row_that_cannot_be_read_costs_that_row_and_the_next_run_replaces_it(string seconds, string coins)
+    {
+        using var folder = new TempFolder();
+        using (var session = new Session(folder.Path)) Assert.True(session.Records.TrySubmit(Run(33, 3, "level2")));
+        using (var c = Connect(folder.StoreFile))
+            Execute(c, $"INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES ('level1', 1, {seconds}, {coins}, x'')");
+
+        using (var session = new Session(folder.Path))
+        {
+            Assert.Null(session.Records.Best("level1"));
+            AssertBest(session.Records, "level2", 33, 3, []);
+            Assert.Single(session.Records.Problems);
+            Assert.True(session.Records.TrySubmit(Run(80, 0)));
+        }
+        using (var session = new Session(folder.Path)) AssertBest(session.Records, "level1", 80, 0, []);
+    }
+
+    [Fact]
+    public void The_records_never_make_or_write_a_file_the_saved_keys_did_not_make()
+    {
+        using var folder = new TempFolder();
+        Assert.Throws<InvalidOperationException>(() => SqliteRideRecords.Open(folder.Path));
+        Assert.False(File.Exists(folder.StoreFile));
+
+        using (var c = Connect(folder.StoreFile)) Execute(c, "CREATE TABLE other (x INTEGER)");
+        byte[] before = File.ReadAllBytes(folder.StoreFile);
+        Assert.Throws<InvalidOperationException>(() => SqliteRideRecords.Open(folder.Path));
+        Assert.Equal(before, File.ReadAllBytes(folder.StoreFile));
+    }
+
+    [Fact]
+    public void The_table_is_strict_and_the_saved_keys_still_open_their_file_beside_it()
+    {
+        using var folder = new TempFolder();
+        using (var session = new Session(folder.Path))
+        {
+            session.Keys.SetString("name", "Rin");
+            Assert.True(session.Records.TrySubmit(Run(10, 1)));
+        }
+        using (var c = Connect(folder.StoreFile))
+        {
+            // STRICT refuses a value of the wrong type instead of storing it as text.
+            var e = Assert.Throws<SqliteException>(() => Execute(c, "INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES ('level9', 1, 'fast', 1, x'')"));
+            Assert.Contains("cannot store TEXT value in REAL column", e.Message, StringComparison.Ordinal);
+        }
+        using (var keys = SqliteSavedKeys.Open(folder.Path, out var report))
+        {
+            Assert.False(report.WasMovedAside, report.Problem);
+            Assert.Equal("Rin", keys.GetString("name"));
+        }
+    }
+
+    private static void AssertBest(SqliteRideRecords records, string ride, double seconds, int coins, byte[] path)
+    {
+        var best = records.Best(ride);
+        Assert.NotNull(best);
+        Assert.Equal(seconds, best.Seconds);
+        Assert.Equal(coins, best.Coins);
+        Assert.Equal(path, best.Path.ToArray());
+    }
+
+    private static List<(string, long, double, long)> Rows(string storeFile)
+    {
+        using var c = Connect(storeFile);
+        using var command = c.CreateCommand();
+        command.CommandText = "SELECT ride, format, seconds, coins FROM ride_records ORDER BY ride";
+        using var reader = command.ExecuteReader();
+        var rows = new List<(string, long, double, long)>();
+        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetInt64(1), reader.GetDouble(2), reader.GetInt64(3)));
+        return rows;
+    }
+
+    private static SqliteConnection Connect(string storeFile)
+    {
+        var c = new SqliteConnection($"Data Source={storeFile};Pooling=False");
+        c.Open();
+        return c;
+    }
+
+    private static void Execute(SqliteConnection c, string sql)
+    {
+        using var command = c.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
