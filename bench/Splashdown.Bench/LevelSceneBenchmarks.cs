@@ -49,6 +49,13 @@ public class LevelSceneBenchmarks
     private long eventFrames;
     private long writingFrames;
 
+    // Each measured frame's time, split into frames with a pickup, hit or timer and frames in which nothing
+    // happened, for the cleanup's medians and 99th percentiles; sized for every frame a run can measure.
+    private readonly long[] pickupTicks = new long[MaxRideFrames];
+    private readonly long[] quietTicks = new long[MaxRideFrames];
+    private int pickupCount;
+    private int quietCount;
+
     /// <summary>The game's store on disk, as a run of the game has it, or the in-memory one of the tests.</summary>
     [Params(StoreKind.Sqlite, StoreKind.Memory)]
     public StoreKind Store;
@@ -74,10 +81,14 @@ public class LevelSceneBenchmarks
     {
         int contacts0 = contacts.Count, writes0 = counted.Writes, scheduled0 = world.Scheduler.Count, routines0 = world.Routines.Count;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         ReplayFrame();
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         measuredFrames++;
         bool quiet = contacts.Count == contacts0 && counted.Writes == writes0 && world.Scheduler.Count == scheduled0 && world.Routines.Count == routines0;
+        if (!quiet && pickupCount < pickupTicks.Length) pickupTicks[pickupCount++] = ticks;
+        else if (quiet && quietCount < quietTicks.Length) quietTicks[quietCount++] = ticks;
         if (!quiet) eventFrames++;
         if (counted.Writes != writes0) writingFrames++;
         if (allocated == 0) return;
@@ -96,12 +107,27 @@ public class LevelSceneBenchmarks
             $"{allocatingFrames} allocated: " +
             $"{allocatingFrames - quietAllocatingFrames} with a pickup, hit or timer ({eventBytes} B in all), " +
             $"{quietAllocatingFrames} in which nothing happened. Ridden {distance:F2} of {length:F1} units (the autopilot's ride: {expected:F2}).");
+        var (pickupMedian, pickupP99) = Percentiles(pickupTicks, pickupCount);
+        var (quietMedian, quietP99) = Percentiles(quietTicks, quietCount);
+        Console.WriteLine($"// Level {Level} frame times: {pickupCount} frames with a pickup, hit or timer: median {pickupMedian:F4} ms, p99 {pickupP99:F4} ms; " +
+            $"{quietCount} quiet frames median {quietMedian:F4} ms, p99 {quietP99:F4} ms; those / quiet: median {pickupMedian / quietMedian:F2}, p99 {pickupP99 / quietP99:F2}");
         (store as IDisposable)?.Dispose();
         Directory.Delete(folder, recursive: true);
         if (MathF.Abs(distance - expected) > 1e-3f)
             throw new InvalidOperationException("The replayed ride left the autopilot's: the world did not run the same.");
         if (world.Time.TimeScale != 1f || distance >= length - LevelSceneBuilder.FinishBeforeEnd)
             throw new InvalidOperationException("The ride ended while it was measured; the figures include frames of a panel, not of the ride.");
+    }
+
+    /// <summary>The median and nearest-rank 99th percentile of the first <paramref name="count"/> times, in ms.</summary>
+    private static (double Median, double P99) Percentiles(long[] ticks, int count)
+    {
+        if (count == 0) return (double.NaN, double.NaN);
+        var sorted = ticks[..count];
+        Array.Sort(sorted);
+        double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        int p99 = Math.Min(count - 1, (int)Math.Ceiling(count * 0.99) - 1);
+        return (sorted[count / 2] * ms, sorted[p99] * ms);
     }
 
     private void ReplayFrame()

@@ -2,6 +2,8 @@ using Raylib_cs;
 
 namespace Splashdown.Desktop.Tests;
 
+// Its windows share the virtual display with the in-process window tests, whose real mouse events find their window by title.
+[Collection(WindowCollection.Name)]
 public class PlayWindowTests
 {
     [Fact]

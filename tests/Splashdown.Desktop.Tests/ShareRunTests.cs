@@ -5,6 +5,8 @@ using Splashdown.Game;
 
 namespace Splashdown.Desktop.Tests;
 
+// One of its runs opens a window on the virtual display the in-process window tests use.
+[Collection(WindowCollection.Name)]
 public class ShareRunTests
 {
     [Fact]

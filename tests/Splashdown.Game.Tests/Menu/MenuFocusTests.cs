@@ -54,7 +54,7 @@ public class MenuFocusTests
     [InlineData("main", "Right", "MainMenu/OpenUrl")]
     [InlineData("main", "Up", "TotalCoins/Purse/ActivatePanel")]
     [InlineData("main", "Up Right Right", "TotalKeys/Purse/ActivatePanel")]
-    [InlineData("main", "Up Right Right Down", "MainMenu/OpenUrl")]
+    [InlineData("main", "Up Right Right Down", "MainMenu/Settings")]
     [InlineData("selection", "Up", "Items/Selections0/Jasper")]
     [InlineData("selection", "Up Up Up", "Items/Selections0/Pearl")]
     [InlineData("selection", "Up Up Up Up", "Items/CabsSelection")]
