@@ -89,3 +89,8 @@ hit=$(first_time 10 "r['statics'].get('Barrier.hurt', 0) >= 1" --input "$work/st
 if [ -n "$hit" ]; then
     shoot 10 "$(python3 -c "import sys; print(float(sys.argv[1]) + 0.12)" "$hit")" L10_barrier_hit --input "$work/straight.txt"
 fi
+
+# Smaller files for the repository, the same pixels (needs ImageMagick's convert).
+if command -v convert >/dev/null; then
+    python3 scripts/repack_png.py "$out"/*/*.png
+fi
