@@ -27,6 +27,9 @@ public class HeartDisplay : Behaviour
     /// <summary>Where each slot's middle is, in canvas units (top-left anchored).</summary>
     public Vector2[] slotAt = [];
 
+    /// <summary>A slot's size; the hearts fill their slots.</summary>
+    public Vector2 slotSize = new(64, 64);
+
     /// <summary>Red along the screen's edges at a hit.</summary>
     public Image? flash;
 
@@ -63,7 +66,7 @@ public class HeartDisplay : Behaviour
         {
             started = true;
             seen = hurt;
-            heartSize = Icon(0)?.Size ?? new Vector2(64, 64);
+            heartSize = slotSize;
         }
         if (hurt > seen) Burst(HitsLeft(seen) - 1, Sprites.HeartBreak, Lost, hit: true);
         else if (hurt < seen) Burst(HitsLeft(hurt) - 1, Sprites.Heart, Healed, hit: false);
@@ -98,7 +101,8 @@ public class HeartDisplay : Behaviour
     private void Beat(bool last, float dt)
     {
         beat = last ? beat + dt : 0;
-        float swell = last ? 1 + (0.12f * MathF.Max(0, MathF.Sin(beat * MathF.Tau * 1.4f))) : 1;
+        float swell = last ? 0.12f * MathF.Max(0, MathF.Sin(beat * MathF.Tau * 1.4f)) : 0;
+        // Each heart fills its slot; a beat grows it past the slot's edges.
         for (int i = 0; i < hearts.Length; i++)
             if (Icon(i) is Image icon) icon.Size = heartSize * swell;
     }

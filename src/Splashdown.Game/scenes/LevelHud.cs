@@ -76,13 +76,18 @@ public sealed class LevelHud
         // Three slots; the hearts fill them from the left, so the one a hit takes is always the rightmost full one.
         var hearts = new GameObject?[3];
         var slotAt = new Vector2[hearts.Length];
+        var slots = new GameObject[hearts.Length];
         for (int i = 0; i < slotAt.Length; i++)
         {
             slotAt[i] = new Vector2(HeartLeft + (i * HeartStep) + (HeartSize / 2), HeartTop + (HeartSize / 2));
-            CentredIcon(hud, "HeartSlot" + (i + 1), Sprites.HeartSlot, slotAt[i], HeartSize, new Color(1, 1, 1, 0.9f));
+            slots[i] = CentredIcon(hud, "HeartSlot" + (i + 1), Sprites.HeartSlot, slotAt[i], HeartSize, new Color(1, 1, 1, 0.9f));
         }
+        // Each heart fills its slot, so a hidden heart leaves the empty slot showing.
         for (int i = 0; i < hearts.Length; i++)
-            hearts[i] = CentredIcon(hud, "Heart" + (i + 1), PickupCatalogue.Heart.Icon, slotAt[HeartSlot[i]], HeartSize, Color.FromHex("#ff2e4d"));
+        {
+            hearts[i] = SceneUi.Icon(slots[HeartSlot[i]], "Heart" + (i + 1), PickupCatalogue.Heart.Icon, Centre, Vector2.Zero, Vector2.Zero, Color.FromHex("#ff2e4d"));
+            hearts[i]!.GetComponent<Image>()!.Stretch();
+        }
         var burst = CentredIcon(hud, "HeartBurst", Sprites.HeartBreak, slotAt[0], HeartSize, new Color(1, 1, 1, 0)).GetComponent<Image>()!;
         var extra = SceneUi.Text(hud, "HeartsExtra", string.Empty, TopLeft, new Vector2(HeartLeft + (2 * HeartStep) + 44, HeartTop + 42), new Vector2(34, 26), 22);
         extra.Bold = true;
@@ -107,6 +112,7 @@ public sealed class LevelHud
         hearted.hearts = hearts;
         hearted.slotOf = HeartSlot;
         hearted.slotAt = slotAt;
+        hearted.slotSize = new Vector2(HeartSize, HeartSize);
         hearted.flash = flash.GetComponent<Image>();
         hearted.burst = burst;
         hearted.extra = extra;
@@ -245,7 +251,7 @@ public sealed class LevelHud
         fill.Color = new Color(1f, 0.95f, 0.6f, 0.95f);
         fill.CornerRadius = 4;
         fill.RaycastTarget = false;
-        var seconds = SceneUi.Text(icon, name + "Seconds", "10", new Vector2(1, 1), new Vector2(14, 6), new Vector2(40, 30), 24);
+        var seconds = SceneUi.Text(icon, name + "Seconds", "10", new Vector2(1, 1), new Vector2(14, -8), new Vector2(40, 30), 24);
         seconds.Bold = true;
         return (fill, seconds);
     }
@@ -254,6 +260,11 @@ public sealed class LevelHud
     private static GameObject LensWater(GameObject canvas)
     {
         var water = canvas.CreateChild("waterdroplets");
+        // A clear layer over the whole screen that the drops are laid out in.
+        var layer = water.AddComponent<Image>();
+        layer.Stretch();
+        layer.Color = Color.Clear;
+        layer.RaycastTarget = false;
         var drops = new Image?[Drops.Length];
         for (int i = 0; i < Drops.Length; i++)
         {
