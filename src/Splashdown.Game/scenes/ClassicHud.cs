@@ -31,7 +31,7 @@ internal sealed class ClassicHud
         for (int i = 0; i < hearts.Length; i++)
             hearts[i] = SceneUi.Icon(hud, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), "heart", SceneUi.TopLeft, new Vector2(70 + (i * 76), 60), new Vector2(64, 64), Color.FromHex("#ff2e4d"));
         SceneUi.Icon(hud, "coinIcon", "coin", SceneUi.Top, new Vector2(-50, 60), new Vector2(60, 60), Color.FromHex("#ffc83d"));
-        var coin = SceneUi.Text(hud, "coin", "0", SceneUi.Top, new Vector2(52, 60), new Vector2(160, 60), 44);
+        var coin = SceneUi.Text(hud, "coin", "0", SceneUi.Top, new Vector2(62, 60), new Vector2(140, 60), 44);
         coin.Align = TextAlign.Left;
         coin.Bold = true;
         string title = slide is >= 1 and <= ClassicLevelSelection.SlideCount ? "Classic slide " + slide.ToString(CultureInfo.InvariantCulture) : "Classic ride";

@@ -92,7 +92,7 @@ public sealed class LevelHud
         var ok = SceneUi.RowButtonSize;
         SceneUi.Button(notEnough, "BackFromNotEnoughCoins", "OK", Centre, SceneUi.OnBox(notEnoughBox, Bottom, new Vector2(0, -30), ok), ok, manager.BackFromNotEnoughCoins, SceneUi.Secondary);
 
-        var completeBox = new Vector2(760, 540);
+        var completeBox = new Vector2(760, 500);
         var complete = SceneUi.Modal(canvas, "LevelCompletePannal", completeBox, PanelColor, ModalShade, shown: false);
         SceneUi.BoxTitle(complete, completeBox, "CompleteTitle", "LEVEL COMPLETE!");
         SceneUi.BoxText(complete, completeBox, "CompleteHint", title, 106);

@@ -101,8 +101,8 @@ public static class MenuSceneBuilder
     private static Label Purse(GameObject wallet, Vector2 topRightOffset, string caption, string labelName, Action? activatePanel)
     {
         var box = SceneUi.Box(wallet, "Purse", SceneUi.TopRight, topRightOffset, new Vector2(190, 64), SceneUi.PanelBlue);
-        SceneUi.Text(box, "Caption", caption, SceneUi.TopLeft, new Vector2(12, 4), new Vector2(120, 24), 18, SceneUi.Gold).Align = TextAlign.Left;
-        var balance = SceneUi.Text(box, labelName, "0", SceneUi.BottomLeft, new Vector2(12, -4), new Vector2(120, 36), 30);
+        SceneUi.Text(box, "Caption", caption, SceneUi.TopLeft, new Vector2(12, 4), new Vector2(120, 22), 18, SceneUi.Gold).Align = TextAlign.Left;
+        var balance = SceneUi.Text(box, labelName, "0", SceneUi.BottomLeft, new Vector2(12, -4), new Vector2(120, 34), 30);
         balance.Align = TextAlign.Left;
         if (activatePanel is not null)
             SceneUi.Button(box, "ActivatePanel", "+", SceneUi.Center, new Vector2(62, 0), new Vector2(48, 48), activatePanel, SceneUi.Good);

@@ -141,8 +141,8 @@ internal static class ProgressPanelsBuilder
             calendar.Rows[d] = row.GetComponent<Image>();
             var name = SceneUi.Text(row, "DayName", "DAY " + (d + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(120, 44), SceneUi.BodyFont);
             (name.Align, name.Bold) = (TextAlign.Left, true);
-            SceneUi.Icon(row, "DayCoin", "coin", new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(40, 40), SceneUi.Gold);
-            var reward = SceneUi.Text(row, "DayReward", dailychallangecomplete.Rewards[d].ToString("N0", CultureInfo.InvariantCulture) + " COINS", new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(160, 44), SceneUi.BodyFont);
+            SceneUi.Icon(row, "DayCoin", "coin", new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(40, 40), SceneUi.Gold);
+            var reward = SceneUi.Text(row, "DayReward", dailychallangecomplete.Rewards[d].ToString("N0", CultureInfo.InvariantCulture) + " COINS", new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(170, 44), SceneUi.BodyFont);
             reward.Align = TextAlign.Left;
             var entry = SceneUi.Text(row, "daily" + index, string.Empty, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(160, 44), SceneUi.BodyFont, SceneUi.Gold);
             (entry.Align, entry.Bold) = (TextAlign.Right, true);
