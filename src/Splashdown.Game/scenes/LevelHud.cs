@@ -178,7 +178,8 @@ public sealed class LevelHud
     /// <summary>The share button in a panel's top-right corner: "ButtonShare" carrying the script, its picture "buttonShare".</summary>
     private static void ShareButton(GameObject panel, string message)
     {
-        var button = SceneUi.Button(panel, "ButtonShare", string.Empty, TopRight, new Vector2(-64, 64), new Vector2(84, 84), null, SceneUi.ButtonOrange);
+        // Where the HUD's pause button is, which the panel covers.
+        var button = SceneUi.Button(panel, "ButtonShare", string.Empty, TopRight, new Vector2(-70, 60), new Vector2(84, 84), null, SceneUi.ButtonOrange);
         var icon = SceneUi.Icon(button.GameObject, "buttonShare", "share", Centre, Vector2.Zero, new Vector2(56, 56));
         var share = button.GameObject.AddComponent<ShareScreenshot>();
         share.buttonShare = icon.GetComponent<Image>();

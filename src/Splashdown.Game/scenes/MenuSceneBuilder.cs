@@ -119,7 +119,7 @@ public static class MenuSceneBuilder
         var box = new Vector2(600, 340);
         var panel = SceneUi.Modal(wallet, "RewardingPanal", box, PopupBox, PopupShade, shown: false);
         panel.AddComponent<Canvas>().SortOrder = PopupSortOrder;
-        var titleSize = new Vector2(560, 60);
+        var titleSize = new Vector2(560, 70);
         SceneUi.Text(panel, "RewardTitle", title, SceneUi.Center, SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, 30), titleSize), titleSize, SceneUi.TitleFont, SceneUi.Gold).Bold = true;
         SceneUi.Text(panel, "RewardOffer", offer, SceneUi.Center, new Vector2(0, -20), new Vector2(560, 42), SceneUi.BodyFont);
         // The way out on the left, as on every panel.

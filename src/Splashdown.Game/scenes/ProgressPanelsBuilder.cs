@@ -142,9 +142,9 @@ internal static class ProgressPanelsBuilder
             var name = SceneUi.Text(row, "DayName", "DAY " + (d + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(120, 44), SceneUi.BodyFont);
             (name.Align, name.Bold) = (TextAlign.Left, true);
             SceneUi.Icon(row, "DayCoin", "coin", new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(40, 40), SceneUi.Gold);
-            var reward = SceneUi.Text(row, "DayReward", dailychallangecomplete.Rewards[d].ToString("N0", CultureInfo.InvariantCulture) + " COINS", new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(170, 44), SceneUi.BodyFont);
+            var reward = SceneUi.Text(row, "DayReward", dailychallangecomplete.Rewards[d].ToString("N0", CultureInfo.InvariantCulture) + " COINS", new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(156, 44), SceneUi.BodyFont);
             reward.Align = TextAlign.Left;
-            var entry = SceneUi.Text(row, "daily" + index, string.Empty, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(160, 44), SceneUi.BodyFont, SceneUi.Gold);
+            var entry = SceneUi.Text(row, "daily" + index, string.Empty, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(180, 44), SceneUi.BodyFont, SceneUi.Gold);
             (entry.Align, entry.Bold) = (TextAlign.Right, true);
             entries.daily[d] = entry.GameObject;
             calendar.Entries[d] = entry;
