@@ -29,10 +29,11 @@ public static class Sprites
     public static readonly SpriteId Video = new("video");
     public static readonly SpriteId Sound = new("sound");
     public static readonly SpriteId Share = new("share");
+    public static readonly SpriteId Clock = new("clock");
 
     public static readonly IReadOnlyList<SpriteId> All =
     [
         Heart, Coin, Drink, Key, Magnet, Skateboard, Speedup, Droplets, Pause, Play, Home, Restart, Close, Back, Next,
-        Padlock, Tick, Star, Trophy, Gift, Video, Sound, Share,
+        Padlock, Tick, Star, Trophy, Gift, Video, Sound, Share, Clock,
     ];
 }
