@@ -67,7 +67,7 @@ public sealed class LevelHud
         SteeringChoice(choose, chooseBox, -1, "Tilt", "TILT", chooser.Tilt, "Arrow keys or A / D", "or the mouse (F2 switches)");
         // The keys (or the pad's buttons) the player leans with, as bound.
         var leanPrompt = choose.Find("TiltKeys")!.AddComponent<BindingPrompt>();
-        leanPrompt.Template = "{0} / {1}";
+        leanPrompt.Template = "Lean with {0} and {1}";
         leanPrompt.Actions = [GameAction.LeanLeft, GameAction.LeanRight];
         SteeringChoice(choose, chooseBox, 1, "Touch", "TOUCH", chooser.Touch, "Hold the mouse button on", "the left or right half");
         SceneUi.MainAction(choose, choose.Find("Tilt")!.GetComponent<Button>());
@@ -77,17 +77,18 @@ public sealed class LevelHud
         var pauseBox = new Vector2(640, 400);
         var pausePanel = SceneUi.Modal(canvas, "pausepannal", pauseBox, PanelColor, ModalShade, shown: false);
         SceneUi.BoxTitle(pausePanel, pauseBox, "PauseTitle", "PAUSED");
-        SceneUi.BoxText(pausePanel, pauseBox, "PauseHint", title, 108);
+        SceneUi.BoxText(pausePanel, pauseBox, "PauseLevelName", title, 108);
         var resume = SceneUi.BoxAction(pausePanel, pauseBox, "Resume", "RESUME", manager.Resume);
         HomeAndRestart(pausePanel, pauseBox, manager);
         SceneUi.MainAction(pausePanel, resume);
         ShareButton(pausePanel, $"Riding {title} in Splashdown!");
-        var backHint = SceneUi.Text(pausePanel, "PauseHint", string.Empty, Centre, new Vector2(0, -92), new Vector2(560, 34), 22);
+        // Under the box, where nothing else of the panel stands.
+        var backHint = SceneUi.Text(pausePanel, "PauseHint", string.Empty, Centre, SceneUi.OnBox(pauseBox, Bottom, new Vector2(0, 36), new Vector2(560, 34)), new Vector2(560, 34), 22);
         var backPrompt = backHint.GameObject.AddComponent<BindingPrompt>();
         backPrompt.Template = "{0}: resume";
         backPrompt.Actions = [GameAction.Back];
         var settings = SettingsPanelBuilder.Build(canvas);
-        SceneUi.Button(pausePanel, "Settings", "Settings", Centre, new Vector2(0, 185), new Vector2(220, 64), settings.Open, SceneUi.ButtonOrange);
+        SceneUi.Button(pausePanel, "Settings", "SETTINGS", SceneUi.TopLeft, new Vector2(150, 60), SceneUi.RowButtonSize, settings.Open, SceneUi.Secondary);
 
         var failBox = new Vector2(700, 440);
         var fail = SceneUi.Modal(canvas, "LevelFail", failBox, PanelColor, ModalShade, shown: false);
@@ -118,7 +119,7 @@ public sealed class LevelHud
         summary.CoinsText = SummaryCell(complete, completeBox, 0, "RunCoins", Sprites.Coin, Color.FromHex("#ffc83d"));
         summary.DrinksText = SummaryCell(complete, completeBox, 1, "RunDrinks", Sprites.Drink, Color.FromHex("#3ad6ff"));
         summary.KeysText = SummaryCell(complete, completeBox, 2, "RunKeys", Sprites.Key, Color.FromHex("#ffd54f"));
-        summary.TimeText = SummaryCell(complete, completeBox, 3, "RideTime", Sprites.Clock, Color.White);
+        summary.TimeText = SummaryCell(complete, completeBox, 3, "RunTime", Sprites.Clock, Color.White);
         var next = SceneUi.BoxAction(complete, completeBox, "Next", "NEXT", manager.Next);
         SceneUi.MainAction(complete, next);
         HomeAndRestart(complete, completeBox, manager);

@@ -116,6 +116,8 @@ internal sealed class LayoutProbe(World world)
                 {
                     Widget under = shown[list[a]], over = shown[list[b]];
                     if (FillsParent(under) || FillsParent(over)) continue;
+                    // A slider's knob rides on its fill by design.
+                    if (PartOfSlider(under) && PartOfSlider(over)) continue;
                     UiRect ru = under.ScreenRect, ro = over.ScreenRect;
                     float dx = MathF.Min(ru.Right, ro.Right) - MathF.Max(ru.X, ro.X);
                     float dy = MathF.Min(ru.Bottom, ro.Bottom) - MathF.Max(ru.Y, ro.Y);
@@ -155,6 +157,8 @@ internal sealed class LayoutProbe(World world)
         }
         return w.Canvas!;
     }
+
+    private static bool PartOfSlider(Widget w) => LayoutParent(w) is Widget parent && parent.GameObject.GetComponent<Slider>() is not null;
 
     private static bool FillsParent(Widget w)
     {

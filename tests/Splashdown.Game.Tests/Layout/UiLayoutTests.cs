@@ -40,6 +40,7 @@ public class UiLayoutTests
         probe.Check("loading after the notice");
         run.Seconds(2.1);
         probe.Check("main panel");
+        CheckSettings(probe, run.Find("settingspanel"));
         foreach (var wallet in Wallets)
         {
             run.Click(wallet + "/Purse/ActivatePanel");
@@ -153,9 +154,11 @@ public class UiLayoutTests
         level.Run(1);
         Assert.True(level.Shown("pausepannal"));
         probe.Check("paused");
+        CheckSettings(probe, level.Named("settingspanel"));
         level.Click("Resume");
         level.Run(1);
         probe.CheckEach("panels", level.Named("LevelFail"), level.Named("LevelCompletePannal"), level.Named("loadingpanal"));
+        CheckNewRecord(probe, level.Named("LevelCompletePannal"));
         level.Named("LevelFail").SetActive(true);
         level.Named("NotEnoughKeys").SetActive(true);
         probe.Check("no key to save the run");
@@ -167,6 +170,24 @@ public class UiLayoutTests
         AssertFits(probe);
     }
 
+    /// <summary>The settings panel shown, each of its pages in turn.</summary>
+    private static void CheckSettings(LayoutProbe probe, GameObject panel)
+    {
+        panel.SetActive(true);
+        var pages = new List<GameObject?>();
+        for (int i = 0; panel.Find("Page" + i) is GameObject page; i++) pages.Add(page);
+        probe.CheckEach("settings", [.. pages]);
+        panel.SetActive(false);
+    }
+
+    /// <summary>A complete panel with its new-record mark up.</summary>
+    private static void CheckNewRecord(LayoutProbe probe, GameObject complete)
+    {
+        complete.SetActive(true);
+        probe.CheckEach("a new record", complete.FindDescendant("NewRecord"));
+        complete.SetActive(false);
+    }
+
     [Fact]
     public void The_classic_ride_fits_every_screen()
     {
@@ -175,6 +196,7 @@ public class UiLayoutTests
         ride.Run(10);
         probe.Check("riding");
         probe.CheckEach("panels", ride.Named("LevelFail"), ride.Named("LevelComplete"), ride.Named("PauseImage"), ride.Named("LoadingImage"), ride.Named("waterdroplets"));
+        CheckNewRecord(probe, ride.Named("LevelComplete"));
         var ads = AdsController.Instance!;
         probe.CheckEach("ads", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading, ads._CPBannerAd, ads._CPNativeAd);
         AssertFits(probe);

@@ -28,7 +28,7 @@ public class RunSummaryTests
         Assert.True(level.Shown("LevelCompletePannal"));
         Assert.Equal(["37", "4", "2"], [Text(level, "RunCoins"), Text(level, "RunDrinks"), Text(level, "RunKeys")]);
         // From the choice to the panel: about half a second to the finish, then its 5 s drop.
-        Assert.Equal("0:05", Text(level, "RideTime"));
+        Assert.Equal("0:05", Text(level, "RunTime"));
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public class RunSummaryTests
         level.Keys.SetInt(SaveKeys.CurrentCoin, 6);
         level.RunSeconds(90f);
         Assert.Equal("5", Text(level, "RunCoins"));
-        Assert.Equal("0:01", Text(level, "RideTime"));
+        Assert.Equal("0:01", Text(level, "RunTime"));
     }
 
     [Theory]
