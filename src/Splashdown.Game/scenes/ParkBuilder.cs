@@ -18,11 +18,11 @@ internal static class ParkBuilder
     private const float TubeRadius = 0.5f;
     private const float RunOut = 5f;
 
-    /// <summary>The first slide's tower, where the menus' camera sees it above the middle of the screen.</summary>
+    /// <summary>The first slide's tower, where the menus' camera sees it between the title and the wallets.</summary>
     private static readonly Vector3 TowerAt = new(-2.3f, Ground, 14.5f);
 
-    /// <summary>Which way the first slide's run leaves the helix (radians): towards the camera's left.</summary>
-    private const float ExitAngle = 2.6f;
+    /// <summary>Which way the first slide's run leaves the helix (radians): off to the left, its pool left of the middle.</summary>
+    private const float ExitAngle = 2f;
 
     private static readonly Color Chute = new(1f, 0.45f, 0.2f);
     private static readonly Color ChuteBand = new(1f, 0.72f, 0.45f);
@@ -44,15 +44,15 @@ internal static class ParkBuilder
         var layout = new ParkLayout(world, park, look, slide, Ground, pool, heading, new Vector2(0, 26), 26f, 2024);
         layout.Land.AddFloor(new Vector2(0, 22), 60);
         // The preview stage and the view from the camera stay clear.
-        layout.Plan.TakeLine(new Vector2(SelectionPanelBuilder.CameraPosition.X, SelectionPanelBuilder.CameraPosition.Z), new Vector2(0, 8), 4.5f);
+        var camera = new Vector2(SelectionPanelBuilder.CameraPosition.X, SelectionPanelBuilder.CameraPosition.Z);
+        for (float z = camera.Y; z < 8; z += 1.5f) layout.KeepClear(new Vector2(0, z), 3 + ((z - camera.Y) * 0.45f));
         layout.Plan.Take(new Vector2(TowerAt.X, TowerAt.Z), 3.4f);
         layout.Plan.Take(pool, 3.4f);
         var rides = ParkRidesBuilder.MenuSpots;
         foreach (var (spot, radius) in new[] { (rides.Coaster, 7.5f), (rides.Looping, 8f), (rides.Ship, 4.5f), (rides.BallDrop, 3.6f) })
             if (spot is ParkRidesBuilder.Spot s) layout.Plan.Take(new Vector2(s.At.X, s.At.Z), radius);
         ParkRidesBuilder.Build(world, park);
-        ParkScenery.Lay(layout, look, pools: 2, towers: 2, rides: false);
-        layout.Spectators(new Vector2(SelectionPanelBuilder.CameraPosition.X, SelectionPanelBuilder.CameraPosition.Z));
+        ParkScenery.Lay(layout, look, pools: 2, towers: 2, camera, rides: false, square: new Vector2(1, 21));
         layout.Finish();
         park.SetActive(false);
 

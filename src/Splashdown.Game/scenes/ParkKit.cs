@@ -343,45 +343,48 @@ internal sealed class ParkKit(ParkRandom random)
         float half = closed ? MathF.PI : 1.9f;
         var c1 = colour.ToColor32();
         var c2 = band.ToColor32();
-        int first = Solid.VertexCount;
-        int waterFirst = Flow.VertexCount;
-        float run = 0;
         var water = new Color(0.75f, 0.95f, 1f).ToColor32();
-        for (int i = 0; i < path.Count; i++)
-        {
-            var ahead = path[Math.Min(i + 1, path.Count - 1)] - path[Math.Max(i - 1, 0)];
-            var forward = Vector3.Normalize(ahead);
-            var right = Vector3.Cross(Vector3.UnitY, forward);
-            right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
-            var up = Vector3.Cross(forward, right);
-            if (i > 0) run += Vector3.Distance(path[i], path[i - 1]);
-            var shade = ((int)(run / 1.2f) & 1) == 0 ? c1 : c2;
-            for (int s = 0; s <= sides; s++)
-            {
-                float a = -half + (2 * half * s / sides);
-                var outward = (MathF.Sin(a) * right) - (MathF.Cos(a) * up);
-                Solid.Vertex(path[i] + (outward * radius), outward, shade);
-            }
-            for (int s = 0; s <= 2; s++)
-            {
-                float a = -0.55f + (0.55f * s);
-                var outward = (MathF.Sin(a) * right) - (MathF.Cos(a) * up);
-                Flow.Vertex(path[i] + (outward * radius * 0.93f), -outward, water, new Vector2(s * 0.5f, run * 0.6f));
-            }
-        }
+        Span<Vector3> ring = stackalloc Vector3[sides + 1];
+        Span<Vector3> next = stackalloc Vector3[sides + 1];
+        Span<Vector3> ringOut = stackalloc Vector3[sides + 1];
+        Span<Vector3> nextOut = stackalloc Vector3[sides + 1];
+        float run = 0;
+        Ring(path, 0, radius, half, ring, ringOut);
         for (int i = 0; i + 1 < path.Count; i++)
         {
-            for (int s = 0; s < sides; s++)
-            {
-                int a = first + (i * (sides + 1)) + s;
-                int b = a + sides + 1;
-                Solid.Quad(a, a + 1, b + 1, b);
-            }
-            for (int s = 0; s < 2; s++)
-            {
-                int a = waterFirst + (i * 3) + s;
-                Flow.Quad(a, a + 1, a + 4, a + 3);
-            }
+            float length = Vector3.Distance(path[i], path[i + 1]);
+            Ring(path, i + 1, radius, half, next, nextOut);
+            // Each stretch in one colour, so the bands have clean edges.
+            var shade = ((int)((run + (length / 2)) / 1.2f) & 1) == 0 ? c1 : c2;
+            int a = Solid.VertexCount;
+            for (int s = 0; s <= sides; s++) Solid.Vertex(ring[s], ringOut[s], shade);
+            for (int s = 0; s <= sides; s++) Solid.Vertex(next[s], nextOut[s], shade);
+            for (int s = 0; s < sides; s++) Solid.Quad(a + s, a + s + 1, a + sides + 2 + s, a + sides + 1 + s);
+            // The water: a strip down the bottom, flowing along the run.
+            int w = Flow.VertexCount;
+            for (int s = 0; s <= 2; s++) Flow.Vertex(Vector3.Lerp(path[i], ring[(sides / 2) - 1 + s], 0.93f), -ringOut[(sides / 2) - 1 + s], water, new Vector2(s * 0.5f, run * 0.6f));
+            for (int s = 0; s <= 2; s++) Flow.Vertex(Vector3.Lerp(path[i + 1], next[(sides / 2) - 1 + s], 0.93f), -nextOut[(sides / 2) - 1 + s], water, new Vector2(s * 0.5f, (run + length) * 0.6f));
+            Flow.Quad(w, w + 1, w + 4, w + 3);
+            Flow.Quad(w + 1, w + 2, w + 5, w + 4);
+            run += length;
+            next.CopyTo(ring);
+            nextOut.CopyTo(ringOut);
+        }
+    }
+
+    /// <summary>The cross-section of a tube at point <paramref name="i"/> of its path: points and their outward normals, bottom in the middle.</summary>
+    private static void Ring(List<Vector3> path, int i, float radius, float half, Span<Vector3> points, Span<Vector3> outward)
+    {
+        var forward = Vector3.Normalize(path[Math.Min(i + 1, path.Count - 1)] - path[Math.Max(i - 1, 0)]);
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var up = Vector3.Cross(forward, right);
+        int sides = points.Length - 1;
+        for (int s = 0; s <= sides; s++)
+        {
+            float a = -half + (2 * half * s / sides);
+            outward[s] = (MathF.Sin(a) * right) - (MathF.Cos(a) * up);
+            points[s] = path[i] + (outward[s] * radius);
         }
     }
 
@@ -488,7 +491,9 @@ internal sealed class ParkKit(ParkRandom random)
         {
             float u = s / (float)steps;
             float a = start + (u * turns * MathF.Tau);
-            path.Add(new Vector3(foot.X + (MathF.Cos(a) * radius), top - (u * (top - bottom)), foot.Z + (MathF.Sin(a) * radius)));
+            // It leaves from the deck's edge and swings out to the helix over its first quarter turn.
+            float r = radius - ((radius - 0.9f) * (1 - ParkNoise.Smooth(0, 0.25f, u * turns)));
+            path.Add(new Vector3(foot.X + (MathF.Cos(a) * r), top - (u * (top - bottom)), foot.Z + (MathF.Sin(a) * r)));
         }
         var from = path[^1];
         var tangent = new Vector2(-MathF.Sin(exitAngle), MathF.Cos(exitAngle));
@@ -503,7 +508,8 @@ internal sealed class ParkKit(ParkRandom random)
     /// <summary>The gathered meshes as objects under <paramref name="parent"/>: solid, still water, running water, shadows.</summary>
     public void Attach(World world, GameObject parent)
     {
-        Solid.Attach(world, "Props", parent);
+        // A little light of their own keeps the sides away from the sun from going muddy at a distance.
+        if (Solid.Attach(world, "Props", parent) is MeshRenderer props) props.Material.Emission = 0.12f;
         if (Water.Attach(world, "ParkWater", parent) is MeshRenderer water)
         {
             water.Material.Texture = "water";

@@ -36,6 +36,8 @@ internal sealed class ParkLayout
     private readonly Vector2 heading;
     private readonly List<(Vector2 At, float Radius)> sights = [];
     private readonly List<Vector2> slideGround = [];
+    private readonly List<(Vector2 At, float Radius)> keepClear = [];
+    private readonly List<Vector2> slideGround = [];
     private int slideColour;
 
     public ParkLayout(World world, GameObject parent, ParkLook look, List<Vector3> slideSamples, float ground, Vector2 finish, Vector2 heading, Vector2 centre, float corridor, int seed)
@@ -128,6 +130,7 @@ internal sealed class ParkLayout
         }
     }
 
+    /// <summary>Whether a sea of <paramref name="radius"/> at <paramref name="sea"/> keeps its shore clear of the slides and the finish.</summary>
     /// <summary>Whether a sea of <paramref name="radius"/> at <paramref name="sea"/> keeps its shore clear of the slides and the finish.</summary>
     private bool ShoreClear(Vector2 sea, float radius)
     {
@@ -308,30 +311,75 @@ internal sealed class ParkLayout
         }
     }
 
-    /// <summary>Paths from near the finish to the rides, towers, pools and huts, with people walking them.</summary>
-    public void Paths()
+    /// <summary>
+    /// Paths joining the rides, towers, pools and huts to a square near the finish, each to the nearest spot
+    /// already joined (so they branch rather than all run to the middle), with people walking them.
+    /// </summary>
+    public void Paths(Vector2? square = null)
     {
-        var hub = finish + (heading * 7.5f);
-        if (!plan.Free(hub, 0.5f)) hub = finish - (new Vector2(heading.Y, -heading.X) * 7.5f);
+        var hub = square ?? finish + (heading * 7.5f);
+        if (square is null && !plan.Free(hub, 0.5f)) hub = finish - (new Vector2(heading.Y, -heading.X) * 7.5f);
         kit.Plaza(On(hub), 2.2f, PathColour);
-        foreach (var (at, radius) in sights)
+        var joined = new List<Vector2> { hub };
+        var left = new List<(Vector2 At, float Radius)>(sights);
+        while (left.Count > 0)
         {
-            var from = hub;
-            var to = at + (Vector2.Normalize(hub - at) * radius * 0.8f);
-            if (CrossesWater(from, to)) continue;
-            kit.Path(On(from), On(to), 0.9f, PathColour);
-            float length = Vector2.Distance(from, to);
-            int walkers = (int)(length / 3f * look.Crowd);
-            var dir = length > 0 ? (to - from) / length : Vector2.UnitX;
-            for (int k = 0; k < walkers; k++)
-            {
-                var p = Vector2.Lerp(from, to, random.Value()) + (new Vector2(-dir.Y, dir.X) * random.Range(-0.3f, 0.3f));
-                if (plan.SlideDistance(p.X, p.Y) < SlideClear + 0.3f) continue;
-                float yaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI + (random.Chance(0.5f) ? 0 : 180);
-                kit.Figure(On(p), yaw);
-            }
-            plan.TakeLine(from, to, 0.55f);
+            // The unjoined spot nearest to anything joined goes next.
+            int best = 0, to = 0;
+            float bestGap = float.MaxValue;
+            for (int i = 0; i < left.Count; i++)
+                for (int j = 0; j < joined.Count; j++)
+                {
+                    float gap = Vector2.Distance(left[i].At, joined[j]) - left[i].Radius;
+                    if (gap < bestGap)
+                    {
+                        bestGap = gap;
+                        best = i;
+                        to = j;
+                    }
+                }
+            var (at, radius) = left[best];
+            left.RemoveAt(best);
+            var from = joined[to];
+            var end = at + (Vector2.Normalize(from - at) * radius * 0.8f);
+            if (CrossesWater(from, end) || CrossesKeepClear(from, end)) continue;
+            joined.Add(at);
+            kit.Path(On(from), On(end), 0.9f, PathColour);
+            Walkers(from, end);
+            plan.TakeLine(from, end, 0.55f);
         }
+    }
+
+    private void Walkers(Vector2 from, Vector2 to)
+    {
+        float length = Vector2.Distance(from, to);
+        int walkers = (int)(length / 3f * look.Crowd);
+        var dir = length > 0 ? (to - from) / length : Vector2.UnitX;
+        for (int k = 0; k < walkers; k++)
+        {
+            var p = Vector2.Lerp(from, to, random.Value()) + (new Vector2(-dir.Y, dir.X) * random.Range(-0.3f, 0.3f));
+            if (plan.SlideDistance(p.X, p.Y) < SlideClear + 0.3f || !plan.Free(p, 0.1f)) continue;
+            float yaw = (MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI) + (random.Chance(0.5f) ? 0 : 180);
+            kit.Figure(On(p), yaw);
+        }
+    }
+
+    /// <summary>Keeps paths (and so the people on them) out of a disc: the view in front of a camera.</summary>
+    public void KeepClear(Vector2 at, float radius)
+    {
+        keepClear.Add((at, radius));
+        plan.Take(at, radius);
+    }
+
+    private bool CrossesKeepClear(Vector2 from, Vector2 to)
+    {
+        for (int i = 0; i <= 10; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / 10f);
+            for (int k = 0; k < keepClear.Count; k++)
+                if (Vector2.Distance(p, keepClear[k].At) < keepClear[k].Radius) return true;
+        }
+        return false;
     }
 
     private bool CrossesWater(Vector2 from, Vector2 to)
@@ -347,10 +395,10 @@ internal sealed class ParkLayout
     /// <summary>People gathered round the finish pool, watching the riders land, and flags round it.</summary>
     public void Spectators(Vector2 finishView)
     {
-        int count = (int)(34 * look.Crowd);
+        int count = (int)(60 * look.Crowd);
         for (int i = 0, placed = 0; i < count * 4 && placed < count; i++)
         {
-            var p = Around(finish, 5.4f, 8.5f);
+            var p = Around(finish, 5.3f, 9f);
             if (!plan.Free(p, 0.12f) || plan.SlideDistance(p.X, p.Y) < SlideClear + 0.4f || Vector2.Distance(p, finishView) < 1.6f) continue;
             plan.Take(p, 0.13f);
             var look1 = finish - p;
@@ -402,6 +450,26 @@ internal sealed class ParkLayout
             case TreeKind.Broadleaf: kit.Broadleaf(foot, random.Range(1.8f, look.Theme == ParkTheme.Jungle ? 4.2f : 3f), look.Theme == ParkTheme.Jungle); break;
             case TreeKind.Cactus: kit.Cactus(foot, random.Range(0.8f, 1.6f)); break;
             default: kit.Palm(foot, random.Range(2.2f, 3.8f), look.Wind, 60); break;
+        }
+    }
+
+    /// <summary>Bushes on the park's lawns and out on the hills.</summary>
+    public void Bushes(int count)
+    {
+        var green = look.Theme switch
+        {
+            ParkTheme.Canyon => Color.FromHex("#8a8f4a"),
+            ParkTheme.Snow => Color.FromHex("#3f6b4a"),
+            _ => Color.Lerp(look.Hill, new Color(0.1f, 0.35f, 0.12f), 0.45f),
+        };
+        for (int i = 0; i < count; i++)
+        {
+            var p = i % 3 == 0 ? Around(land.Centre, 20, 120) : Around(finish, 4, 55);
+            if (plan.SlideDistance(p.X, p.Y) < 2.6f || !plan.Free(p, 0.4f)) continue;
+            var foot = On(p);
+            if (foot.Y < land.WaterLevel + 0.3f) continue;
+            plan.Take(p, 0.3f);
+            kit.Bush(foot, random.Range(0.25f, 0.6f), green);
         }
     }
 

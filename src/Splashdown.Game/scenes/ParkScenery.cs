@@ -58,24 +58,24 @@ public static class ParkScenery
             layout.Plan.Take(new Vector2(item.Position.X, item.Position.Z), (MathF.Max(item.Size.X, item.Size.Z) / 2) + 0.3f);
         }
 
-        Lay(layout, look, canyon ? 2 : 3, data.Number == LevelFile.LevelCount ? 5 : 3);
-        layout.Spectators(finishView);
+        Lay(layout, look, canyon ? 2 : 3, data.Number == LevelFile.LevelCount ? 5 : 3, finishView);
         layout.Finish();
         if (look.Storm) AddLightning(world, park, centre, ground);
         return park;
     }
 
     /// <summary>The park's parts in the order they claim ground: land and water, then the big things, then the small.</summary>
-    internal static void Lay(ParkLayout layout, ParkLook look, int pools, int towers, bool rides = true)
+    internal static void Lay(ParkLayout layout, ParkLook look, int pools, int towers, Vector2 finishView, bool rides = true, Vector2? square = null)
     {
         if (look.Theme == ParkTheme.Canyon) layout.Mesas(9);
         layout.Water();
+        layout.Spectators(finishView);
         if (rides) layout.Rides();
         layout.Towers(towers);
         bool sandy = look.Theme is ParkTheme.Lagoon or ParkTheme.Beach or ParkTheme.Storm;
         layout.Pools(pools + (look.Theme == ParkTheme.Lagoon ? 1 : 0), sandy);
         layout.Huts(look.Theme == ParkTheme.Canyon ? 4 : 7);
-        layout.Paths();
+        layout.Paths(square);
         if (look.Sea || look.Theme == ParkTheme.Lagoon) layout.Beach();
         layout.Trees(look.TreeCount);
         layout.Bushes(look.Theme == ParkTheme.Snow ? 40 : 140);
