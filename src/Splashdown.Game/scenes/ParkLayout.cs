@@ -37,7 +37,6 @@ internal sealed class ParkLayout
     private readonly List<(Vector2 At, float Radius)> sights = [];
     private readonly List<Vector2> slideGround = [];
     private readonly List<(Vector2 At, float Radius)> keepClear = [];
-    private readonly List<Vector2> slideGround = [];
     private int slideColour;
 
     public ParkLayout(World world, GameObject parent, ParkLook look, List<Vector3> slideSamples, float ground, Vector2 finish, Vector2 heading, Vector2 centre, float corridor, int seed)
@@ -450,26 +449,6 @@ internal sealed class ParkLayout
             case TreeKind.Broadleaf: kit.Broadleaf(foot, random.Range(1.8f, look.Theme == ParkTheme.Jungle ? 4.2f : 3f), look.Theme == ParkTheme.Jungle); break;
             case TreeKind.Cactus: kit.Cactus(foot, random.Range(0.8f, 1.6f)); break;
             default: kit.Palm(foot, random.Range(2.2f, 3.8f), look.Wind, 60); break;
-        }
-    }
-
-    /// <summary>Bushes on the park's lawns and out on the hills.</summary>
-    public void Bushes(int count)
-    {
-        var green = look.Theme switch
-        {
-            ParkTheme.Canyon => Color.FromHex("#8a8f4a"),
-            ParkTheme.Snow => Color.FromHex("#3f6b4a"),
-            _ => Color.Lerp(look.Hill, new Color(0.1f, 0.35f, 0.12f), 0.45f),
-        };
-        for (int i = 0; i < count; i++)
-        {
-            var p = i % 3 == 0 ? Around(land.Centre, 20, 120) : Around(finish, 4, 55);
-            if (plan.SlideDistance(p.X, p.Y) < 2.6f || !plan.Free(p, 0.4f)) continue;
-            var foot = On(p);
-            if (foot.Y < land.WaterLevel + 0.3f) continue;
-            plan.Take(p, 0.3f);
-            kit.Bush(foot, random.Range(0.25f, 0.6f), green);
         }
     }
 
