@@ -512,14 +512,14 @@ internal sealed class ParkKit(ParkRandom random)
         if (Solid.Attach(world, "Props", parent) is MeshRenderer props) props.Material.Emission = 0.12f;
         if (Water.Attach(world, "ParkWater", parent) is MeshRenderer water)
         {
-            water.Material.Texture = "water";
+            water.Material.Texture = Surfaces.Water;
             water.Material.Color = new Color(1, 1, 1, 0.82f);
             water.Material.Glossiness = 0.9f;
             water.Material.ScrollSpeed = 0.06f;
         }
         if (Flow.Attach(world, "SlideWater", parent) is MeshRenderer flow)
         {
-            flow.Material.Texture = "water";
+            flow.Material.Texture = Surfaces.Water;
             flow.Material.Color = new Color(1, 1, 1, 0.7f);
             flow.Material.Glossiness = 0.9f;
         }
