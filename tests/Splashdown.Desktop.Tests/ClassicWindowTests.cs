@@ -76,7 +76,8 @@ public sealed class ClassicWindowTests(WindowFixture fixture) : IDisposable
             Assert.Same(game.Find("sidecam").GetComponent<Camera>(), fixture.Window.Renderer.World.Camera);
             var next = game.Find("Next").GetComponent<Button>()!;
             var face = WindowRenderTests.Pixel(image, (int)next.ScreenRect.X + 20, (int)next.ScreenRect.Center.Y);
-            Assert.True(face.Y > face.X + 0.2f && face.Y > face.Z + 0.2f, $"the Next button is {face}, not green");
+            // Orange, as every panel's main action is.
+            Assert.True(face.X > face.Y + 0.15f && face.Y > face.Z + 0.15f, $"the Next button is {face}, not orange");
         }
         finally
         {

@@ -81,9 +81,9 @@ public class ShareRunTests
         var image = Raylib.LoadImage(shot);
         try
         {
-            // The paused panel's green Resume button, left of its caption (canvas 1280×720 at half scale).
+            // The paused panel's orange Resume button (its main action), left of its caption (canvas 1280×720 at half scale).
             var c = Raylib.GetImageColor(image, 265, 170);
-            Assert.True(c.G > c.R + 60 && c.G > c.B + 60, $"no Resume button at (265, 170): {c.R},{c.G},{c.B}");
+            Assert.True(c.R > c.G + 40 && c.G > c.B + 40, $"no Resume button at (265, 170): {c.R},{c.G},{c.B}");
         }
         finally
         {

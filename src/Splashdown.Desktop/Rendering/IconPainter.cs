@@ -40,6 +40,7 @@ public static class IconPainter
         [Sprites.Video] = Icon.Video,
         [Sprites.Sound] = Icon.Sound,
         [Sprites.Share] = Icon.Share,
+        [Sprites.Clock] = Icon.Clock,
         [Sprites.HeartSlot] = Icon.HeartSlot,
         [Sprites.HeartBreak] = Icon.HeartBreak,
         [Sprites.LensDrop] = Icon.LensDrop,
@@ -51,7 +52,7 @@ public static class IconPainter
     private enum Icon
     {
         Heart, Coin, Drink, Key, Magnet, Skateboard, Pause, Padlock, Tick, Droplets, Play, Home, Restart, Star, Close, Back, Next,
-        Sound, Video, Gift, Share, Speedup, Trophy, HeartSlot, HeartBreak, LensDrop, SpeedLines, SpeedLines2, Vignette,
+        Sound, Video, Gift, Share, Speedup, Trophy, Clock, HeartSlot, HeartBreak, LensDrop, SpeedLines, SpeedLines2, Vignette,
     }
 
     /// <summary>The sprites that have a look here.</summary>
@@ -102,6 +103,7 @@ public static class IconPainter
             case Icon.Share: Share(box, colour); break;
             case Icon.Speedup: Speedup(box, colour); break;
             case Icon.Trophy: Trophy(box, colour); break;
+            case Icon.Clock: Clock(box, colour); break;
             case Icon.HeartSlot: HeartSlot(box, colour); break;
             case Icon.HeartBreak: HeartBreak(box, colour); break;
         }
@@ -190,6 +192,17 @@ public static class IconPainter
         b.Rounded(0.2f, 0.44f, 0.6f, 0.48f, 0.25f, c);
         b.Circle(new(0.5f, 0.62f), 0.07f, dark);
         b.Rect(0.475f, 0.63f, 0.05f, 0.16f, dark);
+    }
+
+    /// <summary>A stopwatch: a round face with its crown and two hands.</summary>
+    private static void Clock(Box b, RColor c)
+    {
+        var dark = Shade(c, 0.45f);
+        b.Rect(0.43f, 0.04f, 0.14f, 0.1f, c);
+        b.Circle(new(0.5f, 0.56f), 0.4f, c);
+        b.Circle(new(0.5f, 0.56f), 0.31f, dark);
+        b.Line(new(0.5f, 0.56f), new(0.5f, 0.33f), 0.07f, c);
+        b.Line(new(0.5f, 0.56f), new(0.67f, 0.6f), 0.07f, c);
     }
 
     private static void Tick(Box b, RColor c)

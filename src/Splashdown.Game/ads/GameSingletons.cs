@@ -130,7 +130,9 @@ public static class GameSingletons
         image.Color = PanelColor;
         image.CornerRadius = 8;
         var caption = panel.CreateChild(name + "Text").AddComponent<Label>();
-        caption.Place(new Vector2(0.5f, size.Y > 100 ? 0.8f : 0.5f), Vector2.Zero, new Vector2(size.Y > 100 ? size.X - 20 : size.X - 240, 40));
+        // A banner's text stands between its picture on the left and its three on the right.
+        if (size.Y > 100) caption.Place(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(size.X - 20, 40));
+        else caption.Place(new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(size.X - 360, 40));
         caption.Text = text;
         caption.FontSize = 26;
         panel.SetActive(false);

@@ -14,10 +14,10 @@ public class RideCamera : Behaviour
 {
     // Far enough back to see the next coins and barriers in time to steer at the normal pace of 1 unit a second,
     // close enough that the 0.2-unit rider stays readable.
-    public float followDistance = 1.8f;
+    public float followDistance = 2.2f;
 
     /// <summary>Above the centre line over an open stretch: well clear of the rims (0.1 above it), looking down into the pipe.</summary>
-    public float followHeight = 0.9f;
+    public float followHeight = 0.75f;
 
     /// <summary>Above the centre line inside a tunnel: well under the roof at 0.6.</summary>
     public float tunnelHeight = 0.3f;
@@ -26,7 +26,7 @@ public class RideCamera : Behaviour
     public float tunnelApproach = 2.6f;
 
     /// <summary>How far ahead of the rider, along the slide, the camera looks.</summary>
-    public float lookAhead = 2.4f;
+    public float lookAhead = 3f;
 
     /// <summary>Field of view at the normal pace (the player's setting replaces it), and how much wider it gets at a boost's pace.</summary>
     public float fieldOfView = 62f;
@@ -61,11 +61,18 @@ public class RideCamera : Behaviour
     private const float ShakeSeconds = 0.35f;
     private const float ShakeReach = 0.045f;
 
+    /// <summary>The aim ahead stands this far above the centre line (below it: toward the water), low enough to keep the
+    /// rider clear of the bottom of the frame, high enough that the sky and the park stay in view.</summary>
+    private const float AheadLift = -0.25f;
+
     /// <summary>How much of the view's aim goes to the way ahead rather than the rider.</summary>
-    private const float RiderWeight = 0.7f;
+    private const float RiderWeight = 0.65f;
+
+    /// <summary>Degrees the aim may look down at most, unless the rider needs more.</summary>
+    private const float MaxPitch = 14f;
 
     /// <summary>The rider is kept within this share of the half field of view from the middle of the frame.</summary>
-    private const float RiderRoom = 0.8f;
+    private const float RiderRoom = 0.75f;
 
     /// <summary>Fraction of the way to the wanted aim covered per second with reduced motion.</summary>
     private const float AimFollow = 8f;
@@ -126,11 +133,11 @@ public class RideCamera : Behaviour
             var frame = track.Frame(at);
             wantedPosition = track.Position(at) + (Vector3.Transform(Vector3.UnitY, frame) * HeightAt(at));
             float ahead = rider + lookAhead + (1.2f * boost);
-            var aheadPoint = track.Position(ahead) + (Vector3.Transform(Vector3.UnitY, track.Frame(ahead)) * -0.25f);
+            var aheadPoint = track.Position(ahead) + (Vector3.Transform(Vector3.UnitY, track.Frame(ahead)) * AheadLift);
             // Partly at the rider too, so where the slide ahead drops away or levels out the rider stays well in the frame.
             wantedFocus = Vector3.Lerp(track.Position(rider), aheadPoint, RiderWeight);
             var riderPoint = track.Position(rider) - (Vector3.Transform(Vector3.UnitY, track.Frame(rider)) * LevelSceneBuilder.Reach);
-            wantedFocus = KeepInView(wantedPosition, wantedFocus, riderPoint);
+            wantedFocus = KeepInView(wantedPosition, Level(wantedPosition, wantedFocus), riderPoint);
         }
         else if (target is not null)
         {
@@ -167,6 +174,16 @@ public class RideCamera : Behaviour
         if (lens is not null) lens.FieldOfView = baseView + (boostWidening * calm * (follow ? Boost : 0f));
         if (comfort.NoShake) shakeLeft = 0;
         ApplyShake(dt);
+    }
+
+    /// <summary>Raises an aim that looks down more steeply than <see cref="MaxPitch"/>, so on a drop the horizon and the
+    /// park stay in the top of the frame; the rider's own room is kept afterwards.</summary>
+    private static Vector3 Level(Vector3 eye, Vector3 aim)
+    {
+        var to = aim - eye;
+        float flat = MathF.Sqrt((to.X * to.X) + (to.Z * to.Z));
+        float lowest = -flat * MathF.Tan(MaxPitch * MathF.PI / 180f);
+        return to.Y >= lowest || flat < 1e-3f ? aim : new Vector3(aim.X, eye.Y + lowest, aim.Z);
     }
 
     /// <summary>Turns the aim toward <paramref name="rider"/> when it would come closer than <see cref="RiderRoom"/> of the

@@ -20,7 +20,6 @@ internal sealed class ClassicHud
     public required GameObject LoadingImage { get; init; }
 
     private static readonly Vector2 Centre = SceneUi.Center;
-    private static readonly Vector2 Normal = new(240, 84);
     private static readonly Color BoxColor = new(0.04f, 0.16f, 0.32f, 0.95f);
     private static readonly Color Cover = new(0f, 0.04f, 0.1f, 0.45f);
 
@@ -32,7 +31,7 @@ internal sealed class ClassicHud
         for (int i = 0; i < hearts.Length; i++)
             hearts[i] = SceneUi.Icon(hud, "heart" + (i + 1).ToString(CultureInfo.InvariantCulture), Sprites.Heart, SceneUi.TopLeft, new Vector2(70 + (i * 76), 60), new Vector2(64, 64), Color.FromHex("#ff2e4d"));
         SceneUi.Icon(hud, "coinIcon", Sprites.Coin, SceneUi.Top, new Vector2(-50, 60), new Vector2(60, 60), Color.FromHex("#ffc83d"));
-        var coin = SceneUi.Text(hud, "coin", "0", SceneUi.Top, new Vector2(52, 60), new Vector2(160, 60), 44);
+        var coin = SceneUi.Text(hud, "coin", "0", SceneUi.Top, new Vector2(62, 60), new Vector2(140, 60), 44);
         coin.Align = TextAlign.Left;
         coin.Bold = true;
         string title = slide is >= 1 and <= ClassicLevelSelection.SlideCount ? "Classic slide " + slide.ToString(CultureInfo.InvariantCulture) : "Classic ride";
@@ -44,23 +43,20 @@ internal sealed class ClassicHud
         droplets.GetComponent<Image>()!.Stretch();
 
         // Drawn in this order, so the pause panel opens over a failed or finished run and loading over all.
-        var fail = Panel(canvas, "LevelFail", "Out of hearts!", "Three knocks end the ride.");
-        SceneUi.Button(Box(fail), "Restart", "Restart", Centre, new Vector2(-140, 110), Normal, controller.Restart, SceneUi.Good);
-        SceneUi.Button(Box(fail), "Menu", "Menu", Centre, new Vector2(140, 110), Normal, controller.Menu, SceneUi.ButtonBlue);
+        var fail = Panel(canvas, "LevelFail", "OUT OF HEARTS!", "Three knocks end the ride.");
+        HomeAndRestart(Box(fail), controller);
 
-        var complete = Panel(canvas, "LevelComplete", "Slide complete!", "Splashdown!");
-        SceneUi.Button(Box(complete), "Next", "Next", Centre, new Vector2(0, 20), new Vector2(300, 96), controller.Next, SceneUi.Good);
-        SceneUi.Button(Box(complete), "Restart", "Restart", Centre, new Vector2(-140, 130), Normal, controller.Restart, SceneUi.ButtonBlue);
-        SceneUi.Button(Box(complete), "Menu", "Menu", Centre, new Vector2(140, 130), Normal, controller.Menu, SceneUi.ButtonBlue);
+        var complete = Panel(canvas, "LevelComplete", "SLIDE COMPLETE!", "Splashdown!");
+        Action(Box(complete), "Next", "NEXT", controller.Next);
+        HomeAndRestart(Box(complete), controller);
         RideRecordsBuilder.AddToBox(complete, Box(complete));
 
-        var paused = Panel(canvas, "PauseImage", "Paused", string.Empty);
-        SceneUi.Button(Box(paused), "Resume", "Resume", Centre, new Vector2(0, 10), new Vector2(300, 96), controller.Resume, SceneUi.Good);
-        SceneUi.Button(Box(paused), "Restart", "Restart", Centre, new Vector2(-140, 130), Normal, controller.Restart, SceneUi.ButtonBlue);
-        SceneUi.Button(Box(paused), "Menu", "Menu", Centre, new Vector2(140, 130), Normal, controller.Menu, SceneUi.ButtonBlue);
+        var paused = Panel(canvas, "PauseImage", "PAUSED", string.Empty);
+        Action(Box(paused), "Resume", "RESUME", controller.Resume);
+        HomeAndRestart(Box(paused), controller);
 
         var loading = SceneUi.Panel(canvas, "LoadingImage", new Color(0.02f, 0.1f, 0.22f, 1f), shown: false);
-        SceneUi.Text(loading, "LoadingText", "Loading...", Centre, Vector2.Zero, new Vector2(800, 80), 52);
+        SceneUi.Text(loading, "LoadingText", "LOADING...", Centre, Vector2.Zero, new Vector2(800, 80), 60, SceneUi.Gold);
 
         return new ClassicHud
         {
@@ -80,10 +76,20 @@ internal sealed class ClassicHud
     private static GameObject Panel(GameObject canvas, string name, string title, string hint)
     {
         var panel = SceneUi.Panel(canvas, name, Cover, shown: false);
-        var box = SceneUi.Box(panel, "Box", Centre, Vector2.Zero, new Vector2(700, 460), BoxColor);
-        SceneUi.Text(box, "Title", title, SceneUi.Top, new Vector2(0, 70), new Vector2(660, 80), 56).Bold = true;
-        if (hint.Length > 0) SceneUi.Text(box, "Hint", hint, SceneUi.Top, new Vector2(0, 140), new Vector2(640, 40), 30);
+        var box = SceneUi.Box(panel, "Box", Centre, Vector2.Zero, new Vector2(700, 420), BoxColor);
+        SceneUi.Text(box, "Title", title, SceneUi.Top, new Vector2(0, 30), new Vector2(660, 70), SceneUi.TitleFont, SceneUi.Gold).Bold = true;
+        if (hint.Length > 0) SceneUi.Text(box, "Hint", hint, SceneUi.Top, new Vector2(0, 108), new Vector2(640, 42), SceneUi.BodyFont);
         return panel;
+    }
+
+    private static void Action(GameObject box, string name, string caption, Action onClick) =>
+        SceneUi.Button(box, name, caption, SceneUi.Bottom, new Vector2(0, -130), SceneUi.ActionSize, onClick, SceneUi.Primary);
+
+    /// <summary>The bottom row every panel shares: the way home on the left, Restart on the right.</summary>
+    private static void HomeAndRestart(GameObject box, MovePlayer controller)
+    {
+        SceneUi.Button(box, "Menu", "HOME", SceneUi.Bottom, new Vector2(-SceneUi.RowSpread, -30), SceneUi.RowButtonSize, controller.Menu, SceneUi.Leave);
+        SceneUi.Button(box, "Restart", "RESTART", SceneUi.Bottom, new Vector2(SceneUi.RowSpread, -30), SceneUi.RowButtonSize, controller.Restart, SceneUi.Secondary);
     }
 
     private static GameObject Box(GameObject panel) => panel.Find("Box")!;

@@ -13,6 +13,8 @@ public sealed record LevelData
     public required Color SkyHorizon { get; init; }
     public required Color SkyBottom { get; init; }
     public required Weather Weather { get; init; }
+    /// <summary>The land the slide's park stands in ("theme"; by default from the weather).</summary>
+    public ParkTheme Theme { get; init; }
     public required float FogDensity { get; init; }
     public required Color SlideColor { get; init; }
     public required Color WaterColor { get; init; }

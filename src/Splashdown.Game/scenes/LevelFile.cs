@@ -85,6 +85,7 @@ public static class LevelFile
                 r.ExpectArray(sc, "scenery");
                 for (int i = 0; i < sc.GetArrayLength(); i++) scenery.Add(r.Scenery(sc[i], $"scenery[{i}]"));
             }
+            var weather = r.Enum<Weather>(root, "weather", "weather");
             return new LevelData
             {
                 File = file,
@@ -93,7 +94,8 @@ public static class LevelFile
                 SkyTop = r.Colour(sky, "top", "sky.top"),
                 SkyHorizon = r.Colour(sky, "horizon", "sky.horizon"),
                 SkyBottom = r.Colour(sky, "bottom", "sky.bottom"),
-                Weather = r.Enum<Weather>(root, "weather", "weather"),
+                Weather = weather,
+                Theme = root.TryGetProperty("theme", out _) ? r.Enum<ParkTheme>(root, "theme", "theme") : ParkLook.ThemeFor(weather),
                 FogDensity = r.Number(root, "fogDensity", "fogDensity", 0, 0.2f),
                 SlideColor = r.Colour(slide, "color", "slide.color"),
                 WaterColor = r.Colour(root, "waterColor", "waterColor"),

@@ -36,11 +36,6 @@ public sealed class LevelHud
     private static readonly Vector2 TopRight = SceneUi.TopRight;
     private static readonly Vector2 Centre = SceneUi.Center;
     private static readonly Vector2 Bottom = SceneUi.Bottom;
-    private static readonly Vector2 Normal = new(260, 84);
-    private static readonly Vector2 Wide = new(280, 100);
-    private static readonly Vector2 TitleSize = new(700, 80);
-    private static readonly Vector2 HintSize = new(720, 40);
-    private static readonly Vector2 FailHintSize = new(640, 40);
     /// <summary>Each heart icon's slot from the left: the barrier takes icon 0 first, then 1; icon 2 is the healed one in hand.</summary>
     private static readonly int[] HeartSlot = [1, 0, 2];
 
@@ -97,7 +92,8 @@ public sealed class LevelHud
         var bottles = Counter(hud, "bottles", PickupCatalogue.Drink.Icon, 1, Color.FromHex("#3ad6ff"));
         var keys = Counter(hud, "keys", PickupCatalogue.Key.Icon, 2, Color.FromHex("#ffd54f"));
 
-        var name = SceneUi.Text(hud, "LevelTitle", title, Bottom, new Vector2(0, -36), new Vector2(700, 40), 26);
+        // Along the very bottom, under the rider the camera keeps in the lower part of the frame.
+        var name = SceneUi.Text(hud, "LevelTitle", title, Bottom, new Vector2(0, -14), new Vector2(700, 34), 24);
         name.Color = new Color(1, 1, 1, 0.85f);
 
         var magnetImage = SceneUi.Icon(hud, "magnetimage", PickupCatalogue.Magnet.Icon, TopLeft, new Vector2(70, 150), new Vector2(72, 72), Color.FromHex("#e53935"), shown: false);
@@ -121,65 +117,76 @@ public sealed class LevelHud
 
         // Every panel is modal: a full-screen shade under its box takes every press, so nothing beneath it (the
         // HUD's Pause above all) can be pressed while it shows. Contents sit on the shade, placed from the box.
-        var chooseBox = new Vector2(760, 380);
+        var chooseBox = new Vector2(760, 420);
         var choose = SceneUi.Modal(canvas, "choosecontrolpannal", chooseBox, PanelColor, Color.Clear);
-        Title(choose, chooseBox, "ChooseTitle", "How do you want to steer?", 70, 42);
-        var chooseHint = SceneUi.Text(choose, "ChooseHint", "Tilt: lean left and right   ·   Touch: hold the left or right half", Centre, SceneUi.OnBox(chooseBox, Top, new Vector2(0, 130), HintSize), HintSize, 24);
-        // The keys (or the pad's buttons) the player leans with, as bound.
-        var leanPrompt = chooseHint.GameObject.AddComponent<BindingPrompt>();
-        leanPrompt.Template = "Tilt: lean with {0} and {1}   ·   Touch: hold the left or right half";
-        leanPrompt.Actions = [GameAction.LeanLeft, GameAction.LeanRight];
+        SceneUi.BoxTitle(choose, chooseBox, "ChooseTitle", "HOW WILL YOU STEER?");
+        SceneUi.BoxText(choose, chooseBox, "ChooseHint", "The ride starts as soon as you choose.", 112);
         var chooser = canvas.CreateChild("choosecontrol").AddComponent<choosecontrol>();
         chooser.choosecontrolpannal = choose;
-        var tilt = SceneUi.Button(choose, "Tilt", "Tilt", Centre, SceneUi.OnBox(chooseBox, Bottom, new Vector2(-170, -90), Wide), Wide, chooser.Tilt, SceneUi.ButtonBlue);
-        SceneUi.MainAction(choose, tilt);
-        SceneUi.Button(choose, "Touch", "Touch", Centre, SceneUi.OnBox(chooseBox, Bottom, new Vector2(170, -90), Wide), Wide, chooser.Touch, SceneUi.ButtonBlue);
+        SteeringChoice(choose, chooseBox, -1, "Tilt", "TILT", chooser.Tilt, "Arrow keys or A / D", "or the mouse (F2 switches)");
+        // The keys (or the pad's buttons) the player leans with, as bound.
+        var leanPrompt = choose.Find("TiltKeys")!.AddComponent<BindingPrompt>();
+        leanPrompt.Template = "Lean with {0} and {1}";
+        leanPrompt.Actions = [GameAction.LeanLeft, GameAction.LeanRight];
+        SteeringChoice(choose, chooseBox, 1, "Touch", "TOUCH", chooser.Touch, "Hold the mouse button on", "the left or right half");
+        SceneUi.MainAction(choose, choose.Find("Tilt")!.GetComponent<Button>());
+        var clock = canvas.CreateChild("RideClock").AddComponent<RideClock>();
+        clock.choosecontrolpannal = choose;
 
-        var pauseBox = new Vector2(640, 460);
+        var pauseBox = new Vector2(640, 400);
         var pausePanel = SceneUi.Modal(canvas, "pausepannal", pauseBox, PanelColor, ModalShade, shown: false);
-        Title(pausePanel, pauseBox, "PauseTitle", "Paused", 70, 56);
-        var resume = SceneUi.Button(pausePanel, "Resume", "Resume", Centre, new Vector2(0, -20), Normal, manager.Resume, SceneUi.Good);
+        SceneUi.BoxTitle(pausePanel, pauseBox, "PauseTitle", "PAUSED");
+        SceneUi.BoxText(pausePanel, pauseBox, "PauseLevelName", title, 108);
+        var resume = SceneUi.BoxAction(pausePanel, pauseBox, "Resume", "RESUME", manager.Resume);
+        HomeAndRestart(pausePanel, pauseBox, manager);
         SceneUi.MainAction(pausePanel, resume);
-        SceneUi.Button(pausePanel, "Restart", "Restart", Centre, new Vector2(-140, 100), Normal, manager.Restart, SceneUi.ButtonBlue);
-        SceneUi.Button(pausePanel, "Home", "Home", Centre, new Vector2(140, 100), Normal, manager.Home, SceneUi.ButtonBlue);
         ShareButton(pausePanel, $"Riding {title} in Splashdown!");
-        var backHint = SceneUi.Text(pausePanel, "PauseHint", string.Empty, Centre, new Vector2(0, -92), new Vector2(560, 34), 22);
+        // Under the box, where nothing else of the panel stands.
+        var backHint = SceneUi.Text(pausePanel, "PauseHint", string.Empty, Centre, SceneUi.OnBox(pauseBox, Bottom, new Vector2(0, 36), new Vector2(560, 34)), new Vector2(560, 34), 22);
         var backPrompt = backHint.GameObject.AddComponent<BindingPrompt>();
         backPrompt.Template = "{0}: resume";
         backPrompt.Actions = [GameAction.Back];
         var settings = SettingsPanelBuilder.Build(canvas);
-        SceneUi.Button(pausePanel, "Settings", "Settings", Centre, new Vector2(0, 185), new Vector2(220, 64), settings.Open, SceneUi.ButtonOrange);
+        SceneUi.Button(pausePanel, "Settings", "SETTINGS", SceneUi.TopLeft, new Vector2(150, 60), SceneUi.RowButtonSize, settings.Open, SceneUi.Secondary);
 
-        var failBox = new Vector2(700, 480);
+        var failBox = new Vector2(700, 440);
         var fail = SceneUi.Modal(canvas, "LevelFail", failBox, PanelColor, ModalShade, shown: false);
-        Title(fail, failBox, "FailTitle", "Ouch! Run over", 70, 56);
-        SceneUi.Text(fail, "FailHint", "Spend a key to keep riding?", Centre, SceneUi.OnBox(failBox, Top, new Vector2(0, 140), FailHintSize), FailHintSize, 30);
-        var saveMe = SceneUi.Button(fail, "SaveMe", "Save me", Centre, new Vector2(0, 10), new Vector2(320, 90), manager.SaveMe, SceneUi.Good);
+        SceneUi.BoxTitle(fail, failBox, "FailTitle", "OUCH! RUN OVER");
+        SceneUi.BoxText(fail, failBox, "FailHint", "Spend a key to keep riding?", 112);
+        var saveMe = SceneUi.BoxAction(fail, failBox, "SaveMe", "SAVE ME", manager.SaveMe);
         SceneUi.Icon(saveMe.GameObject, "SaveMeIcon", PickupCatalogue.Key.Icon, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(52, 52));
-        var failRestart = SceneUi.Button(fail, "Restart", "Restart", Centre, new Vector2(-150, 130), Normal, manager.Restart, SceneUi.ButtonBlue);
-        SceneUi.Button(fail, "Home", "Home", Centre, new Vector2(150, 130), Normal, manager.Home, SceneUi.ButtonBlue);
+        HomeAndRestart(fail, failBox, manager);
         // Save me while there is a key to spend; without one it only says so, and Restart is what goes on.
+        var failRestart = fail.Find("Restart")!.GetComponent<Button>();
         var saved = world.SavedKeys;
         SceneUi.MainAction(fail, saveMe, failRestart).Choose = () => saved.GetInt(SaveKeys.Keys) >= 1 ? saveMe : failRestart;
 
-        var notEnoughBox = new Vector2(600, 320);
+        var notEnoughBox = new Vector2(640, 320);
         var notEnough = SceneUi.Modal(canvas, "NotEnoughKeys", notEnoughBox, PanelColor, ModalShade, shown: false);
-        Title(notEnough, notEnoughBox, "NotEnoughTitle", "Not enough keys", 80, 44);
-        var ok = SceneUi.Button(notEnough, "BackFromNotEnoughCoins", "OK", Centre, SceneUi.OnBox(notEnoughBox, Bottom, new Vector2(0, -80), Normal), Normal, manager.BackFromNotEnoughCoins, SceneUi.ButtonBlue);
-        SceneUi.MainAction(notEnough, ok);
+        SceneUi.BoxTitle(notEnough, notEnoughBox, "NotEnoughTitle", "NOT ENOUGH KEYS");
+        SceneUi.BoxText(notEnough, notEnoughBox, "NotEnoughHint", "Pick keys up on the slides, or get one in the menu.", 112, SceneUi.SmallFont);
+        var ok = SceneUi.RowButtonSize;
+        var okButton = SceneUi.Button(notEnough, "BackFromNotEnoughCoins", "OK", Centre, SceneUi.OnBox(notEnoughBox, Bottom, new Vector2(0, -30), ok), ok, manager.BackFromNotEnoughCoins, SceneUi.Secondary);
+        SceneUi.MainAction(notEnough, okButton);
 
-        var completeBox = new Vector2(760, 460);
+        var completeBox = new Vector2(760, 500);
         var complete = SceneUi.Modal(canvas, "LevelCompletePannal", completeBox, PanelColor, ModalShade, shown: false);
-        Title(complete, completeBox, "CompleteTitle", "Level complete!", 80, 60);
-        var next = SceneUi.Button(complete, "Next", "Next", Centre, Vector2.Zero, new Vector2(320, 100), manager.Next, SceneUi.Good);
+        SceneUi.BoxTitle(complete, completeBox, "CompleteTitle", "LEVEL COMPLETE!");
+        SceneUi.BoxText(complete, completeBox, "CompleteHint", title, 106);
+        var summary = complete.AddComponent<RunSummary>();
+        summary.Clock = clock;
+        summary.CoinsText = SummaryCell(complete, completeBox, 0, "RunCoins", Sprites.Coin, Color.FromHex("#ffc83d"));
+        summary.DrinksText = SummaryCell(complete, completeBox, 1, "RunDrinks", Sprites.Drink, Color.FromHex("#3ad6ff"));
+        summary.KeysText = SummaryCell(complete, completeBox, 2, "RunKeys", Sprites.Key, Color.FromHex("#ffd54f"));
+        summary.TimeText = SummaryCell(complete, completeBox, 3, "RunTime", Sprites.Clock, Color.White);
+        var next = SceneUi.BoxAction(complete, completeBox, "Next", "NEXT", manager.Next);
         SceneUi.MainAction(complete, next);
-        SceneUi.Button(complete, "Home", "Home", Centre, new Vector2(-150, 130), Normal, manager.Home, SceneUi.ButtonBlue);
-        SceneUi.Button(complete, "Restart", "Restart", Centre, new Vector2(150, 130), Normal, manager.Restart, SceneUi.ButtonBlue);
+        HomeAndRestart(complete, completeBox, manager);
         ShareButton(complete, $"I finished {title} in Splashdown!");
         RideRecordsBuilder.AddToModal(complete, completeBox);
 
         var loading = SceneUi.Panel(canvas, "loadingpanal", new Color(0.02f, 0.1f, 0.22f, 1f), shown: false);
-        SceneUi.Text(loading, "LoadingText", "Loading...", Centre, Vector2.Zero, new Vector2(800, 80), 52);
+        SceneUi.Text(loading, "LoadingText", "LOADING...", Centre, Vector2.Zero, new Vector2(800, 80), 60, SceneUi.Gold);
 
         // Back and a lost focus press Resume or Pause, as the player could.
         var events = canvas.CreateChild("LevelHostEvents").AddComponent<LevelHostEvents>();
@@ -211,6 +218,35 @@ public sealed class LevelHud
         };
     }
 
+    /// <summary>A steering button with the two lines under it that name the keys (or the mouse) it means.</summary>
+    private static void SteeringChoice(GameObject panel, Vector2 box, int side, string name, string caption, Action choose, string line1, string line2)
+    {
+        var size = new Vector2(280, 100);
+        SceneUi.Button(panel, name, caption, Centre, SceneUi.OnBox(box, Bottom, new Vector2(side * 180, -140), size), size, choose, SceneUi.Secondary);
+        var line = new Vector2(340, 32);
+        SceneUi.Text(panel, name + "Keys", line1, Centre, SceneUi.OnBox(box, Bottom, new Vector2(side * 180, -76), line), line, SceneUi.SmallFont);
+        SceneUi.Text(panel, name + "Keys2", line2, Centre, SceneUi.OnBox(box, Bottom, new Vector2(side * 180, -42), line), line, SceneUi.SmallFont);
+    }
+
+    /// <summary>The bottom row every level panel shares: Home on the left, Restart on the right.</summary>
+    private static void HomeAndRestart(GameObject panel, Vector2 box, LevelManager manager)
+    {
+        SceneUi.BoxRowButton(panel, box, -1, "Home", "HOME", manager.Home, SceneUi.Leave);
+        SceneUi.BoxRowButton(panel, box, 1, "Restart", "RESTART", manager.Restart, SceneUi.Secondary);
+    }
+
+    /// <summary>One of the four figures of the run on the complete panel: an icon and the label the summary writes.</summary>
+    private static Label SummaryCell(GameObject panel, Vector2 box, int slot, string name, SpriteId sprite, Color color)
+    {
+        var cell = new Vector2(170, 72);
+        var offset = SceneUi.OnBox(box, Top, new Vector2((slot - 1.5f) * 180, 170), cell);
+        SceneUi.Icon(panel, name + "Icon", sprite, Centre, offset + new Vector2(-52, 0), new Vector2(56, 56), color);
+        var label = SceneUi.Text(panel, name, "0", Centre, offset + new Vector2(34, 0), new Vector2(104, 60), 40);
+        label.Align = TextAlign.Left;
+        label.Bold = true;
+        return label;
+    }
+
     /// <summary>An icon and its count along the top of the screen, after the hearts; they fit a 4:3 screen too.</summary>
     private static Label Counter(GameObject hud, string name, SpriteId? sprite, int slot, Color color)
     {
@@ -225,7 +261,8 @@ public sealed class LevelHud
     /// <summary>The share button in a panel's top-right corner: "ButtonShare" carrying the script, its picture "buttonShare".</summary>
     private static void ShareButton(GameObject panel, string message)
     {
-        var button = SceneUi.Button(panel, "ButtonShare", string.Empty, TopRight, new Vector2(-64, 64), new Vector2(84, 84), null, SceneUi.ButtonOrange);
+        // Where the HUD's pause button is, which the panel covers.
+        var button = SceneUi.Button(panel, "ButtonShare", string.Empty, TopRight, new Vector2(-70, 60), new Vector2(84, 84), null, SceneUi.ButtonOrange);
         var icon = SceneUi.Icon(button.GameObject, "buttonShare", Sprites.Share, Centre, Vector2.Zero, new Vector2(56, 56));
         var share = button.GameObject.AddComponent<ShareScreenshot>();
         share.buttonShare = icon.GetComponent<Image>();
@@ -276,7 +313,4 @@ public sealed class LevelHud
         water.SetActive(false);
         return water;
     }
-
-    private static void Title(GameObject panel, Vector2 box, string name, string text, float y, float size) =>
-        SceneUi.Text(panel, name, text, Centre, SceneUi.OnBox(box, Top, new Vector2(0, y), TitleSize), TitleSize, size).Bold = true;
 }

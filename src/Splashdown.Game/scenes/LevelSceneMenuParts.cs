@@ -50,17 +50,19 @@ public static class LevelSceneMenuParts
     private static void AddBanners(World world, GameObject canvas)
     {
         var banners = world.Create("showmissionbanner", canvas).AddComponent<showmissionbanner>();
-        banners.DailyBanner = Banner(canvas, "DailyBanner", "DAILY CHALLENGE COMPLETE!", BannerColor);
-        banners.Mission = Banner(canvas, "Mission", "MISSION COMPLETE!", BannerColor);
-        banners.rewardbanner = Banner(canvas, "rewardbanner", "REWARD EARNED!", RewardColor);
+        // Below the HUD's counters; a daily and a mission banner can show together, so they stand one above the
+        // other, and the reward banner that replaces both takes the first place.
+        banners.DailyBanner = Banner(canvas, "DailyBanner", "DAILY CHALLENGE COMPLETE!", BannerColor, 160);
+        banners.Mission = Banner(canvas, "Mission", "MISSION COMPLETE!", BannerColor, 260);
+        banners.rewardbanner = Banner(canvas, "rewardbanner", "REWARD EARNED!", RewardColor, 160);
         world.Create("ManageMissionSets1").AddComponent<ManageMissionSets1>();
     }
 
-    private static GameObject Banner(GameObject canvas, string name, string text, Color color)
+    private static GameObject Banner(GameObject canvas, string name, string text, Color color, float top)
     {
-        var banner = SceneUi.Box(canvas, name, SceneUi.Top, new Vector2(0, 130), new Vector2(640, 90), color, shown: false);
+        var banner = SceneUi.Box(canvas, name, SceneUi.Top, new Vector2(0, top), new Vector2(640, 90), color, shown: false);
         banner.GetComponent<Image>()!.RaycastTarget = false;
-        SceneUi.Text(banner, name + "Text", text, SceneUi.Center, Vector2.Zero, new Vector2(620, 60), 40, SceneUi.Gold);
+        SceneUi.Text(banner, name + "Text", text, SceneUi.Center, Vector2.Zero, new Vector2(620, 60), 40, SceneUi.Gold).Bold = true;
         return banner;
     }
 

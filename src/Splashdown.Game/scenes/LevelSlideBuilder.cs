@@ -44,11 +44,7 @@ public static class LevelSlideBuilder
         BuildStartDeck(world, root, curve, ground);
         var (endcube, finishView, splash, splashSound) = BuildPool(world, root, slideObject, track, finish, data);
         BuildFinishTrigger(world, root, curve);
-        foreach (var item in data.Scenery)
-        {
-            var part = Props.Part(world, item.Shape.ToString(), root, item.Shape, item.Position, item.Size, item.Color, new Vector3(0, item.Yaw, 0));
-            part.GetComponent<MeshRenderer>()!.CastsShadow = true;
-        }
+        ParkScenery.Build(world, root, curve, data, ground);
 
         var placer = new Placer(world, root, curve, data);
         placer.PlaceAll();
@@ -71,17 +67,14 @@ public static class LevelSlideBuilder
         };
     }
 
-    /// <summary>Pillars down to the ground every few units, and the ground itself; returns the ground's height.</summary>
+    /// <summary>Pillars down to the ground every few units; returns the ground's height (the park's land is built at it).</summary>
     private static float BuildSupports(World world, GameObject root, SplineCurve curve, LevelData data)
     {
         float lowest = float.MaxValue;
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         for (float d = 0; d <= curve.Length; d += 1f)
         {
             var p = curve.GetPosition(curve.DistanceToT(d));
             lowest = MathF.Min(lowest, p.Y);
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
         }
         float ground = lowest - PoolDrop - 1.5f;
         var samples = new List<Vector3>();
@@ -96,8 +89,6 @@ public static class LevelSlideBuilder
             var pillar = Props.Part(world, "Pillar", supports, PrimitiveShape.Cylinder, new Vector3(bottom.X, ground + (height / 2), bottom.Z), new Vector3(0.12f, height, 0.12f), Color.FromHex("#d7dde4"));
             pillar.GetComponent<MeshRenderer>()!.CastsShadow = true;
         }
-        var size = new Vector3(maxX - minX + 80, 1, maxZ - minZ + 80);
-        Props.Part(world, "Ground", root, PrimitiveShape.Plane, new Vector3((minX + maxX) / 2, ground, (minZ + maxZ) / 2), size, data.GroundColor);
         return ground;
     }
 

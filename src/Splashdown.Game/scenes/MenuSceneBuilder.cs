@@ -50,18 +50,20 @@ public static class MenuSceneBuilder
     private static GameObject BuildMainPanel(GameObject canvas, mainmenumanager manager)
     {
         var main = SceneUi.Panel(canvas, "MainMenu", Color.Clear, shown: false);
-        SceneUi.Text(main, "Title", "SPLASHDOWN", SceneUi.TopLeft, new Vector2(40, 30), new Vector2(520, 90), 72, SceneUi.Gold).Align = TextAlign.Left;
+        var title = SceneUi.Text(main, "Title", "SPLASHDOWN", SceneUi.TopLeft, new Vector2(40, 30), new Vector2(520, 90), 72, SceneUi.Gold);
+        title.Align = TextAlign.Left;
+        title.Bold = true;
 
-        var play = SceneUi.Button(main, "Play", "PLAY", SceneUi.Center, new Vector2(0, -20), new Vector2(380, 120), manager.Play, SceneUi.ButtonOrange);
-        SceneUi.MainAction(main, play);
-        SceneUi.Button(main, "Missions", "MISSIONS", SceneUi.Center, new Vector2(-300, 150), new Vector2(270, 80), manager.Missions);
-        SceneUi.Button(main, "DailyChallange", "DAILY", SceneUi.Center, new Vector2(0, 150), new Vector2(270, 80), manager.DailyChallange);
-        SceneUi.Button(main, "OpenUrl", "RATE US", SceneUi.Center, new Vector2(300, 150), new Vector2(270, 80), () => manager.OpenUrl(StoreLinks.RatePage));
+        var play = SceneUi.Button(main, "Play", "PLAY", SceneUi.Center, new Vector2(0, -20), new Vector2(380, 120), manager.Play, SceneUi.Primary);
+        SceneUi.Button(main, "Missions", "MISSIONS", SceneUi.Center, new Vector2(-300, 150), new Vector2(270, 80), manager.Missions, SceneUi.Secondary);
+        SceneUi.Button(main, "DailyChallange", "DAILY", SceneUi.Center, new Vector2(0, 150), new Vector2(270, 80), manager.DailyChallange, SceneUi.Secondary);
+        SceneUi.Button(main, "OpenUrl", "RATE US", SceneUi.Center, new Vector2(300, 150), new Vector2(270, 80), () => manager.OpenUrl(StoreLinks.RatePage), SceneUi.Secondary);
         var classic = main.CreateChild("ClassicMode").AddComponent<ClassicMode>();
-        SceneUi.Button(main, "Classic", "CLASSIC RIDE", SceneUi.Center, new Vector2(0, 255), new Vector2(300, 76), classic.Classic, SceneUi.Good);
-        SceneUi.Button(main, "Exit", "EXIT", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(180, 70), manager.Exit, SceneUi.Warning);
+        SceneUi.Button(main, "Classic", "CLASSIC RIDE", SceneUi.Center, new Vector2(0, 255), new Vector2(300, 76), classic.Classic, SceneUi.Secondary);
+        SceneUi.Button(main, "Exit", "EXIT", SceneUi.BottomLeft, new Vector2(30, -30), SceneUi.RowButtonSize, manager.Exit, SceneUi.Leave);
+        SceneUi.MainAction(main, play);
         var settings = SettingsPanelBuilder.Build(canvas);
-        SceneUi.Button(main, "Settings", "SETTINGS", SceneUi.BottomRight, new Vector2(-30, -30), new Vector2(220, 70), settings.Open, SceneUi.ButtonBlue);
+        SceneUi.Button(main, "Settings", "SETTINGS", SceneUi.BottomRight, new Vector2(-30, -30), SceneUi.RowButtonSize, settings.Open, SceneUi.Secondary);
 
         var coins = BuildCoinWallet(main, new Vector2(-450, 30), withReward: true);
         var drinks = BuildDrinkWallet(main, new Vector2(-240, 30), withReward: true);
@@ -102,8 +104,8 @@ public static class MenuSceneBuilder
     private static Label Purse(GameObject wallet, Vector2 topRightOffset, string caption, string labelName, Action? activatePanel)
     {
         var box = SceneUi.Box(wallet, "Purse", SceneUi.TopRight, topRightOffset, new Vector2(190, 64), SceneUi.PanelBlue);
-        SceneUi.Text(box, "Caption", caption, SceneUi.TopLeft, new Vector2(12, 4), new Vector2(120, 24), 18, SceneUi.Gold).Align = TextAlign.Left;
-        var balance = SceneUi.Text(box, labelName, "0", SceneUi.BottomLeft, new Vector2(12, -4), new Vector2(120, 36), 30);
+        SceneUi.Text(box, "Caption", caption, SceneUi.TopLeft, new Vector2(12, 4), new Vector2(120, 22), 18, SceneUi.Gold).Align = TextAlign.Left;
+        var balance = SceneUi.Text(box, labelName, "0", SceneUi.BottomLeft, new Vector2(12, -4), new Vector2(120, 34), 30);
         balance.Align = TextAlign.Left;
         if (activatePanel is not null)
             SceneUi.Button(box, "ActivatePanel", "+", SceneUi.Center, new Vector2(62, 0), new Vector2(48, 48), activatePanel, SceneUi.Good);
@@ -120,13 +122,14 @@ public static class MenuSceneBuilder
         var box = new Vector2(600, 340);
         var panel = SceneUi.Modal(wallet, "RewardingPanal", box, PopupBox, PopupShade, shown: false);
         panel.AddComponent<Canvas>().SortOrder = PopupSortOrder;
-        var titleSize = new Vector2(560, 60);
-        SceneUi.Text(panel, "RewardTitle", title, SceneUi.Center, SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, 30), titleSize), titleSize, 48, SceneUi.Gold);
-        SceneUi.Text(panel, "RewardOffer", offer, SceneUi.Center, new Vector2(0, -20), new Vector2(560, 40), 28);
-        var closeSize = new Vector2(200, 80);
-        var closeButton = SceneUi.Button(panel, "SetRewardFalse", "CLOSE", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(160, -40), closeSize), closeSize, close, SceneUi.Warning);
+        var titleSize = new Vector2(560, 70);
+        SceneUi.Text(panel, "RewardTitle", title, SceneUi.Center, SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, 30), titleSize), titleSize, SceneUi.TitleFont, SceneUi.Gold).Bold = true;
+        SceneUi.Text(panel, "RewardOffer", offer, SceneUi.Center, new Vector2(0, -20), new Vector2(560, 42), SceneUi.BodyFont);
+        // The way out on the left, as on every panel.
+        var rowSize = SceneUi.RowButtonSize;
+        var closeButton = SceneUi.Button(panel, "SetRewardFalse", "CLOSE", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(-SceneUi.RowSpread, -30), rowSize), rowSize, close, SceneUi.Leave);
         panel.AddComponent<Popup>().close = closeButton;
-        var watch = SceneUi.Button(panel, watchName, "WATCH", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(-160, -40), closeSize), closeSize, null, SceneUi.Good);
+        var watch = SceneUi.Button(panel, watchName, "WATCH", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(SceneUi.RowSpread, -30), rowSize), rowSize, null, SceneUi.Primary);
         watch.GameObject.AddComponent<WatchVideo>().RewadFunction = [reward];
         SceneUi.MainAction(panel, watch, closeButton);
         return panel;
@@ -137,11 +140,11 @@ public static class MenuSceneBuilder
         var panel = SceneUi.Panel(canvas, "privacypolicy", SceneUi.Shade, shown);
         var links = panel.AddComponent<policypannel>();
         var box = SceneUi.Box(panel, "Notice", SceneUi.Center, Vector2.Zero, new Vector2(820, 440), SceneUi.PanelBlue);
-        SceneUi.Text(box, "NoticeTitle", "YOUR PRIVACY", SceneUi.Top, new Vector2(0, 30), new Vector2(760, 60), 46, SceneUi.Gold);
-        SceneUi.Text(box, "NoticeLine1", "This game shows ads and records how it is played", SceneUi.Top, new Vector2(0, 120), new Vector2(760, 36), 26);
-        SceneUi.Text(box, "NoticeLine2", "to make it better. Read the policy to learn more.", SceneUi.Top, new Vector2(0, 160), new Vector2(760, 36), 26);
-        SceneUi.Button(box, "openlink", "PRIVACY POLICY", SceneUi.Bottom, new Vector2(-180, -50), new Vector2(300, 80), () => links.openlink(StoreLinks.PrivacyPolicy));
-        var accept = SceneUi.Button(box, "AcceptPrivacy", "ACCEPT", SceneUi.Bottom, new Vector2(180, -50), new Vector2(300, 80), manager.AcceptPrivacy, SceneUi.Good);
+        SceneUi.Text(box, "NoticeTitle", "YOUR PRIVACY", SceneUi.Top, new Vector2(0, 30), new Vector2(760, 70), SceneUi.TitleFont, SceneUi.Gold).Bold = true;
+        SceneUi.Text(box, "NoticeLine1", "This game shows ads and records how it is played", SceneUi.Top, new Vector2(0, 130), new Vector2(760, 40), SceneUi.BodyFont);
+        SceneUi.Text(box, "NoticeLine2", "to make it better. Read the policy to learn more.", SceneUi.Top, new Vector2(0, 176), new Vector2(760, 40), SceneUi.BodyFont);
+        SceneUi.Button(box, "openlink", "PRIVACY POLICY", SceneUi.Bottom, new Vector2(-180, -40), new Vector2(320, 80), () => links.openlink(StoreLinks.PrivacyPolicy), SceneUi.Secondary);
+        var accept = SceneUi.Button(box, "AcceptPrivacy", "ACCEPT", SceneUi.Bottom, new Vector2(180, -40), new Vector2(320, 80), manager.AcceptPrivacy, SceneUi.Primary);
         SceneUi.MainAction(panel, accept);
         return panel;
     }

@@ -12,11 +12,11 @@ public static class NamedScenesBuilder
         Backdrop(world);
         var script = world.Create("mianmenu").AddComponent<mianmenu>();
         var canvas = SceneUi.Canvas(world, "Canvas");
-        SceneUi.Text(canvas, "Title", "SPLASHDOWN", SceneUi.Top, new Vector2(0, 80), new Vector2(1000, 120), 96, SceneUi.Gold);
-        var play = SceneUi.Button(canvas, "Play", "PLAY", SceneUi.Center, new Vector2(0, 0), new Vector2(380, 120), script.Play, SceneUi.ButtonOrange);
+        SceneUi.Text(canvas, "Title", "SPLASHDOWN", SceneUi.Top, new Vector2(0, 80), new Vector2(1000, 120), 96, SceneUi.Gold).Bold = true;
+        var play = SceneUi.Button(canvas, "Play", "PLAY", SceneUi.Center, new Vector2(0, 0), new Vector2(380, 120), script.Play, SceneUi.Primary);
+        SceneUi.Button(canvas, "RateUS", "RATE US", SceneUi.Center, new Vector2(-160, 150), new Vector2(280, 80), script.RateUS, SceneUi.Secondary);
+        SceneUi.Button(canvas, "More", "MORE GAMES", SceneUi.Center, new Vector2(160, 150), new Vector2(280, 80), script.More, SceneUi.Secondary);
         SceneUi.MainAction(canvas, play);
-        SceneUi.Button(canvas, "RateUS", "RATE US", SceneUi.Center, new Vector2(-160, 150), new Vector2(280, 80), script.RateUS);
-        SceneUi.Button(canvas, "More", "MORE GAMES", SceneUi.Center, new Vector2(160, 150), new Vector2(280, 80), script.More);
     }
 
     /// <summary>"SelectRobot": the girl or, at 1000 ride coins, Jasper; Select saves the choice and opens the level list.</summary>
@@ -32,15 +32,18 @@ public static class NamedScenesBuilder
         chooser.jasper.SetActive(false);
 
         var canvas = SceneUi.Canvas(world, "Canvas");
-        SceneUi.Text(canvas, "Title", "CHOOSE YOUR RIDER", SceneUi.Top, new Vector2(0, 40), new Vector2(1000, 80), 56, SceneUi.Gold);
-        SceneUi.Button(canvas, "prev", "<", SceneUi.Center, new Vector2(-380, 0), new Vector2(110, 110), chooser.prev);
-        var next = SceneUi.Button(canvas, "next", ">", SceneUi.Center, new Vector2(380, 0), new Vector2(110, 110), chooser.next);
-        var select = SceneUi.Button(canvas, "Select", "SELECT", SceneUi.Bottom, new Vector2(0, -40), new Vector2(320, 100), chooser.Select, SceneUi.ButtonOrange);
+        SceneUi.Title(canvas, "Title", "CHOOSE YOUR RIDER");
+        Arrow(canvas, "prev", Sprites.Back, -380, chooser.prev);
+        Arrow(canvas, "next", Sprites.Next, 380, chooser.next);
+        // The notice stands where the select button does, which it replaces while Jasper is locked.
+        var select = SceneUi.Button(canvas, "Select", "SELECT", SceneUi.Bottom, new Vector2(0, -30), SceneUi.ActionSize, chooser.Select, SceneUi.Primary);
         chooser.select = select.GameObject;
         // Select where the rider shown can be ridden; next (to the other rider) while it is locked.
-        SceneUi.MainAction(canvas, select, next);
-        chooser.unlocktext = SceneUi.Text(canvas, "unlocktext", "COLLECT 1000 COINS TO RIDE JASPER", SceneUi.Bottom, new Vector2(0, -60), new Vector2(900, 50), 34, SceneUi.Warning, shown: false).GameObject;
-        SceneUi.Button(canvas, "Back", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), chooser.Back, SceneUi.Warning);
+        SceneUi.MainAction(canvas, select, canvas.Find("next")!.GetComponent<Button>());
+        var unlock = SceneUi.Text(canvas, "unlocktext", "COLLECT 1,000 COINS TO RIDE JASPER", SceneUi.Bottom, new Vector2(0, -40), new Vector2(640, 76), SceneUi.BodyFont, SceneUi.Warning, shown: false);
+        unlock.Bold = true;
+        chooser.unlocktext = unlock.GameObject;
+        SceneUi.Back(canvas, "Back", chooser.Back);
     }
 
     /// <summary>"LevelSelection": the ten level buttons with padlocks; a level button starts the level scene (in classic mode, the classic slides).</summary>
@@ -56,17 +59,23 @@ public static class NamedScenesBuilder
         {
             // Classic mode lists the classic slides, opened by their own keys, and starts the classic set.
             var slides = panel.AddComponent<ClassicLevelSelection>();
-            SceneUi.Text(panel, "LevelTitle", "CLASSIC SLIDES", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
-            (slides.buttons, slides.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, slides.SelectLevel);
-            SceneUi.Button(panel, "Back", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), back.Back, SceneUi.Warning);
+            SceneUi.Title(panel, "LevelTitle", "CLASSIC SLIDES");
+            (slides.buttons, slides.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, slides.SelectLevel, null);
+            SceneUi.Back(panel, "Back", back.Back);
             manager.Loading = slides.Loading = MenuSceneBuilder.BuildLoading(canvas, "Loading");
             return;
         }
         var locks = panel.AddComponent<Lockmanager>();
-        SceneUi.Text(panel, "LevelTitle", "CHOOSE A SLIDE", SceneUi.Top, new Vector2(0, 40), new Vector2(900, 70), 56, SceneUi.Gold);
-        (locks.buttons, locks.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, manager.SelectLevel);
-        SceneUi.Button(panel, "Back", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), back.Back, SceneUi.Warning);
+        SceneUi.Title(panel, "LevelTitle", "CHOOSE A SLIDE");
+        (locks.buttons, locks.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, manager.SelectLevel, ProgressPanelsBuilder.Slides);
+        SceneUi.Back(panel, "Back", back.Back);
         manager.Loading = MenuSceneBuilder.BuildLoading(canvas, "Loading");
+    }
+
+    private static void Arrow(GameObject canvas, string name, SpriteId sprite, float x, Action onClick)
+    {
+        var button = SceneUi.Button(canvas, name, string.Empty, SceneUi.Center, new Vector2(x, 0), new Vector2(110, 110), onClick, SceneUi.Secondary);
+        SceneUi.Icon(button.GameObject, name + "Icon", sprite, SceneUi.Center, Vector2.Zero, new Vector2(64, 64));
     }
 
     /// <summary>The park behind the panels, and the back key's meaning.</summary>

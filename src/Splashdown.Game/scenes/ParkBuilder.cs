@@ -3,40 +3,69 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>The menus' 3D backdrop: a lawn with a pool and palms, and the first slide's tower, brought up by <see cref="ActivePark"/>.</summary>
+/// <summary>
+/// The menus' 3D backdrop, brought up by <see cref="ActivePark"/>: the water park ("Park": land to the
+/// mountains, a lagoon, pools, towers and their slides, huts, palms, crowds and the rides) and the first
+/// slide ("L1": its tower and the slide winding round it down into its pool).
+/// </summary>
 internal static class ParkBuilder
 {
-    private static readonly Color Lawn = new(0.35f, 0.7f, 0.3f);
-    private static readonly Color Water = new(0.2f, 0.6f, 0.95f);
-    private static readonly Color Trunk = new(0.55f, 0.38f, 0.2f);
-    private static readonly Color Leaves = new(0.15f, 0.6f, 0.25f);
-    private static readonly Color Tower = new(0.95f, 0.95f, 0.9f);
-    private static readonly Color Chute = new(1f, 0.45f, 0.2f);
+    /// <summary>The park's ground: just under the preview stage's floor, so the two never fight.</summary>
+    private const float Ground = -0.03f;
 
-    private static readonly Vector3[] Palms = [new(-5, 0, 7), new(-3, 0, 11), new(5.5f, 0, 6), new(8, 0, 12), new(-8, 0, 14)];
+    private const float TowerHeight = 5.6f;
+    private const float HelixRadius = 2.3f;
+    private const float TubeRadius = 0.5f;
+    private const float RunOut = 5f;
+
+    /// <summary>The first slide's tower, where the menus' camera sees it between the title and the wallets.</summary>
+    private static readonly Vector3 TowerAt = new(-2.3f, Ground, 14.5f);
+
+    /// <summary>Which way the first slide's run leaves the helix (radians): off to the left, its pool left of the middle.</summary>
+    private const float ExitAngle = 2f;
+
+    private static readonly Color Chute = new(1f, 0.45f, 0.2f);
+    private static readonly Color ChuteBand = new(1f, 0.72f, 0.45f);
 
     public static void Build(World world)
     {
+        // The park's own air: a level played before may have left a canyon's or a storm's.
+        world.Render.FogDensity = 0.004f;
+        world.Render.FogColor = new Color(0.75f, 0.88f, 1f);
+        world.Render.Ambient = new Color(0.45f, 0.5f, 0.55f);
+
+        var slide = ParkKit.HelixSlide(TowerAt, Ground + TowerHeight - 0.3f, Ground + 0.75f, HelixRadius, 1.55f, ExitAngle, RunOut);
+        var heading3 = slide[^1] - slide[^2];
+        var heading = Vector2.Normalize(new Vector2(heading3.X, heading3.Z));
+        var pool = new Vector2(slide[^1].X, slide[^1].Z) + (heading * 2.6f);
+
         var park = world.Create("Park");
-        Props.Part(world, "Lawn", park, PrimitiveShape.Cube, new Vector3(0, -0.15f, 10), new Vector3(60, 0.1f, 40), Lawn);
-        Props.Part(world, "Pool", park, PrimitiveShape.Cube, new Vector3(0, -0.08f, 6), new Vector3(7, 0.05f, 4), Water);
-        for (int i = 0; i < Palms.Length; i++)
-        {
-            var palm = park.CreateChild("Palm", Palms[i]);
-            Props.Part(world, "Trunk", palm, PrimitiveShape.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.25f, 3f, 0.25f), Trunk);
-            Props.Part(world, "Crown", palm, PrimitiveShape.Sphere, new Vector3(0, 3.1f, 0), new Vector3(1.6f, 0.7f, 1.6f), Leaves);
-        }
+        var look = ParkLook.For(ParkTheme.Lagoon);
+        var layout = new ParkLayout(world, park, look, slide, Ground, pool, heading, new Vector2(0, 26), 26f, 2024);
+        layout.Land.AddFloor(new Vector2(0, 22), 60);
+        // The preview stage and the view from the camera stay clear.
+        var camera = new Vector2(SelectionPanelBuilder.CameraPosition.X, SelectionPanelBuilder.CameraPosition.Z);
+        for (float z = camera.Y; z < 8; z += 1.5f) layout.KeepClear(new Vector2(0, z), 3 + ((z - camera.Y) * 0.45f));
+        layout.Plan.Take(new Vector2(TowerAt.X, TowerAt.Z), 3.4f);
+        layout.Plan.Take(pool, 3.4f);
+        var rides = ParkRidesBuilder.MenuSpots;
+        foreach (var (spot, radius) in new[] { (rides.Coaster, 7.5f), (rides.Looping, 8f), (rides.Ship, 4.5f), (rides.BallDrop, 3.6f) })
+            if (spot is ParkRidesBuilder.Spot s) layout.Plan.Take(new Vector2(s.At.X, s.At.Z), radius);
         ParkRidesBuilder.Build(world, park);
+        ParkScenery.Lay(layout, look, pools: 2, towers: 2, camera, rides: false, square: new Vector2(1, 21));
+        layout.Finish();
         park.SetActive(false);
 
         var tower = world.Create("L1");
-        tower.Transform.Position = new Vector3(3.5f, 0, 12);
-        Props.Part(world, "Tower", tower, PrimitiveShape.Cylinder, new Vector3(0, 3, 0), new Vector3(1.2f, 6, 1.2f), Tower);
-        for (int i = 0; i < 5; i++)
-        {
-            var piece = Props.Part(world, "Chute", tower, PrimitiveShape.Cube, new Vector3(-1.2f - i * 0.9f, 5.4f - i * 1.1f, -0.4f * i), new Vector3(1.2f, 0.2f, 0.8f), Chute);
-            piece.Transform.LocalEulerAngles = new Vector3(0, 0, 40);
-        }
+        var kit = new ParkKit(new ParkRandom(1));
+        kit.Tower(TowerAt, TowerHeight, 20, new Color(0.95f, 0.95f, 0.9f), Color.FromHex("#1e88e5"), 1f);
+        kit.Tube(slide, TubeRadius, Chute, ChuteBand, closed: false);
+        for (int s = 12; s < slide.Count - 12; s += 16)
+            kit.Solid.Box(ParkMesh.Between(new Vector3(slide[s].X, Ground, slide[s].Z), slide[s] - new Vector3(0, TubeRadius, 0), 0.09f), Color.FromHex("#cfd8dc").ToColor32());
+        float yaw = MathF.Atan2(heading.X, heading.Y) * 180f / MathF.PI;
+        float surface = kit.Pool(new Vector3(pool.X, Ground, pool.Y), 2.6f, 3.4f, yaw, new Color(0.3f, 0.78f, 0.95f, 0.8f));
+        for (int i = 0; i < 5; i++) kit.Swimmer(new Vector3(pool.X + kit.Random.Range(-1f, 1f), surface, pool.Y + kit.Random.Range(-1.2f, 1.2f)), kit.Random.Range(0, 360));
+        kit.Attach(world, tower);
         tower.SetActive(false);
 
         var active = world.Create("ActivePark").AddComponent<ActivePark>();

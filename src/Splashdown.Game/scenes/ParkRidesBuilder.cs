@@ -23,13 +23,37 @@ internal static class ParkRidesBuilder
     private static readonly Color[] TrainColours = [new(1f, 0.8f, 0.15f), new(0.2f, 0.8f, 0.35f), new(0.95f, 0.4f, 0.75f)];
     private static readonly Color[] BallColours = [new(0.95f, 0.2f, 0.2f), new(1f, 0.85f, 0.1f), new(0.15f, 0.5f, 1f)];
 
-    public static GameObject Build(World world, GameObject park)
+    /// <summary>Where a ride stands on the park's ground and which way it is turned.</summary>
+    public readonly record struct Spot(Vector3 At, float Yaw);
+
+    /// <summary>The rides' places; a ride without one is left out.</summary>
+    public sealed class Spots
+    {
+        public Spot? Coaster { get; init; }
+        public Spot? Looping { get; init; }
+        public Spot? Ship { get; init; }
+        /// <summary>The deck stays square to the world: the balls' drop strips are laid out in world x and z.</summary>
+        public Spot? BallDrop { get; init; }
+    }
+
+    /// <summary>The rides where the menus' camera sees them, either side of the first slide's tower.</summary>
+    public static readonly Spots MenuSpots = new()
+    {
+        Coaster = new Spot(new Vector3(-13, 0, 25), 20),
+        Looping = new Spot(new Vector3(14, 0, 28), -15),
+        Ship = new Spot(new Vector3(4.5f, 0, 22), 0),
+        BallDrop = new Spot(new Vector3(10, 0, 15), 0),
+    };
+
+    public static GameObject Build(World world, GameObject park) => Build(world, park, MenuSpots);
+
+    public static GameObject Build(World world, GameObject park, Spots spots)
     {
         var rides = Props.Group(world, "Rides", park);
-        BuildCoaster(world, rides, new Vector3(-13, 0, 25), 20);
-        BuildLooping(world, rides, new Vector3(13, 0, 26), -15);
-        BuildShip(world, rides, new Vector3(-4, 0, 20));
-        BuildBallDrop(world, rides, new Vector3(9, 0, 17));
+        if (spots.Coaster is Spot coaster) BuildCoaster(world, rides, coaster.At, coaster.Yaw);
+        if (spots.Looping is Spot looping) BuildLooping(world, rides, looping.At, looping.Yaw);
+        if (spots.Ship is Spot ship) BuildShip(world, rides, ship.At, ship.Yaw);
+        if (spots.BallDrop is Spot balls) BuildBallDrop(world, rides, balls.At);
         return rides;
     }
 
@@ -100,9 +124,10 @@ internal static class ParkRidesBuilder
     }
 
     /// <summary>A ship hung from an A-frame that swings it about the axle, facing the menus' camera.</summary>
-    private static void BuildShip(World world, GameObject parent, Vector3 at)
+    private static void BuildShip(World world, GameObject parent, Vector3 at, float yaw)
     {
         var ship = Props.Group(world, "Schiffschaukel", parent, at);
+        ship.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         const float axle = 5.2f, hang = 3.7f;
         foreach (float side in new[] { -1.2f, 1.2f })
         {
@@ -127,6 +152,8 @@ internal static class ParkRidesBuilder
     private static void BuildBallDrop(World world, GameObject parent, Vector3 at)
     {
         var area = Props.Group(world, "BallDrop", parent, at);
+        // The drop strips are in world x and z: from where the deck stands in the world.
+        var centre = area.Transform.Position;
         var deck = Props.Part(world, "PoolDeck", area, PrimitiveShape.Cube, new Vector3(0, 0.15f, 0), new Vector3(5f, 0.3f, 4f), Wood);
         var landing = deck.AddComponent<BoxCollider>();
         var pool = Props.Part(world, "DeckPool", area, PrimitiveShape.Cube, new Vector3(0, 0.16f, 0), new Vector3(2.6f, 0.3f, 1.8f), Water);
@@ -142,17 +169,19 @@ internal static class ParkRidesBuilder
             // Low enough that the balls are seen falling from the menus' camera. Each ball has its own strip of the
             // deck (in world x and z), further apart than a ball is wide: two balls that met in the air would knock
             // each other off the deck, and the lawn beyond it holds nothing up.
-            drop.StartingMinHeight = 6f;
-            drop.StartingMaxHeight = 9f;
-            drop.StartingRange = new Rect(at.X - 2.2f + (i * 1.75f), at.Z - 1.7f, 0.9f, 3.4f);
+            drop.StartingMinHeight = centre.Y + 6f;
+            drop.StartingMaxHeight = centre.Y + 9f;
+            drop.StartingRange = new Rect(centre.X - 2.2f + (i * 1.75f), centre.Z - 1.7f, 0.9f, 3.4f);
             drop.RespawnCollider = landing;
         }
     }
 
-    /// <summary>Rail pieces between the track's points, and posts down to the ground where the rail faces up.</summary>
+    /// <summary>Rail pieces between the track's points, and posts down to the ground where the rail faces up, in one mesh.</summary>
     private static void BuildTrack(World world, GameObject ride, RideTrack track, Color colour)
     {
-        var group = Props.Group(world, "Track", ride);
+        var mesh = new ParkMesh(track.PointCount * 24);
+        var rail = colour.ToColor32();
+        var steel = Steel.ToColor32();
         float sincePost = float.MaxValue;
         for (int i = 0; i < track.PointCount; i++)
         {
@@ -160,15 +189,19 @@ internal static class ParkRidesBuilder
             var b = track.Next(i);
             var along = b - a;
             float length = along.Length();
-            var piece = Props.Part(world, "Rail", group, PrimitiveShape.Cube, (a + b) / 2, new Vector3(0.55f, 0.1f, length + 0.04f), colour);
-            piece.Transform.LocalRotation = Transform.LookRotation(along, track.Up(i));
+            var turn = Matrix4x4.CreateFromQuaternion(Transform.LookRotation(along, track.Up(i)));
+            var piece = Matrix4x4.CreateScale(0.55f, 0.1f, length + 0.04f) * turn;
+            piece.Translation = (a + b) / 2;
+            mesh.Box(piece, rail, bottom: true);
             sincePost += length;
             if (track.Up(i).Y > 0.9f && a.Y > 0.4f && sincePost > 1.6f)
             {
-                Props.Part(world, "Post", group, PrimitiveShape.Cylinder, new Vector3(a.X, a.Y / 2, a.Z), new Vector3(0.12f, a.Y, 0.12f), Steel);
+                mesh.Prism(ParkMesh.Place(new Vector3(a.X, a.Y / 2, a.Z), new Vector3(0.12f, a.Y, 0.12f)), 6, steel, cap: false);
                 sincePost = 0;
             }
         }
+        // Drawn in the ride's own space, so it turns and moves with the ride.
+        mesh.Attach(world, "Track", ride);
     }
 
     /// <summary>A car riding on the rail: its object is the train the clips move, placed on the track's start.</summary>

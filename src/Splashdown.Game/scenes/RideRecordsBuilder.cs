@@ -13,11 +13,18 @@ public static class RideRecordsBuilder
     public const float GhostAlpha = 0.5f;
     public const float GhostGlow = 0.45f;
 
-    /// <summary>From the top of a complete panel's box (460 high): the line under the bottom row of buttons, the mark over the title.</summary>
-    private const float LineTop = 412;
-    private const float BadgeTop = 18;
-    private static readonly Vector2 LineSize = new(680, 30);
-    private static readonly Vector2 BadgeSize = new(400, 32);
+    /// <summary>From the top of the regular complete panel's box (500 high): the line and the mark between the run's figures and Next.</summary>
+    private const float LineTop = 244;
+    private const float BadgeTop = 244;
+
+    /// <summary>The same in the classic complete panel's box (420 high), which has no figures: under its texts, above Next.</summary>
+    private const float ClassicLineTop = 160;
+    private const float ClassicBadgeTop = 160;
+    // The line on the left of its row, the mark on the right of it.
+    private static readonly Vector2 LineSize = new(470, 30);
+    private static readonly Vector2 BadgeSize = new(180, 32);
+    private const float LineX = -100;
+    private const float BadgeX = 250;
     private static readonly Color LineColor = new(1f, 1f, 1f, 0.92f);
 
     /// <summary>The regular set: records under "levelN", the ghost in the menu's character and cab.</summary>
@@ -58,15 +65,15 @@ public static class RideRecordsBuilder
     {
         ArgumentNullException.ThrowIfNull(panel);
         return AddLine(panel, panel, SceneUi.Center,
-            SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, LineTop), LineSize),
-            SceneUi.OnBox(box, SceneUi.Top, new Vector2(0, BadgeTop), BadgeSize));
+            SceneUi.OnBox(box, SceneUi.Top, new Vector2(LineX, LineTop), LineSize),
+            SceneUi.OnBox(box, SceneUi.Top, new Vector2(BadgeX, BadgeTop), BadgeSize));
     }
 
     /// <summary>The line and mark in a panel's box, whose contents are placed on the box.</summary>
     public static RideRecordLine AddToBox(GameObject panel, GameObject box)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        return AddLine(panel, box, SceneUi.Top, new Vector2(0, LineTop), new Vector2(0, BadgeTop));
+        return AddLine(panel, box, SceneUi.Top, new Vector2(LineX, ClassicLineTop), new Vector2(BadgeX - 30, ClassicBadgeTop));
     }
 
     private static RideRecordLine AddLine(GameObject panel, GameObject parent, Vector2 anchor, Vector2 lineAt, Vector2 badgeAt)

@@ -4,6 +4,12 @@ using Splashdown.Engine;
 namespace Splashdown.Game;
 
 /// <summary>Small makers of the scenes' widgets: canvases, panels, texts, icons and buttons named as the scripts know them.</summary>
+/// <remarks>
+/// One style for every menu and panel: titles and button captions in capitals, titles bold and gold, hints and
+/// names in sentence case; a panel's main action in orange, other actions in blue, the way out (back, home,
+/// close, exit) in red and always on the left of its row, rewards and owned things in green. Everything is laid
+/// out to fit 1280 × 720 canvas units, which every screen holds (see <see cref="Engine.Canvas"/>).
+/// </remarks>
 public static class SceneUi
 {
     public static readonly Vector2 TopLeft = new(0, 0);
@@ -21,6 +27,38 @@ public static class SceneUi
     public static readonly Color Warning = new(0.95f, 0.3f, 0.25f);
     public static readonly Color ButtonOrange = new(1f, 0.55f, 0.15f);
     public static readonly Color ButtonBlue = new(0.13f, 0.6f, 0.95f);
+
+    /// <summary>A panel's main action (play, go, next, resume, save me, buy).</summary>
+    public static readonly Color Primary = ButtonOrange;
+
+    /// <summary>Other actions (restart, tabs, items, side menus).</summary>
+    public static readonly Color Secondary = ButtonBlue;
+
+    /// <summary>The way out of a panel: back, home, close, exit.</summary>
+    public static readonly Color Leave = Warning;
+
+    /// <summary>A screen's or a panel's title: bold, gold, capitals.</summary>
+    public const float TitleFont = 56;
+
+    /// <summary>A box's heading.</summary>
+    public const float HeadingFont = 36;
+
+    /// <summary>Hints, names and descriptions.</summary>
+    public const float BodyFont = 28;
+
+    /// <summary>Captions of small boxes and notices.</summary>
+    public const float SmallFont = 22;
+
+    /// <summary>A panel's main action button.</summary>
+    public static readonly Vector2 ActionSize = new(320, 96);
+
+    /// <summary>The buttons of a panel's bottom row (home, restart) and the back button.</summary>
+    public static readonly Vector2 RowButtonSize = new(240, 80);
+
+    /// <summary>How far a row's two buttons sit left and right of the middle.</summary>
+    public const float RowSpread = 140;
+
+    private static readonly Vector2 TitleSize = new(1000, 70);
 
     public static GameObject Canvas(World world, string name, int sortOrder = 0)
     {
@@ -97,7 +135,8 @@ public static class SceneUi
         var label = o.CreateChild(name + "Text").AddComponent<Label>();
         label.Stretch();
         label.Text = caption;
-        label.FontSize = Math.Min(32, size.Y * 0.45f);
+        label.FontSize = Math.Min(32, size.Y * 0.42f);
+        label.Bold = true;
         o.SetActive(shown);
         return button;
     }
@@ -109,6 +148,42 @@ public static class SceneUi
         focus.Buttons = main;
         return focus;
     }
+
+    /// <summary>A screen's title along the top, as every full-screen menu panel has it.</summary>
+    public static Label Title(GameObject parent, string name, string text)
+    {
+        var title = Text(parent, name, text, Top, new Vector2(0, 36), TitleSize, TitleFont, Gold);
+        title.Bold = true;
+        return title;
+    }
+
+    /// <summary>The back button of a menu panel, in the bottom-left corner where every panel has its way out.</summary>
+    public static Button Back(GameObject parent, string name, Action onClick) =>
+        Button(parent, name, "BACK", BottomLeft, new Vector2(30, -30), RowButtonSize, onClick, Leave);
+
+    /// <summary>A modal panel's title, placed from the top of its box.</summary>
+    public static Label BoxTitle(GameObject modal, Vector2 box, string name, string text, float top = 30)
+    {
+        var size = new Vector2(box.X - 40, 70);
+        var title = Text(modal, name, text, Center, OnBox(box, Top, new Vector2(0, top), size), size, TitleFont, Gold);
+        title.Bold = true;
+        return title;
+    }
+
+    /// <summary>A line of text on a modal panel, placed from the top of its box.</summary>
+    public static Label BoxText(GameObject modal, Vector2 box, string name, string text, float top, float fontSize = BodyFont)
+    {
+        var size = new Vector2(box.X - 60, fontSize * 1.5f);
+        return Text(modal, name, text, Center, OnBox(box, Top, new Vector2(0, top), size), size, fontSize);
+    }
+
+    /// <summary>A modal panel's main action, placed from the bottom of its box above the bottom row.</summary>
+    public static Button BoxAction(GameObject modal, Vector2 box, string name, string caption, Action? onClick, float bottom = 130) =>
+        Button(modal, name, caption, Center, OnBox(box, Bottom, new Vector2(0, -bottom), ActionSize), ActionSize, onClick, Primary);
+
+    /// <summary>A button of a modal panel's bottom row: side −1 on the left (the way out), +1 on the right.</summary>
+    public static Button BoxRowButton(GameObject modal, Vector2 box, int side, string name, string caption, Action? onClick, Color color) =>
+        Button(modal, name, caption, Center, OnBox(box, Bottom, new Vector2(side * RowSpread, -30), RowButtonSize), RowButtonSize, onClick, color);
 
     /// <summary>A picture (the renderer draws the sprite's icon; none draws a plain tile of the colour); it never takes presses.</summary>
     public static GameObject Icon(GameObject parent, string name, SpriteId? sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, bool shown = true)

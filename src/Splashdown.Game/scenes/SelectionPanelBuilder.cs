@@ -18,6 +18,7 @@ internal static class SelectionPanelBuilder
 
     private static readonly Color StageColor = new(0.9f, 0.9f, 0.95f);
 
+    // The item buttons are named after the methods they call.
     private static readonly string[] CabNames = ["Cab1", "Cab2", "Cab3"];
     private static readonly string[] GoggleNames = ["Goggle1", "Goggle2"];
     private static readonly string[] TabNames = ["Charachterselection", "CabsSelection", "GoggleSelection"];
@@ -35,8 +36,8 @@ internal static class SelectionPanelBuilder
 
         MenuSceneBuilder.BuildCoinWallet(panel, new Vector2(-450, 30), withReward: false);
         MenuSceneBuilder.BuildDrinkWallet(panel, new Vector2(-240, 30), withReward: false);
-        SceneUi.Button(panel, "backfromcharachterselection", "BACK", SceneUi.BottomLeft, new Vector2(30, -30), new Vector2(200, 80), manager.backfromcharachterselection, SceneUi.Warning);
-        var go = SceneUi.Button(panel, "SelectCharachter", "GO!", SceneUi.Bottom, new Vector2(0, -30), new Vector2(320, 100), manager.SelectCharachter, SceneUi.ButtonOrange);
+        SceneUi.Back(panel, "backfromcharachterselection", manager.backfromcharachterselection);
+        var go = SceneUi.Button(panel, "SelectCharachter", "GO!", SceneUi.Bottom, new Vector2(0, -30), SceneUi.ActionSize, manager.SelectCharachter, SceneUi.Primary);
         SceneUi.MainAction(panel, go);
     }
 
@@ -93,8 +94,8 @@ internal static class SelectionPanelBuilder
         for (int k = 0; k < tabs.Length; k++)
         {
             var x = 14 + k * 128;
-            manager.SelectionImages[k] = SceneUi.Box(column, "SelectionImages" + k, SceneUi.TopLeft, new Vector2(x - 4, 10), new Vector2(128, 72), SceneUi.Gold, shown: k == 0);
-            var tab = SceneUi.Button(column, TabNames[k], TabCaptions[k], SceneUi.TopLeft, new Vector2(x, 14), new Vector2(120, 64), tabs[k]);
+            manager.SelectionImages[k] = Frame(column, "SelectionImages" + k, SceneUi.TopLeft, new Vector2(x - 4, 10), new Vector2(128, 72), k == 0);
+            var tab = SceneUi.Button(column, TabNames[k], TabCaptions[k], SceneUi.TopLeft, new Vector2(x, 14), new Vector2(120, 64), tabs[k], SceneUi.Secondary);
             tab.GameObject.Transform.Children[0].GameObject.GetComponent<Label>()!.FontSize = 22;
         }
 
@@ -105,6 +106,7 @@ internal static class SelectionPanelBuilder
             [manager.Goggle1, manager.Goggle2],
         ];
         string[][] names = [Props.CharacterNames, CabNames, GoggleNames];
+        string[][] titles = [ItemNames.Characters, ItemNames.Cabs, ItemNames.Goggles];
         GameObject?[][] previews = [manager.Players, manager.Cabs, manager.Gogglles];
         string?[][] ownership = [MenuChoice.CharacterKeys, MenuChoice.CabKeys, MenuChoice.GoggleKeys];
         manager.Selections = new GameObject?[items.Length];
@@ -119,8 +121,8 @@ internal static class SelectionPanelBuilder
             {
                 // A gold frame behind the button, as the tab highlights are.
                 var top = 110 + j * 110;
-                marks.Marks[j] = SceneUi.Box(row, "Marks" + j, SceneUi.Top, new Vector2(0, top - 6), new Vector2(356, 102), SceneUi.Gold, shown: false);
-                SceneUi.Button(row, names[k][j], names[k][j].ToUpperInvariant(), SceneUi.Top, new Vector2(0, top), new Vector2(340, 90), items[k][j]);
+                marks.Marks[j] = Frame(row, "Marks" + j, SceneUi.Top, new Vector2(0, top - 8), new Vector2(360, 106), shown: false);
+                SceneUi.Button(row, names[k][j], titles[k][j].ToUpperInvariant(), SceneUi.Top, new Vector2(0, top), new Vector2(340, 90), items[k][j], SceneUi.Secondary);
             }
         }
     }
@@ -129,7 +131,7 @@ internal static class SelectionPanelBuilder
     private static void BuildShops(GameObject panel, mainmenumanager manager)
     {
         // Riders, paid in coins.
-        var (riders, riderSelect) = ShopBox(panel, "CharachterShop", "RIDER", 120);
+        var (riders, riderSelect) = ShopBox(panel, "CharachterShop", "RIDER", 120, manager.Players, ItemNames.Characters);
         var stefaniCost = Cost(riders, "StefaniShop", "buystefanitext", BuyStefani.Price, "COINS", "BuyStefaniCharachter");
         var jasperCost = Cost(riders, "JasperShop", "buyjaspertext", buyjasper.Price, "COINS", "BuyJasperCharachter");
 
@@ -151,7 +153,7 @@ internal static class SelectionPanelBuilder
         jasperCost.Button.AddClickHandler(jasper.BuyJasperCharachter);
 
         // Cabs, paid in drinks. Each paid cab has a notice of its own, so one cab's scheduled hide never cuts the other's short.
-        var (cabs, cabSelect) = ShopBox(panel, "CabShop", "CAB", 290);
+        var (cabs, cabSelect) = ShopBox(panel, "CabShop", "CAB", 300, manager.Cabs, ItemNames.Cabs);
         var cab2Cost = Cost(cabs, "Cab2Shop", "buycab2text", buycab2.Price, "DRINKS", "BuyCab2");
         var cab3Cost = Cost(cabs, "Cab3Shop", "buycab3text", buycab3.Price, "DRINKS", "BuyCab2");
 
@@ -173,7 +175,7 @@ internal static class SelectionPanelBuilder
         cab3Cost.Button.AddClickHandler(cab3.BuyCab2);
 
         // Goggles, paid in drinks.
-        var (goggles, goggleSelect) = ShopBox(panel, "GoggleShop", "GOGGLES", 460);
+        var (goggles, goggleSelect) = ShopBox(panel, "GoggleShop", "GOGGLES", 480, manager.Gogglles, ItemNames.Goggles);
         var goggle2Cost = Cost(goggles, "Goggle2Shop", "buygoogle2text", buygoogle2.Price, "DRINKS", "BuyGoogle2");
 
         var goggle1 = manager.Gogglles[0]!.AddComponent<activegoogle1select>();
@@ -186,14 +188,37 @@ internal static class SelectionPanelBuilder
         goggle2Cost.Button.AddClickHandler(goggle2.BuyGoogle2);
     }
 
-    /// <summary>A category's shop box with its title and its select control, shown while the previewed item is owned.</summary>
-    private static (GameObject Box, GameObject Select) ShopBox(GameObject panel, string name, string title, float top)
+    /// <summary>A category's shop box: its heading naming the previewed item, and its select control, shown while that item is owned.</summary>
+    /// <remarks>An owned item on the stage is the one the confirm button takes, so the control says it is selected.</remarks>
+    private static (GameObject Box, GameObject Select) ShopBox(GameObject panel, string name, string title, float top, GameObject?[] previews, string[] items)
     {
-        var box = SceneUi.Box(panel, name, SceneUi.TopRight, new Vector2(-30, top), new Vector2(380, 150), SceneUi.PanelBlue);
-        SceneUi.Text(box, "ShopTitle", title, SceneUi.TopLeft, new Vector2(16, 8), new Vector2(200, 30), 22, SceneUi.Gold).Align = TextAlign.Left;
-        var select = SceneUi.Box(box, "Select", SceneUi.Center, new Vector2(0, 15), new Vector2(220, 60), SceneUi.Good, shown: false);
-        SceneUi.Text(select, "SelectCaption", "OWNED", SceneUi.Center, Vector2.Zero, new Vector2(200, 50), 30);
+        var box = SceneUi.Box(panel, name, SceneUi.TopRight, new Vector2(-30, top), new Vector2(380, 170), SceneUi.PanelBlue);
+        var heading = SceneUi.Text(box, "ShopTitle", title, SceneUi.TopLeft, new Vector2(16, 8), new Vector2(348, 30), SceneUi.SmallFont, SceneUi.Gold);
+        heading.Align = TextAlign.Left;
+        heading.Bold = true;
+        var names = box.AddComponent<PreviewName>();
+        (names.Previews, names.Heading, names.Fallback) = (previews, heading, title);
+        names.Headings = new string[items.Length];
+        for (int i = 0; i < items.Length; i++) names.Headings[i] = title + ": " + items[i].ToUpperInvariant();
+        var select = SceneUi.Box(box, "Select", SceneUi.Center, new Vector2(0, ControlY), new Vector2(240, 64), SceneUi.Good, shown: false);
+        select.GetComponent<Image>()!.CornerRadius = 19;
+        var caption = SceneUi.Text(select, "SelectCaption", "✓ SELECTED", SceneUi.Center, Vector2.Zero, new Vector2(220, 50), SceneUi.BodyFont);
+        caption.Bold = true;
         return (box, select);
+    }
+
+    /// <summary>Where a shop box's control (select or buy) sits, from the box's middle.</summary>
+    private const float ControlY = -2;
+
+    /// <summary>A gold frame drawn behind a button to mark it; it takes no presses of its own.</summary>
+    private static GameObject Frame(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool shown)
+    {
+        var frame = SceneUi.Box(parent, name, anchor, position, size, SceneUi.Gold, shown);
+        var image = frame.GetComponent<Image>()!;
+        image.RaycastTarget = false;
+        // Round like the button it frames.
+        image.CornerRadius = 0.3f * size.Y;
+        return frame;
     }
 
     /// <summary>A paid item's price label and buy button, both hidden until its preview shows them.</summary>
@@ -203,16 +228,25 @@ internal static class SelectionPanelBuilder
         public void Deconstruct(out GameObject? text, out GameObject? buy) => (text, buy) = (Text, Buy);
     }
 
-    /// <summary>Under a holder named after the item, so that equal buy-button names stay apart; the label shows the script's price.</summary>
+    /// <summary>Under a holder named after the item, so that equal buy-button names stay apart; the price label, on the button, shows the script's price.</summary>
     private static PriceControls Cost(GameObject box, string holderName, string textName, int price, string unit, string buyName)
     {
         var holder = box.CreateChild(holderName);
+        var button = SceneUi.Button(holder, buyName, "BUY", SceneUi.Center, new Vector2(0, ControlY), new Vector2(320, 72), null, SceneUi.Primary, shown: false);
+        var buy = button.GameObject.Find(buyName + "Text")!.GetComponent<Label>()!;
+        buy.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(90, 56));
+        buy.Align = TextAlign.Left;
         string caption = price.ToString(CultureInfo.InvariantCulture) + " " + unit;
-        var text = SceneUi.Text(holder, textName, caption, SceneUi.Center, new Vector2(-90, 15), new Vector2(170, 50), 28, SceneUi.Gold, shown: false);
-        var button = SceneUi.Button(holder, buyName, "BUY", SceneUi.Center, new Vector2(90, 15), new Vector2(150, 64), null, SceneUi.ButtonOrange, shown: false);
+        var text = SceneUi.Text(button.GameObject, textName, caption, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(190, 56), SceneUi.BodyFont, shown: false);
+        text.Align = TextAlign.Right;
+        text.Bold = true;
         return new PriceControls(holder, text.GameObject, button.GameObject, button);
     }
 
-    private static GameObject Notice(GameObject box, string name, string text) =>
-        SceneUi.Text(box, name, text, SceneUi.Bottom, new Vector2(0, -6), new Vector2(360, 30), 22, SceneUi.Warning, shown: false).GameObject;
+    private static GameObject Notice(GameObject box, string name, string text)
+    {
+        var notice = SceneUi.Text(box, name, text, SceneUi.Bottom, new Vector2(0, -6), new Vector2(360, 30), SceneUi.SmallFont, SceneUi.Warning, shown: false);
+        notice.Bold = true;
+        return notice.GameObject;
+    }
 }

@@ -78,17 +78,19 @@ public static class SettingsPanelBuilder
 
         // Controls: one row per action, its keys and its pad buttons.
         var controls = pages[2]!;
-        var headSize = new Vector2(300, 24);
-        SceneUi.Text(controls, "KeyboardHead", "Keyboard", Centre, Row(-20, 0, -22), headSize, 20, SceneUi.Gold);
-        SceneUi.Text(controls, "GamepadHead", "Gamepad", Centre, Row(300, 0, -22), headSize, 20, SceneUi.Gold);
-        var keySize = new Vector2(300, 48);
-        var padSize = new Vector2(260, 48);
+        // Three columns that never meet: the action's name, its key, its pad button.
+        var headSize = new Vector2(250, 24);
+        SceneUi.Text(controls, "KeyboardHead", "Keyboard", Centre, Row(0, 0, -40), headSize, 20, SceneUi.Gold);
+        SceneUi.Text(controls, "GamepadHead", "Gamepad", Centre, Row(300, 0, -40), new Vector2(240, 24), 20, SceneUi.Gold);
+        var keySize = new Vector2(250, 48);
+        var padSize = new Vector2(240, 48);
+        var actionLabel = new Vector2(230, 48);
         for (int i = 0; i < Bindings.Actions.Length; i++)
         {
             var action = Bindings.Actions[i];
             string name = action.ToString();
-            Label(controls, i, name + "Label", SettingsPanel.ActionName(action), offset: 10);
-            script.KeyButtons[i] = SceneUi.Button(controls, "BindKey" + name, string.Empty, Centre, Row(-20, i, 10), keySize, () => script.BindKey(action), SettingsPanel.Bound);
+            SceneUi.Text(controls, name + "Label", SettingsPanel.ActionName(action), Centre, Row(LabelX + (actionLabel.X / 2), i, 10), actionLabel, 26).Align = TextAlign.Left;
+            script.KeyButtons[i] = SceneUi.Button(controls, "BindKey" + name, string.Empty, Centre, Row(0, i, 10), keySize, () => script.BindKey(action), SettingsPanel.Bound);
             script.PadButtons[i] = SceneUi.Button(controls, "BindPad" + name, string.Empty, Centre, Row(300, i, 10), padSize, () => script.BindPad(action), SettingsPanel.Bound);
             LabelOf(script.KeyButtons[i]!).FontSize = 22;
             LabelOf(script.PadButtons[i]!).FontSize = 22;

@@ -29,6 +29,7 @@ public static class Sprites
     public static readonly SpriteId Video = new("video");
     public static readonly SpriteId Sound = new("sound");
     public static readonly SpriteId Share = new("share");
+    public static readonly SpriteId Clock = new("clock");
 
     /// <summary>An empty heart: where a full one stood or could stand.</summary>
     public static readonly SpriteId HeartSlot = new("heartslot");
@@ -45,6 +46,6 @@ public static class Sprites
     public static readonly IReadOnlyList<SpriteId> All =
     [
         Heart, Coin, Drink, Key, Magnet, Skateboard, Speedup, Droplets, Pause, Play, Home, Restart, Close, Back, Next,
-        Padlock, Tick, Star, Trophy, Gift, Video, Sound, Share, HeartSlot, HeartBreak, LensDrop, SpeedLines, SpeedLines2, Vignette,
+        Padlock, Tick, Star, Trophy, Gift, Video, Sound, Share, Clock, HeartSlot, HeartBreak, LensDrop, SpeedLines, SpeedLines2, Vignette,
     ];
 }

@@ -118,7 +118,8 @@ public class MenuFocusTests
         Press(run.Host, "Up Right Right Enter");
         Assert.True(run.Shown("TotalKeys/RewardingPanal"));
         Assert.Equal("RewardingPanal/WatchVideoKey", FocusedPath(run.World));
-        Press(run.Host, "Right");
+        // Close is the way out, on the left.
+        Press(run.Host, "Left");
         Assert.Equal("RewardingPanal/SetRewardFalse", FocusedPath(run.World));
         Press(run.Host, "Enter");
         Assert.False(run.Shown("TotalKeys/RewardingPanal"));

@@ -179,14 +179,14 @@ public class SettingsPanelTests
     {
         var level = new LevelSceneHost(1);
         level.Run(2);
-        var hint = level.Named("ChooseHint").GetComponent<Label>()!;
-        Assert.StartsWith("Tilt: lean with Left and Right", hint.Text, StringComparison.Ordinal);
+        var hint = level.Named("TiltKeys").GetComponent<Label>()!;
+        Assert.StartsWith("Lean with Left and Right", hint.Text, StringComparison.Ordinal);
         GameSettings.Of(level.World).Bindings.SetKeys(GameAction.LeanLeft, Engine.Key.Q);
         level.Run(1);
-        Assert.StartsWith("Tilt: lean with Q and Right", hint.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Lean with Q and Right", hint.Text, StringComparison.Ordinal);
         level.World.Input.PadInUse = true;
         level.Run(1);
-        Assert.StartsWith("Tilt: lean with D-pad Left and D-pad Right", hint.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Lean with D-pad Left and D-pad Right", hint.Text, StringComparison.Ordinal);
     }
 
     private sealed class RecordingStore : ISettingsStore

@@ -40,11 +40,9 @@ public class LevelFocusTests
         Assert.Equal("Resume", Focused(level.World));
         Assert.Equal(PanelButtons(level.World), Walk(level.World));
         Press(level.Host, "Down");
-        Assert.Equal("pausepannal/Restart", FocusedPath(level.World));
-        Press(level.Host, "Right");
         Assert.Equal("pausepannal/Home", FocusedPath(level.World));
         Press(level.Host, "Right");
-        Assert.Equal("pausepannal/ButtonShare", FocusedPath(level.World));
+        Assert.Equal("pausepannal/Restart", FocusedPath(level.World));
         Press(level.Host, "Left Up Enter");
         Assert.False(level.Shown("pausepannal"));
         Assert.Equal(1f, level.World.Time.TimeScale);

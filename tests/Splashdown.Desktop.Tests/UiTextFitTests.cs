@@ -1,0 +1,50 @@
+using System.Globalization;
+using Splashdown.Desktop.Rendering;
+using Splashdown.Engine;
+using Splashdown.Game;
+
+namespace Splashdown.Desktop.Tests;
+
+/// <summary>Every text of the menus and the level's panels, measured in the game's font, fits its label: at worst a little smaller, never spilling over.</summary>
+/// <remarks>Canvas units are pixels at 1280 × 720 and every screen scales text and rectangles alike, so one size shows all.</remarks>
+[Collection(WindowCollection.Name)]
+public class UiTextFitTests(WindowFixture fixture)
+{
+    /// <summary>The least share of its size a text may be drawn at to fit (the renderer shrinks it to fit, down to half).</summary>
+    private const float LeastShrink = 0.75f;
+
+    private static readonly (string Open, string Back)[] Menus = [("Missions", "BackFromMissions"), ("DailyChallange", "backfromdailychallange")];
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void Every_text_fits_its_label(string scene)
+    {
+        // Large balances and a few days of progress, so the counts are as long as they get.
+        using var game = fixture.Start(scene, keys: [(SaveKeys.Coins, 4_999_999), (SaveKeys.Bottle, 49), (SaveKeys.Keys, 99), (SaveKeys.PrivacyPolicy, 1), (SaveKeys.MissionCompleted, 8)]);
+        game.Seconds(3.5);
+        // The panels whose texts their scripts write when they show.
+        foreach (var (open, back) in scene == "1" ? Menus : [])
+        {
+            Assert.True(InputScript.ClickButton(game.World, open), open);
+            game.Frames(2);
+            Assert.True(InputScript.ClickButton(game.World, back), back);
+            game.Frames(1);
+        }
+        var text = fixture.Window.Renderer.Ui.Text;
+        var problems = new List<string>();
+        var all = game.World.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not GameObject o || o.IsDestroyed || o.GetComponent<Label>() is not Label label || label.Text.Length == 0) continue;
+            // Rectangles in canvas units: at 1280 × 720 they are the pixels the font is measured in.
+            var rect = label.CanvasRect;
+            float width = text.Measure(label.Text, label.FontSize, label.Bold);
+            float shrink = width <= rect.Width ? 1 : rect.Width / width;
+            float height = TextDrawer.LineHeight(label.FontSize * shrink) * TextDrawer.LineCount(label.Text);
+            if (shrink < LeastShrink || height > rect.Height + 4)
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{o.Name} \"{label.Text}\": {width:0}×{height:0} in {rect.Width:0}×{rect.Height:0}"));
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}

@@ -1,0 +1,248 @@
+using Splashdown.Engine;
+using Splashdown.Game.Tests.Menu;
+using Splashdown.Game.Tests.Ride;
+
+namespace Splashdown.Game.Tests.Layout;
+
+/// <summary>Every panel of every scene, built by the real builders and brought up as a player brings it up, fits 800 × 600, 1280 × 720 and 2560 × 1080.</summary>
+/// <remarks>Each test also fails when a widget of its scene is never shown by any of its states, so new widgets cannot escape the walk.</remarks>
+public class UiLayoutTests
+{
+    private static readonly string[] Wallets = ["TotalCoins", "Totalbottles", "TotalKeys"];
+
+    private static MemorySavedKeys Progress()
+    {
+        var keys = new MemorySavedKeys();
+        // Less than either paid rider and fewer drinks than any paid cab or goggles, so every buy button shows its notice.
+        keys.SetInt(SaveKeys.Coins, 900);
+        keys.SetInt(SaveKeys.Bottle, 2);
+        keys.SetInt(SaveKeys.Keys, 3);
+        // Every level but the first still locked, so every padlock shows.
+        return keys;
+    }
+
+    private static void AssertFits(LayoutProbe probe)
+    {
+        string report = probe.Report();
+        Assert.True(report.Length == 0, report);
+    }
+
+    [Fact]
+    public void The_menu_scene_fits_every_screen()
+    {
+        var run = new GameRun(BuildList.MenuIndex, Progress());
+        var probe = new LayoutProbe(run.World);
+        run.Frames(1);
+        probe.Check("loading under the privacy notice");
+        run.Seconds(3.1);
+        probe.Check("main panel under the privacy notice");
+        run.Click("AcceptPrivacy");
+        probe.Check("loading after the notice");
+        run.Seconds(2.1);
+        probe.Check("main panel");
+        CheckSettings(probe, run.Find("settingspanel"));
+        foreach (var wallet in Wallets)
+        {
+            run.Click(wallet + "/Purse/ActivatePanel");
+            probe.Check(wallet + " reward panel");
+            run.Click(wallet + "/RewardingPanal/SetRewardFalse");
+        }
+
+        run.Click("Missions");
+        var pages = run.Find("MissionPannal").GetComponent<ManageMissionSets>()!.MissionSets;
+        probe.CheckEach("missions", pages);
+        run.Click("BackFromMissions");
+
+        run.OpenSelection();
+        string[] tabs = ["Charachterselection", "CabsSelection", "GoggleSelection"];
+        string[][] items = [["Pearl", "Stefani", "Jasper"], ["Cab1", "Cab2", "Cab3"], ["Goggle1", "Goggle2"]];
+        for (int k = 0; k < tabs.Length; k++)
+        {
+            run.Click(tabs[k]);
+            foreach (var item in items[k])
+            {
+                run.Click(item);
+                run.Frames(1);
+                probe.Check($"selection, {item} on the stage");
+            }
+        }
+        // Each failed purchase shows its notice for 2 s.
+        foreach (var (tab, item, buy) in new[] { (0, "Stefani", "CharachterShop/StefaniShop/BuyStefaniCharachter"), (0, "Jasper", "CharachterShop/JasperShop/BuyJasperCharachter"), (1, "Cab2", "CabShop/Cab2Shop/BuyCab2"), (1, "Cab3", "CabShop/Cab3Shop/BuyCab2"), (2, "Goggle2", "GoggleShop/Goggle2Shop/BuyGoogle2") })
+        {
+            run.Click(tabs[tab]);
+            run.Click(item);
+            run.Frames(1);
+            run.Click(buy);
+            probe.Check($"selection, {item} too dear");
+            run.Seconds(2.1);
+        }
+        // Bought, each item is marked as the choice while it is on the stage.
+        run.Keys.SetInt(SaveKeys.Coins, 10000);
+        run.Keys.SetInt(SaveKeys.Bottle, 100);
+        foreach (var (tab, item, buy) in new[] { (0, "Stefani", "CharachterShop/StefaniShop/BuyStefaniCharachter"), (0, "Jasper", "CharachterShop/JasperShop/BuyJasperCharachter"), (1, "Cab2", "CabShop/Cab2Shop/BuyCab2"), (1, "Cab3", "CabShop/Cab3Shop/BuyCab2"), (2, "Goggle2", "GoggleShop/Goggle2Shop/BuyGoogle2") })
+        {
+            run.Click(tabs[tab]);
+            run.Click(item);
+            run.Frames(1);
+            run.Click(buy);
+            run.Frames(1);
+            probe.Check($"selection, {item} bought");
+        }
+
+        run.Click("SelectCharachter");
+        probe.Check("level list");
+        run.Click("SelectLevel1");
+        probe.Check("loading the level");
+        string report = probe.Report(DailyPanel, AdsOverlays);
+        Assert.True(report.Length == 0, report);
+    }
+
+    /// <summary>The daily panel on day 3 with days 1 and 8 done (the eighth entry stays shown under its tick), after the calendar with every day done, and on the first day with none.</summary>
+    [Fact]
+    public void The_daily_calendar_fits_every_screen()
+    {
+        var all = new HashSet<string>();
+        var seen = new HashSet<string>();
+        foreach (var (daysPassed, done) in new[] { (2, new[] { 1, 8 }), (9, new[] { 1, 2, 3, 4, 5, 6, 7, 8 }), (0, Array.Empty<int>()) })
+        {
+            var keys = Progress();
+            keys.SetInt(SaveKeys.PrivacyPolicy, 1);
+            keys.SetString(SaveKeys.DateInitialized, Clock.Format(GameRun.FirstStart));
+            foreach (var day in done) keys.SetInt(SaveKeys.Daily(day), 1);
+            var run = new GameRun(BuildList.MenuIndex, keys, GameRun.FirstStart.AddDays(daysPassed).AddHours(1));
+            run.Seconds(3.1);
+            var probe = new LayoutProbe(run.World);
+            run.Click("DailyChallange");
+            probe.Check($"daily panel on day {daysPassed + 1}");
+            Assert.True(probe.Problems.Count == 0, string.Join("\n", probe.Problems));
+            var (widgets, shown) = probe.Coverage(DailyPanel);
+            all.UnionWith(widgets);
+            seen.UnionWith(shown);
+        }
+        all.ExceptWith(seen);
+        Assert.Empty(all);
+    }
+
+    private const string DailyPanel = "Canvas/dailychallange";
+
+    /// <summary>The ads' overlays, the same in every scene, walked with the level scene.</summary>
+    private const string AdsOverlays = "AdsController/";
+
+    [Fact]
+    public void The_level_scene_fits_every_screen()
+    {
+        var level = new LevelSceneHost(4, Progress());
+        var probe = new LayoutProbe(level.World);
+        probe.Check("steering choice");
+        level.Click("Tilt");
+        level.Run(10);
+        probe.Check("riding");
+        level.Named("magnetimage").SetActive(true);
+        level.Named("SkateBoardImage").SetActive(true);
+        probe.Check("riding with a magnet and a skateboard");
+        level.Named("magnetimage").SetActive(false);
+        level.Named("SkateBoardImage").SetActive(false);
+        probe.CheckEach("banners", level.Named("DailyBanner"), level.Named("rewardbanner"));
+        level.Named("DailyBanner").SetActive(true);
+        level.Named("Mission").SetActive(true);
+        probe.Check("a daily and a mission banner together");
+        level.Named("DailyBanner").SetActive(false);
+        level.Named("Mission").SetActive(false);
+        probe.CheckEach("wet", level.Named("waterdroplets"));
+
+        level.Click("Pause");
+        level.Run(1);
+        Assert.True(level.Shown("pausepannal"));
+        probe.Check("paused");
+        CheckSettings(probe, level.Named("settingspanel"));
+        level.Click("Resume");
+        level.Run(1);
+        probe.CheckEach("panels", level.Named("LevelFail"), level.Named("LevelCompletePannal"), level.Named("loadingpanal"));
+        CheckNewRecord(probe, level.Named("LevelCompletePannal"));
+        level.Named("LevelFail").SetActive(true);
+        level.Named("NotEnoughKeys").SetActive(true);
+        probe.Check("no key to save the run");
+        level.Named("NotEnoughKeys").SetActive(false);
+        level.Named("LevelFail").SetActive(false);
+
+        var ads = AdsController.Instance!;
+        probe.CheckEach("ads", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading, ads._CPBannerAd, ads._CPNativeAd);
+        AssertFits(probe);
+    }
+
+    /// <summary>The settings panel shown, each of its pages in turn.</summary>
+    private static void CheckSettings(LayoutProbe probe, GameObject panel)
+    {
+        panel.SetActive(true);
+        var pages = new List<GameObject?>();
+        for (int i = 0; panel.Find("Page" + i) is GameObject page; i++) pages.Add(page);
+        probe.CheckEach("settings", [.. pages]);
+        panel.SetActive(false);
+    }
+
+    /// <summary>A complete panel with its new-record mark up.</summary>
+    private static void CheckNewRecord(LayoutProbe probe, GameObject complete)
+    {
+        complete.SetActive(true);
+        probe.CheckEach("a new record", complete.FindDescendant("NewRecord"));
+        complete.SetActive(false);
+    }
+
+    [Fact]
+    public void The_classic_ride_fits_every_screen()
+    {
+        var ride = new ClassicSceneHost(1);
+        var probe = new LayoutProbe(ride.World);
+        ride.Run(10);
+        probe.Check("riding");
+        probe.CheckEach("panels", ride.Named("LevelFail"), ride.Named("LevelComplete"), ride.Named("PauseImage"), ride.Named("LoadingImage"), ride.Named("waterdroplets"));
+        CheckNewRecord(probe, ride.Named("LevelComplete"));
+        var ads = AdsController.Instance!;
+        probe.CheckEach("ads", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading, ads._CPBannerAd, ads._CPNativeAd);
+        AssertFits(probe);
+    }
+
+    [Fact]
+    public void The_scenes_loaded_by_name_fit_every_screen()
+    {
+        var title = new GameRun(BuildList.MainMenuIndex);
+        var probe = new LayoutProbe(title.World);
+        title.Frames(1);
+        probe.Check("title scene");
+        AssertOwnCanvas(probe, title.World);
+
+        var chooser = new GameRun(BuildList.SelectRobotIndex);
+        probe = new LayoutProbe(chooser.World);
+        chooser.Frames(1);
+        probe.Check("chooser, first rider");
+        chooser.Click("next");
+        probe.Check("chooser, second rider locked");
+        AssertOwnCanvas(probe, chooser.World);
+
+        foreach (bool classic in new[] { false, true })
+        {
+            var list = new GameRun(BuildList.LevelSelectionIndex, Progress(), statics: () => ClassicMode.Active = classic);
+            probe = new LayoutProbe(list.World);
+            list.Frames(1);
+            probe.Check(classic ? "classic slide list, loading" : "level list, loading");
+            list.Seconds(3.1);
+            probe.Check(classic ? "classic slide list" : "level list");
+            list.Click("SelectLevel1");
+            probe.Check("loading");
+            AssertOwnCanvas(probe, list.World);
+        }
+
+        var splash = new GameRun(BuildList.SplashIndex);
+        probe = new LayoutProbe(splash.World);
+        splash.Frames(1);
+        probe.CheckEach("splash", splash.Find("_SplashScreen"), splash.Find("_Loading"));
+        AssertOwnCanvas(probe, splash.World);
+    }
+
+    /// <summary>Fits, leaving out the ads' overlays, which the level tests walk.</summary>
+    private static void AssertOwnCanvas(LayoutProbe probe, World world)
+    {
+        string report = probe.Report(AdsOverlays);
+        Assert.True(report.Length == 0, report + " in " + world.Scenes.ActiveName);
+    }
+}
