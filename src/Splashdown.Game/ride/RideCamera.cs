@@ -20,7 +20,7 @@ public class RideCamera : Behaviour
     public float followHeight = 0.75f;
 
     /// <summary>Above the centre line inside a tunnel: well under the roof at 0.6.</summary>
-    public float tunnelHeight = 0.3f;
+    public float tunnelHeight = 0.22f;
 
     /// <summary>Units before and after a tunnel over which the camera comes down into the pipe and goes up again.</summary>
     public float tunnelApproach = 2.6f;

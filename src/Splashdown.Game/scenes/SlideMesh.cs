@@ -256,8 +256,8 @@ public static class SlideMesh
     public static Mesh TunnelLamps(SlideTrack track)
     {
         ArgumentNullException.ThrowIfNull(track);
-        const float Width = 0.09f;
-        const int FromStep = 12; // the roof, from 120° round over the top to 240°
+        const float Width = 0.06f;
+        const int FromStep = 15; // the roof, from 150° round over the top to 210°
         var b = new MeshBuilder(256);
         foreach (var (from, to) in track.Tunnels)
         {
