@@ -35,6 +35,57 @@ public class PlayWindowTests
         }
     }
 
+    /// <summary>A --screenshot that cannot be written fails the run in one line, and leaves neither an empty picture nor an earlier one spoiled.</summary>
+    [NeedsRootTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_screenshot_onto_a_full_disk_fails_with_exit_1_and_leaves_no_empty_picture(bool earlierPicture)
+    {
+        using var dir = new TempDir();
+        var disk = dir.File("disk");
+        Directory.CreateDirectory(disk);
+        Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", disk);
+        try
+        {
+            var shot = Path.Combine(disk, "s.png");
+            if (earlierPicture) File.WriteAllText(shot, "earlier");
+            using (var filler = new FileStream(Path.Combine(disk, "filler"), FileMode.CreateNew))
+            {
+                try
+                {
+                    while (true) filler.Write(new byte[4096]);
+                }
+                catch (IOException)
+                {
+                    // The disk is full.
+                }
+            }
+
+            var run = WindowProcess.Run("play", "--frames", "3", "--screenshot", shot, "--data-dir", dir.File("data"), "--window", "640x360", "--offline");
+
+            Assert.Equal(1, run.ExitCode);
+            var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("screenshot", StringComparison.Ordinal));
+            Assert.StartsWith($"splashdown: could not save the screenshot to {shot}: ", line);
+            string[] left = earlierPicture ? [Path.Combine(disk, "filler"), shot] : [Path.Combine(disk, "filler")];
+            Assert.Equal(left, Directory.GetFiles(disk).Order());
+            if (earlierPicture) Assert.Equal("earlier", File.ReadAllText(shot));
+        }
+        finally
+        {
+            Run("umount", "--lazy", disk);
+        }
+    }
+
+    private static void Run(string program, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)} failed: {errors}");
+    }
+
     [Fact]
     public void Without_a_display_play_says_so_instead_of_crashing()
     {

@@ -223,11 +223,88 @@ public class WindowInputTests(WindowFixture fixture)
             var image = Raylib_cs.Raylib.LoadImage(shots[0]);
             Assert.Equal(WindowFixture.Width, image.Width);
             Raylib_cs.Raylib.UnloadImage(image);
+            Assert.Equal($"Screenshot saved to {shots[0]}", game.Window.Renderer.LastToast);
+            Assert.Equal(shots, Directory.GetFiles(folder));
         }
         finally
         {
             game.Window.DataFolder = before;
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void F12_into_a_folder_that_cannot_be_made_says_so_and_leaves_no_file()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("file"), "");
+        ExpectShotFailure(Path.Combine(dir.File("file"), "data"));
+        Assert.Equal([dir.File("file")], Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [NeedsRootFact]
+    public void F12_on_a_full_disk_says_so_and_leaves_no_empty_file()
+    {
+        using var dir = new TempDir();
+        var folder = dir.File("disk");
+        Directory.CreateDirectory(folder);
+        Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", folder);
+        try
+        {
+            FillDisk(Path.Combine(folder, "filler"));
+            ExpectShotFailure(folder);
+            Assert.Equal([Path.Combine(folder, "filler")], Directory.GetFileSystemEntries(folder));
+        }
+        finally
+        {
+            Run("umount", "--lazy", folder);
+        }
+    }
+
+    /// <summary>F12 where the picture cannot be written: only the failure is told, on screen and in the log.</summary>
+    private void ExpectShotFailure(string folder)
+    {
+        using var game = fixture.Start("Scene");
+        var before = game.Window.DataFolder;
+        game.Window.DataFolder = folder;
+        try
+        {
+            game.Frames(2);
+            PressKey(game, "F12");
+            game.Frames(2);
+
+            var toast = game.Window.Renderer.LastToast ?? "";
+            Assert.StartsWith("Could not save the screenshot to " + folder, toast);
+            Assert.DoesNotContain("Screenshot saved", toast);
+            Assert.Contains(game.World.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("could not save the screenshot", StringComparison.Ordinal));
+        }
+        finally
+        {
+            game.Window.DataFolder = before;
+        }
+    }
+
+    private static void Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)} failed: {errors}");
+    }
+
+    private static void FillDisk(string path)
+    {
+        using var filler = new FileStream(path, FileMode.CreateNew);
+        var block = new byte[4096];
+        try
+        {
+            while (true) filler.Write(block);
+        }
+        catch (IOException)
+        {
+            // The disk is full.
         }
     }
 
