@@ -65,7 +65,7 @@ public class PlayWindowTests
 
             Assert.Equal(1, run.ExitCode);
             var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("screenshot", StringComparison.Ordinal));
-            Assert.StartsWith($"splashdown: could not save the screenshot to {shot}: ", line);
+            Assert.Equal($"splashdown: could not save the screenshot to {shot}: the disk is full.", line);
             string[] left = earlierPicture ? [Path.Combine(disk, "filler"), shot] : [Path.Combine(disk, "filler")];
             Assert.Equal(left, Directory.GetFiles(disk).Order());
             if (earlierPicture) Assert.Equal("earlier", File.ReadAllText(shot));

@@ -252,7 +252,7 @@ public class WindowInputTests(WindowFixture fixture)
         try
         {
             FillDisk(Path.Combine(folder, "filler"));
-            ExpectShotFailure(folder);
+            Assert.EndsWith(": the disk is full.", ExpectShotFailure(folder));
             Assert.Equal([Path.Combine(folder, "filler")], Directory.GetFileSystemEntries(folder));
         }
         finally
@@ -261,8 +261,8 @@ public class WindowInputTests(WindowFixture fixture)
         }
     }
 
-    /// <summary>F12 where the picture cannot be written: only the failure is told, on screen and in the log.</summary>
-    private void ExpectShotFailure(string folder)
+    /// <summary>F12 where the picture cannot be written: only the failure is told, on screen and in the log; returns what the screen said.</summary>
+    private string ExpectShotFailure(string folder)
     {
         using var game = fixture.Start("Scene");
         var before = game.Window.DataFolder;
@@ -277,6 +277,7 @@ public class WindowInputTests(WindowFixture fixture)
             Assert.StartsWith("Could not save the screenshot to " + folder, toast);
             Assert.DoesNotContain("Screenshot saved", toast);
             Assert.Contains(game.World.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("could not save the screenshot", StringComparison.Ordinal));
+            return toast;
         }
         finally
         {

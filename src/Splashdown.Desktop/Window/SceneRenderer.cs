@@ -11,6 +11,11 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
     private const float NoticeSeconds = 10f;
     private const float ToastSeconds = 3f;
 
+    // ENOSPC on Linux and macOS; ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+    private const int DiskFull = 28;
+    private const int DiskFullWindows = unchecked((int)0x80070070);
+    private const int HandleDiskFullWindows = unchecked((int)0x80070027);
+
     private readonly string? notice;
     private readonly TextDrawer text;
     private readonly List<string> captures = [];
@@ -171,7 +176,10 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            LastCaptureError = $"could not save the screenshot to {path}: {e.Message}";
+            // Said short enough to read along the bottom of a small window; the file beside it is no name the player knows.
+            var reason = e is IOException { HResult: DiskFull or DiskFullWindows or HandleDiskFullWindows } ? "the disk is full."
+                : temp is null ? e.Message : e.Message.Replace(temp, path, StringComparison.Ordinal);
+            LastCaptureError = $"could not save the screenshot to {path}: {reason}";
         }
         finally
         {
