@@ -248,6 +248,7 @@ public sealed class World
         Scenes.ApplyPendingLoad();
         Objects.Sweep();
         Input.EndFrame();
+        Ui.EndFrame();
 
         // (9) The frame's saved-key writes go to be committed; the frame that pauses the game waits for them.
         bool paused = Time.TimeScale == 0f;
