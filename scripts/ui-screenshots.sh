@@ -43,6 +43,7 @@ for size in 1280x720 800x600; do
   shot levels "$size" 400 --scene 1
   shot missions "$size" 260 --scene 1
   shot daily "$size" 260 --scene 1
+  shot watch "$size" 280 --scene 1
   shot steering "$size" 30 --scene 2 --level 4
   shot ride "$size" 420 --scene 2 --level 4 --autopilot
   shot complete "$size" 1400 --scene 2 --level 1 --autopilot
