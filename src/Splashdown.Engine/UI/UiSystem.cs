@@ -118,7 +118,7 @@ public sealed class UiSystem
     public bool Press(Button button) => Reaches(button) && Activate(button);
 
     /// <summary>Whether the button has already taken a press from this frame's input.</summary>
-    public bool PressedThisFrame(Button button)
+    internal bool PressedThisFrame(Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
         return button.PressedInFrame == inputFrame;
