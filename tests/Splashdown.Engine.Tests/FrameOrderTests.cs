@@ -54,9 +54,9 @@ public class FrameOrderTests
             log.Add("end of frame routine");
         }
 
-        // Frames of 0.02 s run exactly one physics step each.
-        var renderer = new RecordingRenderer(log);
-        world.Step(0.02f, renderer);
+        // Frames of 0.02 s run exactly one physics step each, through the hosts' loop with a renderer.
+        var loop = new FrameLoop(world) { Renderer = new RecordingRenderer(log) };
+        loop.Step(0.02f);
         Assert.Equal(
         [
             "rider.Awake", "rider.OnEnable", "pickup.Awake", "pickup.OnEnable", "rider.Start", "pickup.Start",
@@ -65,7 +65,7 @@ public class FrameOrderTests
         ], log);
 
         log.Clear();
-        world.Step(0.02f, renderer);
+        loop.Step(0.02f);
         Assert.Equal(
         [
             "rider.FixedUpdate", "fixed z=-1.0", "rider.Trigger(pickup)", "trigger z=0.0", "pickup.Trigger(rider)",
@@ -76,7 +76,7 @@ public class FrameOrderTests
         ], log);
 
         log.Clear();
-        world.Step(0.02f, renderer);
+        loop.Step(0.02f);
         Assert.Equal(["newcomer.Awake", "newcomer.OnEnable", "newcomer.Start", "draw", "end draw", "present"], log);
     }
 
