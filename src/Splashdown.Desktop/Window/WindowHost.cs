@@ -46,7 +46,7 @@ public static class WindowHost
                     loop.Renderer = window.Renderer;
                 }
                 loop.Run(drawn - 1);
-                if (options.Screenshot is string shot) window.Renderer.CaptureTo = Path.GetFullPath(shot);
+                if (options.Screenshot is string shot) world.Screen.RequestScreenshot(Path.GetFullPath(shot));
                 loop.Run(1);
             }
             else
