@@ -5,7 +5,8 @@ using Splashdown.Engine;
 namespace Splashdown.Game;
 
 /// <summary>The classic ride's canvas: the coin counter, three hearts and pause on the HUD, the bucket's water
-/// drops, and the pause, failed, complete and loading panels with buttons named after the controller's methods.</summary>
+/// drops, and the pause, failed, complete and loading panels with buttons named after the controller's methods; the
+/// host events (back, a lost focus) and the ride guard that keeps ads off the moving rider.</summary>
 /// <remarks>Each panel covers the whole screen, so while one is open nothing under it can be pressed.</remarks>
 internal sealed class ClassicHud
 {
@@ -22,6 +23,8 @@ internal sealed class ClassicHud
     private static readonly Vector2 Centre = SceneUi.Center;
     private static readonly Color BoxColor = new(0.04f, 0.16f, 0.32f, 0.95f);
     private static readonly Color Cover = new(0f, 0.04f, 0.1f, 0.45f);
+    private const float BoxHeight = 420;
+    private const float CompleteBoxHeight = 470;
 
     public static ClassicHud Build(World world, MovePlayer controller, int slide)
     {
@@ -48,7 +51,8 @@ internal sealed class ClassicHud
         var (_, failRestart) = HomeAndRestart(Box(fail), controller);
         SceneUi.MainAction(fail, failRestart);
 
-        var complete = Panel(canvas, "LevelComplete", "SLIDE COMPLETE!", "Splashdown!");
+        // Taller than the others, so the ride's record line stands clear of Next's focus ring.
+        var complete = Panel(canvas, "LevelComplete", "SLIDE COMPLETE!", "Splashdown!", CompleteBoxHeight);
         SceneUi.MainAction(complete, Action(Box(complete), "Next", "NEXT", controller.Next));
         HomeAndRestart(Box(complete), controller);
         RideRecordsBuilder.AddToBox(complete, Box(complete));
@@ -86,10 +90,10 @@ internal sealed class ClassicHud
     }
 
     /// <summary>A hidden full-screen cover named <paramref name="name"/> with a box holding its title and hint.</summary>
-    private static GameObject Panel(GameObject canvas, string name, string title, string hint)
+    private static GameObject Panel(GameObject canvas, string name, string title, string hint, float height = BoxHeight)
     {
         var panel = SceneUi.Panel(canvas, name, Cover, shown: false);
-        var box = SceneUi.Box(panel, "Box", Centre, Vector2.Zero, new Vector2(700, 420), BoxColor);
+        var box = SceneUi.Box(panel, "Box", Centre, Vector2.Zero, new Vector2(700, height), BoxColor);
         SceneUi.Text(box, "Title", title, SceneUi.Top, new Vector2(0, 30), new Vector2(660, 70), SceneUi.TitleFont, SceneUi.Gold).Bold = true;
         if (hint.Length > 0) SceneUi.Text(box, "Hint", hint, SceneUi.Top, new Vector2(0, 108), new Vector2(640, 42), SceneUi.BodyFont);
         return panel;
