@@ -334,6 +334,7 @@ internal sealed class StoreWriter : IDisposable
     /// <summary>Commits everything held in one transaction; returns why not, or null.</summary>
     private string? TryCommit()
     {
+        StoreTestHook.SlowCommit();
         var rc = Step(begin);
         if (rc != raw.SQLITE_DONE)
         {
