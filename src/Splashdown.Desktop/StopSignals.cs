@@ -57,6 +57,7 @@ public sealed class StopSignals : IDisposable
             // The first: the run ends in order, on the game thread.
             context.Cancel = true;
             stop.Cancel();
+            Console.Error.WriteLine($"splashdown: {Name(context.Signal)}: ending the run and saving progress; a second signal ends it at once.");
             return;
         }
 
