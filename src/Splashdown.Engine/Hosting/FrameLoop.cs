@@ -48,8 +48,11 @@ public sealed class FrameLoop
     /// <summary>Real seconds the loop has run, as the input drivers see them.</summary>
     public double Elapsed { get; private set; }
 
-    /// <summary>The game asked to quit or the devices to close: <see cref="Run"/> starts no further frame.</summary>
-    public bool QuitRequested => World.Platform.QuitRequested || (Devices?.CloseRequested ?? false);
+    /// <summary>Set from another thread (a stop signal) to end the run after the frame under way, as a close would.</summary>
+    public CancellationToken Stop { get; set; }
+
+    /// <summary>The game asked to quit, the devices to close or <see cref="Stop"/> was set: <see cref="Run"/> starts no further frame.</summary>
+    public bool QuitRequested => World.Platform.QuitRequested || (Devices?.CloseRequested ?? false) || Stop.IsCancellationRequested;
 
     /// <summary>Adds an input driver; drivers write after the devices, in the order added.</summary>
     public void AddDriver(IInputDriver driver)
