@@ -43,7 +43,13 @@ for size in 1280x720 800x600; do
   shot levels "$size" 400 --scene 1
   shot missions "$size" 260 --scene 1
   shot daily "$size" 260 --scene 1
+  shot watch "$size" 280 --scene 1
   shot steering "$size" 30 --scene 2 --level 4
   shot ride "$size" 420 --scene 2 --level 4 --autopilot
   shot complete "$size" 1400 --scene 2 --level 1 --autopilot
+  shot classic-title "$size" 240 --scene 1
+  shot classic-chooser "$size" 270 --scene 1
+  shot classic-slides "$size" 480 --scene 1 --draw-last 3
+  shot classic-ride "$size" 900 --scene 1 --autopilot --draw-last 3
+  shot classic-complete "$size" 2700 --scene 1 --autopilot --draw-last 3
 done

@@ -4,13 +4,12 @@ using Splashdown.Engine;
 
 namespace Splashdown.Bench;
 
-/// <summary>One headless frame of a world holding the level scene's particle systems, not drawn, and drawn (every system brought up to date).</summary>
+/// <summary>One headless frame of a world holding the level scene's particle systems, shown (stepped in the update) and hidden.</summary>
 /// <remarks>
 /// The systems of a rainy level as its builders make them: rain over 18 units under a camera that moves each
 /// frame (600 a second, about 960 alive), the pool's splash (220 a second) and the rider's sparkles and drink
-/// bubbles (40 a second each), all shown and playing, after 10 s of settling. `Drawn` brings every system up to
-/// date each frame as the renderer's look does, which is what every frame cost before particles waited to be
-/// looked at; `NotDrawn` is a frame of `simulate` or of a test.
+/// bubbles (40 a second each), all playing, after 10 s of settling. With `Shown` every system steps each frame,
+/// as in every frame of a level; without, the same systems are hidden and stand still.
 /// </remarks>
 [MemoryDiagnoser]
 public class ParticleBenchmarks
@@ -20,6 +19,10 @@ public class ParticleBenchmarks
     private World world = null!;
     private Transform camera = null!;
     private int frame;
+
+    /// <summary>The systems shown, stepped every frame; or hidden, standing still.</summary>
+    [Params(true, false)]
+    public bool Shown { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -41,23 +44,18 @@ public class ParticleBenchmarks
             effect.PlayOnStart = true;
         }
         for (int i = 0; i < 600; i++) Frame();
-        world.Particles.SettleAll();
         int alive = 0;
         foreach (var p in world.Particles.All) alive += p.ParticleCount;
         Console.WriteLine($"// {world.Particles.All.Count} systems, {alive} particles alive.");
-    }
-
-    [Benchmark(Baseline = true)]
-    public void Drawn()
-    {
-        Frame();
-        world.Particles.SettleAll();
+        if (!Shown)
+        {
+            var systems = world.Particles.All;
+            for (int i = 0; i < systems.Count; i++) systems[i].GameObject.SetActive(false);
+        }
     }
 
     [Benchmark]
-    public void NotDrawn() => Frame();
-
-    private void Frame()
+    public void Frame()
     {
         camera.Position = new Vector3(0, -0.01f * frame, 0.02f * frame);
         frame++;

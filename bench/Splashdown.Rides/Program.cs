@@ -35,7 +35,7 @@ for (int ride = 1; ride <= rides; ride++)
         pilot.Drive(world, elapsed);
         whole.Begin(FrameStats.SkipSeconds);
         settled.Begin(elapsed);
-        world.Step(1f / Fps, null);
+        world.Step(1f / Fps);
         settled.End();
         whole.End();
         frames++;

@@ -53,7 +53,7 @@ public sealed class GameSession : IDisposable
         analytics?.AttachDataFolder(folder);
         try
         {
-            records = OpenRecords(folder, out var recordsProblem);
+            records = OpenRecords(store, out var recordsProblem);
             World? world = null;
             IClock clock = run.Now is DateTime now ? new RunClock(now, () => world?.Time.RealSeconds ?? 0) : new SystemClock();
             var adsSettings = AdsSettings.Load(folder);
@@ -136,12 +136,12 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>The ride records in the store's file; none (the run keeps them in memory, and says why) when they cannot be opened.</summary>
-    private static SqliteRideRecords? OpenRecords(string folder, out string? problem)
+    private static SqliteRideRecords? OpenRecords(SqliteSavedKeys store, out string? problem)
     {
         problem = null;
         try
         {
-            return SqliteRideRecords.Open(folder);
+            return SqliteRideRecords.Open(store);
         }
         catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {

@@ -45,6 +45,8 @@ public static class SimulateCommand
             }
 
             var host = new HeadlessHost(world, (float)options.Fps);
+            // SIGTERM or Ctrl+C ends the run here; the flush, the report and closing the store follow as usual.
+            host.Loop.Stop = StopSignals.Token;
             session.AddInputDrivers(host.Loop, script);
             var frameStats = new FrameStats(capacity: ExpectedFrames(options));
             host.Stats = frameStats;
@@ -54,6 +56,7 @@ public static class SimulateCommand
                 session.Start();
                 StartupTrace.Mark("first scene built");
                 host.Run(options.Seconds);
+                if (StopSignals.Received is { } signal) world.Log.Debug(StopSignals.StoppedLine(signal, host.Elapsed));
                 StartupTrace.Mark("run over");
             }
             catch (Exception e)

@@ -104,16 +104,15 @@ internal sealed class AdScreens
         consentForm.SetActive(network.ConsentForm.FormShown);
     }
 
-    /// <summary>Each pump: the close button's delay and the video's countdown.</summary>
+    /// <summary>Each pump: the close button's delay and the video's countdown as the video counts it.</summary>
     public void Tick(double now)
     {
         if (network.FullScreenOwner is not LocalFullScreenAd owner) return;
         bar.SetActive(owner is LocalRewarded);
         if (owner is LocalRewarded video)
         {
-            video.Tick(now);
-            barFill.FillAmount = (float)(1 - (video.Remaining(now) / LocalRewarded.RewardAfter));
-            int left = (int)Math.Ceiling(video.Remaining(now));
+            barFill.FillAmount = (float)(1 - (video.Remaining / LocalRewarded.RewardAfter));
+            int left = (int)Math.Ceiling(video.Remaining);
             if (left != shownCountdown)
             {
                 shownCountdown = left;

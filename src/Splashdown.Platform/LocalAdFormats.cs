@@ -143,10 +143,13 @@ internal sealed class LocalInterstitial(LocalAdNetwork network, AdFormat format,
     public override double CloseAfter => CloseDelay;
 }
 
-/// <summary>The rewarded video: counts down 5 s, then earns its reward; closing earlier earns nothing.</summary>
+/// <summary>The rewarded video: counts down 5 s of watching, then earns its reward; closing earlier earns nothing.</summary>
+/// <remarks>It plays only while the game has the focus, as a phone pauses a video in the background: time away earns nothing.</remarks>
 internal sealed class LocalRewarded(LocalAdNetwork network, AdFormatSettings settings) : LocalFullScreenAd(network, AdFormat.Rewarded, settings), IRewardedAd
 {
     public const double RewardAfter = 5;
+
+    private double watched;
 
     public bool Earned { get; private set; }
 
@@ -160,19 +163,25 @@ internal sealed class LocalRewarded(LocalAdNetwork network, AdFormatSettings set
 
     public override double CloseAfter => 0;
 
-    protected override void OnShown() => Earned = false;
-
-    /// <summary>Called each pump while shown: the countdown's end earns the reward, once.</summary>
-    public void Tick(double now)
+    protected override void OnShown()
     {
-        if (!IsOpen || Earned || now - ShownAt < RewardAfter) return;
+        Earned = false;
+        watched = 0;
+    }
+
+    /// <summary>Called each pump while shown: <paramref name="realDelta"/> counts when <paramref name="playing"/> (the game has the focus); the countdown's end earns the reward, once.</summary>
+    public void Tick(double realDelta, bool playing)
+    {
+        if (!IsOpen || Earned) return;
+        if (playing) watched += realDelta;
+        if (watched < RewardAfter) return;
         Earned = true;
         earned?.Invoke();
         Network.Screens?.Refresh();
     }
 
-    /// <summary>Seconds left of the countdown.</summary>
-    public double Remaining(double now) => Math.Max(0, RewardAfter - (now - ShownAt));
+    /// <summary>Seconds of watching left.</summary>
+    public double Remaining => Math.Max(0, RewardAfter - watched);
 }
 
 /// <summary>The app-open ad: a card shown when the game comes back to the front, fresh for four hours after its load.</summary>

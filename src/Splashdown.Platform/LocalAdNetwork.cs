@@ -112,9 +112,12 @@ public sealed class LocalAdNetwork : IAdNetwork
     internal void Log(string line) => World?.Log.Debug(line);
 
     /// <summary>Advances the network's real-time clock and raises what is due; the driver calls it each frame.</summary>
-    internal void Pump(double realDelta)
+    /// <param name="realDelta">Real seconds since the last pump.</param>
+    /// <param name="focused">The game has the focus: a rewarded video plays only then.</param>
+    internal void Pump(double realDelta, bool focused)
     {
         now += realDelta;
+        ((LocalRewarded)Rewarded).Tick(realDelta, focused);
         // Actions may queue more; those wait for a later pump even when already due.
         int count = pending.Count;
         for (int i = 0; i < count; i++)
@@ -137,5 +140,5 @@ public sealed class AdNetworkDriver : Behaviour
 {
     public LocalAdNetwork? Network;
 
-    protected override void Update() => Network?.Pump(Time.UnscaledDeltaTime);
+    protected override void Update() => Network?.Pump(Time.UnscaledDeltaTime, Input.HasFocus);
 }

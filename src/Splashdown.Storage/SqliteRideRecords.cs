@@ -4,13 +4,14 @@ using Splashdown.Engine;
 
 namespace Splashdown.Storage;
 
-/// <summary>The best run of each ride in a table of its own in the saved-progress file; reads from memory, writes on a thread of its own.</summary>
+/// <summary>The best run of each ride in a table of its own in the saved-progress file; reads from memory, writes through the saved keys' writer.</summary>
 /// <remarks>
-/// Opened after <see cref="SqliteSavedKeys"/>, whose folder lock it relies on and whose file it shares, over a
-/// connection of its own (the file is in WAL mode, so the two never block each other's reads). A submitted run that
-/// beats the best is kept in memory at once and written by the writer thread in its own transaction, so the frame that
-/// finishes a ride never waits for the disk. A row of a format this game does not know is left as it is, and never
-/// overwritten; a row it cannot read costs that row alone.
+/// Opened over an open <see cref="SqliteSavedKeys"/>, whose folder lock, file, connection and writer thread it shares: one
+/// connection writes the file, so the saved keys and the records never compete for its write lock. A submitted run that
+/// beats the best is kept in memory at once and handed to the writer, which commits it with the next attempt (at once
+/// when the writer is idle), so the frame that finishes a ride never waits for the disk. A failed write is tried again
+/// with the saved keys, every second, and said through their <see cref="SqliteSavedKeys.Trouble"/>. A row of a format
+/// this game does not know is left as it is, and never overwritten; a row it cannot read costs that row alone.
 /// </remarks>
 public sealed class SqliteRideRecords : IRideRecords, IDisposable
 {
@@ -19,14 +20,8 @@ public sealed class SqliteRideRecords : IRideRecords, IDisposable
     /// <summary>The format of the rows this game writes; kept in each row.</summary>
     public const long FormatVersion = 1;
 
-    // The saved-keys store's mark in the file's header: only a file it made is written to.
-    private const long SavedKeysApplicationId = 0x53504C53;
-
-    /// <summary>How long a failed write waits before it is tried again.</summary>
-    private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(2);
-
-    /// <summary>How long closing waits for the writer to finish.</summary>
-    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(10);
+    // How often a flush looks whether the writer is still there while it waits for a commit.
+    private static readonly TimeSpan CommitCheck = TimeSpan.FromMilliseconds(200);
 
     private const string CreateTableSql = """
         CREATE TABLE IF NOT EXISTS ride_records (
@@ -38,74 +33,42 @@ public sealed class SqliteRideRecords : IRideRecords, IDisposable
         ) STRICT, WITHOUT ROWID;
         """;
 
-    // A row of another format is never replaced, whatever this game thinks of its time.
-    private const string UpsertSql = """
-        INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES ($ride, $format, $seconds, $coins, $path)
-        ON CONFLICT (ride) DO UPDATE SET
-            format = excluded.format, seconds = excluded.seconds, coins = excluded.coins, path = excluded.path
-        WHERE ride_records.format = excluded.format
-        """;
-
     private readonly object gate = new();
-    private readonly SqliteConnection connection;
-    private readonly SortedDictionary<string, RideRecord> best;
-    private readonly HashSet<string> foreign;
+    private readonly StoreWriter writer;
+    private readonly SortedDictionary<string, RideRecord> best = new(StringComparer.Ordinal);
+    private readonly HashSet<string> foreign = new(StringComparer.Ordinal);
+    // Handed to the writer and not yet committed: the newest of each ride.
     private readonly Dictionary<string, RideRecord> unwritten = new(StringComparer.Ordinal);
-    private readonly List<string> problems;
-    private readonly Thread writer;
-    private bool writing;
-    private bool closing;
+    private readonly List<string> problems = [];
     private bool disposed;
 
-    private SqliteRideRecords(SqliteConnection connection, SortedDictionary<string, RideRecord> best, HashSet<string> foreign, List<string> problems)
-    {
-        this.connection = connection;
-        this.best = best;
-        this.foreign = foreign;
-        this.problems = problems;
-        writer = new Thread(WriteLoop) { IsBackground = true, Name = "ride records writer" };
-        writer.Start();
-    }
+    private SqliteRideRecords(StoreWriter writer) => this.writer = writer;
 
     /// <summary>
-    /// Opens the records in the saved-progress file of <paramref name="folder"/>, which the saved-keys store must have
-    /// opened (it holds the folder's lock and made the file), creating their table if needed.
+    /// Opens the records in the file of the open saved-keys store <paramref name="keys"/>, creating their table if
+    /// needed, and reads them all. Once per store.
     /// </summary>
-    /// <exception cref="InvalidOperationException">The file is not one the saved-keys store made.</exception>
-    /// <exception cref="SqliteException">SQLite could not open or read the file.</exception>
-    public static SqliteRideRecords Open(string folder)
+    /// <exception cref="ObjectDisposedException">The store is closed.</exception>
+    /// <exception cref="InvalidOperationException">The store's records are already open.</exception>
+    /// <exception cref="SqliteException">SQLite could not make or read the table.</exception>
+    public static SqliteRideRecords Open(SqliteSavedKeys keys)
     {
-        ArgumentException.ThrowIfNullOrEmpty(folder);
-        var path = Path.Combine(Path.GetFullPath(folder), SqliteSavedKeys.FileName);
-        if (!File.Exists(path)) throw new InvalidOperationException($"There is no saved-progress file at {path}; the saved keys are opened first.");
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            // Never creates the file: that is the saved-keys store's to do, with its own header.
-            Mode = SqliteOpenMode.ReadWrite,
-            Pooling = false,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            if (Scalar<long>(connection, "PRAGMA application_id") != SavedKeysApplicationId)
-                throw new InvalidOperationException($"{path} is not a Splashdown saved-progress file.");
-            Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection, CreateTableSql);
-            var best = new SortedDictionary<string, RideRecord>(StringComparer.Ordinal);
-            var foreign = new HashSet<string>(StringComparer.Ordinal);
-            var problems = new List<string>();
-            ReadAll(connection, best, foreign, problems);
-            return new SqliteRideRecords(connection, best, foreign, problems);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
+        ArgumentNullException.ThrowIfNull(keys);
+        var writer = keys.Writer ?? throw new ObjectDisposedException(nameof(SqliteSavedKeys));
+        var records = new SqliteRideRecords(writer);
+        writer.UseConnectionForRecords(
+            connection =>
+            {
+                Execute(connection, CreateTableSql);
+                ReadAll(connection, records.best, records.foreign, records.problems);
+                return true;
+            },
+            FormatVersion,
+            records.Committed);
+        return records;
     }
 
-    /// <summary>What went wrong so far: rows that could not be read and writes that failed, one sentence each.</summary>
+    /// <summary>The rows that could not be read at open, one sentence each; failed writes are the store's <see cref="SqliteSavedKeys.Trouble"/>.</summary>
     public IReadOnlyList<string> Problems
     {
         get
@@ -136,7 +99,7 @@ public sealed class SqliteRideRecords : IRideRecords, IDisposable
             if (!foreign.Contains(run.Ride))
             {
                 unwritten[run.Ride] = run;
-                Monitor.PulseAll(gate);
+                writer.SubmitRun(run);
             }
             return true;
         }
@@ -151,104 +114,41 @@ public sealed class SqliteRideRecords : IRideRecords, IDisposable
         }
     }
 
-    /// <summary>Waits until every kept run is on disk, or <paramref name="timeout"/> has passed; says whether they are.</summary>
+    /// <summary>Has the writer try at once, and waits until every kept run is on disk or <paramref name="timeout"/> has passed; says whether they are.</summary>
     public bool Flush(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
+        writer.Prompt();
         lock (gate)
         {
-            while (unwritten.Count > 0 || writing)
+            while (unwritten.Count > 0)
             {
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !writer.IsAlive) return false;
-                Monitor.Wait(gate, left);
+                if (left <= TimeSpan.Zero || writer.Stopped) return false;
+                // Woken by each commit; the timeout bounds the wait for a writer that stops meanwhile.
+                Monitor.Wait(gate, left < CommitCheck ? left : CommitCheck);
             }
             return true;
         }
     }
 
-    /// <summary>Writes what is still waiting (one last try for a write that failed) and closes the file.</summary>
+    /// <summary>Takes no more runs; those waiting are written by the store's writer, at the latest when the store closes.</summary>
     public void Dispose()
+    {
+        lock (gate) disposed = true;
+    }
+
+    /// <summary>The writer committed these runs (on its thread).</summary>
+    private void Committed(List<RideRecord> runs)
     {
         lock (gate)
         {
-            if (disposed) return;
-            closing = true;
+            foreach (var run in runs)
+            {
+                // A newer best handed over meanwhile still waits.
+                if (unwritten.TryGetValue(run.Ride, out var waiting) && ReferenceEquals(waiting, run)) unwritten.Remove(run.Ride);
+            }
             Monitor.PulseAll(gate);
-        }
-        writer.Join(CloseWait);
-        lock (gate) disposed = true;
-        if (!writer.IsAlive) connection.Dispose();
-    }
-
-    private void WriteLoop()
-    {
-        using var upsert = connection.CreateCommand();
-        upsert.CommandText = UpsertSql;
-        upsert.Parameters.Add("$ride", SqliteType.Text);
-        upsert.Parameters.Add("$format", SqliteType.Integer).Value = FormatVersion;
-        upsert.Parameters.Add("$seconds", SqliteType.Real);
-        upsert.Parameters.Add("$coins", SqliteType.Integer);
-        upsert.Parameters.Add("$path", SqliteType.Blob);
-        var batch = new List<RideRecord>();
-        while (true)
-        {
-            lock (gate)
-            {
-                while (unwritten.Count == 0 && !closing) Monitor.Wait(gate);
-                if (unwritten.Count == 0) return;
-                batch.Clear();
-                batch.AddRange(unwritten.Values);
-                unwritten.Clear();
-                writing = true;
-            }
-
-            string? failure = null;
-            try
-            {
-                using var transaction = connection.BeginTransaction();
-                upsert.Transaction = transaction;
-                foreach (var run in batch)
-                {
-                    upsert.Parameters["$ride"].Value = run.Ride;
-                    upsert.Parameters["$seconds"].Value = run.Seconds;
-                    upsert.Parameters["$coins"].Value = run.Coins;
-                    upsert.Parameters["$path"].Value = run.Path.ToArray();
-                    upsert.ExecuteNonQuery();
-                }
-                transaction.Commit();
-            }
-            catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
-            {
-                failure = e.Message;
-            }
-            finally
-            {
-                upsert.Transaction = null;
-            }
-
-            lock (gate)
-            {
-                writing = false;
-                if (failure is not null)
-                {
-                    problems.Add($"ride records could not be written ({failure}); they are kept for this run{(closing ? " only" : " and tried again")}");
-                    // A newer best submitted meanwhile stands; otherwise the failed one waits for the next try.
-                    foreach (var run in batch) unwritten.TryAdd(run.Ride, run);
-                    if (closing)
-                    {
-                        unwritten.Clear();
-                        Monitor.PulseAll(gate);
-                        return;
-                    }
-                    Monitor.PulseAll(gate);
-                    Monitor.Wait(gate, RetryDelay);
-                }
-                else
-                {
-                    Monitor.PulseAll(gate);
-                }
-            }
         }
     }
 
@@ -281,13 +181,6 @@ public sealed class SqliteRideRecords : IRideRecords, IDisposable
 
     // Keys come from the file: shown short and with control characters escaped, never as they stand.
     private static string Quote(string ride) => "'" + TextExcerpt.Of(ride) + "'";
-
-    private static T Scalar<T>(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return (T)Convert.ChangeType(command.ExecuteScalar()!, typeof(T), CultureInfo.InvariantCulture);
-    }
 
     private static void Execute(SqliteConnection connection, string sql)
     {

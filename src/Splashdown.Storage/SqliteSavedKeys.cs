@@ -50,6 +50,9 @@ public sealed class SqliteSavedKeys : BatchedSavedKeys, IDisposable
     /// <summary>Why commits are failing now, or null while they succeed.</summary>
     public string? Failure => writer.Failure;
 
+    /// <summary>The store's writer, which writes the ride records too; null once the store is closed.</summary>
+    internal StoreWriter? Writer => IsClosed ? null : writer;
+
     /// <summary>
     /// Opens the store in <paramref name="folder"/>, creating it if needed. An unreadable store file is
     /// moved aside, never deleted, and a fresh one started; rows that cannot be read are set aside and the
@@ -150,7 +153,9 @@ public sealed class SqliteSavedKeys : BatchedSavedKeys, IDisposable
     {
         if (!committed && writer.Failure is string why)
         {
-            Trouble?.Invoke($"Progress is not saved yet: changes to {Math.Max(1, writer.Unsaved)} saved keys wait in memory ({why}); the game keeps trying.");
+            var runs = writer.UnsavedRuns;
+            var andRuns = runs == 0 ? "" : runs == 1 ? " and a best ride" : $" and {runs} best rides";
+            Trouble?.Invoke($"Progress is not saved yet: changes to {Math.Max(1, writer.Unsaved)} saved keys{andRuns} wait in memory ({why}); the game keeps trying.");
         }
     }
 

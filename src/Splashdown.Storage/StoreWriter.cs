@@ -5,12 +5,15 @@ using SQLitePCL;
 namespace Splashdown.Storage;
 
 /// <summary>
-/// The store's own thread: commits the batches handed to it, each whole in one transaction, and keeps
-/// trying those that failed until they commit or the store closes.
+/// The store's own thread, the only one that writes the file: commits the batches of saved keys and the
+/// best rides handed to it, each whole in one transaction, and keeps trying those that failed until they
+/// commit or the store closes.
 /// </summary>
 /// <remarks>
 /// It talks to SQLite through prepared statements with their values bound in place, so a commit
-/// allocates nothing. Batches waiting while a commit runs go into the next one together.
+/// allocates nothing. Batches waiting while a commit runs go into the next one together. One connection
+/// and one thread for both tables, so the saved keys and the ride records never compete for the file's
+/// write lock.
 /// </remarks>
 internal sealed class StoreWriter : IDisposable
 {
@@ -20,27 +23,52 @@ internal sealed class StoreWriter : IDisposable
     // More failed batches than this waiting are folded into one, each key once, so memory stays bounded.
     private const int MaxBacklog = 64;
 
+    // How long a commit waits for the file's write lock while another program holds it (a reader's
+    // checkpoint, a tool looking at the file) before it counts as failed.
+    private const int BusyTimeoutMilliseconds = 2000;
+
     private const string UpsertSql = """
         INSERT INTO saved_keys (key, type, int_value, text_value) VALUES (?1, ?2, ?3, ?4)
         ON CONFLICT (key) DO UPDATE SET
             type = excluded.type, int_value = excluded.int_value, text_value = excluded.text_value
         """;
 
+    // A row of another format is never replaced, whatever this game thinks of its time.
+    private const string RecordUpsertSql = """
+        INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES (?1, ?2, ?3, ?4, ?5)
+        ON CONFLICT (ride) DO UPDATE SET
+            format = excluded.format, seconds = excluded.seconds, coins = excluded.coins, path = excluded.path
+        WHERE ride_records.format = excluded.format
+        """;
+
     private readonly object gate = new();
     private readonly List<SavedKeysBatch> incoming = [];
     private readonly List<SavedKeysBatch> backlog = [];
     private readonly Queue<string> notices = new();
+
+    // Best rides handed over and not yet taken, then those taken and not yet committed: the newest of each ride.
+    private readonly Dictionary<string, RideRecord> incomingRuns = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RideRecord> heldRuns = new(StringComparer.Ordinal);
+    private readonly List<RideRecord> committedRuns = [];
+
+    // Held by the writer through each attempt, and by whoever else uses the connection (the ride records' open).
+    private readonly object connectionGate = new();
     private readonly SqliteConnection connection;
     private readonly sqlite3 db;
     private readonly sqlite3_stmt begin;
     private readonly sqlite3_stmt commit;
     private readonly sqlite3_stmt rollback;
     private readonly sqlite3_stmt upsert;
+    private sqlite3_stmt? recordUpsert;
+    private long recordFormat;
+    private Action<List<RideRecord>>? runsCommitted;
+    private bool runsFailureTold;
     private readonly string storePath;
     private readonly Action<long, bool> attempted;
     private readonly Action<SavedKeysBatch> recycle;
     private readonly Thread thread;
     private int waiting;
+    private int unsavedRuns;
     private int noticeCount;
     private int unsaved;
     private bool prompt;
@@ -54,6 +82,7 @@ internal sealed class StoreWriter : IDisposable
         this.attempted = attempted;
         this.recycle = recycle;
         db = connection.Handle!;
+        SqliteException.ThrowExceptionForRC(raw.sqlite3_busy_timeout(db, BusyTimeoutMilliseconds), db);
         begin = Prepare("BEGIN IMMEDIATE");
         commit = Prepare("COMMIT");
         rollback = Prepare("ROLLBACK");
@@ -70,6 +99,49 @@ internal sealed class StoreWriter : IDisposable
 
     /// <summary>How many keys wait in failed batches.</summary>
     public int Unsaved => Volatile.Read(ref unsaved);
+
+    /// <summary>Whether the thread has ended (the store closed).</summary>
+    public bool Stopped => !thread.IsAlive;
+
+    /// <summary>How many best rides wait in failed attempts.</summary>
+    public int UnsavedRuns => Volatile.Read(ref unsavedRuns);
+
+    /// <summary>
+    /// Runs <paramref name="use"/> on the connection between two attempts, so nothing it does lands in a commit's
+    /// transaction; then the ride records' writes may be handed over, <paramref name="committed"/> told of each
+    /// commit of them (on the writer thread).
+    /// </summary>
+    public T UseConnectionForRecords<T>(Func<SqliteConnection, T> use, long format, Action<List<RideRecord>> committed)
+    {
+        lock (connectionGate)
+        {
+            if (recordUpsert is not null)
+            {
+                throw new InvalidOperationException("The ride records of this store are open already.");
+            }
+
+            var result = use(connection);
+            recordUpsert = Prepare(RecordUpsertSql);
+            recordFormat = format;
+            runsCommitted = committed;
+            return result;
+        }
+    }
+
+    /// <summary>Hands over a best ride to be written; a newer one of the same ride replaces it.</summary>
+    public void SubmitRun(RideRecord run)
+    {
+        lock (gate)
+        {
+            if (recordUpsert is null)
+            {
+                throw new InvalidOperationException("The ride records were not opened on this store.");
+            }
+
+            incomingRuns[run.Ride] = run;
+            Monitor.Pulse(gate);
+        }
+    }
 
     public void Submit(SavedKeysBatch batch)
     {
@@ -129,6 +201,8 @@ internal sealed class StoreWriter : IDisposable
         {
             statement.Dispose();
         }
+
+        recordUpsert?.Dispose();
     }
 
     private void Run()
@@ -144,7 +218,7 @@ internal sealed class StoreWriter : IDisposable
                 {
                     if (failure is null)
                     {
-                        if (incoming.Count > 0) break;
+                        if (incoming.Count > 0 || incomingRuns.Count > 0) break;
                         Monitor.Wait(gate);
                     }
                     else
@@ -164,10 +238,16 @@ internal sealed class StoreWriter : IDisposable
                 }
 
                 incoming.Clear();
+                foreach (var (ride, run) in incomingRuns)
+                {
+                    heldRuns[ride] = run;
+                }
+
+                incomingRuns.Clear();
                 Volatile.Write(ref waiting, 0);
             }
 
-            if (backlog.Count > 0)
+            if (backlog.Count > 0 || heldRuns.Count > 0)
             {
                 if (backlog.Count > MaxBacklog)
                 {
@@ -175,17 +255,20 @@ internal sealed class StoreWriter : IDisposable
                 }
 
                 string? error;
-                try
+                lock (connectionGate)
                 {
-                    error = TryCommit();
-                }
-                catch (Exception e)
-                {
-                    // Anything else that stops a commit is handled as a failed one: the game goes on and it is retried.
-                    error = e.Message;
-                    if (raw.sqlite3_get_autocommit(db) == 0)
+                    try
                     {
-                        Step(rollback);
+                        error = TryCommit();
+                    }
+                    catch (Exception e)
+                    {
+                        // Anything else that stops a commit is handled as a failed one: the game goes on and it is retried.
+                        error = e.Message;
+                        if (raw.sqlite3_get_autocommit(db) == 0)
+                        {
+                            Step(rollback);
+                        }
                     }
                 }
 
@@ -198,6 +281,8 @@ internal sealed class StoreWriter : IDisposable
 
                     backlog.Clear();
                     Volatile.Write(ref unsaved, 0);
+                    Volatile.Write(ref unsavedRuns, 0);
+                    runsFailureTold = false;
                     if (failure is not null)
                     {
                         Notice("Saving progress works again; everything kept in memory meanwhile is saved.");
@@ -205,6 +290,13 @@ internal sealed class StoreWriter : IDisposable
 
                     Volatile.Write(ref failure, null);
                     attempted(top, true);
+                    if (heldRuns.Count > 0)
+                    {
+                        committedRuns.Clear();
+                        committedRuns.AddRange(heldRuns.Values);
+                        heldRuns.Clear();
+                        runsCommitted?.Invoke(committedRuns);
+                    }
                 }
                 else
                 {
@@ -213,10 +305,22 @@ internal sealed class StoreWriter : IDisposable
                         Notice($"Saving progress to {storePath} failed ({error}); the game goes on from memory and tries again every second.");
                     }
 
+                    if (heldRuns.Count > 0 && !runsFailureTold && !last)
+                    {
+                        // A new best is what a player minds losing most: said on its own, once while saving fails.
+                        runsFailureTold = true;
+                        Notice($"Your new best ride ({RideList()}) is not saved yet ({error}); the game keeps it in memory and tries again every second.");
+                    }
+
                     Volatile.Write(ref unsaved, CountKeys());
+                    Volatile.Write(ref unsavedRuns, heldRuns.Count);
                     Volatile.Write(ref failure, error);
                     retryAt = Environment.TickCount64 + (long)RetryDelay.TotalMilliseconds;
                     attempted(top, false);
+                    if (last && heldRuns.Count > 0)
+                    {
+                        Notice($"Saving the best ride ({RideList()}) failed at closing ({error}); it is lost.");
+                    }
                 }
             }
 
@@ -230,6 +334,7 @@ internal sealed class StoreWriter : IDisposable
     /// <summary>Commits everything held in one transaction; returns why not, or null.</summary>
     private string? TryCommit()
     {
+        StoreTestHook.SlowCommit();
         var rc = Step(begin);
         if (rc != raw.SQLITE_DONE)
         {
@@ -248,9 +353,40 @@ internal sealed class StoreWriter : IDisposable
             }
         }
 
+        foreach (var run in heldRuns.Values)
+        {
+            rc = UpsertRun(run);
+            if (rc != raw.SQLITE_DONE)
+            {
+                return RollBack(rc);
+            }
+        }
+
         rc = Step(commit);
         return rc == raw.SQLITE_DONE ? null : RollBack(rc);
     }
+
+    private int UpsertRun(RideRecord run)
+    {
+        var statement = recordUpsert!;
+        raw.sqlite3_bind_text16(statement, 1, run.Ride.AsSpan());
+        raw.sqlite3_bind_int64(statement, 2, recordFormat);
+        raw.sqlite3_bind_double(statement, 3, run.Seconds);
+        raw.sqlite3_bind_int64(statement, 4, run.Coins);
+        // An empty span would bind NULL; the column wants a blob, empty or not.
+        if (run.Path.IsEmpty)
+        {
+            raw.sqlite3_bind_zeroblob(statement, 5, 0);
+        }
+        else
+        {
+            raw.sqlite3_bind_blob(statement, 5, run.Path.Span);
+        }
+
+        return Step(statement);
+    }
+
+    private string RideList() => string.Join(", ", heldRuns.Keys);
 
     private int Upsert(in SavedKeyWrite write)
     {

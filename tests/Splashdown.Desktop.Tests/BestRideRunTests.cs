@@ -47,7 +47,7 @@ public class BestRideRunTests
 
         // In the file beside the saved keys, with the path the ghost rides.
         using var keys = SqliteSavedKeys.Open(dir.Path, out _);
-        using var records = SqliteRideRecords.Open(dir.Path);
+        using var records = SqliteRideRecords.Open(keys);
         var best = records.Best("level1")!;
         Assert.Equal((seconds, coins), (best.Seconds, best.Coins));
         Assert.True(Splashdown.Engine.RidePath.TryDecode(best.Path.Span, out var path, out var problem), problem);

@@ -25,11 +25,13 @@ public class ClassicRunTests
         }
     }
 
-    private static (JsonElement Report, string[] Trace) Run(TempDir dir, string input, double seconds)
+    /// <remarks>The autopilot's demo runs have no ad network; <paramref name="autopilot"/> false rides unsteered with the default one.</remarks>
+    private static (JsonElement Report, string[] Trace) Run(TempDir dir, string input, double seconds, bool autopilot = true)
     {
         File.WriteAllText(dir.File("in.txt"), input);
-        var run = CliRun.Of("simulate", "--scene", "1", "--input", dir.File("in.txt"), "--autopilot", "--trace-writes",
-            "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--data-dir", dir.Path, "--report", dir.File("r.json"));
+        string[] args = ["simulate", "--scene", "1", "--input", dir.File("in.txt"), "--trace-writes",
+            "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--data-dir", dir.Path, "--report", dir.File("r.json")];
+        var run = CliRun.Of(autopilot ? [.. args, "--autopilot"] : args);
         Assert.True(run.ExitCode == 0, run.Err);
         using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("r.json")));
         return (doc.RootElement.Clone(), run.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
@@ -113,6 +115,59 @@ public class ClassicRunTests
         Assert.Equal("SelectRobot", report.GetProperty("scene").GetString());
         Assert.False(report.GetProperty("buttons").TryGetProperty("Select", out _));
         Assert.Contains("unlocktext", Names(report.GetProperty("shown")));
+    }
+
+    [Theory]
+    [InlineData("3.5 click Classic\n4 back\n")]
+    [InlineData("3.5 click Classic\n4 click Play\n4.5 back\n5 back\n")]
+    [InlineData("3.5 click Classic\n4 click Play\n4.5 click Select\n8 back\n8.5 back\n9 back\n")]
+    [InlineData("3.5 click Classic\n4 click Play\n4.5 click Select\n8 click SelectLevel1\n12 back\n12.5 click Menu\n13.5 back\n")]
+    public void From_CLASSIC_RIDE_back_on_each_classic_screen_ends_in_the_menu_scene_out_of_classic_mode(string input)
+    {
+        using var dir = new TempDir();
+        Seed(dir, ("Privacypolicy", 1));
+        var (report, _) = Run(dir, input, 15);
+        Assert.Equal("Menu", report.GetProperty("scene").GetString());
+        Assert.False(report.GetProperty("statics").GetProperty("ClassicMode.Active").GetBoolean());
+        Assert.DoesNotContain(report.GetProperty("log").EnumerateArray(), l => l.GetString()!.StartsWith("error: input", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_lost_focus_in_a_classic_ride_pauses_it_and_the_regained_focus_leaves_the_time_scale_at_0()
+    {
+        using var dir = new TempDir();
+        Seed(dir, ("Privacypolicy", 1));
+        var (report, _) = Run(dir, WayIn(1) + "\n12 focus lost\n12.5 focus gained\n", 15);
+        Assert.Equal("Scene", report.GetProperty("scene").GetString());
+        Assert.Equal(0, report.GetProperty("timeScale").GetDouble());
+        Assert.Contains("PauseImage", Names(report.GetProperty("shown")));
+        Assert.Equal("Resume", report.GetProperty("focus").GetString());
+    }
+
+    [Fact]
+    public void Enter_alone_on_the_classic_complete_panel_goes_on_to_the_classic_slide_list()
+    {
+        using var dir = new TempDir();
+        Seed(dir, ("Privacypolicy", 1));
+        var (report, _) = Run(dir, WayIn(1) + "\n45 key Enter down\n45.1 key Enter up\n", 46);
+        Assert.Equal("LevelSelection", report.GetProperty("scene").GetString());
+        Assert.Equal("CLASSIC SLIDES", report.GetProperty("labels").GetProperty("LevelTitle").GetString());
+        Assert.Equal("unlocked", report.GetProperty("savedKeys").GetProperty("levelslide2").GetString());
+    }
+
+    [Theory]
+    [InlineData(8.9, true)]
+    [InlineData(9.2, false)]
+    [InlineData(12, false)]
+    [InlineData(20, false)]
+    public void With_the_default_ad_network_the_list_s_banner_goes_down_for_the_whole_classic_ride(double seconds, bool banner)
+    {
+        using var dir = new TempDir();
+        Seed(dir, ("Privacypolicy", 1));
+        var (report, _) = Run(dir, WayIn(1), seconds, autopilot: false);
+        Assert.Equal(banner ? "LevelSelection" : "Scene", report.GetProperty("scene").GetString());
+        Assert.Equal(banner, Names(report.GetProperty("shown")).Contains("HouseBanner"));
+        if (!banner) Assert.Equal(1, report.GetProperty("timeScale").GetDouble());
     }
 
     private static List<string> Names(JsonElement array)

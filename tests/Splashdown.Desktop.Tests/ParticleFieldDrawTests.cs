@@ -84,7 +84,7 @@ public sealed class ParticleFieldDrawTests(WindowFixture fixture) : IDisposable
     private RImage Draw(World world, string name)
     {
         var path = Path.Combine(Path.GetTempPath(), $"splashdown-field-{Environment.ProcessId}-{name}.png");
-        fixture.Window.Renderer.CaptureTo = path;
+        world.Screen.RequestScreenshot(path);
         fixture.Window.Loop(world).Step(1f / 60f);
         var image = Raylib.LoadImage(path);
         File.Delete(path);

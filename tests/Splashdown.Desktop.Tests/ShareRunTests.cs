@@ -109,7 +109,7 @@ public class WindowShareTests(WindowFixture fixture)
         var share = game.Find("pausepannal").Find("ButtonShare")!.GetComponent<ShareScreenshot>()!;
         Assert.True(InputScript.ClickButton(game.World, "ButtonShare"));
         var sameFrame = Path.Combine(game.DataFolder, "same-frame.png");
-        game.Window.Renderer.CaptureTo = sameFrame;
+        game.World.Screen.RequestScreenshot(sameFrame);
         game.Frames(1);
 
         var shared = Assert.Single(Directory.GetFiles(game.DataFolder, "????-??-??-??????.png"));

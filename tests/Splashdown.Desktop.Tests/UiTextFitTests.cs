@@ -31,20 +31,43 @@ public class UiTextFitTests(WindowFixture fixture)
             Assert.True(InputScript.ClickButton(game.World, back), back);
             game.Frames(1);
         }
-        var text = fixture.Window.Renderer.Ui.Text;
         var problems = new List<string>();
         var all = game.World.Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not GameObject o || o.IsDestroyed || o.GetComponent<Label>() is not Label label || label.Text.Length == 0) continue;
-            // Rectangles in canvas units: at 1280 × 720 they are the pixels the font is measured in.
-            var rect = label.CanvasRect;
-            float width = text.Measure(label.Text, label.FontSize, label.Bold);
-            float shrink = width <= rect.Width ? 1 : rect.Width / width;
-            float height = TextDrawer.LineHeight(label.FontSize * shrink) * TextDrawer.LineCount(label.Text);
-            if (shrink < LeastShrink || height > rect.Height + 4)
-                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{o.Name} \"{label.Text}\": {width:0}×{height:0} in {rect.Width:0}×{rect.Height:0}"));
+            Measure(label, label.Text, problems);
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Every_line_a_rewarded_video_button_can_say_fits_on_its_panel()
+    {
+        using var game = fixture.Start("1", keys: [(SaveKeys.PrivacyPolicy, 1)]);
+        game.Frames(2);
+        var problems = new List<string>();
+        int notices = 0;
+        var all = game.World.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not GameObject o || o.IsDestroyed || o.GetComponent<WatchVideo>()?.NoVideoNotice is not Label notice) continue;
+            notices++;
+            foreach (var line in new[] { WatchVideo.AdsOffText, WatchVideo.OfflineText, WatchVideo.NotReadyText }) Measure(notice, line, problems);
+        }
+        Assert.Equal(3, notices);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>Adds a line to <paramref name="problems"/> when <paramref name="value"/> would not fit <paramref name="label"/>.</summary>
+    private void Measure(Label label, string value, List<string> problems)
+    {
+        // Rectangles in canvas units: at 1280 × 720 they are the pixels the font is measured in.
+        var rect = label.CanvasRect;
+        float width = fixture.Window.Renderer.Ui.Text.Measure(value, label.FontSize, label.Bold);
+        float shrink = width <= rect.Width ? 1 : rect.Width / width;
+        float height = TextDrawer.LineHeight(label.FontSize * shrink) * TextDrawer.LineCount(value);
+        if (shrink < LeastShrink || height > rect.Height + 4)
+            problems.Add(string.Create(CultureInfo.InvariantCulture, $"{label.GameObject.Name} \"{value}\": {width:0}×{height:0} in {rect.Width:0}×{rect.Height:0}"));
     }
 }

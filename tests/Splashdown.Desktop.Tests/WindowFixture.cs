@@ -101,7 +101,7 @@ public sealed class WindowFixture : IDisposable
         public Raylib_cs.Image Picture()
         {
             var path = dir.File($"frame-{Loop.Frames}.png");
-            fixture.Window.Renderer.CaptureTo = path;
+            session.World.Screen.RequestScreenshot(path);
             Frames(1);
             Assert.Null(fixture.Window.Renderer.LastCaptureError);
             return Raylib.LoadImage(path);

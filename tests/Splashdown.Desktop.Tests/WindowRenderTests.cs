@@ -297,7 +297,7 @@ public sealed class WindowDrawingTests(WindowFixture fixture) : IDisposable
             return default;
         }
         var path = Path.Combine(Path.GetTempPath(), $"splashdown-draw-{Environment.ProcessId}-{name}.png");
-        fixture.Window.Renderer.CaptureTo = path;
+        world.Screen.RequestScreenshot(path);
         fixture.Window.Loop(world).Step(1f / 60f);
         var image = Raylib.LoadImage(path);
         File.Delete(path);

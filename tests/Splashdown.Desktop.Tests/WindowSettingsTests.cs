@@ -116,13 +116,13 @@ public class WindowSettingsTests(WindowFixture fixture)
             // SPLASHDOWN_SCREENSHOTS=docs/screenshots keeps the pictures for the docs.
             if (Environment.GetEnvironmentVariable("SPLASHDOWN_SCREENSHOTS") is { Length: > 0 } folder)
             {
-                game.Window.Renderer.CaptureTo = Path.Combine(folder, shot);
+                game.World.Screen.RequestScreenshot(Path.Combine(folder, shot));
                 game.Frames(1);
                 Assert.Null(game.Window.Renderer.LastCaptureError);
                 Click(game, game.Find("ShowPage2").GetComponent<Button>()!);
                 WindowInputTests.MoveTo(new System.Numerics.Vector2(2, 2));
                 game.Frames(3);
-                game.Window.Renderer.CaptureTo = Path.Combine(folder, shot.Replace("settings-", "settings-controls-", StringComparison.Ordinal));
+                game.World.Screen.RequestScreenshot(Path.Combine(folder, shot.Replace("settings-", "settings-controls-", StringComparison.Ordinal)));
                 game.Frames(1);
                 Assert.Null(game.Window.Renderer.LastCaptureError);
             }

@@ -6,8 +6,10 @@ namespace Splashdown.Engine.Tests;
 
 public class FrameOrderTests
 {
-    [Fact]
-    public void A_frame_runs_its_stages_in_order()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_frame_runs_its_stages_in_order(bool drawn)
     {
         var log = new List<string>();
         var world = TestWorld.Create();
@@ -54,30 +56,35 @@ public class FrameOrderTests
             log.Add("end of frame routine");
         }
 
-        // Frames of 0.02 s run exactly one physics step each.
-        var renderer = new RecordingRenderer(log);
-        world.Step(0.02f, renderer);
-        Assert.Equal(
-        [
+        // Frames of 0.02 s run exactly one physics step each, through the hosts' loop with a renderer, or by the
+        // world's own undrawn step, which must run the same phases in the same order.
+        var loop = new FrameLoop(world) { Renderer = new RecordingRenderer(log) };
+        string[] drawing = ["draw", "label hud", "end draw", "present"];
+        void Frame()
+        {
+            if (drawn) loop.Step(0.02f);
+            else world.Step(0.02f);
+        }
+        string[] Expected(params string[] lines) => drawn ? lines : [.. lines.Where(l => !drawing.Contains(l))];
+
+        Frame();
+        Assert.Equal(Expected(
             "rider.Awake", "rider.OnEnable", "pickup.Awake", "pickup.OnEnable", "rider.Start", "pickup.Start",
             "rider.FixedUpdate", "fixed z=-2.0",
-            "rider.Update", "rider.LateUpdate", "draw", "rider.OnGUI", "label hud", "end draw", "present",
-        ], log);
+            "rider.Update", "rider.LateUpdate", "draw", "rider.OnGUI", "label hud", "end draw", "present"), log);
 
         log.Clear();
-        world.Step(0.02f, renderer);
-        Assert.Equal(
-        [
+        Frame();
+        Assert.Equal(Expected(
             "rider.FixedUpdate", "fixed z=-1.0", "rider.Trigger(pickup)", "trigger z=0.0", "pickup.Trigger(rider)",
             "rider.Update", "invoke", "routine", "routine",
             "rider.LateUpdate", "draw", "rider.OnGUI", "label hud", "end draw",
             "end of frame routine", "present",
-            "rider.OnDisable", "rider.OnDestroy", "pickup.OnDisable", "pickup.OnDestroy", "scene built",
-        ], log);
+            "rider.OnDisable", "rider.OnDestroy", "pickup.OnDisable", "pickup.OnDestroy", "scene built"), log);
 
         log.Clear();
-        world.Step(0.02f, renderer);
-        Assert.Equal(["newcomer.Awake", "newcomer.OnEnable", "newcomer.Start", "draw", "end draw", "present"], log);
+        Frame();
+        Assert.Equal(Expected("newcomer.Awake", "newcomer.OnEnable", "newcomer.Start", "draw", "end draw", "present"), log);
     }
 
     [Theory]

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Splashdown.Engine.Tests;
 
-/// <summary>Particles are simulated when looked at; what a look sees must not depend on how often anyone looked.</summary>
+/// <summary>Shown particle systems step in the update phase; reading them (as the renderer does) never changes them.</summary>
 public class ParticleSystemTests
 {
     private const float Frame = 1f / 64f;
@@ -20,10 +20,10 @@ public class ParticleSystemTests
     }
 
     [Theory]
-    [InlineData("looked at every frame", 0f)]
-    [InlineData("looked at once, at the end", 1e-4f)]
-    [InlineData("looked at every tenth frame", 1e-4f)]
-    public void A_particle_falls_as_frame_by_frame_steps_move_it_however_often_it_is_looked_at(string how, float tolerance)
+    [InlineData("looked at every frame")]
+    [InlineData("looked at once, at the end")]
+    [InlineData("looked at every tenth frame")]
+    public void A_particle_falls_as_frame_by_frame_steps_move_it_however_often_it_is_looked_at(string how)
     {
         var world = TestWorld.Create();
         var system = Fountain(world);
@@ -40,10 +40,82 @@ public class ParticleSystemTests
             if (look) Assert.Equal(1, system.ParticleCount);
         }
 
+        // Exactly: every frame is its own step, whoever looked.
         var p = Assert.Single(system.Live.ToArray());
-        Assert.Equal(expected.Position.X, p.Position.X, tolerance);
-        Assert.Equal(expected.Position.Y, p.Position.Y, tolerance);
-        Assert.Equal(expected.RemainingLifetime, p.RemainingLifetime, tolerance);
+        Assert.Equal(expected.Position, p.Position);
+        Assert.Equal(expected.RemainingLifetime, p.RemainingLifetime);
+    }
+
+    [Fact]
+    public void Frames_of_uneven_length_step_alike_whether_a_renderer_reads_the_particles_or_nothing_does()
+    {
+        // The same seeded emitter in two worlds: one drawn by a loop whose renderer reads every particle each
+        // frame, one stepped headless and read only at the end. Frames alternate between two lengths, so any
+        // making-up of unread frames would show.
+        var drawn = Sprayer(TestWorld.Create());
+        var headless = Sprayer(TestWorld.Create());
+        var reader = new ParticleReader();
+        var loop = new FrameLoop(drawn.World) { Renderer = reader };
+        for (int i = 0; i < 150; i++)
+        {
+            float dt = i % 2 == 0 ? 1f / 50f : 1f / 90f;
+            loop.Step(dt);
+            headless.World.Step(dt);
+        }
+
+        Assert.Equal(150, reader.Frames);
+        Assert.True(reader.Seen > 1000, $"the renderer read only {reader.Seen} particles");
+        Assert.True(headless.ParticleCount > 100);
+        Assert.Equal(drawn.Live.ToArray(), headless.Live.ToArray());
+
+        static ParticleSystem Sprayer(World world)
+        {
+            var s = Fountain(world);
+            s.ShapeSize = new Vector3(1, 0, 1);
+            s.VelocitySpread = 1;
+            s.EmissionRate = 200;
+            s.Play();
+            return s;
+        }
+    }
+
+    [Fact]
+    public void An_emitter_moved_after_the_frame_emits_that_frame_from_where_it_was_moved()
+    {
+        // One still particle a frame; the script moves the emitter in LateUpdate, after the frame's callbacks, as a
+        // camera carrying the rain does: the frame's particle starts where the picture shows the emitter.
+        var world = TestWorld.Create();
+        var system = Fountain(world);
+        system.StartVelocity = Vector3.Zero;
+        system.Gravity = Vector3.Zero;
+        system.EmissionRate = 1 / Frame;
+        system.Play();
+        var mover = world.AddProbe("mover");
+        mover.OnLate = () => system.Transform.Position = new Vector3(world.Time.FrameCount, 0, 0);
+
+        world.Run(3);
+
+        Assert.Equal([new Vector3(1, 0, 0), new Vector3(2, 0, 0), new Vector3(3, 0, 0)], system.Live.ToArray().Select(p => p.Position));
+    }
+
+    /// <summary>A renderer that reads every shown particle of the world each frame, as the window's does.</summary>
+    private sealed class ParticleReader : IFrameRenderer
+    {
+        public int Frames, Seen;
+
+        public void DrawFrame(World world)
+        {
+            Frames++;
+            foreach (var system in world.Particles.All)
+            {
+                if (system.ParticleCount == 0) continue;
+                foreach (var p in system.Live) Seen += p.RemainingLifetime > 0 ? 1 : 0;
+            }
+        }
+
+        public void EndFrame(World world) { }
+
+        public void DrawLabel(UiRect rect, string text, float fontSize, Color color) { }
     }
 
     [Theory]
@@ -107,7 +179,7 @@ public class ParticleSystemTests
             _ = seen.ParticleCount;
         }
 
-        Assert.InRange(unseen.ParticleCount, seen.ParticleCount - 2, seen.ParticleCount + 2);
+        Assert.Equal(seen.Live.ToArray(), unseen.Live.ToArray());
         Assert.True(seen.ParticleCount > 500, $"only {seen.ParticleCount} alive");
         foreach (var p in unseen.Live)
         {

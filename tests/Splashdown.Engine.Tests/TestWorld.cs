@@ -11,9 +11,9 @@ internal static class TestWorld
     public static World Create() => new(new WorldServices { Seed = 7 });
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> real seconds each.</summary>
-    public static void Run(this World world, int frames, float dt = Frame, IFrameRenderer? renderer = null)
+    public static void Run(this World world, int frames, float dt = Frame)
     {
-        for (int i = 0; i < frames; i++) world.Step(dt, renderer);
+        for (int i = 0; i < frames; i++) world.Step(dt);
     }
 
     /// <summary>Creates an object carrying a <see cref="Probe"/> that writes to <paramref name="log"/>.</summary>

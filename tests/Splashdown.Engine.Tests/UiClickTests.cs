@@ -126,6 +126,46 @@ public class UiClickTests
         Assert.Equal(1, button.ClickCount);
     }
 
+    [Theory]
+    [InlineData("a finger lifting on it while Enter goes down")]
+    [InlineData("two fingers lifting on it")]
+    [InlineData("a finger and a click from code through the hit test")]
+    [InlineData("two scripted clicks of one moment")]
+    public void A_button_takes_one_press_a_frame_whatever_mix_of_presses_reaches_it_and_one_again_the_next_frame(string presses)
+    {
+        canvas.AddComponent<DefaultFocus>().Buttons = [button];
+        // The focus comes to a panel's main action in the frame after the panel comes up.
+        world.Step(TestWorld.Frame);
+        world.Step(TestWorld.Frame);
+        Assert.Same(button, world.Ui.Focus.Focused);
+        bool fingers = !presses.StartsWith("two scripted", StringComparison.Ordinal);
+        bool second = presses.StartsWith("two fingers", StringComparison.Ordinal);
+        if (fingers) Frame(second ? [new Touch(1, OnButton, TouchPhase.Began), new Touch(2, OnButton, TouchPhase.Began)] : [new Touch(1, OnButton, TouchPhase.Began)]);
+        clicks.Clear();
+
+        // One frame's input: the scripted clicks come in before the frame runs, as an input script's do.
+        switch (presses)
+        {
+            case "a finger lifting on it while Enter goes down": world.Input.PressConfirm(); break;
+            case "a finger and a click from code through the hit test": Assert.True(InputScript.ClickButton(world, "play")); break;
+            case "two scripted clicks of one moment":
+                Assert.Null(InputScript.Tap(world, "play"));
+                Assert.Equal("it was pressed already in this frame", InputScript.Tap(world, "play"));
+                break;
+        }
+        if (fingers) Frame(second ? [new Touch(1, OnButton, TouchPhase.Ended), new Touch(2, OnButton, TouchPhase.Ended)] : [new Touch(1, OnButton, TouchPhase.Ended)]);
+        else Frame();
+        Assert.Single(clicks);
+
+        // The next frame is another press.
+        world.Input.PressConfirm();
+        Frame();
+        Assert.Equal(2, clicks.Count);
+        Assert.True(world.Ui.Press(button));
+        Assert.False(world.Ui.Press(button));
+        Assert.Equal(3, clicks.Count);
+    }
+
     private GameObject Overlay(int sortOrder)
     {
         var top = world.Create("overlay");

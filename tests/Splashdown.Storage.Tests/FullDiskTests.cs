@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Splashdown.Engine;
 
 namespace Splashdown.Storage.Tests;
 
@@ -81,6 +82,66 @@ public sealed class FullDiskTests : IDisposable
         Assert.False(report.WasMovedAside);
         Assert.Equal(1, reopened.GetInt("coins"));
         Assert.False(reopened.HasKey("note/0"));
+    }
+
+    [MountFact]
+    public void A_new_best_ride_on_a_full_disk_is_told_kept_in_memory_retried_and_saved_once_there_is_room()
+    {
+        var trouble = new List<string>();
+        var bigPath = new byte[300_000];
+        bigPath[^1] = 7;
+        using (var store = SqliteSavedKeys.Open(Folder, out _))
+        {
+            using var records = SqliteRideRecords.Open(store);
+            store.Trouble += trouble.Add;
+            Assert.True(records.TrySubmit(new RideRecord("level1", 50, 1, [1])));
+            Assert.True(records.Flush(TimeSpan.FromSeconds(10)));
+
+            Fill();
+            Assert.True(records.TrySubmit(new RideRecord("level1", 40, 2, bigPath)));
+            Frames(store, until: () => trouble.Exists(l => l.StartsWith("Your new best ride (level1) is not saved yet", StringComparison.Ordinal)));
+            Assert.Equal(40, records.Best("level1")!.Seconds);
+            Assert.False(records.Flush(TimeSpan.FromMilliseconds(300)));
+            // Tried again every second, and said once, not at each try.
+            Frames(store, seconds: 2.5);
+            Assert.Single(trouble, l => l.StartsWith("Your new best ride", StringComparison.Ordinal));
+            Assert.Single(trouble, l => l.Contains("the game goes on from memory and tries again every second", StringComparison.Ordinal));
+            Assert.Contains("the game keeps it in memory and tries again every second", trouble.Find(l => l.StartsWith("Your new best ride", StringComparison.Ordinal)));
+
+            File.Delete(filler);
+            Frames(store, until: () => store.Failure is null);
+            Assert.True(records.Flush(TimeSpan.FromSeconds(10)));
+            Assert.Contains(trouble, l => l.StartsWith("Saving progress works again", StringComparison.Ordinal));
+        }
+
+        using var reopened = SqliteSavedKeys.Open(Folder, out _);
+        using var kept = SqliteRideRecords.Open(reopened);
+        var best = kept.Best("level1")!;
+        Assert.Equal((40.0, 2), (best.Seconds, best.Coins));
+        Assert.Equal(bigPath, best.Path.ToArray());
+    }
+
+    [MountFact]
+    public void Closing_on_a_full_disk_with_a_new_best_ride_unsaved_says_it_is_lost_and_keeps_the_old_one()
+    {
+        var trouble = new List<string>();
+        var store = SqliteSavedKeys.Open(Folder, out _);
+        var records = SqliteRideRecords.Open(store);
+        store.Trouble += trouble.Add;
+        Assert.True(records.TrySubmit(new RideRecord("level1", 50, 1, [1])));
+        Assert.True(records.Flush(TimeSpan.FromSeconds(10)));
+        Fill();
+        Assert.True(records.TrySubmit(new RideRecord("level1", 40, 2, new byte[300_000])));
+
+        records.Dispose();
+        store.Dispose();
+
+        Assert.Contains(trouble, l => l.StartsWith("Saving the best ride (level1) failed at closing", StringComparison.Ordinal) && l.EndsWith("it is lost.", StringComparison.Ordinal));
+        File.Delete(filler);
+        using var reopened = SqliteSavedKeys.Open(Folder, out var report);
+        Assert.False(report.WasMovedAside);
+        using var kept = SqliteRideRecords.Open(reopened);
+        Assert.Equal(50, kept.Best("level1")!.Seconds);
     }
 
     public void Dispose()

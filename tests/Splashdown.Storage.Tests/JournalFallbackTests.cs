@@ -57,4 +57,28 @@ public sealed class JournalFallbackTests
         Assert.Equal(entries, Directory.GetFileSystemEntries(folder.Path).Order().ToList());
         Assert.Equal(bytes, File.ReadAllBytes(folder.StoreFile));
     }
+
+    [Fact]
+    public void On_a_rollback_journal_the_ride_records_share_the_exclusive_file_and_are_kept()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.StoreFile + "-shm");
+        // As above: the folder check that refuses this folder is skipped, to reach what SQLite does.
+        using (var store = SqliteSavedKeys.Open(folder.Path, () => DateTime.Now, out var report, checkFolder: false))
+        {
+            Assert.True(report.RollbackJournal);
+            // The file is held exclusively: a second connection could not even read it, the store's own one writes both.
+            using var records = SqliteRideRecords.Open(store);
+            Assert.True(records.TrySubmit(new Splashdown.Engine.RideRecord("level1", 20, 3, [9])));
+            store.SetInt("coins", 4);
+            store.EndFrame();
+            Assert.True(store.Flush());
+            Assert.True(records.Flush(TimeSpan.FromSeconds(10)));
+        }
+
+        using var reopened = SqliteSavedKeys.Open(folder.Path, () => DateTime.Now, out _, checkFolder: false);
+        using var kept = SqliteRideRecords.Open(reopened);
+        Assert.Equal(20, kept.Best("level1")!.Seconds);
+        Assert.Equal(4, reopened.GetInt("coins"));
+    }
 }

@@ -15,7 +15,7 @@ public sealed class SqliteRideRecordsTests
         {
             Keys = SqliteSavedKeys.Open(folder, out var report);
             Assert.False(report.WasMovedAside, report.Problem);
-            Records = SqliteRideRecords.Open(folder);
+            Records = SqliteRideRecords.Open(Keys);
         }
 
         public SqliteSavedKeys Keys { get; }
@@ -153,16 +153,20 @@ public sealed class SqliteRideRecordsTests
     }
 
     [Fact]
-    public void The_records_never_make_or_write_a_file_the_saved_keys_did_not_make()
+    public void The_records_open_only_over_an_open_store_and_once_per_store()
     {
         using var folder = new TempFolder();
-        Assert.Throws<InvalidOperationException>(() => SqliteRideRecords.Open(folder.Path));
-        Assert.False(File.Exists(folder.StoreFile));
-
-        using (var c = Connect(folder.StoreFile)) Execute(c, "CREATE TABLE other (x INTEGER)");
-        byte[] before = File.ReadAllBytes(folder.StoreFile);
-        Assert.Throws<InvalidOperationException>(() => SqliteRideRecords.Open(folder.Path));
-        Assert.Equal(before, File.ReadAllBytes(folder.StoreFile));
+        var keys = SqliteSavedKeys.Open(folder.Path, out _);
+        using (var records = SqliteRideRecords.Open(keys))
+        {
+            // A second set of records on the one writer would lose the first one's commits.
+            Assert.Throws<InvalidOperationException>(() => SqliteRideRecords.Open(keys));
+            Assert.True(records.TrySubmit(Run(9, 1)));
+        }
+        keys.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => SqliteRideRecords.Open(keys));
+        // Closing the store wrote what the records handed over, though they were closed first.
+        Assert.Equal([("level1", 1L, 9.0, 1L)], Rows(folder.StoreFile));
     }
 
     [Fact]

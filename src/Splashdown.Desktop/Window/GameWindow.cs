@@ -10,8 +10,9 @@ namespace Splashdown.Desktop.Window;
 /// Reading the devices (<see cref="Read"/>) sets the screen's size, writes keys, pointer, touch, pad, tilt, back and
 /// focus into the input state (<see cref="DesktopInput"/>), applies the player's settings when they changed
 /// (<see cref="ApplySettings"/>) and handles the window's own keys: the full-screen binding (F11) switches between a
-/// window and borderless full screen; the screenshot binding (F12) saves one in the data folder; F2 switches the
-/// emulated tilt between the keys and the mouse; F3 shows or hides the frame figures (<see cref="FrameOverlay"/>).
+/// window and borderless full screen; the screenshot binding (F12) asks for the frame's picture in the data folder
+/// (saved when the frame is presented); F2 switches the emulated tilt between the keys and the mouse; F3 shows or
+/// hides the frame figures (<see cref="FrameOverlay"/>).
 /// What back and the focus mean is the game's.
 /// </remarks>
 public sealed class GameWindow : IDeviceInput, IDisposable
@@ -197,9 +198,9 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         if (bindings.Pressed(input, GameAction.Screenshot) && DataFolder is not null)
         {
             var path = Path.Combine(DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            // Told once the picture is on the disk, or why it is not; the capture runs at the end of this frame.
+            // Told once the picture is on the disk, or why it is not; it is saved when this frame is presented.
             pendingShot = path;
-            Renderer.CaptureTo = path;
+            world.Screen.RequestScreenshot(path);
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F2))
         {

@@ -5,7 +5,7 @@ using EColor = Splashdown.Engine.Color;
 
 namespace Splashdown.Desktop.Window;
 
-/// <summary>Draws the world's scene objects and UI with Raylib, as they are after the frame's updates, saves screenshots and reads the finished frame back.</summary>
+/// <summary>Draws the world's scene objects and UI with Raylib, as they are after the frame's update, reads the finished frame back and saves the screenshots the frame asked for.</summary>
 public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
 {
     private const float NoticeSeconds = 10f;
@@ -18,7 +18,6 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
 
     private readonly string? notice;
     private readonly TextDrawer text;
-    private readonly List<string> captures = [];
     private double noticeUntil = -1;
     private string? toast;
     private double toastUntil;
@@ -33,9 +32,6 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
 
     public WorldRenderer World { get; }
     public UiRenderer Ui { get; }
-
-    /// <summary>Where to save this frame's picture, once; cleared after saving.</summary>
-    public string? CaptureTo { get; set; }
 
     public string? LastCaptureError { get; private set; }
 
@@ -80,21 +76,16 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
         // The UI batch must be drawn before a capture reads the screen.
         Ui.End();
         DrawCalls = World.DrawCalls + Ui.DrawCalls;
-        if (CaptureTo is string path)
-        {
-            CaptureTo = null;
-            Capture(path);
-        }
-        if (world.Screen.CaptureRequests.Count > 0)
-        {
-            captures.Clear();
-            captures.AddRange(world.Screen.TakeCaptureRequests());
-            foreach (var request in captures) Capture(request);
-        }
     }
 
-    /// <summary>Shows the frame only after the end-of-frame routines, so that they can still read it from the screen.</summary>
-    public void Present(World world) => Raylib.EndDrawing();
+    /// <summary>Saves the pictures the frame asked for (<see cref="ScreenInfo.ScreenshotRequests"/>), then shows the
+    /// frame: only after the end-of-frame routines, so that they can still read it from the screen.</summary>
+    public void Present(World world)
+    {
+        var requests = world.Screen.ScreenshotRequests;
+        for (int i = 0; i < requests.Count; i++) Capture(requests[i]);
+        Raylib.EndDrawing();
+    }
 
     /// <summary>Reads the drawn frame; on a high-density display the picture has more pixels than the screen has points, and is sampled.</summary>
     public unsafe void ReadRgb(int x, int y, int width, int height, Span<byte> rgb)
@@ -152,6 +143,7 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
             byte[] png;
             var image = Raylib.LoadImageFromScreen();
             try

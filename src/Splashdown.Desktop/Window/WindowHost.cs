@@ -26,6 +26,8 @@ public static class WindowHost
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
         if (world.Platform is DesktopPlatform desktop) window.ConnectShare(desktop.ShareSheet, world);
         var loop = window.Loop(world);
+        // SIGTERM or Ctrl+C closes the game as the window's close button would.
+        loop.Stop = StopSignals.Token;
         if (options.Frames is not null) loop.FixedDelta = CountedFrameDelta;
         // The script's and the game's own drivers (a demo's autopilot) write after the devices, so they play whatever the mouse does.
         session.AddInputDrivers(loop, script);
@@ -46,7 +48,7 @@ public static class WindowHost
                     loop.Renderer = window.Renderer;
                 }
                 loop.Run(drawn - 1);
-                if (options.Screenshot is string shot) window.Renderer.CaptureTo = Path.GetFullPath(shot);
+                if (options.Screenshot is string shot) world.Screen.RequestScreenshot(Path.GetFullPath(shot));
                 loop.Run(1);
             }
             else

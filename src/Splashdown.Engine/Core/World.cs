@@ -4,9 +4,11 @@ namespace Splashdown.Engine;
 
 /// <summary>Everything a running game holds: objects, scripts, time, physics, input, audio, UI, scenes and services.</summary>
 /// <remarks>
-/// One call of <see cref="Step"/> is one frame, in this order: input and time; pending "when created" and
-/// "on start" calls; physics steps; each-frame callbacks, scheduled calls and routines; after-each-frame
-/// callbacks; drawing and labels; end-of-frame routines; a pending scene load; the end of the saved-key batch.
+/// A frame is a run of phases, which <see cref="FrameLoop"/> calls in this order with the renderer's between them:
+/// <see cref="Update"/> (time; pending "when created" and "on start" calls; physics steps; each-frame callbacks,
+/// scheduled calls and routines; after-each-frame callbacks; particles), the renderer's drawing and
+/// <see cref="DrawLabels"/>, <see cref="EndOfFrame"/> routines, the renderer's present, <see cref="LoadPendingScene"/>
+/// and <see cref="CommitFrame"/> (the end of the saved-key batch). <see cref="Step"/> runs them all with nothing drawn.
 /// </remarks>
 public sealed class World
 {
@@ -170,8 +172,20 @@ public sealed class World
         componentDestroyQueue.Add(component);
     }
 
-    /// <summary>Runs one frame. <paramref name="realDelta"/> is the real time since the last frame, capped at 1/3 s.</summary>
-    public void Step(float realDelta, IFrameRenderer? renderer = null)
+    /// <summary>Runs one whole frame with nothing drawn: the phases <see cref="FrameLoop"/> runs, in its order, for
+    /// tests and benchmarks that step a world by hand.</summary>
+    public void Step(float realDelta)
+    {
+        Update(realDelta);
+        DrawLabels(null);
+        EndOfFrame();
+        LoadPendingScene();
+        CommitFrame();
+    }
+
+    /// <summary>The update phase: everything that changes the world in a frame, before it is drawn.
+    /// <paramref name="realDelta"/> is the real time since the last frame, capped at 1/3 s.</summary>
+    public void Update(float realDelta)
     {
         // (1) Time; the host has already written this frame's input.
         Current = this;
@@ -215,23 +229,35 @@ public sealed class World
         FlushDestroyed();
         RunDelayedDestroys();
         Animation.Advance(Time.DeltaTime);
-        Particles.Advance(Time.DeltaTime);
 
         // (5) After each frame.
         Behaviours.RunLateUpdate();
 
-        // (6) Drawing, then the label callbacks on top of it; the focus first follows what the frame showed and hid.
+        // (6) The shown particle systems move on from where the scripts left their emitters, as they are drawn;
+        // the focus follows what the frame showed and hid.
+        Particles.Advance(Time.DeltaTime);
         Ui.Focus.Refresh();
-        if (renderer is not null)
-        {
-            renderer.DrawFrame(this);
-            Ui.LabelSink = renderer;
-        }
-        Behaviours.RunGui();
-        Ui.LabelSink = null;
-        renderer?.EndFrame(this);
+    }
 
-        // (7) End of frame: the picture is complete and not yet shown, so a routine may read it back.
+    /// <summary>The world's part of the draw phase, after the renderer drew the frame: the <c>OnGUI</c> label
+    /// callbacks, drawn on top by <paramref name="labels"/> (with none, they still run and draw nothing).</summary>
+    public void DrawLabels(ILabelSink? labels)
+    {
+        Ui.LabelSink = labels;
+        try
+        {
+            Behaviours.RunGui();
+        }
+        finally
+        {
+            Ui.LabelSink = null;
+        }
+    }
+
+    /// <summary>The end of the frame: the picture is complete and not yet shown, so the routines waiting for it
+    /// may read it back (<see cref="ScreenInfo.FrameComplete"/> holds while they run).</summary>
+    public void EndOfFrame()
+    {
         Screen.FrameComplete = true;
         try
         {
@@ -242,14 +268,22 @@ public sealed class World
             Screen.FrameComplete = false;
         }
         FlushDestroyed();
-        renderer?.Present(this);
+    }
 
-        // (8) A scene load asked for during the frame.
+    /// <summary>Carries out a scene load asked for during the frame, after the frame was shown.</summary>
+    public void LoadPendingScene()
+    {
         Scenes.ApplyPendingLoad();
         Objects.Sweep();
-        Input.EndFrame();
+    }
 
-        // (9) The frame's saved-key writes go to be committed; the frame that pauses the game waits for them.
+    /// <summary>Closes the frame: its input and screenshot requests are spent, and its saved-key writes go to be
+    /// committed (the frame that pauses the game waits for them).</summary>
+    public void CommitFrame()
+    {
+        Input.EndFrame();
+        Ui.EndFrame();
+        Screen.EndFrame();
         bool paused = Time.TimeScale == 0f;
         if (paused && !endedPaused) SavedKeys.Flush();
         else SavedKeys.EndFrame();
@@ -344,15 +378,17 @@ public sealed class WorldServices
     public string? DataFolder { get; init; }
 }
 
-/// <summary>What draws a frame: the host's renderer, called by the frame loop.</summary>
+/// <summary>What draws a frame: the host's renderer, called by the frame loop. It reads the world and changes
+/// nothing in it.</summary>
 public interface IFrameRenderer : ILabelSink
 {
-    /// <summary>Draws the scene and the UI as they are after this frame's updates.</summary>
+    /// <summary>Draws the scene and the UI as they are after this frame's update.</summary>
     void DrawFrame(World world);
 
-    /// <summary>Finishes the frame after the label callbacks have drawn on top.</summary>
+    /// <summary>Finishes the picture after the label callbacks have drawn on top.</summary>
     void EndFrame(World world);
 
-    /// <summary>Shows the finished frame, after the end-of-frame routines (which may read it back from the screen).</summary>
+    /// <summary>Shows the finished frame, after the end-of-frame routines (which may read it back from the screen);
+    /// first saves the picture where <see cref="ScreenInfo.ScreenshotRequests"/> ask.</summary>
     void Present(World world) { }
 }

@@ -1,12 +1,11 @@
 namespace Splashdown.Engine;
 
-/// <summary>The frame loop of every host: devices, input drivers, the world's step with its drawing, then sound.</summary>
+/// <summary>The frame loop of every host: input, the world's update, drawing, the end of the frame, present, the
+/// pending scene load, the frame's saves, then sound.</summary>
 /// <remarks>
-/// A frame runs, in this order: <see cref="Devices"/> write the input state; the input drivers write over it in the
-/// order they were added (an input script, then the game's own, such as the autopilot); <see cref="Stats"/> times
-/// <see cref="World.Step"/>, inside which <see cref="Renderer"/> draws, finishes and presents the frame;
-/// <see cref="Audio"/> plays what the step started. A host supplies those hooks and nothing else, so a window and a
-/// headless run differ only in them, and the loop knows no game object. <see cref="Run"/> checks
+/// <see cref="Step"/> is one frame, phase by phase (see it for the order). A host supplies the hooks
+/// (<see cref="Devices"/>, <see cref="Renderer"/>, <see cref="Audio"/>, <see cref="Stats"/>) and nothing else, so a
+/// window and a headless run differ only in them, and the loop knows no game object. <see cref="Run"/> checks
 /// <see cref="QuitRequested"/> before each frame; a host that must do something at the end of a run (flush, close)
 /// does it after <see cref="Run"/> returns.
 /// </remarks>
@@ -31,13 +30,13 @@ public sealed class FrameLoop
     /// <summary>The host's devices, read first in each frame; none headless.</summary>
     public IDeviceInput? Devices { get; set; }
 
-    /// <summary>Draws the frame inside the step; with none, label callbacks still run and nothing is drawn.</summary>
+    /// <summary>Draws, finishes and presents the frame; with none, label callbacks still run and nothing is drawn.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
-    /// <summary>Plays the frame's sounds after the step; none headless.</summary>
+    /// <summary>Plays the frame's sounds at its end; none headless.</summary>
     public IAudioOutput? Audio { get; set; }
 
-    /// <summary>Times each step, when set.</summary>
+    /// <summary>Times each frame from its update to its commit (drawing and presenting included), when set.</summary>
     public FrameStats? Stats { get; set; }
 
     /// <summary>Every frame of <see cref="Run"/> lasts this long (a headless run, a counted window run); null: as long
@@ -49,8 +48,11 @@ public sealed class FrameLoop
     /// <summary>Real seconds the loop has run, as the input drivers see them.</summary>
     public double Elapsed { get; private set; }
 
-    /// <summary>The game asked to quit or the devices to close: <see cref="Run"/> starts no further frame.</summary>
-    public bool QuitRequested => World.Platform.QuitRequested || (Devices?.CloseRequested ?? false);
+    /// <summary>Set from another thread (a stop signal) to end the run after the frame under way, as a close would.</summary>
+    public CancellationToken Stop { get; set; }
+
+    /// <summary>The game asked to quit, the devices to close or <see cref="Stop"/> was set: <see cref="Run"/> starts no further frame.</summary>
+    public bool QuitRequested => World.Platform.QuitRequested || (Devices?.CloseRequested ?? false) || Stop.IsCancellationRequested;
 
     /// <summary>Adds an input driver; drivers write after the devices, in the order added.</summary>
     public void AddDriver(IInputDriver driver)
@@ -64,13 +66,29 @@ public sealed class FrameLoop
     /// <summary>Runs one frame of <paramref name="delta"/> real seconds.</summary>
     public void Step(float delta)
     {
+        // Input: the devices, then the drivers over them in the order added (an input script, then the game's own,
+        // such as the autopilot). The player's bindings mean the same in both hosts: a bound back key or button is
+        // the platform's back.
         Devices?.Read(World, delta);
         for (int i = 0; i < drivers.Count; i++) drivers[i].Drive(World, Elapsed);
-        // The player's bindings mean the same in both hosts: a bound back key or button is the platform's back.
         GameSettings.Of(World).ApplyBoundEvents(World.Input);
+
         Stats?.Begin(Elapsed);
-        World.Step(delta, Renderer);
+        // Update: everything that changes the world this frame, the shown particles' steps included.
+        World.Update(delta);
+        // Draw: the renderer reads the world and changes nothing; the label callbacks draw on top.
+        Renderer?.DrawFrame(World);
+        World.DrawLabels(Renderer);
+        Renderer?.EndFrame(World);
+        // End of frame: the routines that read the finished picture back, such as the share's capture.
+        World.EndOfFrame();
+        // Present: the asked-for screenshots are saved, then the frame is shown.
+        Renderer?.Present(World);
+        World.LoadPendingScene();
+        World.CommitFrame();
         Stats?.End();
+
+        // Audio: the sounds this frame started.
         Audio?.Update(World);
         Frames++;
         Advance(delta);

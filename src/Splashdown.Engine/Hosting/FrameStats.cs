@@ -2,11 +2,11 @@ using System.Diagnostics;
 
 namespace Splashdown.Engine;
 
-/// <summary>Times the game thread's frames (wall time around <see cref="World.Step"/>) and counts what they allocated and how many collections they saw.</summary>
+/// <summary>Times the game thread's frames (wall time from the start of the update to the end of the commit, drawing and presenting included) and counts what they allocated and how many collections they saw.</summary>
 /// <remarks>
-/// A host calls <see cref="Begin"/> and <see cref="End"/> around each step. Frames that begin in the first second
-/// are left out: they load the first scene and compile the code the rest runs, which is a start-up cost, not a
-/// frame's. With a window, only the last frames' times are kept for the median, 99th percentile and maximum, so a
+/// The frame loop calls <see cref="Begin"/> and <see cref="End"/> around each frame's phases, after its input and
+/// before its audio. Frames that begin in the first second are left out: they load the first scene and compile the
+/// code the rest runs, which is a start-up cost, not a frame's. With a window, only the last frames' times are kept for the median, 99th percentile and maximum, so a
 /// session of hours holds no more than that and a summary stays quick; the counts always cover every frame.
 /// Nothing here allocates per frame, except growing the list of times when there is no window, which happens
 /// after the frame's figures are taken.

@@ -296,7 +296,11 @@ public sealed class InputScript : IInputDriver
             var button = Match(all[i], head, rest);
             if (button is null) continue;
             var reach = world.Ui.Reach(button, out var cover);
-            if (reach == PressReach.Reached) return button.Click() ? null : "it did not take the click";
+            if (reach == PressReach.Reached)
+            {
+                if (world.Ui.PressedThisFrame(button)) return "it was pressed already in this frame";
+                return world.Ui.Activate(button) ? null : "it did not take the click";
+            }
             if (first is null || (firstReach == PressReach.Hidden && reach != PressReach.Hidden))
                 (first, firstReach, firstCover) = (button, reach, cover);
         }

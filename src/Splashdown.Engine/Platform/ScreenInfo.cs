@@ -1,9 +1,9 @@
 namespace Splashdown.Engine;
 
-/// <summary>The size of the screen or window in pixels, screen capture requests, and reading the finished frame back.</summary>
+/// <summary>The size of the screen or window in pixels, screenshot requests, and reading the finished frame back.</summary>
 public sealed class ScreenInfo
 {
-    private readonly List<string> captureRequests = [];
+    private readonly List<string> screenshotRequests = [];
 
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
@@ -17,17 +17,17 @@ public sealed class ScreenInfo
     /// <summary>True while the end-of-frame routines run: the frame is completely drawn and not yet shown, so it can be read.</summary>
     public bool FrameComplete { get; internal set; }
 
-    /// <summary>Paths the game asked to save a screenshot to; the host writes them after drawing.</summary>
-    public IReadOnlyList<string> CaptureRequests => captureRequests;
+    /// <summary>Where this frame's picture is to be saved: asked for before the frame is drawn (by the game, the
+    /// window's screenshot key, a counted run's last frame), saved by the host when it presents the frame, and
+    /// dropped when the frame ends, drawn or not.</summary>
+    public IReadOnlyList<string> ScreenshotRequests => screenshotRequests;
 
-    public void CaptureScreenshot(string path) => captureRequests.Add(path);
-
-    internal void ClearCaptures() => captureRequests.Clear();
-
-    public List<string> TakeCaptureRequests()
+    /// <summary>Asks for this frame's picture to be saved as a PNG file at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path)
     {
-        var taken = new List<string>(captureRequests);
-        captureRequests.Clear();
-        return taken;
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        screenshotRequests.Add(path);
     }
+
+    internal void EndFrame() => screenshotRequests.Clear();
 }

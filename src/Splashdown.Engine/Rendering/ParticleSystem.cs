@@ -15,18 +15,13 @@ public struct Particle
 
 /// <summary>A pool of particles in world space with an optional emitter; simulated in game time.</summary>
 /// <remarks>
-/// Particles are only for the eye, so a system is simulated when it is looked at: drawn, or read or changed
-/// through its members. Until then a frame costs it nothing; the frames it was shown for are owed and made
-/// up at the next look, one by one at their own lengths when it is looked at every frame (as a drawn system
-/// is), otherwise in steps of the frames' average length over the last stretch that can leave a particle
-/// alive, which starts at the emitter's present place. Its random draws come from a stream of its own, so
-/// whether and when particles are simulated never changes the game's own draws.
+/// Particles move on in the update phase, once a frame at its own length, while the system is shown; a hidden
+/// system stands still, its particles waiting where they were for it to be shown again. Reading a system
+/// (its count, its particles, as the renderer does) never changes it. Its random draws come from a stream of its
+/// own, so particles never change the game's own draws, and a seeded run repeats them.
 /// </remarks>
 public sealed class ParticleSystem : Component
 {
-    /// <summary>At most this many steps make up the frames owed since a system was last looked at.</summary>
-    internal const int MaxCatchUpSteps = 240;
-
     private Particle[] particles = new Particle[256];
     private int count;
     private float emitDebt;
@@ -34,12 +29,6 @@ public sealed class ParticleSystem : Component
     private bool startedOnce;
     private ParticleSystems? owner;
     private GameRandom? random;
-    // While shown, frames count from the ones seen at the last look; frames of earlier shown spans are banked.
-    private bool counting;
-    private long syncedFrame;
-    private double syncedTime;
-    private long bankedFrames;
-    private double bankedTime;
 
     public int MaxParticles
     {
@@ -47,58 +36,39 @@ public sealed class ParticleSystem : Component
         set
         {
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "A particle system holds at least one particle.");
-            Settle();
             Array.Resize(ref particles, value);
             count = Math.Min(count, value);
         }
     }
 
-    public int ParticleCount
-    {
-        get
-        {
-            Settle();
-            return count;
-        }
-    }
+    public int ParticleCount => count;
 
-    public bool IsPlaying
-    {
-        get
-        {
-            Settle();
-            return playing;
-        }
-    }
+    public bool IsPlaying => playing;
 
     // Emitter.
     /// <summary>Particles per second while playing.</summary>
-    public float EmissionRate { get; set { Settle(); field = value; } }
+    public float EmissionRate { get; set; }
     /// <summary>Size of the box, around the object, that particles start in.</summary>
-    public Vector3 ShapeSize { get; set { Settle(); field = value; } }
+    public Vector3 ShapeSize { get; set; }
     /// <summary>Start velocity in the object's own axes.</summary>
-    public Vector3 StartVelocity { get; set { Settle(); field = value; } }
+    public Vector3 StartVelocity { get; set; }
     /// <summary>Random spread added to each axis of the start velocity.</summary>
-    public float VelocitySpread { get; set { Settle(); field = value; } }
-    public float StartLifetime { get; set { Settle(); field = value; } } = 1f;
-    public float StartSize { get; set { Settle(); field = value; } } = 0.05f;
-    public Color StartColor { get; set { Settle(); field = value; } } = Color.White;
-    public Vector3 Gravity { get; set { Settle(); field = value; } }
+    public float VelocitySpread { get; set; }
+    public float StartLifetime { get; set; } = 1f;
+    public float StartSize { get; set; } = 0.05f;
+    public Color StartColor { get; set; } = Color.White;
+    public Vector3 Gravity { get; set; }
     /// <summary>Particles fade out over the last part of their life.</summary>
-    public bool FadeOut { get; set { Settle(); field = value; } } = true;
+    public bool FadeOut { get; set; } = true;
     /// <summary>How the renderer draws them.</summary>
     public ParticleLook Look { get; set; } = ParticleLook.Dot;
-    public bool PlayOnStart { get; set { Settle(); field = value; } }
+    /// <summary>Starts playing with the first frame it is shown for.</summary>
+    public bool PlayOnStart { get; set; }
 
-    public void Play()
-    {
-        Settle();
-        playing = true;
-    }
+    public void Play() => playing = true;
 
     public void Stop(bool clear = false)
     {
-        Settle();
         playing = false;
         if (clear) count = 0;
     }
@@ -106,33 +76,23 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits <paramref name="n"/> particles at once.</summary>
     public void Emit(int n)
     {
-        Settle();
         for (int i = 0; i < n; i++) EmitOne();
     }
 
     /// <summary>Copies the live particles into <paramref name="buffer"/>; returns how many were copied.</summary>
     public int GetParticles(Particle[] buffer)
     {
-        Settle();
         int n = Math.Min(count, buffer.Length);
         Array.Copy(particles, buffer, n);
         return n;
     }
 
     /// <summary>The live particles, read only, without a copy; for the renderer.</summary>
-    public ReadOnlySpan<Particle> Live
-    {
-        get
-        {
-            Settle();
-            return particles.AsSpan(0, count);
-        }
-    }
+    public ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
 
     /// <summary>Replaces every particle with the first <paramref name="n"/> of <paramref name="source"/>.</summary>
     public void SetParticles(Particle[] source, int n)
     {
-        Settle();
         n = Math.Clamp(n, 0, source.Length);
         if (n > particles.Length) Array.Resize(ref particles, n);
         Array.Copy(source, particles, n);
@@ -144,7 +104,6 @@ public sealed class ParticleSystem : Component
         owner = World.Particles;
         random = owner.NewStream();
         owner.Register(this);
-        if (GameObject.ActiveInHierarchy) StartCounting();
     }
 
     internal override void OnDetached()
@@ -153,52 +112,12 @@ public sealed class ParticleSystem : Component
         owner = null;
     }
 
-    internal override void OnHierarchyActiveChanged(bool active)
+    /// <summary>One shown frame of <paramref name="dt"/> scaled seconds; the first one starts a system that plays on start.</summary>
+    internal void Step(float dt)
     {
-        // A hidden system stands still: its particles wait where they were for it to be shown again.
-        if (owner is null) return;
-        if (active) StartCounting();
-        else StopCounting();
-    }
-
-    private void StartCounting()
-    {
-        if (counting) return;
-        counting = true;
-        syncedFrame = owner!.Frame;
-        syncedTime = owner.Elapsed;
-    }
-
-    private void StopCounting()
-    {
-        if (!counting) return;
-        bankedFrames += owner!.Frame - syncedFrame;
-        bankedTime += owner.Elapsed - syncedTime;
-        counting = false;
-    }
-
-    /// <summary>Makes up the frames the system was shown for since it was last looked at.</summary>
-    internal void Settle()
-    {
-        if (owner is null) return;
-        long frames = bankedFrames;
-        double time = bankedTime;
-        if (counting)
-        {
-            frames += owner.Frame - syncedFrame;
-            time += owner.Elapsed - syncedTime;
-            syncedFrame = owner.Frame;
-            syncedTime = owner.Elapsed;
-        }
-        if (frames == 0) return;
-        // One frame, the last one, while shown: exactly what advancing every frame would have done.
-        bool lastFrameOnly = frames == 1 && bankedFrames == 0;
-        bankedFrames = 0;
-        bankedTime = 0;
         if (PlayOnStart && !playing && !startedOnce) playing = true;
         startedOnce = true;
-        if (lastFrameOnly) Advance(owner.LastDelta);
-        else CatchUp((float)time, frames);
+        Advance(dt);
     }
 
     /// <summary>One frame: particles age, fall and move, fade at the end of their lives; the emitter emits its share.</summary>
@@ -235,56 +154,6 @@ public sealed class ParticleSystem : Component
                 EmitOne();
             }
         }
-    }
-
-    /// <summary>
-    /// Many frames at once: the last ones that can leave a particle alive are replayed at the frames' average
-    /// length (coarser when there are too many), the ones before them age the particles in one go.
-    /// </summary>
-    private void CatchUp(float time, long frames)
-    {
-        if (time <= 0) return;
-        float frame = time / frames;
-        float longest = StartLifetime;
-        for (int i = 0; i < count; i++) longest = MathF.Max(longest, particles[i].RemainingLifetime);
-        long replay = Math.Min(frames, (long)MathF.Ceiling(longest / frame) + 1);
-        float skip = MathF.Max(0, time - replay * frame);
-        if (skip > 0)
-        {
-            // Whatever was emitted then has died by now; only the debt's fraction carries over.
-            Age(skip);
-            if (playing && EmissionRate > 0)
-            {
-                emitDebt += EmissionRate * skip;
-                emitDebt -= MathF.Floor(emitDebt);
-            }
-        }
-        int steps = (int)Math.Min(replay, MaxCatchUpSteps);
-        float step = steps == replay ? frame : (time - skip) / steps;
-        for (int i = 0; i < steps; i++) Advance(step);
-    }
-
-    /// <summary>Ages every particle by a stretch of time in one go, its fall worked out exactly.</summary>
-    private void Age(float t)
-    {
-        var g = Gravity;
-        int w = 0;
-        for (int r = 0; r < count; r++)
-        {
-            ref var p = ref particles[r];
-            p.RemainingLifetime -= t;
-            if (p.RemainingLifetime <= 0) continue;
-            p.Position += p.Velocity * t + g * (0.5f * t * t);
-            p.Velocity += g * t;
-            if (FadeOut && p.StartLifetime > 0)
-            {
-                float life = p.RemainingLifetime / p.StartLifetime;
-                if (life < 0.3f) p.Color = p.Color with { A = (byte)Math.Min(p.Color.A, (int)(255 * life / 0.3f)) };
-            }
-            if (w != r) particles[w] = p;
-            w++;
-        }
-        count = w;
     }
 
     private void EmitOne()
@@ -375,7 +244,7 @@ public enum ParticleLook
     Glow,
 }
 
-/// <summary>The world's particle systems and the frame clock they are simulated by when looked at.</summary>
+/// <summary>The world's particle systems, stepped in the update phase while shown.</summary>
 public sealed class ParticleSystems
 {
     private readonly List<ParticleSystem> systems = [];
@@ -390,15 +259,6 @@ public sealed class ParticleSystems
 
     public IReadOnlyList<ParticleSystem> All => systems;
 
-    /// <summary>Frames counted so far; a shown system owes the ones since it was last looked at.</summary>
-    internal long Frame { get; private set; }
-
-    /// <summary>Scaled game seconds counted so far.</summary>
-    internal double Elapsed { get; private set; }
-
-    /// <summary>The scaled length of the last frame.</summary>
-    internal float LastDelta { get; private set; }
-
     internal void Register(ParticleSystem p) => systems.Add(p);
     internal void Unregister(ParticleSystem p) => systems.Remove(p);
 
@@ -409,17 +269,13 @@ public sealed class ParticleSystems
         return new GameRandom(seed is int s ? unchecked((s * 486_187_739) + n) : null);
     }
 
-    /// <summary>Counts a frame; nothing is simulated until a system is looked at.</summary>
+    /// <summary>Steps every shown system by the frame's <paramref name="dt"/> scaled seconds; a hidden one stands still.</summary>
     internal void Advance(float dt)
     {
-        Frame++;
-        Elapsed += dt;
-        LastDelta = dt;
-    }
-
-    /// <summary>Brings every system up to date, as a frame that draws them all does.</summary>
-    internal void SettleAll()
-    {
-        for (int i = 0; i < systems.Count; i++) systems[i].Settle();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (!system.IsDestroyed && !system.GameObject.IsDestroyed && system.GameObject.ActiveInHierarchy) system.Step(dt);
+        }
     }
 }

@@ -17,6 +17,9 @@ public sealed class UiSystem
     private readonly List<int> released = [];
     private Button? hovered;
 
+    /// <summary>Counts the frames' input, so a button takes at most one press from each.</summary>
+    private long inputFrame;
+
     internal UiSystem(World world)
     {
         this.world = world;
@@ -112,7 +115,31 @@ public sealed class UiSystem
 
     /// <summary>Presses the button as a finger at its centre would: it clicks only when such a press reaches it. Returns whether it acted.</summary>
     /// <remarks>For what the game presses on the player's behalf (the back key's meaning) and for scripted clicks.</remarks>
-    public bool Press(Button button) => Reaches(button) && button.Click();
+    public bool Press(Button button) => Reaches(button) && Activate(button);
+
+    /// <summary>Whether the button has already taken a press from this frame's input.</summary>
+    internal bool PressedThisFrame(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        return button.PressedInFrame == inputFrame;
+    }
+
+    /// <summary>A player's press: clicks the button unless it already took one from this frame's input. Returns whether it acted.</summary>
+    /// <remarks>
+    /// A frame's input can reach one button several ways at once (a finger lifting on it while Enter goes down, two
+    /// fingers, two scripted clicks of one moment); a buy button is hidden only by the next frame's look at the
+    /// wallet, so each of them would pay again. One press a frame is all a player can mean.
+    /// </remarks>
+    internal bool Activate(Button button)
+    {
+        if (button.PressedInFrame == inputFrame || !button.Click()) return false;
+        button.PressedInFrame = inputFrame;
+        return true;
+    }
+
+    /// <summary>The frame's input is used up: presses from here on belong to the next frame.</summary>
+    /// <remarks>Called at the very end of a frame, so scripted clicks, which the host hands in before the next frame runs, count with that frame's pointer and keys.</remarks>
+    internal void EndFrame() => inputFrame++;
 
     /// <summary>The button a hit belongs to: the widget itself or its nearest button ancestor.</summary>
     public static Button? ButtonOf(Widget? w)
@@ -151,7 +178,7 @@ public sealed class UiSystem
             var owner = press.Owner;
             if (owner is null) continue;
             owner.IsPressed = false;
-            if (ButtonOf(HitTest(press.Last)) == owner && owner.Click()) Focus.Clicked(owner);
+            if (ButtonOf(HitTest(press.Last)) == owner && Activate(owner)) Focus.Clicked(owner);
         }
 
         // New presses.

@@ -156,9 +156,13 @@ public sealed class Button : Widget
 
     public int ClickCount { get; private set; }
 
+    /// <summary>The UI's input frame of the last player's press it took (<see cref="UiSystem.Activate"/>).</summary>
+    internal long PressedInFrame { get; set; } = -1;
+
     public void AddClickHandler(Action handler) => handlers.Add(handler);
 
-    /// <summary>Clicks it as a player would: only when shown and interactable. Returns whether it acted.</summary>
+    /// <summary>Clicks it: only when shown and interactable. Returns whether it acted.</summary>
+    /// <remarks>The player's presses come through <see cref="UiSystem"/>, which also lets a button take only one press a frame.</remarks>
     public bool Click()
     {
         if (!IsShown || !Interactable) return false;

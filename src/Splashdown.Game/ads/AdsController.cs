@@ -233,7 +233,7 @@ public class AdsController : Behaviour
         });
     }
 
-    /// <summary>Gathers consent; its end lifts the consent form's pause and starts the network when ads may be requested.</summary>
+    /// <summary>Gathers consent; its end gives back the time scale from before the consent form and starts the network when ads may be requested.</summary>
     public void InitializeAdConsent()
     {
         if (consentController is null) return;
@@ -243,9 +243,9 @@ public class AdsController : Behaviour
             if (IsDestroyed) return;
             if (error is not null) Log.Error("Failed to gather consent with error: " + error);
             else Log.Debug("Consent status: " + (Platform.Ads?.Consent.Status ?? ConsentStatus.Unknown));
-            // Ends the pause of the consent form. A flow that showed no form leaves the scene's own time scale
-            // alone: a run that starts in the level scene is slowed for its steering choice.
-            if (consentController.PausedForForm) Time.TimeScale = 1;
+            // Ends the consent form's pause by giving back the time scale that held before it, so a run that
+            // started in the level scene is still slowed for its steering choice.
+            consentController.EndFormPause();
             if (Platform.Ads is IAdNetwork network && CanRequestAds(network.Consent.Status)) InitializeAdSdk();
         });
     }
@@ -501,19 +501,32 @@ public class AdsController : Behaviour
             ad.Load();
             yield break;
         }
-        if (interstitial is { IsOpen: true } || interstitialGP is { IsOpen: true } || rewardedAd is { IsOpen: true }) yield break;
+        if (IsFullScreenUnderWay(countAppOpen: true)) yield break;
         _AppOpenLoading?.SetActive(true);
         isAnyAdShowing = true;
         yield return AppOpenStep;
         yield return AppOpenStep;
-        if (World.FindObjectOfType<RideAdGuard>() is { IsRiding: true })
+        // The player went back to riding meanwhile (no ad over a moving rider), or another full-screen sequence
+        // began under the overlay: the app-open ad gives way.
+        if (World.FindObjectOfType<RideAdGuard>() is { IsRiding: true } || IsFullScreenUnderWay(countAppOpen: false))
         {
-            // The player went back to riding meanwhile: no ad over a moving rider.
             _AppOpenLoading?.SetActive(false);
             isAnyAdShowing = false;
             yield break;
         }
         ad.Show();
+    }
+
+    /// <summary>An interstitial or a rewarded video is on screen or on its way (its overlay up), or, when counted, the app-open ad.</summary>
+    /// <remarks>
+    /// The overlays count because their sequence ends in a show: an app-open ad put up during a rewarded video's
+    /// overlay would take the screen, the video would be refused, and the player would lose the reward.
+    /// </remarks>
+    private bool IsFullScreenUnderWay(bool countAppOpen)
+    {
+        if (interstitial is { IsOpen: true } || interstitialGP is { IsOpen: true } || rewardedAd is { IsOpen: true }) return true;
+        if (_RewardedLoading is { ActiveSelf: true } || _LoadingScreen is { ActiveSelf: true }) return true;
+        return countAppOpen && _AppOpenLoading is { ActiveSelf: true };
     }
 
     /// <summary>Listens to the components' ad events (delivered on the main thread) to take overlays down and grant rewards.</summary>

@@ -6,11 +6,15 @@ namespace Splashdown.Game;
 /// <remarks>
 /// A back button is one whose object name starts with "Back" or "back". Buttons are pressed through the UI's hit
 /// test, so a loading panel or a pop-up over a back button keeps back from reaching it, as it would a finger.
-/// With no pop-up and no back button in reach (the main panel, the privacy notice, a loading panel) back does
-/// nothing. Losing or regaining the focus means nothing on a menu.
+/// With no pop-up and no back button in reach, back presses <see cref="home"/> where the screen has one (the classic
+/// title's Home), else does nothing (the main panel, the privacy notice, a loading panel). Losing or regaining the
+/// focus means nothing on a menu.
 /// </remarks>
 public class MenuHostEvents : Behaviour
 {
+    /// <summary>The screen's way out when it has no back button; pressed through the hit test like the others.</summary>
+    public Button? home;
+
     private readonly List<Widget> widgets = [];
 
     protected override void Update()
@@ -27,6 +31,7 @@ public class MenuHostEvents : Behaviour
         {
             if (widgets[i] is Button button && IsBackButton(button.GameObject.Name) && Ui.Press(button)) return;
         }
+        if (home is not null) Ui.Press(home);
     }
 
     /// <summary>Closes the pop-up drawn on top, if one is shown; true when there was one, closed or not.</summary>

@@ -23,18 +23,20 @@ internal static class Shop
     }
 
     /// <summary>Marks the item owned and takes the price; a balance below the price writes nothing and shows the item's notice until <paramref name="hideNotice"/> runs 2 seconds later.</summary>
+    /// <remarks>An item already owned is not sold again: the look at ownership and the writes are one group, so no second press in the frame before the buy button goes can pay twice.</remarks>
     public static void Buy(Behaviour item, string balanceKey, int price, string ownershipKey, GameObject? notice, Action hideNotice)
     {
         var keys = item.SavedKeys;
-        if (keys.GetInt(balanceKey) < price)
-        {
-            notice?.SetActive(true);
-            item.Invoke(hideNotice, NoticeSeconds);
-            return;
-        }
         // The item and its price reach the disk together or not at all.
         using (keys.Together())
         {
+            if (keys.GetInt(ownershipKey) == 1) return;
+            if (keys.GetInt(balanceKey) < price)
+            {
+                notice?.SetActive(true);
+                item.Invoke(hideNotice, NoticeSeconds);
+                return;
+            }
             keys.SetInt(ownershipKey, 1);
             Wallet.Add(keys, balanceKey, -price);
         }

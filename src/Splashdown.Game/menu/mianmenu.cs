@@ -2,7 +2,7 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>The title scene's buttons: the jump to the character chooser and the two store pages.</summary>
+/// <summary>The classic title scene's buttons: the jump to the character chooser, the two store pages and the way home.</summary>
 public class mianmenu : Behaviour
 {
     protected override void Start()
@@ -19,4 +19,11 @@ public class mianmenu : Behaviour
 
     /// <summary>The developer's page listing its other games.</summary>
     public void More() => Platform.OpenUrl(StoreLinks.DeveloperPage);
+
+    /// <summary>Leaves the classic ride for the menu scene, where the shop, missions and the regular slides are.</summary>
+    public void Home()
+    {
+        ClassicMode.Active = false;
+        Scenes.Load(SceneNames.Menu);
+    }
 }

@@ -112,7 +112,7 @@ public static class MenuSceneBuilder
         return balance;
     }
 
-    /// <summary>A wallet's reward panel: what a video pays, the rewarded-video button and a close button.</summary>
+    /// <summary>A wallet's reward panel: what a video pays, the rewarded-video button, the line saying why there is no video, and a close button.</summary>
     /// <remarks>
     /// A modal pop-up on a canvas of its own, drawn above the whole menu (the other wallets' "+" included), so
     /// nothing beneath it can be pressed while it shows; back presses its close button.
@@ -130,7 +130,10 @@ public static class MenuSceneBuilder
         var closeButton = SceneUi.Button(panel, "SetRewardFalse", "CLOSE", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(-SceneUi.RowSpread, -30), rowSize), rowSize, close, SceneUi.Leave);
         panel.AddComponent<Popup>().close = closeButton;
         var watch = SceneUi.Button(panel, watchName, "WATCH", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(SceneUi.RowSpread, -30), rowSize), rowSize, null, SceneUi.Primary);
-        watch.GameObject.AddComponent<WatchVideo>().RewadFunction = [reward];
+        var video = watch.GameObject.AddComponent<WatchVideo>();
+        video.RewadFunction = [reward];
+        // Between the offer and the buttons: why a tap found no video.
+        video.NoVideoNotice = SceneUi.Text(panel, "NoVideoNotice", "", SceneUi.Center, new Vector2(0, 30), new Vector2(560, 34), SceneUi.SmallFont, SceneUi.Gold, shown: false);
         SceneUi.MainAction(panel, watch, closeButton);
         return panel;
     }

@@ -6,10 +6,10 @@ namespace Splashdown.Game;
 /// <summary>Builds the small scenes that scripts load by name: the title scene, the two-character chooser and the level list.</summary>
 public static class NamedScenesBuilder
 {
-    /// <summary>"MainMenu": the title with Play (to the chooser) and the two store links.</summary>
+    /// <summary>"MainMenu": the title with Play (to the chooser), the two store links and Home (back to the menu scene).</summary>
     public static void BuildMainMenu(World world)
     {
-        Backdrop(world);
+        var events = Backdrop(world);
         var script = world.Create("mianmenu").AddComponent<mianmenu>();
         var canvas = SceneUi.Canvas(world, "Canvas");
         SceneUi.Text(canvas, "Title", "SPLASHDOWN", SceneUi.Top, new Vector2(0, 80), new Vector2(1000, 120), 96, SceneUi.Gold).Bold = true;
@@ -17,6 +17,8 @@ public static class NamedScenesBuilder
         SceneUi.Button(canvas, "RateUS", "RATE US", SceneUi.Center, new Vector2(-160, 150), new Vector2(280, 80), script.RateUS, SceneUi.Secondary);
         SceneUi.Button(canvas, "More", "MORE GAMES", SceneUi.Center, new Vector2(160, 150), new Vector2(280, 80), script.More, SceneUi.Secondary);
         SceneUi.MainAction(canvas, play);
+        // The way out of the classic ride, where the other screens have their Back; back presses it too.
+        events.home = SceneUi.Button(canvas, "Home", "HOME", SceneUi.BottomLeft, new Vector2(30, -30), SceneUi.RowButtonSize, script.Home, SceneUi.Leave);
     }
 
     /// <summary>"SelectRobot": the girl or, at 1000 ride coins, Jasper; Select saves the choice and opens the level list.</summary>
@@ -33,6 +35,11 @@ public static class NamedScenesBuilder
 
         var canvas = SceneUi.Canvas(world, "Canvas");
         SceneUi.Title(canvas, "Title", "CHOOSE YOUR RIDER");
+        var name = SceneUi.Text(canvas, "RiderName", string.Empty, SceneUi.Top, new Vector2(0, 132), new Vector2(500, 60), 44);
+        name.Bold = true;
+        var names = name.GameObject.AddComponent<PreviewName>();
+        (names.Previews, names.Heading) = ([chooser.girl, chooser.jasper], name);
+        names.Headings = [Props.CharacterNames[0].ToUpperInvariant(), Props.CharacterNames[2].ToUpperInvariant()];
         Arrow(canvas, "prev", Sprites.Back, -380, chooser.prev);
         Arrow(canvas, "next", Sprites.Next, 380, chooser.next);
         // The notice stands where the select button does, which it replaces while Jasper is locked.
@@ -60,7 +67,7 @@ public static class NamedScenesBuilder
             // Classic mode lists the classic slides, opened by their own keys, and starts the classic set.
             var slides = panel.AddComponent<ClassicLevelSelection>();
             SceneUi.Title(panel, "LevelTitle", "CLASSIC SLIDES");
-            (slides.buttons, slides.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, slides.SelectLevel, null);
+            (slides.buttons, slides.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, slides.SelectLevel, ClassicSlideNames.Names);
             SceneUi.Back(panel, "Back", back.Back);
             manager.Loading = slides.Loading = MenuSceneBuilder.BuildLoading(canvas, "Loading");
             return;
@@ -79,12 +86,13 @@ public static class NamedScenesBuilder
     }
 
     /// <summary>The park behind the panels, and the back key's meaning.</summary>
-    private static void Backdrop(World world)
+    private static MenuHostEvents Backdrop(World world)
     {
-        world.Create("MenuHostEvents").AddComponent<MenuHostEvents>();
+        var events = world.Create("MenuHostEvents").AddComponent<MenuHostEvents>();
         world.Render.Sky = new SkyMaterial("Menu sky");
         SceneUi.Sun(world);
         SceneUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);
         ParkBuilder.Build(world);
+        return events;
     }
 }

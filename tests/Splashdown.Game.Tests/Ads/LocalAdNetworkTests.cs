@@ -295,6 +295,47 @@ public class LevelAdPlacementTests
         Assert.Equal(choosecontrol.WaitingTimeScale, run.World.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("required")]
+    [InlineData("undetermined")]
+    public void Consent_answered_as_a_run_starts_in_the_level_gives_back_the_steering_choices_creep_and_the_choice_starts_the_ride(string consent)
+    {
+        using var run = Level("{ \"consent\": \"" + consent + "\" }", ride: false);
+        Assert.True(run.Shown("choosecontrolpannal"));
+        if (consent == "required")
+        {
+            Assert.True(run.Shown("ConsentForm"));
+            Assert.Equal(0f, run.World.Time.TimeScale);
+            run.Click("ConsentAgree");
+            run.Seconds(1);
+        }
+        Assert.False(run.Shown("ConsentForm"));
+        Assert.True(run.Shown("choosecontrolpannal"));
+        Assert.Equal(choosecontrol.WaitingTimeScale, run.World.Time.TimeScale);
+
+        run.Click("Tilt");
+        Assert.Equal(1f, run.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Consent_answered_on_the_menu_gives_its_time_back_and_a_scale_set_under_the_form_stays()
+    {
+        using (var menu = new AdNetworkRun("""{ "consent": "required" }"""))
+        {
+            menu.Seconds(0.5);
+            Assert.Equal(0f, menu.World.Time.TimeScale);
+            menu.Click("ConsentAgree");
+            Assert.Equal(1f, menu.World.Time.TimeScale);
+        }
+
+        // A scene that set its own time scale while the form was up keeps it.
+        using var slowed = new AdNetworkRun("""{ "consent": "required" }""");
+        slowed.Seconds(0.5);
+        slowed.World.Time.TimeScale = 0.5f;
+        slowed.Click("ConsentAgree");
+        Assert.Equal(0.5f, slowed.World.Time.TimeScale);
+    }
+
     [Fact]
     public void No_banner_stays_over_a_moving_rider()
     {

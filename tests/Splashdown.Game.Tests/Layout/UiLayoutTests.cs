@@ -10,6 +10,8 @@ public class UiLayoutTests
 {
     private static readonly string[] Wallets = ["TotalCoins", "Totalbottles", "TotalKeys"];
 
+    private static readonly Dictionary<string, string> WatchButtons = new() { ["TotalCoins"] = "WatchVideoCoin", ["Totalbottles"] = "WatchVideoDrink", ["TotalKeys"] = "WatchVideoKey" };
+
     private static MemorySavedKeys Progress()
     {
         var keys = new MemorySavedKeys();
@@ -45,6 +47,9 @@ public class UiLayoutTests
         {
             run.Click(wallet + "/Purse/ActivatePanel");
             probe.Check(wallet + " reward panel");
+            // No ad network here: WATCH says so on the panel.
+            run.Click(wallet + "/RewardingPanal/" + WatchButtons[wallet]);
+            probe.Check(wallet + " reward panel saying there is no video");
             run.Click(wallet + "/RewardingPanal/SetRewardFalse");
         }
 

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Splashdown.Engine;
+using static Splashdown.Game.Tests.FocusKeys;
 
 namespace Splashdown.Game.Tests.Menu;
 
@@ -130,5 +132,125 @@ public class ClassicFlowTests
         run.Click("SelectLevel1");
         Assert.False(run.Keys.HasKey(SaveKeys.Level));
         Assert.Equal(1, mainmenumanager.levelnum);
+    }
+
+    /// <summary>From the menu into the named classic screen: 0 the title, 1 the chooser, 2 the slide list (past its loading cover).</summary>
+    private static GameRun ToClassicScreen(int screen)
+    {
+        var run = GameRun.AtMainMenu();
+        run.Click("Classic");
+        if (screen >= 1) run.Click("Play");
+        if (screen >= 2)
+        {
+            run.Click("Select");
+            run.Seconds(3.1);
+        }
+        return run;
+    }
+
+    private static void Back(GameRun run)
+    {
+        run.World.Input.PressBack();
+        run.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { SceneNames.Menu })]
+    [InlineData(1, new[] { SceneNames.MainMenu, SceneNames.Menu })]
+    [InlineData(2, new[] { SceneNames.SelectRobot, SceneNames.MainMenu, SceneNames.Menu })]
+    public void Back_on_each_classic_screen_goes_one_screen_up_and_from_the_title_home_with_classic_mode_ended(int screen, string[] scenes)
+    {
+        var run = ToClassicScreen(screen);
+        foreach (var scene in scenes)
+        {
+            Assert.True(ClassicMode.Active);
+            Back(run);
+            Assert.Equal(scene, run.World.Scenes.ActiveName);
+        }
+        Assert.False(ClassicMode.Active);
+        // Home is the menu scene's main panel, with the shop, missions and the regular slides in reach.
+        run.Seconds(3.1);
+        Assert.Equal("Play", Focused(run.World));
+        run.OpenSelection();
+        run.Click("SelectCharachter");
+        Assert.Equal("CHOOSE A SLIDE", run.Text("LevelTitle"));
+    }
+
+    [Fact]
+    public void The_classic_titles_Home_button_leads_to_the_menu_scene_and_a_regular_level_list()
+    {
+        var run = ToClassicScreen(0);
+        Assert.True(run.World.Ui.Reaches(run.Find("Home").GetComponent<Button>()!));
+        run.Click("Home");
+        Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveName);
+        Assert.False(ClassicMode.Active);
+
+        // The named level list, loaded afresh, is the regular one again.
+        var list = new GameRun(BuildList.LevelSelectionIndex, statics: () => ClassicMode.Active = false);
+        list.Seconds(3.1);
+        Assert.Equal("CHOOSE A SLIDE", list.Text("LevelTitle"));
+    }
+
+    [Fact]
+    public void On_the_classic_title_the_arrows_reach_Home_and_Enter_on_it_goes_home()
+    {
+        var run = ToClassicScreen(0);
+        run.Frames(2);
+        Assert.Equal("Play", Focused(run.World));
+        Assert.Contains("Canvas/Home", PanelButtons(run.World));
+        Assert.Equal(PanelButtons(run.World), Walk(run.World));
+        Press(run.Host, "Down Left");
+        Assert.Equal("Home", Focused(run.World));
+        Press(run.Host, "Enter");
+        Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveName);
+        Assert.False(ClassicMode.Active);
+    }
+
+    [Fact]
+    public void The_chooser_names_the_rider_on_the_stage()
+    {
+        var run = ToClassicScreen(1);
+        run.Frames(1);
+        Assert.Equal("PEARL", run.Text("RiderName"));
+        run.Click("next");
+        Assert.Equal("JASPER", run.Text("RiderName"));
+        run.Click("prev");
+        Assert.Equal("PEARL", run.Text("RiderName"));
+    }
+
+    [Theory]
+    [InlineData(new int[0], 1)]
+    [InlineData(new[] { 2, 3, 4 }, 4)]
+    [InlineData(new[] { 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 10)]
+    public void The_classic_list_names_its_slides_from_the_table_padlocks_the_locked_and_opens_on_the_highest_open_slide(int[] unlocked, int highest)
+    {
+        var keys = new MemorySavedKeys();
+        foreach (var slide in unlocked) keys.SetString(SaveKeys.LevelSlide(slide), SaveKeys.Unlocked);
+        var run = ToSlideList(keys);
+        for (int slide = 1; slide <= 10; slide++)
+        {
+            string n = slide.ToString(CultureInfo.InvariantCulture);
+            Assert.Equal(ClassicSlideNames.Names[slide - 1], run.Text("SelectLevel" + n + "/LevelName"));
+            if (slide > 1) Assert.Equal(slide > highest, run.Shown("locks" + (slide - 1).ToString(CultureInfo.InvariantCulture)));
+        }
+        Assert.Equal("SelectLevel" + highest.ToString(CultureInfo.InvariantCulture), Focused(run.World));
+        Assert.Equal(PanelButtons(run.World), Walk(run.World));
+        // Every open slide and Back, nothing locked.
+        Assert.Equal(highest + 1, PanelButtons(run.World).Count);
+        Press(run.Host, "Enter");
+        Assert.Equal(highest, keys.GetInt(SaveKeys.Level));
+    }
+
+    [Fact]
+    public void The_classic_slides_table_names_ten_distinct_slides_none_a_regular_slides_name()
+    {
+        var names = ClassicSlideNames.Names;
+        Assert.Equal(ClassicLevelSelection.SlideCount, names.Length);
+        Assert.Equal(names.Length, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        foreach (var name in names)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(name));
+            Assert.DoesNotContain(name, ProgressPanelsBuilder.Slides);
+        }
     }
 }

@@ -84,8 +84,7 @@ public class MenuHostEventsTests
     public void In_the_named_scenes_back_presses_the_back_button_once_the_loading_panel_is_gone()
     {
         var run = new GameRun(BuildList.MainMenuIndex);
-        Back(run);
-        Assert.Equal(SceneNames.MainMenu, run.World.Scenes.ActiveName);
+        run.Frames(1);
 
         run.Click("Play");
         Back(run);
@@ -99,5 +98,29 @@ public class MenuHostEventsTests
         run.Seconds(3.1);
         Back(run);
         Assert.Equal(SceneNames.SelectRobot, run.World.Scenes.ActiveName);
+
+        // The title has no back button: back takes its Home, out of classic mode to the menu scene.
+        Back(run);
+        Assert.Equal(SceneNames.MainMenu, run.World.Scenes.ActiveName);
+        ClassicMode.Active = true;
+        Back(run);
+        Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveName);
+        Assert.False(ClassicMode.Active);
+    }
+
+    [Fact]
+    public void On_the_classic_title_back_under_a_covering_panel_presses_nothing()
+    {
+        var run = new GameRun(BuildList.MainMenuIndex);
+        run.Frames(1);
+        ClassicMode.Active = true;
+        // A full-screen shade over the title, as a loading panel would be.
+        var cover = SceneUi.Panel(run.Find("Canvas"), "Cover", SceneUi.Shade);
+        Back(run);
+        Assert.Equal(SceneNames.MainMenu, run.World.Scenes.ActiveName);
+        Assert.True(ClassicMode.Active);
+        cover.SetActive(false);
+        Back(run);
+        Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveName);
     }
 }

@@ -52,7 +52,10 @@ public sealed class ShareScreenshotTests : IDisposable
         var share = Paused(level);
 
         level.Click("ButtonShare");
-        level.Click("ButtonShare");
+        // A second tap of the same frame's input is not taken at all; a second call of the button's method
+        // before the capture ends (the frame's end) only enables the picture again.
+        Assert.Equal("it was pressed already in this frame", InputScript.Tap(level.World, "ButtonShare"));
+        share.ButtonShare();
         Assert.True(share.IsProcessing);
         level.Run(1);
 
