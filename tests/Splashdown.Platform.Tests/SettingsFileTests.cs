@@ -133,7 +133,7 @@ public sealed class SettingsFileTests : IDisposable
         file.Load(s);
 
         Assert.Contains("not valid JSON", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
-        Assert.Equal(GameSettings.DefaultMusicVolume, s.MusicVolume);
+        Assert.Equal(SettingsTable.MusicVolume.Default, s.MusicVolume);
         Assert.Equal("{ \"musicVolume\": 0.2,", File.ReadAllText(path + ".broken"));
         Assert.False(File.Exists(path));
         // The next save writes a whole new file.
