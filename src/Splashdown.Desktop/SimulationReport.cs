@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Splashdown.Engine;
 using Splashdown.Game;
@@ -11,127 +10,61 @@ public static class SimulationReport
 {
     public static string Write(World world, long frames, Exception? failure, FrameSummary? frameStats = null)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        ArgumentNullException.ThrowIfNull(world);
+        var report = new ReportJson
         {
-            w.WriteStartObject();
-            w.WriteString("scene", world.Scenes.ActiveName);
-            w.WriteNumber("buildIndex", world.Scenes.ActiveIndex);
-            w.WriteNumber("frames", frames);
-            w.WriteNumber("gameTime", Math.Round(world.Time.GameSeconds, 4));
-            w.WriteNumber("timeScale", world.Time.TimeScale);
-            if (frameStats is FrameSummary stats) WriteFrameStats(w, stats);
+            Scene = world.Scenes.ActiveName,
+            BuildIndex = world.Scenes.ActiveIndex,
+            Frames = frames,
+            GameTime = Math.Round(world.Time.GameSeconds, 4),
+            TimeScale = world.Time.TimeScale,
+            FrameStats = frameStats is FrameSummary stats ? FrameStatsOf(stats) : null,
+        };
+        foreach (var (key, value) in world.SavedKeys.Snapshot()) report.SavedKeys[key] = Plain(value);
 
-            w.WriteStartObject("savedKeys");
-            foreach (var (key, value) in world.SavedKeys.Snapshot()) WriteValue(w, key, value);
-            w.WriteEndObject();
+        // The best run of each ride: its time in game seconds and its coins.
+        foreach (var record in world.Records.Snapshot()) report.Records[record.Ride] = new RecordJson(record.Seconds, record.Coins);
 
-            // The best run of each ride: its time in game seconds and its coins.
-            w.WriteStartObject("records");
-            foreach (var record in world.Records.Snapshot())
-            {
-                w.WriteStartObject(record.Ride);
-                w.WriteNumber("seconds", record.Seconds);
-                w.WriteNumber("coins", record.Coins);
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
+        foreach (var (name, value) in SharedStatics.Snapshot()) report.Statics[name] = Plain(value);
 
-            w.WriteStartObject("statics");
-            foreach (var (name, value) in SharedStatics.Snapshot()) WriteValue(w, name, value);
-            w.WriteEndObject();
+        var shown = new List<GameObject>();
+        CollectShownWidgets(world, shown);
+        foreach (var o in shown) report.Shown.Add(o.Name);
 
-            var shown = new List<GameObject>();
-            CollectShownWidgets(world, shown);
-            w.WriteStartArray("shown");
-            foreach (var o in shown) w.WriteStringValue(o.Name);
-            w.WriteEndArray();
-
-            w.WriteStartObject("labels");
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var o in shown)
-            {
-                var label = o.GetComponent<Label>();
-                if (label is not null && seen.Add(o.Name)) w.WriteString(o.Name, label.Text);
-            }
-            w.WriteEndObject();
-
-            // Every shown button by its object name, and whether a finger pressing at its centre would press it
-            // (interactable, on the screen and not under a panel). Of equal names, one that a press reaches wins.
-            w.WriteStartObject("buttons");
-            var reached = new Dictionary<string, bool>(StringComparer.Ordinal);
-            foreach (var o in shown)
-            {
-                var button = o.GetComponent<Button>();
-                if (button is null) continue;
-                reached[o.Name] = (reached.TryGetValue(o.Name, out var before) && before) || world.Ui.Reaches(button);
-            }
-            foreach (var (name, reach) in reached) w.WriteBoolean(name, reach);
-            w.WriteEndObject();
-            // The button the keyboard's Enter would press now.
-            w.WriteString("focus", world.Ui.Focus.Focused?.GameObject.Name);
-
-            w.WriteStartArray("events");
-            foreach (var e in ReportSources.Events(world))
-            {
-                w.WriteStartObject();
-                w.WriteString("name", e.Name);
-                if (e.Custom) w.WriteBoolean("custom", true);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-
-            // The Android calls of the share intents, in order.
-            w.WriteStartArray("share");
-            foreach (var call in ReportSources.ShareCalls(world))
-            {
-                w.WriteStartObject();
-                w.WriteString("kind", call.Kind);
-                w.WriteString("target", call.Target);
-                if (call.Method is not null) w.WriteString("method", call.Method);
-                w.WriteStartArray("args");
-                foreach (var arg in call.Args) w.WriteStringValue(arg);
-                w.WriteEndArray();
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-
-            w.WriteStartArray("log");
-            foreach (var line in world.Log.Lines) w.WriteStringValue(line.ToString());
-            w.WriteEndArray();
-
-            if (failure is not null)
-            {
-                w.WriteStartObject("error");
-                w.WriteString("type", failure.GetType().FullName);
-                w.WriteString("message", failure.Message);
-                w.WriteString("stackTrace", failure.ToString());
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
+        foreach (var o in shown)
+        {
+            var label = o.GetComponent<Label>();
+            if (label is not null) report.Labels.TryAdd(o.Name, label.Text);
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+
+        // Every shown button by its object name, and whether a finger pressing at its centre would press it
+        // (interactable, on the screen and not under a panel). Of equal names, one that a press reaches wins.
+        foreach (var o in shown)
+        {
+            var button = o.GetComponent<Button>();
+            if (button is null) continue;
+            report.Buttons[o.Name] = (report.Buttons.TryGetValue(o.Name, out var before) && before) || world.Ui.Reaches(button);
+        }
+        // The button the keyboard's Enter would press now.
+        report.Focus = world.Ui.Focus.Focused?.GameObject.Name;
+
+        foreach (var e in ReportSources.Events(world)) report.Events.Add(new EventJson(e.Name, e.Custom));
+
+        // The Android calls of the share intents, in order.
+        foreach (var call in ReportSources.ShareCalls(world)) report.Share.Add(new ShareJson(call.Kind, call.Target, call.Method, call.Args));
+
+        foreach (var line in world.Log.Lines) report.Log.Add(line.ToString());
+
+        if (failure is not null) report.Error = new ErrorJson(failure.GetType().FullName, failure.Message, failure.ToString());
+        return JsonSerializer.Serialize(report, ReportJsonContext.Default.ReportJson);
     }
 
     /// <summary>The game thread's frames after the first second: their count, times and what they allocated.</summary>
-    private static void WriteFrameStats(Utf8JsonWriter w, FrameSummary stats)
-    {
-        w.WriteStartObject("frameStats");
-        w.WriteNumber("frames", stats.Frames);
-        WriteMilliseconds(w, "medianMs", stats.MedianMs);
-        WriteMilliseconds(w, "p99Ms", stats.P99Ms);
-        WriteMilliseconds(w, "maxMs", stats.MaxMs);
-        w.WriteNumber("allocatedBytes", stats.AllocatedBytes);
-        w.WriteNumber("gcCollections", stats.GcCollections);
-        w.WriteEndObject();
-    }
+    private static FrameStatsJson FrameStatsOf(FrameSummary stats) =>
+        new(stats.Frames, Milliseconds(stats.MedianMs), Milliseconds(stats.P99Ms), Milliseconds(stats.MaxMs), stats.AllocatedBytes, stats.GcCollections);
 
     // To the tenth of a microsecond; null when no frame was timed.
-    private static void WriteMilliseconds(Utf8JsonWriter w, string name, double? ms)
-    {
-        if (ms is double v) w.WriteNumber(name, Math.Round(v, 4));
-        else w.WriteNull(name);
-    }
+    private static double? Milliseconds(double? ms) => ms is double v ? Math.Round(v, 4) : null;
 
     /// <summary>A saved value or static as the trace prints it.</summary>
     public static string FormatValue(object value) => value switch
@@ -141,18 +74,12 @@ public static class SimulationReport
         _ => value.ToString() ?? string.Empty,
     };
 
-    private static void WriteValue(Utf8JsonWriter w, string name, object value)
+    /// <summary>A saved value or static as the report holds it: numbers and booleans as they are, anything else as its text.</summary>
+    internal static object Plain(object value) => value switch
     {
-        switch (value)
-        {
-            case int i: w.WriteNumber(name, i); break;
-            case long l: w.WriteNumber(name, l); break;
-            case float f: w.WriteNumber(name, f); break;
-            case double d: w.WriteNumber(name, d); break;
-            case bool b: w.WriteBoolean(name, b); break;
-            default: w.WriteString(name, FormatValue(value)); break;
-        }
-    }
+        int or long or float or double or bool => value,
+        _ => FormatValue(value),
+    };
 
     /// <summary>Shown objects that carry a UI widget, depth-first in hierarchy order.</summary>
     public static void CollectShownWidgets(World world, List<GameObject> results)

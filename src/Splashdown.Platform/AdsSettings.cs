@@ -84,52 +84,62 @@ public sealed class AdsSettings
     private static AdsSettings Refused(string problem) => new() { PaidAds = false, Problem = problem };
 
     /// <summary>Parses the file's text; a wrong field throws <see cref="FormatException"/> naming it.</summary>
+    /// <remarks>
+    /// The text is read into its typed shape (<see cref="AdsJson"/>, by generated code), a value of the wrong type named
+    /// with its field and line; then one pass checks the values, each against its range, and refuses keys it does not know.
+    /// </remarks>
+    /// <exception cref="JsonException">The text is not JSON.</exception>
     public static AdsSettings Parse(string json)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file must hold one JSON object");
-        var consent = ConsentStatus.NotRequired;
-        bool paid = true;
-        double startup = 0.1;
-        var formats = new Dictionary<AdFormat, AdFormatSettings>(DefaultFormats());
-        foreach (var field in root.EnumerateObject())
+        AdsJson? file;
+        try
         {
-            switch (field.Name)
-            {
-                case "consent":
-                    consent = field.Value.ValueKind == JsonValueKind.String ? field.Value.GetString() switch
-                    {
-                        "not required" => ConsentStatus.NotRequired,
-                        "required" => ConsentStatus.Required,
-                        "undetermined" => ConsentStatus.Unknown,
-                        _ => throw new FormatException("\"consent\" must be \"not required\", \"required\" or \"undetermined\""),
-                    } : throw new FormatException("\"consent\" must be a text");
-                    break;
-                case "paidAds":
-                    paid = field.Value.ValueKind switch
-                    {
-                        JsonValueKind.True => true,
-                        JsonValueKind.False => false,
-                        _ => throw new FormatException("\"paidAds\" must be true or false"),
-                    };
-                    break;
-                case "startupSeconds":
-                    startup = Seconds(field.Value, "startupSeconds");
-                    break;
-                case "formats":
-                    if (field.Value.ValueKind != JsonValueKind.Object) throw new FormatException("\"formats\" must be an object");
-                    foreach (var entry in field.Value.EnumerateObject())
-                    {
-                        var format = FormatOf(entry.Name);
-                        formats[format] = ParseFormat(entry.Value, formats[format], "formats." + entry.Name);
-                    }
-                    break;
-                default:
-                    throw new FormatException($"unknown field \"{field.Name}\"");
-            }
+            file = JsonFile.Read(json, AdsJsonContext.Default.AdsJson);
         }
-        return new AdsSettings { Consent = consent, PaidAds = paid, StartupSeconds = startup, Formats = formats };
+        catch (JsonShapeException e)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{MustBe(e.Field)} (line {e.Line})"), e);
+        }
+        if (file is null) throw new FormatException(MustBe(""));
+        var consent = file.Consent switch
+        {
+            null or "not required" => ConsentStatus.NotRequired,
+            "required" => ConsentStatus.Required,
+            "undetermined" => ConsentStatus.Unknown,
+            _ => throw new FormatException("\"consent\" must be \"not required\", \"required\" or \"undetermined\""),
+        };
+        double startup = file.StartupSeconds is double s ? Seconds(s, "startupSeconds") : 0.1;
+        var formats = new Dictionary<AdFormat, AdFormatSettings>(DefaultFormats());
+        foreach (var (name, entry) in file.Formats ?? [])
+        {
+            var format = FormatOf(name);
+            formats[format] = ParseFormat(entry, formats[format], "formats." + name);
+        }
+        RefuseUnknown(file.Unknown, "");
+        return new AdsSettings { Consent = consent, PaidAds = file.PaidAds ?? true, StartupSeconds = startup, Formats = formats };
+    }
+
+    /// <summary>What a field of the file must be, as the message that refuses it ("" for the file as a whole).</summary>
+    private static string MustBe(string field)
+    {
+        var parts = field.Split('.');
+        var what = parts switch
+        {
+            [""] => null,
+            ["consent"] => "a text",
+            ["paidAds"] => "true or false",
+            ["startupSeconds"] => "a number of seconds from 0 to 60",
+            ["formats", _, _, ..] when parts[^1] == "adUnit" => "a non-empty text",
+            ["formats", _, _, ..] when parts[^1] == "fill" => "a number from 0 to 1",
+            ["formats", _, _, ..] when parts[^1] == "latency" => "a number of seconds from 0 to 60",
+            _ => "an object",
+        };
+        return what is null ? "the file must hold one JSON object" : $"\"{field}\" must be {what}";
+    }
+
+    private static void RefuseUnknown(Dictionary<string, JsonElement>? unknown, string where)
+    {
+        if (unknown is { Count: > 0 }) throw new FormatException($"unknown field \"{where}{unknown.Keys.First()}\"");
     }
 
     private static AdFormat FormatOf(string name)
@@ -139,36 +149,20 @@ public sealed class AdsSettings
         throw new FormatException($"unknown ad format \"formats.{name}\"");
     }
 
-    private static AdFormatSettings ParseFormat(JsonElement e, AdFormatSettings start, string where)
+    private static AdFormatSettings ParseFormat(AdFormatJson? e, AdFormatSettings start, string where)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{where}\" must be an object");
+        if (e is null) throw new FormatException(MustBe(where));
+        RefuseUnknown(e.Unknown, where + ".");
         var result = start;
-        foreach (var field in e.EnumerateObject())
-        {
-            result = field.Name switch
-            {
-                "adUnit" => result with { AdUnitId = field.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(field.Value.GetString()) ? field.Value.GetString()! : throw new FormatException($"\"{where}.adUnit\" must be a non-empty text") },
-                "fill" => result with { FillRate = Fraction(field.Value, where + ".fill") },
-                "latency" => result with { LatencySeconds = Seconds(field.Value, where + ".latency") },
-                _ => throw new FormatException($"unknown field \"{where}.{field.Name}\""),
-            };
-        }
+        if (e.AdUnit is string unit) result = result with { AdUnitId = !string.IsNullOrWhiteSpace(unit) ? unit : throw new FormatException(MustBe(where + ".adUnit")) };
+        if (e.Fill is double fill) result = result with { FillRate = Fraction(fill, where + ".fill") };
+        if (e.Latency is double latency) result = result with { LatencySeconds = Seconds(latency, where + ".latency") };
         return result;
     }
 
-    private static double Fraction(JsonElement e, string where)
-    {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var v) || v is < 0 or > 1 || double.IsNaN(v))
-            throw new FormatException($"\"{where}\" must be a number from 0 to 1");
-        return v;
-    }
+    private static double Fraction(double v, string where) => v is >= 0 and <= 1 ? v : throw new FormatException(MustBe(where));
 
-    private static double Seconds(JsonElement e, string where)
-    {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var v) || v is < 0 or > 60 || double.IsNaN(v))
-            throw new FormatException($"\"{where}\" must be a number of seconds from 0 to 60");
-        return v;
-    }
+    private static double Seconds(double v, string where) => v is >= 0 and <= 60 ? v : throw new FormatException(MustBe(where));
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"consent {Consent}, paid ads {PaidAds}");
 }

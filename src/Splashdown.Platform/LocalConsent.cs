@@ -56,7 +56,7 @@ internal sealed class LocalConsent(LocalAdNetwork network, ConsentStatus configu
         try
         {
             var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(new KeptAnswer("obtained", personalised)));
+            File.WriteAllText(temp, JsonSerializer.Serialize(new ConsentAnswer("obtained", personalised), PlatformJson.Default.ConsentAnswer));
             File.Move(temp, path, overwrite: true);
             return null;
         }
@@ -74,8 +74,8 @@ internal sealed class LocalConsent(LocalAdNetwork network, ConsentStatus configu
         {
             var path = Path.Combine(folder, FileName);
             if (!File.Exists(path)) return null;
-            var answer = JsonSerializer.Deserialize<KeptAnswer>(File.ReadAllText(path));
-            return answer?.status == "obtained" ? ConsentStatus.Obtained : null;
+            var answer = JsonSerializer.Deserialize(File.ReadAllText(path), PlatformJson.Default.ConsentAnswer);
+            return answer?.Status == "obtained" ? ConsentStatus.Obtained : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -83,6 +83,4 @@ internal sealed class LocalConsent(LocalAdNetwork network, ConsentStatus configu
             return null;
         }
     }
-
-    private sealed record KeptAnswer(string status, bool personalised);
 }

@@ -7,7 +7,7 @@ namespace Splashdown.Platform;
 
 /// <summary>The player's settings as settings.json in the data folder: read once at start, written whole and atomically when the panel closes.</summary>
 /// <remarks>
-/// Each value is read on its own: one that is missing keeps its default quietly; one of the wrong type, out of its
+/// The file's keys, defaults and ranges are the rows of <see cref="SettingsTable"/>. Each value is read on its own: one that is missing keeps its default quietly; one of the wrong type, out of its
 /// range or unknown falls back to its default with one line in the log naming the key, and the rest of the file is
 /// kept. A file that is not JSON at all is moved aside (settings.json.broken), never deleted, and the game starts on
 /// the defaults. A file over 1 MiB is not read (the defaults are used, with one line in the log). Writing goes to a temporary file in the same folder that then replaces the old one, so a crash
@@ -91,7 +91,7 @@ public sealed class SettingsFile : ISettingsStore
         }
     }
 
-    /// <summary>The settings as the file holds them: indented JSON, keys in camel case, enums and keys by name.</summary>
+    /// <summary>The settings as the file holds them: indented JSON, the rows of <see cref="SettingsTable"/> in order, then the controls; enums and keys by name.</summary>
     public static string Write(GameSettings s)
     {
         ArgumentNullException.ThrowIfNull(s);
@@ -99,20 +99,16 @@ public sealed class SettingsFile : ISettingsStore
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteNumber("musicVolume", Math.Round(s.MusicVolume, 3));
-            w.WriteNumber("effectsVolume", Math.Round(s.EffectsVolume, 3));
-            w.WriteString("windowMode", ModeName(s.WindowMode));
-            w.WriteString("resolution", string.Create(CultureInfo.InvariantCulture, $"{s.Width}x{s.Height}"));
-            w.WriteBoolean("vsync", s.VSync);
-            w.WriteBoolean("multisampling", s.Multisampling);
-            w.WriteNumber("uiScale", Math.Round(s.UiScale, 3));
-            w.WriteNumber("fieldOfView", Math.Round(s.FieldOfView, 2));
-            w.WriteBoolean("noShake", s.NoShake);
-            w.WriteBoolean("reducedMotion", s.ReducedMotion);
-            w.WriteNumber("steeringSensitivity", Math.Round(s.SteeringSensitivity, 3));
-            w.WriteNumber("deadZone", Math.Round(s.DeadZone, 3));
-            w.WriteBoolean("ghost", s.Ghost);
-            w.WriteStartObject("bindings");
+            foreach (var setting in SettingsTable.All)
+            {
+                switch (setting)
+                {
+                    case NumberSetting n: w.WriteNumber(n.Json, Math.Round(n.Get(s), n.Digits)); break;
+                    case ToggleSetting b: w.WriteBoolean(b.Json, b.Get(s)); break;
+                    case TextSetting x: w.WriteString(x.Json, x.Format(s)); break;
+                }
+            }
+            w.WriteStartObject(SettingsTable.BindingsJson);
             foreach (var action in Bindings.Actions)
             {
                 w.WriteStartObject(ActionName(action));
@@ -130,7 +126,7 @@ public sealed class SettingsFile : ISettingsStore
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
     }
 
-    /// <summary>Reads a file's text into <paramref name="s"/>, each value alone; <paramref name="warn"/> hears one line per value that falls back.</summary>
+    /// <summary>Reads a file's text into <paramref name="s"/>, each value alone against its row of <see cref="SettingsTable"/>; <paramref name="warn"/> hears one line per value that falls back.</summary>
     /// <exception cref="JsonException">The text is not a JSON object.</exception>
     public static void Read(string json, GameSettings s, Action<string> warn)
     {
@@ -140,37 +136,22 @@ public sealed class SettingsFile : ISettingsStore
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            var v = p.Value;
-            switch (p.Name)
+            switch (SettingsTable.Find(p.Name))
             {
-                case "musicVolume": s.MusicVolume = Number(p, GameSettings.ValidVolume, GameSettings.DefaultMusicVolume, "a number from 0 to 1", warn); break;
-                case "effectsVolume": s.EffectsVolume = Number(p, GameSettings.ValidVolume, GameSettings.DefaultEffectsVolume, "a number from 0 to 1", warn); break;
-                case "windowMode": s.WindowMode = Mode(p, warn); break;
-                case "resolution": ReadResolution(p, s, warn); break;
-                case "vsync": s.VSync = Bool(p, true, warn); break;
-                case "multisampling": s.Multisampling = Bool(p, true, warn); break;
-                case "uiScale": s.UiScale = Number(p, GameSettings.ValidUiScale, GameSettings.DefaultUiScale, Range(GameSettings.MinUiScale, GameSettings.MaxUiScale), warn); break;
-                case "fieldOfView": s.FieldOfView = Number(p, GameSettings.ValidFieldOfView, GameSettings.DefaultFieldOfView, Range(GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView), warn); break;
-                case "noShake": s.NoShake = Bool(p, false, warn); break;
-                case "reducedMotion": s.ReducedMotion = Bool(p, false, warn); break;
-                case "steeringSensitivity": s.SteeringSensitivity = Number(p, GameSettings.ValidSensitivity, GameSettings.DefaultSensitivity, Range(GameSettings.MinSensitivity, GameSettings.MaxSensitivity), warn); break;
-                case "deadZone": s.DeadZone = Number(p, GameSettings.ValidDeadZone, GameSettings.DefaultDeadZone, Range(0, GameSettings.MaxDeadZone), warn); break;
-                case "ghost": s.Ghost = Bool(p, true, warn); break;
-                case "bindings": ReadBindings(v, s.Bindings, warn); break;
+                case NumberSetting n: n.Set(s, Number(p, n, warn)); break;
+                case ToggleSetting b: b.Set(s, Bool(p, b.Default, warn)); break;
+                case TextSetting x: ReadText(p, x, s, warn); break;
+                case null when p.Name == SettingsTable.BindingsJson: ReadBindings(p.Value, s.Bindings, warn); break;
                 default: warn($"unknown setting \"{p.Name}\" is ignored"); break;
             }
         }
-        s.Changed();
     }
 
-    private static string Range(float min, float max) =>
-        string.Create(CultureInfo.InvariantCulture, $"a number from {min} to {max}");
-
-    private static float Number(JsonProperty p, Func<float, bool> valid, float fallback, string what, Action<string> warn)
+    private static float Number(JsonProperty p, NumberSetting setting, Action<string> warn)
     {
-        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out double d) && valid((float)d)) return (float)d;
-        warn(string.Create(CultureInfo.InvariantCulture, $"\"{p.Name}\" must be {what}, not {Shown(p.Value)}; the default {fallback} is used"));
-        return fallback;
+        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out double d) && setting.Valid((float)d)) return (float)d;
+        warn(string.Create(CultureInfo.InvariantCulture, $"\"{p.Name}\" must be a number from {setting.Min} to {setting.Max}, not {Shown(p.Value)}; the default {setting.Default} is used"));
+        return setting.Default;
     }
 
     private static bool Bool(JsonProperty p, bool fallback, Action<string> warn)
@@ -180,34 +161,11 @@ public sealed class SettingsFile : ISettingsStore
         return fallback;
     }
 
-    private static WindowMode Mode(JsonProperty p, Action<string> warn)
+    private static void ReadText(JsonProperty p, TextSetting setting, GameSettings s, Action<string> warn)
     {
-        if (p.Value.ValueKind == JsonValueKind.String)
-        {
-            foreach (var m in Enum.GetValues<WindowMode>())
-                if (string.Equals(p.Value.GetString(), ModeName(m), StringComparison.OrdinalIgnoreCase)) return m;
-        }
-        warn($"\"windowMode\" must be \"windowed\", \"borderless\" or \"fullscreen\", not {Shown(p.Value)}; the default \"windowed\" is used");
-        return WindowMode.Windowed;
-    }
-
-    private static void ReadResolution(JsonProperty p, GameSettings s, Action<string> warn)
-    {
-        if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is string text)
-        {
-            int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
-            if (x > 0 && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-                && GameSettings.ValidWidth(w) && GameSettings.ValidHeight(h))
-            {
-                s.Width = w;
-                s.Height = h;
-                return;
-            }
-        }
-        warn(string.Create(CultureInfo.InvariantCulture, $"\"resolution\" must be WIDTHxHEIGHT from {GameSettings.MinWidth}x{GameSettings.MinHeight} to {GameSettings.MaxWidth}x{GameSettings.MaxHeight}, not {Shown(p.Value)}; the default {GameSettings.DefaultWidth}x{GameSettings.DefaultHeight} is used"));
-        s.Width = GameSettings.DefaultWidth;
-        s.Height = GameSettings.DefaultHeight;
+        if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is string text && setting.TryParse(text, s)) return;
+        warn($"\"{p.Name}\" must be {setting.Expected}, not {Shown(p.Value)}; the default {setting.DefaultText} is used");
+        setting.Reset(s);
     }
 
     private static void ReadBindings(JsonElement v, Bindings bindings, Action<string> warn)
@@ -268,13 +226,6 @@ public sealed class SettingsFile : ISettingsStore
         result = [.. list];
         return true;
     }
-
-    public static string ModeName(WindowMode mode) => mode switch
-    {
-        WindowMode.Borderless => "borderless",
-        WindowMode.FullScreen => "fullscreen",
-        _ => "windowed",
-    };
 
     public static string ActionName(GameAction action) => action switch
     {

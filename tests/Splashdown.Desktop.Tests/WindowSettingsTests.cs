@@ -56,7 +56,6 @@ public class WindowSettingsTests(WindowFixture fixture)
         {
             // The fixture's one window must be a plain 1280×720 window for the next test.
             settings.WindowMode = WindowMode.Windowed;
-            settings.Changed();
             game.Frames(2);
             Raylib.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
             game.Frames(2);

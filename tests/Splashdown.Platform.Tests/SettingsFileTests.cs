@@ -133,7 +133,7 @@ public sealed class SettingsFileTests : IDisposable
         file.Load(s);
 
         Assert.Contains("not valid JSON", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
-        Assert.Equal(GameSettings.DefaultMusicVolume, s.MusicVolume);
+        Assert.Equal(SettingsTable.MusicVolume.Default, s.MusicVolume);
         Assert.Equal("{ \"musicVolume\": 0.2,", File.ReadAllText(path + ".broken"));
         Assert.False(File.Exists(path));
         // The next save writes a whole new file.
@@ -171,7 +171,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.StartsWith("settings.json: ", line, StringComparison.Ordinal);
         Assert.Contains(said, line, StringComparison.Ordinal);
         Assert.Contains("the default settings are used", line, StringComparison.Ordinal);
-        Assert.Equal(GameSettings.DefaultMusicVolume, s.MusicVolume);
+        Assert.Equal(SettingsTable.MusicVolume.Default, s.MusicVolume);
         if (kind == "a folder") Assert.True(Directory.Exists(path));
         else Assert.Equal(before, new FileInfo(path).Length);
         Assert.False(File.Exists(path + ".broken"));

@@ -49,8 +49,9 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(settings);
-        float player = source.Music ? settings.MusicVolume : settings.EffectsVolume;
-        return Math.Clamp(source.Volume, 0, 1) * (GameSettings.ValidVolume(player) ? player : 1);
+        var volume = source.Music ? SettingsTable.MusicVolume : SettingsTable.EffectsVolume;
+        float player = volume.Get(settings);
+        return Math.Clamp(source.Volume, 0, 1) * (volume.Valid(player) ? player : 1);
     }
 
     /// <summary>Takes this frame's sounds from the game and plays them.</summary>

@@ -107,8 +107,8 @@ public sealed class DesktopInput
 
         int keys = settings.Capturing ? 0 : settings.Bindings.Lean(input);
         float? stick = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : null;
-        Tilt.Sensitivity = GameSettings.ValidSensitivity(settings.SteeringSensitivity) ? settings.SteeringSensitivity : GameSettings.DefaultSensitivity;
-        Tilt.DeadZone = GameSettings.ValidDeadZone(settings.DeadZone) ? settings.DeadZone : GameSettings.DefaultDeadZone;
+        Tilt.Sensitivity = SettingsTable.SteeringSensitivity.OrDefault(settings.SteeringSensitivity);
+        Tilt.DeadZone = SettingsTable.DeadZone.OrDefault(settings.DeadZone);
         Tilt.Step(dt, keys, stick, mouse.X, Raylib.GetScreenWidth());
         padUsed |= stick is float st && MathF.Abs(st) > Tilt.DeadZone;
         if (padUsed) input.PadInUse = true;

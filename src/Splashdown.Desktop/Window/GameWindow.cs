@@ -123,13 +123,13 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         sheet.Notify = message => Renderer.Toast(message, world.Time.RealSeconds);
     }
 
-    /// <summary>Carries out the settings that changed since the last call: window mode, window size (in a window), vsync.</summary>
-    /// <remarks>Multisampling is chosen when the window opens; the panel says so.</remarks>
+    /// <summary>Carries out the settings the table marks as the window's (<see cref="SettingApply.Window"/>) when one changed since the last call: window mode, window size (in a window), vsync.</summary>
+    /// <remarks>Multisampling is chosen when the window opens (<see cref="SettingApply.NextStart"/>); the panel says so.</remarks>
     public void ApplySettings(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        if (settings.Version == appliedVersion) return;
-        appliedVersion = settings.Version;
+        if (settings.WindowVersion == appliedVersion) return;
+        appliedVersion = settings.WindowVersion;
         if (settings.VSync != appliedVSync)
         {
             if (settings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
@@ -146,7 +146,7 @@ public sealed class GameWindow : IDeviceInput, IDisposable
             appliedMode = settings.WindowMode;
         }
         var size = (settings.Width, settings.Height);
-        if (size != appliedSize && GameSettings.ValidWidth(size.Width) && GameSettings.ValidHeight(size.Height))
+        if (size != appliedSize && WindowSizeSetting.Valid(size.Width, size.Height))
         {
             if (settings.WindowMode == WindowMode.Windowed) Raylib.SetWindowSize(size.Width, size.Height);
             appliedSize = size;
@@ -192,7 +192,6 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         {
             // The same switch as the panel's, so the panel and settings.json show what the window is.
             settings.WindowMode = settings.WindowMode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
-            settings.Changed();
             settings.Save();
         }
         if (bindings.Pressed(input, GameAction.Screenshot) && DataFolder is not null)

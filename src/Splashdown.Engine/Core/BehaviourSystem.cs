@@ -186,11 +186,14 @@ public sealed class BehaviourSystem
     private static bool Overrides(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        // Known to the trim analyzer and left for the native build, which finds the callbacks without reflection.
+#pragma warning disable IL2070, IL2075
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
                 if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
         }
+#pragma warning restore IL2070, IL2075
         return false;
     }
 }

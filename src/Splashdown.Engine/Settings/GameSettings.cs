@@ -16,85 +16,81 @@ public interface ISettingsStore
 
 /// <summary>The player's own settings: volumes, display, UI scale, camera comfort, steering and controls, one set per world.</summary>
 /// <remarks>
-/// Plain data with defaults and the ranges a value must keep (the <c>Valid…</c> checks: a value outside its range is
-/// the file's fault and falls back to its default where the file is read). The world holds one
+/// The values; what each one is (its key in the file, default, range, panel row, how it applies) is its row of
+/// <see cref="SettingsTable"/>, which also puts the defaults in. Every setter records a change (<see cref="Version"/>,
+/// and <see cref="WindowVersion"/> for the window's), so no caller has to. The world holds one
 /// (<c>World.State&lt;GameSettings&gt;()</c>); the host loads it before the first scene and applies it every frame,
 /// the game's scripts read it (the ride camera, the settings panel) and the panel saves it when it closes. The
 /// volumes scale sound beneath the audio system's master volume, which the game's own scripts set to 0 or 1.
 /// </remarks>
 public sealed class GameSettings
 {
-    public const float DefaultMusicVolume = 0.8f;
-    public const float DefaultEffectsVolume = 1f;
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-    public const float DefaultUiScale = 1f;
-    public const float MinUiScale = 0.75f;
-    public const float MaxUiScale = 1.5f;
+    private float musicVolume;
+    private float effectsVolume;
+    private WindowMode windowMode;
+    private int width;
+    private int height;
+    private bool vsync;
+    private bool multisampling;
+    private float uiScale;
+    private float fieldOfView;
+    private bool noShake;
+    private bool reducedMotion;
+    private float steeringSensitivity;
+    private float deadZone;
+    private bool ghost;
+    private int version;
 
-    /// <summary>The ride camera's vertical field of view; 60° is the view the slides were laid out for.</summary>
-    public const float DefaultFieldOfView = 60f;
-    public const float MinFieldOfView = 45f;
-    public const float MaxFieldOfView = 90f;
+    public GameSettings()
+    {
+        foreach (var setting in SettingsTable.All) setting.Reset(this);
+        version = 0;
+        WindowVersion = 0;
+    }
 
-    public const float DefaultSensitivity = 1f;
-    public const float MinSensitivity = 0.25f;
-    public const float MaxSensitivity = 3f;
-
-    /// <summary>The stick's own slack: a resting stick of a worn pad reads up to about 0.1.</summary>
-    public const float DefaultDeadZone = 0.15f;
-    public const float MaxDeadZone = 0.6f;
-
-    /// <summary>The sizes the panel offers; any size within <see cref="MinWidth"/>..<see cref="MaxWidth"/> may stand in the file.</summary>
-    public static readonly (int Width, int Height)[] Resolutions = [(800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
-    public const int MinWidth = 320;
-    public const int MaxWidth = 7680;
-    public const int MinHeight = 180;
-    public const int MaxHeight = 4320;
-
-    public float MusicVolume { get; set; } = DefaultMusicVolume;
-    public float EffectsVolume { get; set; } = DefaultEffectsVolume;
-    public WindowMode WindowMode { get; set; } = WindowMode.Windowed;
-    public int Width { get; set; } = DefaultWidth;
-    public int Height { get; set; } = DefaultHeight;
-    public bool VSync { get; set; } = true;
+    public float MusicVolume { get => musicVolume; set => Set(ref musicVolume, value, SettingsTable.MusicVolume); }
+    public float EffectsVolume { get => effectsVolume; set => Set(ref effectsVolume, value, SettingsTable.EffectsVolume); }
+    public WindowMode WindowMode { get => windowMode; set => Set(ref windowMode, value, SettingsTable.WindowMode); }
+    public int Width { get => width; set => Set(ref width, value, SettingsTable.Resolution); }
+    public int Height { get => height; set => Set(ref height, value, SettingsTable.Resolution); }
+    public bool VSync { get => vsync; set => Set(ref vsync, value, SettingsTable.VSync); }
 
     /// <summary>4× multisampling; it is chosen when the window opens, so a change takes effect at the next start.</summary>
-    public bool Multisampling { get; set; } = true;
+    public bool Multisampling { get => multisampling; set => Set(ref multisampling, value, SettingsTable.Multisampling); }
 
     /// <summary>Multiplies the UI's size on the screen (1 = the canvas's own scale to the window's height).</summary>
-    public float UiScale { get; set; } = DefaultUiScale;
+    public float UiScale { get => uiScale; set => Set(ref uiScale, value, SettingsTable.UiScale); }
 
-    public float FieldOfView { get; set; } = DefaultFieldOfView;
+    public float FieldOfView { get => fieldOfView; set => Set(ref fieldOfView, value, SettingsTable.FieldOfView); }
 
     /// <summary>The camera is never shaken (hits, speed).</summary>
-    public bool NoShake { get; set; }
+    public bool NoShake { get => noShake; set => Set(ref noShake, value, SettingsTable.NoShake); }
 
     /// <summary>Less motion: the camera follows more calmly and does not sway with the slide.</summary>
-    public bool ReducedMotion { get; set; }
+    public bool ReducedMotion { get => reducedMotion; set => Set(ref reducedMotion, value, SettingsTable.ReducedMotion); }
 
     /// <summary>Multiplies how fast held lean keys tilt and how far the stick tilts.</summary>
-    public float SteeringSensitivity { get; set; } = DefaultSensitivity;
+    public float SteeringSensitivity { get => steeringSensitivity; set => Set(ref steeringSensitivity, value, SettingsTable.SteeringSensitivity); }
 
     /// <summary>Stick deflections below this count as centred.</summary>
-    public float DeadZone { get; set; } = DefaultDeadZone;
+    public float DeadZone { get => deadZone; set => Set(ref deadZone, value, SettingsTable.DeadZone); }
 
     /// <summary>A ghost of the best ride is shown.</summary>
-    public bool Ghost { get; set; } = true;
+    public bool Ghost { get => ghost; set => Set(ref ghost, value, SettingsTable.Ghost); }
 
     public Bindings Bindings { get; } = new();
 
     /// <summary>While true the panel is waiting for the key or button to bind: the window reports it as input and acts on none of the bound keys.</summary>
     public bool Capturing { get; set; }
 
-    /// <summary>Grows whenever a setting changes (<see cref="Changed"/>), so the window applies only what is new.</summary>
-    public int Version { get; private set; }
+    /// <summary>Grows whenever a setting or a binding changes, so a reader rebuilds only what is new.</summary>
+    public int Version => version + Bindings.Version;
+
+    /// <summary>Grows whenever a setting the window carries out (<see cref="SettingApply.Window"/>) changes.</summary>
+    public int WindowVersion { get; private set; }
 
     /// <summary>Where <see cref="Save"/> writes; none headless unless a test gives one.</summary>
     public ISettingsStore? Store { get; set; }
-
-    /// <summary>Marks the settings changed, for the window to apply.</summary>
-    public void Changed() => Version++;
 
     /// <summary>Keeps the settings for the next run, when there is a store.</summary>
     public void Save() => Store?.Save(this);
@@ -117,35 +113,15 @@ public sealed class GameSettings
     public void CopyFrom(GameSettings other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        MusicVolume = other.MusicVolume;
-        EffectsVolume = other.EffectsVolume;
-        WindowMode = other.WindowMode;
-        Width = other.Width;
-        Height = other.Height;
-        VSync = other.VSync;
-        Multisampling = other.Multisampling;
-        UiScale = other.UiScale;
-        FieldOfView = other.FieldOfView;
-        NoShake = other.NoShake;
-        ReducedMotion = other.ReducedMotion;
-        SteeringSensitivity = other.SteeringSensitivity;
-        DeadZone = other.DeadZone;
-        Ghost = other.Ghost;
+        foreach (var setting in SettingsTable.All) setting.Copy(other, this);
         Bindings.CopyFrom(other.Bindings);
-        Changed();
     }
 
-    public static bool ValidVolume(float v) => float.IsFinite(v) && v >= 0 && v <= 1;
-
-    public static bool ValidUiScale(float v) => float.IsFinite(v) && v >= MinUiScale && v <= MaxUiScale;
-
-    public static bool ValidFieldOfView(float v) => float.IsFinite(v) && v >= MinFieldOfView && v <= MaxFieldOfView;
-
-    public static bool ValidSensitivity(float v) => float.IsFinite(v) && v >= MinSensitivity && v <= MaxSensitivity;
-
-    public static bool ValidDeadZone(float v) => float.IsFinite(v) && v >= 0 && v <= MaxDeadZone;
-
-    public static bool ValidWidth(int w) => w >= MinWidth && w <= MaxWidth;
-
-    public static bool ValidHeight(int h) => h >= MinHeight && h <= MaxHeight;
+    private void Set<T>(ref T field, T value, Setting setting)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        version++;
+        if (setting.Applies == SettingApply.Window) WindowVersion++;
+    }
 }

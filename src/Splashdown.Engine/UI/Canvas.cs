@@ -36,8 +36,7 @@ public sealed class Canvas : Component
         get
         {
             if (IgnoreUiScale) return 1f;
-            float u = GameSettings.Of(World).UiScale;
-            return GameSettings.ValidUiScale(u) ? u : GameSettings.DefaultUiScale;
+            return SettingsTable.UiScale.OrDefault(GameSettings.Of(World).UiScale);
         }
     }
 

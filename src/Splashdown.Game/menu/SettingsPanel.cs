@@ -1,11 +1,11 @@
-using System.Globalization;
 using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
 /// <summary>The settings panel's behaviour: shows the world's settings, changes them as the player asks, captures keys to bind, and saves on close.</summary>
 /// <remarks>
-/// Every change goes to <see cref="GameSettings"/> at once (the window applies it next frame, so the player sees and
+/// The rows are <see cref="SettingsTable"/>'s: a slider per number, a choice button per toggle or choice. Every
+/// change goes to <see cref="GameSettings"/> at once (the window applies it next frame, so the player sees and
 /// hears it while the panel is open) and the file is written when the panel closes. Binding: a press of a key
 /// button or pad button of an action waits for the next key (or pad button) to come down, which then becomes that
 /// action's only one; Esc cancels the wait unless it is back being bound. Captions are rebuilt only when the
@@ -13,25 +13,9 @@ namespace Splashdown.Game;
 /// </remarks>
 public class SettingsPanel : Behaviour
 {
-    public Label? MusicValue;
-    public Label? EffectsValue;
-    public Label? UiScaleValue;
-    public Label? FieldOfViewValue;
-    public Label? SensitivityValue;
-    public Label? DeadZoneValue;
-    public Slider? Music;
-    public Slider? Effects;
-    public Slider? UiScale;
-    public Slider? FieldOfView;
-    public Slider? Sensitivity;
-    public Slider? DeadZone;
-    public Label? WindowModeText;
-    public Label? ResolutionText;
-    public Label? VSyncText;
-    public Label? MultisamplingText;
-    public Label? NoShakeText;
-    public Label? ReducedMotionText;
-    public Label? GhostText;
+    /// <summary>Each row's slider (a number) and its value label, or its choice button's caption, in <see cref="SettingsTable.All"/> order.</summary>
+    public Slider?[] Sliders = new Slider?[SettingsTable.All.Count];
+    public Label?[] Values = new Label?[SettingsTable.All.Count];
 
     /// <summary>Each action's key and pad buttons, in <see cref="Bindings.Actions"/> order.</summary>
     public Button?[] KeyButtons = new Button?[Bindings.Actions.Length];
@@ -94,49 +78,31 @@ public class SettingsPanel : Behaviour
     public void Refresh()
     {
         var s = Settings;
-        Music?.Init(s.MusicVolume);
-        Effects?.Init(s.EffectsVolume);
-        UiScale?.Init(Fraction(s.UiScale, GameSettings.MinUiScale, GameSettings.MaxUiScale));
-        FieldOfView?.Init(Fraction(s.FieldOfView, GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView));
-        Sensitivity?.Init(Fraction(s.SteeringSensitivity, GameSettings.MinSensitivity, GameSettings.MaxSensitivity));
-        DeadZone?.Init(Fraction(s.DeadZone, 0, GameSettings.MaxDeadZone));
+        for (int i = 0; i < SettingsTable.All.Count; i++)
+            if (SettingsTable.All[i] is NumberSetting n) Sliders[i]?.Init(n.ToSlider(n.Get(s)));
         ShowValues();
         shownBindings = -1;
         ShowBindings();
     }
 
-    public void SetMusic(float v) => Change(s => s.MusicVolume = v);
-
-    public void SetEffects(float v) => Change(s => s.EffectsVolume = v);
-
-    public void SetUiScale(float v) => Change(s => s.UiScale = Step(Lerp(GameSettings.MinUiScale, GameSettings.MaxUiScale, v), 0.05f));
-
-    public void SetFieldOfView(float v) => Change(s => s.FieldOfView = MathF.Round(Lerp(GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView, v)));
-
-    public void SetSensitivity(float v) => Change(s => s.SteeringSensitivity = Step(Lerp(GameSettings.MinSensitivity, GameSettings.MaxSensitivity, v), 0.05f));
-
-    public void SetDeadZone(float v) => Change(s => s.DeadZone = Step(Lerp(0, GameSettings.MaxDeadZone, v), 0.01f));
-
-    public void WindowMode() => Change(s => s.WindowMode = (WindowMode)(((int)s.WindowMode + 1) % 3));
-
-    public void Resolution() => Change(s =>
+    /// <summary>A slider moved to <paramref name="t"/> (0..1) along its bar.</summary>
+    public void Slide(NumberSetting setting, float t)
     {
-        var sizes = GameSettings.Resolutions;
-        int at = -1;
-        for (int i = 0; i < sizes.Length; i++)
-            if (sizes[i].Width == s.Width && sizes[i].Height == s.Height) at = i;
-        (s.Width, s.Height) = sizes[(at + 1) % sizes.Length];
-    });
+        ArgumentNullException.ThrowIfNull(setting);
+        setting.Set(Settings, setting.FromSlider(t));
+        ShowValues();
+    }
 
-    public void VSync() => Change(s => s.VSync = !s.VSync);
-
-    public void Multisampling() => Change(s => s.Multisampling = !s.Multisampling);
-
-    public void NoShake() => Change(s => s.NoShake = !s.NoShake);
-
-    public void ReducedMotion() => Change(s => s.ReducedMotion = !s.ReducedMotion);
-
-    public void Ghost() => Change(s => s.Ghost = !s.Ghost);
+    /// <summary>A choice button pressed: a toggle flips, a choice steps to the next.</summary>
+    public void Choose(Setting setting)
+    {
+        switch (setting)
+        {
+            case ToggleSetting b: b.Set(Settings, !b.Get(Settings)); break;
+            case TextSetting x: x.Next(Settings); break;
+        }
+        ShowValues();
+    }
 
     /// <summary>Waits for the key that <paramref name="action"/> is to have.</summary>
     public void BindKey(GameAction action) => StartCapture(action, pad: false);
@@ -148,7 +114,6 @@ public class SettingsPanel : Behaviour
     {
         StopCapture();
         Settings.Bindings.Reset();
-        Settings.Changed();
     }
 
     protected override void Update()
@@ -186,7 +151,6 @@ public class SettingsPanel : Behaviour
         else if (capturePad && pad != PadButton.None) bindings.SetPads(action, pad);
         else return;
         StopCapture();
-        Settings.Changed();
     }
 
     private void StopCapture()
@@ -197,30 +161,11 @@ public class SettingsPanel : Behaviour
         shownBindings = -1;
     }
 
-    private void Change(Action<GameSettings> change)
-    {
-        var s = Settings;
-        change(s);
-        s.Changed();
-        ShowValues();
-    }
-
     private void ShowValues()
     {
         var s = Settings;
-        Set(MusicValue, Percent(s.MusicVolume));
-        Set(EffectsValue, Percent(s.EffectsVolume));
-        Set(UiScaleValue, Percent(s.UiScale));
-        Set(FieldOfViewValue, string.Create(CultureInfo.InvariantCulture, $"{s.FieldOfView:0}°"));
-        Set(SensitivityValue, string.Create(CultureInfo.InvariantCulture, $"{s.SteeringSensitivity:0.00}×"));
-        Set(DeadZoneValue, Percent(s.DeadZone));
-        Set(WindowModeText, s.WindowMode switch { Engine.WindowMode.Borderless => "Borderless full screen", Engine.WindowMode.FullScreen => "Full screen", _ => "Windowed" });
-        Set(ResolutionText, string.Create(CultureInfo.InvariantCulture, $"{s.Width} × {s.Height}"));
-        Set(VSyncText, OnOff(s.VSync));
-        Set(MultisamplingText, s.Multisampling ? "On (at next start)" : "Off (at next start)");
-        Set(NoShakeText, OnOff(s.NoShake));
-        Set(ReducedMotionText, OnOff(s.ReducedMotion));
-        Set(GhostText, OnOff(s.Ghost));
+        for (int i = 0; i < SettingsTable.All.Count; i++)
+            if (Values[i] is Label label) label.Text = SettingsTable.All[i].Text(s);
     }
 
     private void ShowBindings()
@@ -265,19 +210,4 @@ public class SettingsPanel : Behaviour
         var label = button.GameObject.Transform.Children.Count > 0 ? button.GameObject.Transform.Children[0].GameObject.GetComponent<Label>() : null;
         if (label is not null) label.Text = text;
     }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
-
-    private static string Percent(float v) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(v * 100):0}%");
-
-    private static string OnOff(bool on) => on ? "On" : "Off";
-
-    private static float Lerp(float min, float max, float t) => min + ((max - min) * t);
-
-    private static float Fraction(float v, float min, float max) => max > min ? Math.Clamp((v - min) / (max - min), 0, 1) : 0;
-
-    private static float Step(float v, float step) => MathF.Round(v / step) * step;
 }

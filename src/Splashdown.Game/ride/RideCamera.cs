@@ -148,7 +148,7 @@ public class RideCamera : Behaviour
 
         // The player's comfort settings: the field of view, a calmer aim and less widening with reduced motion, no shake.
         var comfort = GameSettings.Of(World);
-        float baseView = GameSettings.ValidFieldOfView(comfort.FieldOfView) ? comfort.FieldOfView : fieldOfView;
+        float baseView = SettingsTable.FieldOfView.Valid(comfort.FieldOfView) ? comfort.FieldOfView : fieldOfView;
         float calm = comfort.ReducedMotion ? ReducedMotionFollow : 1f;
         if (!placed)
         {

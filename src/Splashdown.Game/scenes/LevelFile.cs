@@ -6,6 +6,11 @@ using Splashdown.Engine;
 namespace Splashdown.Game;
 
 /// <summary>Reads and checks level files; every problem is reported with the file and the field it is in.</summary>
+/// <remarks>
+/// A file is read into its typed shape (<see cref="LevelJson"/>, by generated code): a value of the wrong type is told
+/// with its field and line. Then one pass over the values checks each field, its range and what may be left out, in
+/// the order below, and makes the <see cref="LevelData"/>.
+/// </remarks>
 public static class LevelFile
 {
     public const int LevelCount = 10;
@@ -42,188 +47,188 @@ public static class LevelFile
 
     public static LevelData Parse(string json, string file, int number)
     {
-        JsonDocument doc;
+        LevelJson? root;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            root = JsonFile.Read(json, LevelJsonContext.Default.LevelJson);
+        }
+        catch (JsonShapeException e)
+        {
+            var (field, problem) = WrongType(e.Field);
+            throw new LevelFileException(file, field, string.Create(CultureInfo.InvariantCulture, $"{problem} (line {e.Line})"));
         }
         catch (JsonException e)
         {
             throw new LevelFileException(file, $"line {(e.LineNumber ?? 0) + 1}", $"is not valid JSON: {e.Message}");
         }
-        using (doc)
+        var r = new Checks(file);
+        if (root is null) throw r.Bad("(top level)", MustBeObject);
+        var sky = r.Required(root.Sky, "sky");
+        var slide = r.Required(root.Slide, "slide");
+        var points = r.Points(slide.Points, "slide.points");
+        var placements = new List<Placement>();
+        var list = r.Required(root.Placements, "placements");
+        int trailDay = TrailDay(number), trailAt = -1;
+        for (int i = 0; i < list.Count; i++)
         {
-            var r = new Reader(file);
-            var root = doc.RootElement;
-            r.ExpectObject(root, "(top level)");
-            var sky = r.Object(root, "sky");
-            var slide = r.Object(root, "slide");
-            var points = r.Points(slide, "slide.points");
-            var placements = new List<Placement>();
-            var list = r.Array(root, "placements");
-            int trailDay = TrailDay(number), trailAt = -1;
-            for (int i = 0; i < list.GetArrayLength(); i++)
+            var placement = r.Placement(list[i], $"placements[{i}]", trailDay);
+            if (placement.Kind == PlacementKind.DailyTrail)
             {
-                var placement = r.Placement(list[i], $"placements[{i}]", trailDay);
-                if (placement.Kind == PlacementKind.DailyTrail)
-                {
-                    // One trail a slide, so one ride finishes at most one trail.
-                    if (trailAt >= 0) throw new LevelFileException(file, $"placements[{i}].kind", $"is a second daily trail: a slide carries one, and placements[{trailAt}] is it");
-                    trailAt = i;
-                }
-                placements.Add(placement);
+                // One trail a slide, so one ride finishes at most one trail.
+                if (trailAt >= 0) throw r.Bad($"placements[{i}].kind", $"is a second daily trail: a slide carries one, and placements[{trailAt}] is it");
+                trailAt = i;
             }
-            var tunnels = new List<(float, float)>();
-            if (slide.TryGetProperty("tunnels", out var tu))
-            {
-                r.ExpectArray(tu, "slide.tunnels");
-                for (int i = 0; i < tu.GetArrayLength(); i++) tunnels.Add(r.Range(tu[i], $"slide.tunnels[{i}]"));
-            }
-            var scenery = new List<SceneryItem>();
-            if (root.TryGetProperty("scenery", out var sc))
-            {
-                r.ExpectArray(sc, "scenery");
-                for (int i = 0; i < sc.GetArrayLength(); i++) scenery.Add(r.Scenery(sc[i], $"scenery[{i}]"));
-            }
-            var weather = r.Enum<Weather>(root, "weather", "weather");
-            return new LevelData
-            {
-                File = file,
-                Number = number,
-                Name = r.String(root, "name"),
-                SkyTop = r.Colour(sky, "top", "sky.top"),
-                SkyHorizon = r.Colour(sky, "horizon", "sky.horizon"),
-                SkyBottom = r.Colour(sky, "bottom", "sky.bottom"),
-                Weather = weather,
-                Theme = root.TryGetProperty("theme", out _) ? r.Enum<ParkTheme>(root, "theme", "theme") : ParkLook.ThemeFor(weather),
-                FogDensity = r.Number(root, "fogDensity", "fogDensity", 0, 0.2f),
-                SlideColor = r.Colour(slide, "color", "slide.color"),
-                WaterColor = r.Colour(root, "waterColor", "waterColor"),
-                GroundColor = r.Colour(root, "groundColor", "groundColor"),
-                Points = points,
-                Tunnels = tunnels,
-                Placements = placements,
-                Scenery = scenery,
-            };
+            placements.Add(placement);
         }
+        var tunnels = new List<(float, float)>();
+        if (slide.Tunnels is { } tu)
+        {
+            for (int i = 0; i < tu.Count; i++) tunnels.Add(r.Range(tu[i], $"slide.tunnels[{i}]"));
+        }
+        var scenery = new List<SceneryItem>();
+        if (root.Scenery is { } sc)
+        {
+            for (int i = 0; i < sc.Count; i++) scenery.Add(r.Scenery(sc[i], $"scenery[{i}]"));
+        }
+        var weather = r.Enum<Weather>(root.Weather, "weather");
+        return new LevelData
+        {
+            File = file,
+            Number = number,
+            Name = r.Text(root.Name, "name"),
+            SkyTop = r.Colour(sky.Top, "sky.top"),
+            SkyHorizon = r.Colour(sky.Horizon, "sky.horizon"),
+            SkyBottom = r.Colour(sky.Bottom, "sky.bottom"),
+            Weather = weather,
+            Theme = root.Theme is null ? ParkLook.ThemeFor(weather) : r.Enum<ParkTheme>(root.Theme, "theme"),
+            FogDensity = r.Number(root.FogDensity, "fogDensity", 0, 0.2f),
+            SlideColor = r.Colour(slide.Color, "slide.color"),
+            WaterColor = r.Colour(root.WaterColor, "waterColor"),
+            GroundColor = r.Colour(root.GroundColor, "groundColor"),
+            Points = points,
+            Tunnels = tunnels,
+            Placements = placements,
+            Scenery = scenery,
+        };
     }
 
-    /// <summary>Field-by-field checks that name the offending field.</summary>
-    private sealed class Reader(string file)
+    private const string MustBeObject = "must be an object";
+    private const string MustBeList = "must be a list";
+    private const string MustBeText = "must be a non-empty text";
+    private const string MustBeNumber = "must be a number";
+    private const string MustBeBool = "must be true or false";
+    private const string MustBeColour = "must be a colour such as \"#3fa9f5\"";
+    private const string MustBeVector = "must be [x, y, z]";
+    private const string MustBeRange = "must be [from, to]";
+
+    private static string MustBeOneOf<T>() where T : struct, Enum =>
+        $"must be one of {string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant()}";
+
+    /// <summary>The field a value of the wrong type sits in, and what that field must be; a number of [x, y, z] or [from, to] is told as its list.</summary>
+    /// <param name="path">The value's path: "placements[0].count", "slide.points[3][1]", "" for the whole file.</param>
+    private static (string Field, string Problem) WrongType(string path)
     {
-        private LevelFileException Bad(string field, string problem) => new(file, field, problem);
-
-        public void ExpectObject(JsonElement e, string field)
+        if (path.Length == 0) return ("(top level)", MustBeObject);
+        int open = path.LastIndexOf('[');
+        if (open > 0 && path[^1] == ']')
         {
-            if (e.ValueKind != JsonValueKind.Object) throw Bad(field, "must be an object");
+            var list = path[..open];
+            if (list[^1] == ']' || list.EndsWith(".position", StringComparison.Ordinal) || list.EndsWith(".size", StringComparison.Ordinal))
+                return (list, MustBeNumber);
+        }
+        var last = path[(path.LastIndexOf('.') + 1)..];
+        if (last.EndsWith(']')) return (path, last[..last.IndexOf('[', StringComparison.Ordinal)] switch
+        {
+            "points" => MustBeVector,
+            "tunnels" => MustBeRange,
+            _ => MustBeObject,
+        });
+        return (path, last switch
+        {
+            "sky" or "slide" => MustBeObject,
+            "placements" or "scenery" or "points" or "tunnels" => MustBeList,
+            "position" or "size" => MustBeVector,
+            "name" => MustBeText,
+            "top" or "horizon" or "bottom" or "color" or "waterColor" or "groundColor" => MustBeColour,
+            "weather" => MustBeOneOf<Weather>(),
+            "theme" => MustBeOneOf<ParkTheme>(),
+            "kind" => MustBeOneOf<PlacementKind>(),
+            "shape" => MustBeOneOf<PrimitiveShape>(),
+            "hidden" => MustBeBool,
+            _ => MustBeNumber,
+        });
+    }
+
+    /// <summary>The checks of one file's values, each naming the offending field.</summary>
+    private sealed class Checks(string file)
+    {
+        public LevelFileException Bad(string field, string problem) => new(file, field, problem);
+
+        public T Required<T>(T? value, string field) where T : class => value ?? throw Bad(field, "is missing");
+
+        public string Text(string? v, string field)
+        {
+            if (string.IsNullOrWhiteSpace(Required(v, field))) throw Bad(field, MustBeText);
+            return v!;
         }
 
-        public void ExpectArray(JsonElement e, string field)
-        {
-            if (e.ValueKind != JsonValueKind.Array) throw Bad(field, "must be a list");
-        }
+        public float Number(double? v, string field, float min, float max) =>
+            v is double d ? InRange(d, field, min, max) : throw Bad(field, "is missing");
 
-        private JsonElement Get(JsonElement obj, string name, string field)
-        {
-            if (!obj.TryGetProperty(name, out var v)) throw Bad(field, "is missing");
-            return v;
-        }
+        private float Optional(double? v, string field, float min, float max, float fallback) =>
+            v is double d ? InRange(d, field, min, max) : fallback;
 
-        public JsonElement Object(JsonElement obj, string name)
+        private float InRange(double d, string field, float min, float max)
         {
-            var v = Get(obj, name, name);
-            ExpectObject(v, name);
-            return v;
-        }
-
-        public JsonElement Array(JsonElement obj, string name)
-        {
-            var v = Get(obj, name, name);
-            ExpectArray(v, name);
-            return v;
-        }
-
-        public string String(JsonElement obj, string name)
-        {
-            var v = Get(obj, name, name);
-            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw Bad(name, "must be a non-empty text");
-            return v.GetString()!;
-        }
-
-        public float Number(JsonElement obj, string name, string field, float min, float max)
-        {
-            var v = Get(obj, name, field);
-            return CheckNumber(v, field, min, max);
-        }
-
-        private float CheckNumber(JsonElement v, string field, float min, float max)
-        {
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
-                throw Bad(field, "must be a number");
+            if (!double.IsFinite(d)) throw Bad(field, MustBeNumber);
             if (d < min || d > max)
                 throw Bad(field, $"must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not {d.ToString(CultureInfo.InvariantCulture)}");
             return (float)d;
         }
 
-        private float OptionalNumber(JsonElement obj, string name, string field, float min, float max, float fallback) =>
-            obj.TryGetProperty(name, out var v) ? CheckNumber(v, field, min, max) : fallback;
-
-        private bool OptionalBool(JsonElement obj, string name, string field)
+        public Color Colour(string? v, string field)
         {
-            if (!obj.TryGetProperty(name, out var v)) return false;
-            return v.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw Bad(field, "must be true or false"),
-            };
-        }
-
-        public Color Colour(JsonElement obj, string name, string field)
-        {
-            var v = Get(obj, name, field);
-            if (v.ValueKind != JsonValueKind.String) throw Bad(field, "must be a colour such as \"#3fa9f5\"");
+            var text = Required(v, field);
             try
             {
-                return Color.FromHex(v.GetString()!);
+                return Color.FromHex(text);
             }
             catch (FormatException)
             {
-                throw Bad(field, $"'{v.GetString()}' is not a colour such as \"#3fa9f5\"");
+                throw Bad(field, $"'{text}' is not a colour such as \"#3fa9f5\"");
             }
         }
 
-        public T Enum<T>(JsonElement obj, string name, string field) where T : struct, System.Enum
+        public T Enum<T>(string? v, string field) where T : struct, System.Enum
         {
-            var v = Get(obj, name, field);
-            if (v.ValueKind != JsonValueKind.String || !System.Enum.TryParse<T>(v.GetString(), ignoreCase: true, out var value) || int.TryParse(v.GetString(), out _))
-                throw Bad(field, $"must be one of {string.Join(", ", System.Enum.GetNames<T>()).ToLowerInvariant()}");
+            var text = Required(v, field);
+            if (!System.Enum.TryParse<T>(text, ignoreCase: true, out var value) || int.TryParse(text, out _))
+                throw Bad(field, MustBeOneOf<T>());
             return value;
         }
 
-        private Vector3 Vector(JsonElement v, string field)
+        private Vector3 Vector(double[]? v, string field)
         {
-            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw Bad(field, "must be [x, y, z]");
-            return new Vector3(CheckNumber(v[0], field, -10000, 10000), CheckNumber(v[1], field, -10000, 10000), CheckNumber(v[2], field, -10000, 10000));
+            if (v is null || v.Length != 3) throw Bad(field, MustBeVector);
+            return new Vector3(InRange(v[0], field, -10000, 10000), InRange(v[1], field, -10000, 10000), InRange(v[2], field, -10000, 10000));
         }
 
-        public (float, float) Range(JsonElement v, string field)
+        public (float, float) Range(double[]? v, string field)
         {
-            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw Bad(field, "must be [from, to]");
-            float from = CheckNumber(v[0], field, 0, 1), to = CheckNumber(v[1], field, 0, 1);
+            if (v is null || v.Length != 2) throw Bad(field, MustBeRange);
+            float from = InRange(v[0], field, 0, 1), to = InRange(v[1], field, 0, 1);
             if (to <= from) throw Bad(field, "must end after it starts");
             return (from, to);
         }
 
-        public List<Vector3> Points(JsonElement obj, string field)
+        public List<Vector3> Points(List<double[]?>? v, string field)
         {
-            var v = Get(obj, "points", field);
-            ExpectArray(v, field);
-            if (v.GetArrayLength() < 4) throw Bad(field, "needs at least 4 control points");
+            var points = Required(v, field);
+            if (points.Count < 4) throw Bad(field, "needs at least 4 control points");
             var list = new List<Vector3>();
-            for (int i = 0; i < v.GetArrayLength(); i++)
+            for (int i = 0; i < points.Count; i++)
             {
-                var p = Vector(v[i], $"{field}[{i}]");
+                var p = Vector(points[i], $"{field}[{i}]");
                 if (i > 0 && Vector3.Distance(p, list[^1]) < 0.5f) throw Bad($"{field}[{i}]", "is less than 0.5 units from the point before it");
                 if (i > 0 && p.Y > list[^1].Y) throw Bad($"{field}[{i}]", "climbs: a slide only goes down");
                 list.Add(p);
@@ -231,36 +236,36 @@ public static class LevelFile
             return list;
         }
 
-        public Placement Placement(JsonElement e, string field, int trailDay)
+        public Placement Placement(PlacementJson? e, string field, int trailDay)
         {
-            ExpectObject(e, field);
-            var kind = Enum<PlacementKind>(e, "kind", field + ".kind");
+            if (e is null) throw Bad(field, MustBeObject);
+            var kind = Enum<PlacementKind>(e.Kind, field + ".kind");
             var placement = new Placement
             {
                 Kind = kind,
-                T = Number(e, "t", field + ".t", 0, 1),
-                Angle = OptionalNumber(e, "angle", field + ".angle", -35, 35, 0),
-                Count = (int)OptionalNumber(e, "count", field + ".count", 1, 100, 1),
-                Spacing = OptionalNumber(e, "spacing", field + ".spacing", 0.1f, 20, 0.5f),
-                Hidden = OptionalBool(e, "hidden", field + ".hidden"),
-                RevealAhead = OptionalNumber(e, "revealAhead", field + ".revealAhead", 0.5f, 20, 2f),
-                Width = OptionalNumber(e, "width", field + ".width", 5, 60, 20),
-                Day = (int)OptionalNumber(e, "day", field + ".day", 1, activenextchar.Days, trailDay),
+                T = Number(e.T, field + ".t", 0, 1),
+                Angle = Optional(e.Angle, field + ".angle", -35, 35, 0),
+                Count = (int)Optional(e.Count, field + ".count", 1, 100, 1),
+                Spacing = Optional(e.Spacing, field + ".spacing", 0.1f, 20, 0.5f),
+                Hidden = e.Hidden ?? false,
+                RevealAhead = Optional(e.RevealAhead, field + ".revealAhead", 0.5f, 20, 2f),
+                Width = Optional(e.Width, field + ".width", 5, 60, 20),
+                Day = (int)Optional(e.Day, field + ".day", 1, activenextchar.Days, trailDay),
             };
             if (kind == PlacementKind.DailyTrail && placement.Day != trailDay)
                 throw Bad(field + ".day", $"must be {trailDay.ToString(CultureInfo.InvariantCulture)}: this slide carries the trail of that day");
             return placement;
         }
 
-        public SceneryItem Scenery(JsonElement e, string field)
+        public SceneryItem Scenery(SceneryJson? e, string field)
         {
-            ExpectObject(e, field);
+            if (e is null) throw Bad(field, MustBeObject);
             return new SceneryItem(
-                Enum<PrimitiveShape>(e, "shape", field + ".shape"),
-                Vector(Get(e, "position", field + ".position"), field + ".position"),
-                Vector(Get(e, "size", field + ".size"), field + ".size"),
-                Colour(e, "color", field + ".color"),
-                OptionalNumber(e, "yaw", field + ".yaw", -360, 360, 0));
+                Enum<PrimitiveShape>(e.Shape, field + ".shape"),
+                Vector(Required(e.Position, field + ".position"), field + ".position"),
+                Vector(Required(e.Size, field + ".size"), field + ".size"),
+                Colour(e.Color, field + ".color"),
+                Optional(e.Yaw, field + ".yaw", -360, 360, 0));
         }
     }
 }

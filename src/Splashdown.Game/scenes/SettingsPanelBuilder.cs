@@ -57,24 +57,17 @@ public static class SettingsPanelBuilder
         script.Pages = pages;
         script.Tabs = tabButtons;
 
-        // Sound and display.
-        var display = pages[0]!;
-        (script.Music, script.MusicValue) = SliderRow(display, 0, "Music", "Music volume", script.SetMusic);
-        (script.Effects, script.EffectsValue) = SliderRow(display, 1, "Effects", "Effects volume", script.SetEffects);
-        script.WindowModeText = ChoiceRow(display, 2, "WindowMode", "Window", script.WindowMode);
-        script.ResolutionText = ChoiceRow(display, 3, "Resolution", "Window size", script.Resolution);
-        script.VSyncText = ChoiceRow(display, 4, "VSync", "Vertical sync", script.VSync);
-        script.MultisamplingText = ChoiceRow(display, 5, "Multisampling", "Multisampling (4×)", script.Multisampling);
-        (script.UiScale, script.UiScaleValue) = SliderRow(display, 6, "UiScale", "UI scale", script.SetUiScale);
-
-        // Ride comfort and steering.
-        var ride = pages[1]!;
-        (script.FieldOfView, script.FieldOfViewValue) = SliderRow(ride, 0, "FieldOfView", "Field of view", script.SetFieldOfView);
-        script.NoShakeText = ChoiceRow(ride, 1, "NoShake", "No camera shake", script.NoShake);
-        script.ReducedMotionText = ChoiceRow(ride, 2, "ReducedMotion", "Reduced motion", script.ReducedMotion);
-        (script.Sensitivity, script.SensitivityValue) = SliderRow(ride, 3, "Sensitivity", "Steering sensitivity", script.SetSensitivity);
-        (script.DeadZone, script.DeadZoneValue) = SliderRow(ride, 4, "DeadZone", "Stick dead zone", script.SetDeadZone);
-        script.GhostText = ChoiceRow(ride, 5, "Ghost", "Ghost of the best ride", script.Ghost);
+        // Sound and display, then the ride: one row per setting of the table, on its page.
+        for (int i = 0; i < SettingsTable.All.Count; i++)
+        {
+            var setting = SettingsTable.All[i];
+            var page = pages[setting.Page]!;
+            int row = SettingsTable.RowOf(setting);
+            if (setting is NumberSetting number)
+                (script.Sliders[i], script.Values[i]) = SliderRow(page, row, setting.Row, setting.Label, t => script.Slide(number, t));
+            else
+                script.Values[i] = ChoiceRow(page, row, setting.Row, setting.Label, () => script.Choose(setting));
+        }
 
         // Controls: one row per action, its keys and its pad buttons.
         var controls = pages[2]!;

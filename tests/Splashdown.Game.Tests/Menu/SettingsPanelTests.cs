@@ -151,6 +151,29 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void Every_row_of_the_settings_table_stands_on_its_page_and_shows_the_value_as_it_is()
+    {
+        var run = GameRun.AtMainMenu();
+        var settings = GameSettings.Of(run.World);
+        settings.FieldOfView = 75;
+        settings.VSync = false;
+        settings.Width = 1024;
+        settings.Height = 768;
+        run.Click("Settings");
+        foreach (var setting in SettingsTable.All)
+        {
+            var control = run.Find(setting.Row);
+            Assert.Equal("Page" + setting.Page, control.Transform.Parent!.GameObject.Name);
+            string shown = setting is NumberSetting ? run.Text(setting.Row + "Value") : run.Text($"{setting.Row}/{setting.Row}Text");
+            Assert.Equal(setting.Text(settings), shown);
+        }
+        Assert.Equal("75°", run.Text("FieldOfViewValue"));
+        Assert.Equal("Off", run.Text("VSync/VSyncText"));
+        Assert.Equal("1024 × 768", run.Text("Resolution/ResolutionText"));
+        Assert.Equal("On (at next start)", run.Text("Multisampling/MultisamplingText"));
+    }
+
+    [Fact]
     public void The_pause_panel_opens_the_settings_and_back_closes_them_before_resuming()
     {
         var level = new LevelSceneHost(1);

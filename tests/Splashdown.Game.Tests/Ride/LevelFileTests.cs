@@ -45,6 +45,44 @@ public class LevelFileTests
         Assert.Contains(field, e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    // A JSON null is no value, for a field that may be left out too; a number of [x, y, z] or [from, to] is told as its list.
+    [InlineData("\"weather\": \"rain\"", "\"weather\": null", "weather", "must be one of clear, rain, snow (line 2)")]
+    [InlineData("\"sky\": {", "\"sky\": 5, \"x\": {", "sky", "must be an object (line 3)")]
+    [InlineData("[3, 7, 15]", "[3, null, 15]", "slide.points[3]", "must be a number (line 4)")]
+    [InlineData("[3, 7, 15]", "\"far\"", "slide.points[3]", "must be [x, y, z] (line 4)")]
+    [InlineData("[[0.2, 0.4]]", "[[0.2, \"x\"]]", "slide.tunnels[0]", "must be a number (line 4)")]
+    [InlineData("\"tunnels\": [[0.2, 0.4]]", "\"tunnels\": {}", "slide.tunnels", "must be a list (line 4)")]
+    [InlineData("\"waterColor\": \"#00aaff\"", "\"waterColor\": 170", "waterColor", "must be a colour such as \"#3fa9f5\" (line 5)")]
+    [InlineData("\"angle\": -10", "\"angle\": null", "placements[0].angle", "must be a number (line 6)")]
+    [InlineData("\"width\": 22", "\"width\": 22, \"hidden\": 1", "placements[1].hidden", "must be true or false (line 6)")]
+    [InlineData("\"placements\": [", "\"placements\": [ \"coins\",", "placements[0]", "must be an object (line 6)")]
+    [InlineData("\"count\": 5", "\"count\": 1e400", "placements[0].count", "must be a number")]
+    public void A_value_of_the_wrong_type_is_named_with_its_field_and_line(string from, string to, string field, string problem)
+    {
+        var broken = Good.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(Good, broken);
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(broken, "level03.json", 3));
+        Assert.Equal(field, e.Field);
+        Assert.Equal($"level03.json: {field}: {problem}", e.Message);
+    }
+
+    [Fact]
+    public void Keys_the_reader_does_not_know_are_ignored_at_every_depth()
+    {
+        var text = Good
+            .Replace("\"name\": \"Test\"", "\"name\": \"Test\", \"author\": { \"n\": [1] }", StringComparison.Ordinal)
+            .Replace("\"tunnels\":", "\"banking\": \"steep\", \"tunnels\":", StringComparison.Ordinal)
+            .Replace("\"count\": 5", "\"count\": 5, \"note\": null", StringComparison.Ordinal);
+        foreach (var key in new[] { "\"author\"", "\"banking\"", "\"note\"" }) Assert.Contains(key, text, StringComparison.Ordinal);
+        var level = LevelFile.Parse(text, "level03.json", 3);
+        var plain = LevelFile.Parse(Good, "level03.json", 3);
+        Assert.Equal(plain.Name, level.Name);
+        Assert.Equal(plain.Points, level.Points);
+        Assert.Equal(plain.Tunnels, level.Tunnels);
+        Assert.Equal(plain.Placements, level.Placements);
+    }
+
     [Fact]
     public void A_file_that_is_not_json_or_missing_is_reported_by_name()
     {

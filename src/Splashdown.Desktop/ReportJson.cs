@@ -1,0 +1,63 @@
+using System.Text.Json.Serialization;
+
+namespace Splashdown.Desktop;
+
+/// <summary>The shape of the `--report` file, key for key in the order outside readers know it (see <see cref="SimulationReport"/>).</summary>
+internal sealed class ReportJson
+{
+    public required string Scene { get; init; }
+    public required int BuildIndex { get; init; }
+    public required long Frames { get; init; }
+    public required double GameTime { get; init; }
+    public required float TimeScale { get; init; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public FrameStatsJson? FrameStats { get; init; }
+
+    /// <summary>Saved values as numbers, booleans or text (see <see cref="SimulationReport.Plain"/>).</summary>
+    public Dictionary<string, object> SavedKeys { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, RecordJson> Records { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, object> Statics { get; } = new(StringComparer.Ordinal);
+    public List<string> Shown { get; } = [];
+    public Dictionary<string, string> Labels { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, bool> Buttons { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Written as null when no button has the focus.</summary>
+    public string? Focus { get; set; }
+
+    public List<EventJson> Events { get; } = [];
+    public List<ShareJson> Share { get; } = [];
+    public List<string> Log { get; } = [];
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public ErrorJson? Error { get; set; }
+}
+
+internal sealed record FrameStatsJson(long Frames, double? MedianMs, double? P99Ms, double? MaxMs, long AllocatedBytes, int GcCollections);
+
+internal sealed record RecordJson(double Seconds, int Coins);
+
+internal sealed record EventJson(
+    string Name,
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] bool Custom);
+
+internal sealed record ShareJson(
+    string Kind,
+    string Target,
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? Method,
+    IReadOnlyList<string> Args);
+
+internal sealed record ErrorJson(string? Type, string Message, string StackTrace);
+
+/// <summary>The program's JSON, serialised by generated code (the game ships as Native AOT: no reflection).</summary>
+/// <remarks>The plain value types are listed so a saved value or static held as <see cref="object"/> finds its writer.</remarks>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
+[JsonSerializable(typeof(ReportJson))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(long))]
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(double))]
+[JsonSerializable(typeof(bool))]
+[JsonSerializable(typeof(string))]
+internal sealed partial class ReportJsonContext : JsonSerializerContext;
