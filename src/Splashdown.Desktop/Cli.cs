@@ -132,14 +132,14 @@ public static class Cli
     {
         if (path is null) return null;
         // Opening a pipe waits for a writer and a device may never end: only a file is read.
-        var kind = Storage.FileKind.Of(path);
-        if (kind is Storage.FileType.Pipe or Storage.FileType.Device or Storage.FileType.Socket or Storage.FileType.Folder)
+        var kind = FileKind.Of(path);
+        if (kind is FileType.Pipe or FileType.Device or FileType.Socket or FileType.Folder)
         {
             var what = kind switch
             {
-                Storage.FileType.Pipe => "a pipe",
-                Storage.FileType.Device => "a device",
-                Storage.FileType.Socket => "a socket",
+                FileType.Pipe => "a pipe",
+                FileType.Device => "a device",
+                FileType.Socket => "a socket",
                 _ => "a folder",
             };
             throw new UsageException($"--input: '{TextExcerpt.Of(path, 200)}' is {what}, not a file; an input script must be a file.");

@@ -61,7 +61,7 @@ public sealed class AdsSettings
         string text;
         try
         {
-            if (Directory.Exists(path)) return Refused($"{path} is a folder, not a file");
+            if (SmallFile.NotAFile(path) is string notAFile) return Refused($"{path} {notAFile}");
             if (!File.Exists(path)) return new AdsSettings();
             if (SmallFile.Read(path, out long size) is not string read)
                 return Refused(string.Create(CultureInfo.InvariantCulture, $"{path} has {size} bytes, more than the {SmallFile.MaxText} an ads file may hold"));

@@ -36,9 +36,9 @@ public sealed class SettingsFile : ISettingsStore
         string text;
         try
         {
-            if (Directory.Exists(Path))
+            if (SmallFile.NotAFile(Path) is string notAFile)
             {
-                log.Error($"{FileName}: {Path} is a folder, not a file; the default settings are used");
+                log.Error($"{FileName}: {Path} {notAFile}; the default settings are used");
                 return;
             }
             if (!File.Exists(Path)) return;

@@ -1,4 +1,5 @@
 using System.Text;
+using Splashdown.Engine;
 
 namespace Splashdown.Platform;
 
@@ -9,6 +10,17 @@ internal static class SmallFile
     public const int MaxBytes = 1 << 20;
 
     public const string MaxText = "1 MiB (1048576 bytes)";
+
+    /// <summary>Why <paramref name="path"/> cannot be read as a settings file without opening it (a folder, a pipe, which
+    /// would wait for a writer for ever, a device or a socket), or null when it is a plain file or missing.</summary>
+    public static string? NotAFile(string path) => FileKind.Of(path) switch
+    {
+        FileType.Folder => "is a folder, not a file",
+        FileType.Pipe => "is a pipe, not a file",
+        FileType.Device => "is a device, not a file",
+        FileType.Socket => "is a socket, not a file",
+        _ => Directory.Exists(path) ? "is a folder, not a file" : null,
+    };
 
     /// <summary>The file's text; null when it holds more than <see cref="MaxBytes"/>, with <paramref name="size"/> its length as far as known.</summary>
     public static string? Read(string path, out long size)

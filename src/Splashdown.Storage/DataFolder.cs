@@ -1,3 +1,5 @@
+using Splashdown.Engine;
+
 namespace Splashdown.Storage;
 
 /// <summary>Finds the folder the game keeps its saved progress in.</summary>

@@ -147,6 +147,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("one byte over 1 MiB", "more than the 1 MiB (1048576 bytes) a settings file may hold")]
     [InlineData("64 MiB", "more than the 1 MiB (1048576 bytes) a settings file may hold")]
     [InlineData("a folder", "is a folder, not a file")]
+    [InlineData("a pipe", "is a pipe, not a file")]
     public void A_file_too_large_or_a_folder_is_not_read_and_the_defaults_are_used_with_one_line(string kind, string said)
     {
         var path = Path.Combine(dir, SettingsFile.FileName);
@@ -158,6 +159,10 @@ public sealed class SettingsFileTests : IDisposable
                 break;
             case "64 MiB":
                 using (var big = new FileStream(path, FileMode.CreateNew)) big.SetLength(64L << 20);
+                break;
+            case "a pipe":
+                // Opening a pipe for reading waits for a writer: read, it would hang the start for ever.
+                MakePipe(path);
                 break;
             default:
                 Directory.CreateDirectory(path);
@@ -234,5 +239,12 @@ public sealed class SettingsFileTests : IDisposable
             case "ghost": s.Ghost = d.Ghost; break;
             case "bindings": s.Bindings.Reset(); break;
         }
+    }
+
+    internal static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

@@ -88,6 +88,7 @@ public class LocalAdNetworkTests
     [InlineData("one byte over 1 MiB", "has 1048577 bytes, more than the 1 MiB (1048576 bytes) an ads file may hold")]
     [InlineData("64 MiB", "has 67108864 bytes, more than the 1 MiB (1048576 bytes) an ads file may hold")]
     [InlineData("a folder", "is a folder, not a file")]
+    [InlineData("a pipe", "is a pipe, not a file")]
     [InlineData("exactly 1 MiB", null)]
     public void An_ads_file_over_1_MiB_or_a_folder_turns_paid_ads_off_and_is_left_as_it_is(string kind, string? said)
     {
@@ -101,6 +102,10 @@ public class LocalAdNetworkTests
                 case "one byte over 1 MiB": File.WriteAllText(path, Json + new string(' ', (1 << 20) + 1 - Json.Length)); break;
                 case "exactly 1 MiB": File.WriteAllText(path, Json + new string(' ', (1 << 20) - Json.Length)); break;
                 case "64 MiB": using (var big = new FileStream(path, FileMode.CreateNew)) big.SetLength(64L << 20); break;
+                case "a pipe":
+                    // Opening a pipe for reading waits for a writer: read, it would hang the start for ever.
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                    break;
                 default: Directory.CreateDirectory(path); break;
             }
             long before = File.Exists(path) ? new FileInfo(path).Length : -1;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Splashdown.Storage;
+namespace Splashdown.Engine;
 
 /// <summary>What a path names, as the file system has it: the managed API tells a folder from a file, but not a file from a pipe or a device.</summary>
 public enum FileType
