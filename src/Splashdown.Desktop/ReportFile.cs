@@ -25,6 +25,8 @@ public sealed class ReportFile : IDisposable
         Path = path;
         this.stream = stream;
         this.created = created;
+        // A run ended at once (a second stop signal) never reaches Dispose: the file it made is taken away on the way out.
+        if (created) AppDomain.CurrentDomain.ProcessExit += DeleteUnwritten;
     }
 
     public string Path { get; }
@@ -115,6 +117,12 @@ public sealed class ReportFile : IDisposable
     }
 
     public void Dispose()
+    {
+        if (created) AppDomain.CurrentDomain.ProcessExit -= DeleteUnwritten;
+        DeleteUnwritten(null, EventArgs.Empty);
+    }
+
+    private void DeleteUnwritten(object? sender, EventArgs args)
     {
         stream.Dispose();
         if (!created || written) return;
