@@ -4,7 +4,8 @@ using Splashdown.Game;
 namespace Splashdown.Desktop.Tests;
 
 /// <summary>The local ad network's house ads in the real window, pressed with real mouse events.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Input)]
+[Trait(WindowCollections.Display, WindowCollections.Input)]
 public class WindowAdTests(WindowFixture fixture)
 {
     private const int Fps = 60;

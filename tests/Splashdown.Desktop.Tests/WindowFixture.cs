@@ -6,7 +6,7 @@ using Splashdown.Game;
 
 namespace Splashdown.Desktop.Tests;
 
-/// <summary>One real game window for the tests that draw in-process; a process can hold only one.</summary>
+/// <summary>One real game window for the tests of a window collection that draw in-process; a process can hold only one at a time.</summary>
 public sealed class WindowFixture : IDisposable
 {
     public const int Width = 1280;
@@ -117,8 +117,41 @@ public sealed class WindowFixture : IDisposable
     }
 }
 
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+/// <summary>
+/// The window tests' collections. A process holds one window, and the mouse and key events of xdotool go to the
+/// display's focused window, so each collection runs alone: after the other tests and one after another when a
+/// single test process runs them all, or each in a test process of its own on a virtual display of its own, side
+/// by side, as ./test.sh runs them (it picks each one by its <see cref="Display"/> trait, which is the collection's name).
+/// </summary>
+public static class WindowCollections
 {
-    public const string Name = "window";
+    /// <summary>The trait naming the display a window test class runs on; ./test.sh lists every value.</summary>
+    public const string Display = "Display";
+
+    public const string Keyboard = "window-keyboard";
+    public const string Input = "window-input";
+    public const string Ride = "window-ride";
+    public const string Settings = "window-settings";
+    public const string Pictures = "window-pictures";
+
+    /// <summary>Tests that start the program in a child process with a window of its own, which must not meet an in-process window on its display.</summary>
+    public const string Processes = "window-processes";
 }
+
+[CollectionDefinition(WindowCollections.Keyboard, DisableParallelization = true)]
+public sealed class KeyboardWindowCollection : ICollectionFixture<WindowFixture>;
+
+[CollectionDefinition(WindowCollections.Input, DisableParallelization = true)]
+public sealed class InputWindowCollection : ICollectionFixture<WindowFixture>;
+
+[CollectionDefinition(WindowCollections.Ride, DisableParallelization = true)]
+public sealed class RideWindowCollection : ICollectionFixture<WindowFixture>;
+
+[CollectionDefinition(WindowCollections.Settings, DisableParallelization = true)]
+public sealed class SettingsWindowCollection : ICollectionFixture<WindowFixture>;
+
+[CollectionDefinition(WindowCollections.Pictures, DisableParallelization = true)]
+public sealed class PicturesWindowCollection : ICollectionFixture<WindowFixture>;
+
+[CollectionDefinition(WindowCollections.Processes, DisableParallelization = true)]
+public sealed class ProcessesWindowCollection;

@@ -7,7 +7,8 @@ using Splashdown.Game;
 namespace Splashdown.Desktop.Tests;
 
 /// <summary>Real mouse and key events sent to the window (xdotool on the virtual display), as a player's would be.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Input)]
+[Trait(WindowCollections.Display, WindowCollections.Input)]
 public class WindowInputTests(WindowFixture fixture)
 {
     [Fact]
@@ -190,22 +191,6 @@ public class WindowInputTests(WindowFixture fixture)
     }
 
     [Fact]
-    public void The_autopilot_plays_in_the_window_through_the_same_input_a_player_gives()
-    {
-        using var game = fixture.Start("Scene");
-        game.Loop.AddDriver(new Autopilot());
-        var panel = game.Find("choosecontrolpannal");
-        var carrier = game.Find("PlayerCube").Transform;
-        var start = carrier.Position;
-        Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
-        Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
-        game.Frames(120);
-        Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
-        // It leans for the pickups ahead through the tilt the scripts read.
-        Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
-    }
-
-    [Fact]
     public void F12_saves_a_screenshot_in_the_data_folder()
     {
         using var game = fixture.Start("Scene");
@@ -324,5 +309,27 @@ public class WindowInputTests(WindowFixture fixture)
             Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
             return output;
         }
+    }
+}
+
+/// <summary>The autopilot in the real window, riding through the input a player gives.</summary>
+[Collection(WindowCollections.Ride)]
+[Trait(WindowCollections.Display, WindowCollections.Ride)]
+public class WindowAutopilotTests(WindowFixture fixture)
+{
+    [Fact]
+    public void The_autopilot_plays_in_the_window_through_the_same_input_a_player_gives()
+    {
+        using var game = fixture.Start("Scene");
+        game.Loop.AddDriver(new Autopilot());
+        var panel = game.Find("choosecontrolpannal");
+        var carrier = game.Find("PlayerCube").Transform;
+        var start = carrier.Position;
+        Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
+        Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
+        game.Frames(120);
+        Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
+        // It leans for the pickups ahead through the tilt the scripts read.
+        Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
     }
 }
