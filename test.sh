@@ -8,7 +8,7 @@ dotnet build Splashdown.slnx -c Release -warnaserror -nologo -v quiet
 
 # The window collections, by their "Display" trait (tests/Splashdown.Desktop.Tests/WindowFixture.cs). A class
 # whose collection is missing here still runs, with the other tests: correct, only not side by side.
-windows=(window-keyboard window-input window-ride window-settings window-pictures window-processes)
+windows=(window-keyboard window-input window-ride window-settings window-pictures window-classic window-processes)
 
 work=$(mktemp -d)
 servers=()

@@ -93,8 +93,8 @@ public class ShareRunTests
     }
 }
 
-[Collection(WindowCollections.Settings)]
-[Trait(WindowCollections.Display, WindowCollections.Settings)]
+[Collection(WindowCollections.Pictures)]
+[Trait(WindowCollections.Display, WindowCollections.Pictures)]
 public class WindowShareTests(WindowFixture fixture)
 {
     [Fact]

@@ -9,7 +9,7 @@ namespace Splashdown.Desktop.Tests;
 /// <remarks>Canvas units are pixels at 1280 × 720 and every screen scales text and rectangles alike, so one size shows all.</remarks>
 [Collection(WindowCollections.Ride)]
 [Trait(WindowCollections.Display, WindowCollections.Ride)]
-public class UiTextFitTests(WindowFixture fixture)
+public class UiTextFitTests(PlainWindowFixture fixture)
 {
     /// <summary>The least share of its size a text may be drawn at to fit (the renderer shrinks it to fit, down to half).</summary>
     private const float LeastShrink = 0.75f;

@@ -6,7 +6,7 @@ namespace Splashdown.Desktop.Tests;
 /// <summary>The local ad network's house ads in the real window, pressed with real mouse events.</summary>
 [Collection(WindowCollections.Input)]
 [Trait(WindowCollections.Display, WindowCollections.Input)]
-public class WindowAdTests(WindowFixture fixture)
+public class WindowAdTests(PlainWindowFixture fixture)
 {
     private const int Fps = 60;
 

@@ -9,7 +9,7 @@ namespace Splashdown.Desktop.Tests;
 /// <summary>Real mouse and key events sent to the window (xdotool on the virtual display), as a player's would be.</summary>
 [Collection(WindowCollections.Input)]
 [Trait(WindowCollections.Display, WindowCollections.Input)]
-public class WindowInputTests(WindowFixture fixture)
+public class WindowInputTests(PlainWindowFixture fixture)
 {
     [Fact]
     public void Clicking_Tilt_in_the_window_hides_the_steering_panel_without_steering()
@@ -315,7 +315,7 @@ public class WindowInputTests(WindowFixture fixture)
 /// <summary>The autopilot in the real window, riding through the input a player gives.</summary>
 [Collection(WindowCollections.Ride)]
 [Trait(WindowCollections.Display, WindowCollections.Ride)]
-public class WindowAutopilotTests(WindowFixture fixture)
+public class WindowAutopilotTests(PlainWindowFixture fixture)
 {
     [Fact]
     public void The_autopilot_plays_in_the_window_through_the_same_input_a_player_gives()

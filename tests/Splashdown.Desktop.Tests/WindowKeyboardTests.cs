@@ -8,7 +8,7 @@ namespace Splashdown.Desktop.Tests;
 /// <summary>The game played in the window by real key events alone (xdotool on the virtual display): no mouse from menu to pool.</summary>
 [Collection(WindowCollections.Keyboard)]
 [Trait(WindowCollections.Display, WindowCollections.Keyboard)]
-public class WindowKeyboardTests(WindowFixture fixture)
+public class WindowKeyboardTests(PlainWindowFixture fixture)
 {
     [Fact]
     public void A_whole_run_from_the_privacy_notice_to_the_complete_panel_by_keyboard_alone()
