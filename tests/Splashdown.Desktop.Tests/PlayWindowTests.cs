@@ -2,8 +2,9 @@ using Raylib_cs;
 
 namespace Splashdown.Desktop.Tests;
 
-// Its windows share the virtual display with the in-process window tests, whose real mouse events find their window by title.
-[Collection(WindowCollection.Name)]
+// Its windows would meet the in-process window tests, whose real mouse events find their window by title, on a shared display.
+[Collection(WindowCollections.Processes)]
+[Trait(WindowCollections.Display, WindowCollections.Processes)]
 public class PlayWindowTests
 {
     [Fact]

@@ -7,8 +7,9 @@ using Splashdown.Game;
 namespace Splashdown.Desktop.Tests;
 
 /// <summary>Real mouse and key events sent to the window (xdotool on the virtual display), as a player's would be.</summary>
-[Collection(WindowCollection.Name)]
-public class WindowInputTests(WindowFixture fixture)
+[Collection(WindowCollections.Input)]
+[Trait(WindowCollections.Display, WindowCollections.Input)]
+public class WindowInputTests(PlainWindowFixture fixture)
 {
     [Fact]
     public void Clicking_Tilt_in_the_window_hides_the_steering_panel_without_steering()
@@ -187,22 +188,6 @@ public class WindowInputTests(WindowFixture fixture)
         game.Frames(3);
         Xdo("mouseup", "1");
         game.Frames(2);
-    }
-
-    [Fact]
-    public void The_autopilot_plays_in_the_window_through_the_same_input_a_player_gives()
-    {
-        using var game = fixture.Start("Scene");
-        game.Loop.AddDriver(new Autopilot());
-        var panel = game.Find("choosecontrolpannal");
-        var carrier = game.Find("PlayerCube").Transform;
-        var start = carrier.Position;
-        Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
-        Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
-        game.Frames(120);
-        Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
-        // It leans for the pickups ahead through the tilt the scripts read.
-        Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
     }
 
     [Fact]
@@ -402,5 +387,27 @@ public class WindowInputTests(WindowFixture fixture)
             Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
             return output;
         }
+    }
+}
+
+/// <summary>The autopilot in the real window, riding through the input a player gives.</summary>
+[Collection(WindowCollections.Ride)]
+[Trait(WindowCollections.Display, WindowCollections.Ride)]
+public class WindowAutopilotTests(PlainWindowFixture fixture)
+{
+    [Fact]
+    public void The_autopilot_plays_in_the_window_through_the_same_input_a_player_gives()
+    {
+        using var game = fixture.Start("Scene");
+        game.Loop.AddDriver(new Autopilot());
+        var panel = game.Find("choosecontrolpannal");
+        var carrier = game.Find("PlayerCube").Transform;
+        var start = carrier.Position;
+        Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
+        Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
+        game.Frames(120);
+        Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
+        // It leans for the pickups ahead through the tilt the scripts read.
+        Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
     }
 }
