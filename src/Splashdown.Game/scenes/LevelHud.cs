@@ -24,6 +24,8 @@ public sealed class LevelHud
 
     /// <summary>Speed lines and wind at a boost; its camera and wind are set once the camera exists.</summary>
     public required BoostFeel Boost { get; init; }
+    /// <summary>The ride's one clock, from the first move to the splash-down.</summary>
+    public required RideClock Clock { get; init; }
     public required GameObject ChoosePanel { get; init; }
     public required GameObject PausePanel { get; init; }
     public required GameObject FailPanel { get; init; }
@@ -38,6 +40,9 @@ public sealed class LevelHud
     private static readonly Vector2 Bottom = SceneUi.Bottom;
     /// <summary>Each heart icon's slot from the left: the barrier takes icon 0 first, then 1; icon 2 is the healed one in hand.</summary>
     private static readonly int[] HeartSlot = [1, 0, 2];
+
+    /// <summary>SAVE ME's caption beside its key icon: the button less the icon's room.</summary>
+    private const float ActionCaptionWidth = 220;
 
     private const float HeartLeft = 70, HeartTop = 60, HeartStep = 76, HeartSize = 64;
 
@@ -152,9 +157,13 @@ public sealed class LevelHud
         var failBox = new Vector2(700, 440);
         var fail = SceneUi.Modal(canvas, "LevelFail", failBox, PanelColor, ModalShade, shown: false);
         SceneUi.BoxTitle(fail, failBox, "FailTitle", "OUCH! RUN OVER");
-        SceneUi.BoxText(fail, failBox, "FailHint", "Spend a key to keep riding?", 112);
+        var failHint = SceneUi.BoxText(fail, failBox, "FailHint", FailOffer.WithKey, 112);
+        fail.AddComponent<FailOffer>().hint = failHint;
         var saveMe = SceneUi.BoxAction(fail, failBox, "SaveMe", "SAVE ME", manager.SaveMe);
-        SceneUi.Icon(saveMe.GameObject, "SaveMeIcon", PickupCatalogue.Key.Icon, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(52, 52));
+        // The key stands clear of the caption, which keeps to the button's right part.
+        SceneUi.Icon(saveMe.GameObject, "SaveMeIcon", PickupCatalogue.Key.Icon, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(48, 48));
+        var saveMeCaption = saveMe.GameObject.Find("SaveMeText")!.GetComponent<Label>()!;
+        saveMeCaption.Place(new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(ActionCaptionWidth, SceneUi.ActionSize.Y));
         HomeAndRestart(fail, failBox, manager);
         // Save me while there is a key to spend; without one it only says so, and Restart is what goes on.
         var failRestart = fail.Find("Restart")!.GetComponent<Button>();
@@ -209,6 +218,7 @@ public sealed class LevelHud
             HeartLook = hearted,
             Timers = timers,
             Boost = boost,
+            Clock = clock,
             ChoosePanel = choose,
             PausePanel = pausePanel,
             FailPanel = fail,

@@ -39,6 +39,7 @@ public static class RideRecordsBuilder
         recorder.walker = rig.Walker;
         recorder.completePanel = ui.CompletePanel;
         recorder.recordLine = ui.CompletePanel.GetComponent<RideRecordLine>();
+        recorder.clock = ui.Clock;
         recorder.coinKey = SaveKeys.CurrentCoin;
         rig.Rider.AddComponent<RideRumble>().splash = slide.Splash;
         AddGhost(world, recorder, mainmenumanager.charachternum, mainmenumanager.cabnum);
