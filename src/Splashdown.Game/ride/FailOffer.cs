@@ -1,4 +1,3 @@
-using System.Globalization;
 using Splashdown.Engine;
 
 namespace Splashdown.Game;
@@ -6,10 +5,10 @@ namespace Splashdown.Game;
 /// <summary>The failed-run panel's question: it offers a key only to a player who holds one, and otherwise says what keeping on costs and what the player has.</summary>
 public class FailOffer : Behaviour
 {
-    /// <summary>What one continue costs, as the save-me spends it.</summary>
-    public const int KeysPerContinue = 1;
-
     public const string WithKey = "Spend a key to keep riding?";
+
+    /// <summary>A continue costs one key, as the save-me spends it; below one the player holds none.</summary>
+    public const string WithoutKey = "Keeping on costs 1 key; you have none.";
 
     public Label? hint;
 
@@ -29,10 +28,5 @@ public class FailOffer : Behaviour
     }
 
     /// <summary>The line for a wallet of <paramref name="keys"/>.</summary>
-    public static string Text(int keys)
-    {
-        if (keys >= KeysPerContinue) return WithKey;
-        string held = keys <= 0 ? "you have none" : "you have " + keys.ToString(CultureInfo.InvariantCulture);
-        return "Keeping on costs " + KeysPerContinue.ToString(CultureInfo.InvariantCulture) + " key; " + held + ".";
-    }
+    public static string Text(int keys) => keys >= 1 ? WithKey : WithoutKey;
 }

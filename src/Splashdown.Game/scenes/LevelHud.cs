@@ -41,6 +41,9 @@ public sealed class LevelHud
     /// <summary>Each heart icon's slot from the left: the barrier takes icon 0 first, then 1; icon 2 is the healed one in hand.</summary>
     private static readonly int[] HeartSlot = [1, 0, 2];
 
+    /// <summary>The strip that tells of a failed share: as wide as the room between the screen's left edge and the share button allows on every screen.</summary>
+    private static readonly Vector2 ShareNoticeSize = new(900, 40);
+
     /// <summary>SAVE ME's caption beside its key icon: the button less the icon's room.</summary>
     private const float ActionCaptionWidth = 220;
 
@@ -278,6 +281,10 @@ public sealed class LevelHud
         share.buttonShare = icon.GetComponent<Image>();
         share.mensaje = message;
         button.AddClickHandler(share.ButtonShare);
+        // A failed share says so along the top of the screen, above the panel's box and clear of the button.
+        var strip = SceneUi.Box(panel, "ShareNotice", Top, new Vector2(0, 8), ShareNoticeSize, new Color(0.02f, 0.06f, 0.14f, 0.95f), shown: false);
+        share.noticePanel = strip;
+        share.notice = SceneUi.Text(strip, "ShareNoticeText", string.Empty, Centre, Vector2.Zero, ShareNoticeSize - new Vector2(24, 4), SceneUi.SmallFont, SceneUi.Gold);
     }
 
     /// <summary>An icon placed by its middle from the screen's top-left, so it swells in place.</summary>
