@@ -58,6 +58,15 @@ internal sealed class ClassicHud
         var loading = SceneUi.Panel(canvas, "LoadingImage", new Color(0.02f, 0.1f, 0.22f, 1f), shown: false);
         SceneUi.Text(loading, "LoadingText", "LOADING...", Centre, Vector2.Zero, new Vector2(800, 80), 60, SceneUi.Gold);
 
+        // The slide's name along the bottom steps aside while a panel shows, for the ad banners that come with the panels lie there.
+        GameObject?[] covering = [fail, complete, paused];
+        foreach (var panel in covering)
+        {
+            var cover = panel!.AddComponent<CoversHudTitle>();
+            cover.title = hud.Find("LevelTitle");
+            cover.panels = covering;
+        }
+
         return new ClassicHud
         {
             Canvas = canvas,
