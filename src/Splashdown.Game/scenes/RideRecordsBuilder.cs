@@ -42,6 +42,7 @@ public static class RideRecordsBuilder
         recorder.coinKey = SaveKeys.CurrentCoin;
         rig.Rider.AddComponent<RideRumble>().splash = slide.Splash;
         AddGhost(world, recorder, mainmenumanager.charachternum, mainmenumanager.cabnum);
+        KeepOverGhost(rig.Rider);
     }
 
     /// <summary>The classic set: records under "classicN", coins counted on the wallet from the start, the ghost in the chosen character's tube.</summary>
@@ -58,6 +59,16 @@ public static class RideRecordsBuilder
         rider.Player.AddComponent<RideRumble>().splash = splash;
         int character = world.SavedKeys.GetInt(SaveKeys.Player) == selectcharachter.Jasper ? 2 : 0;
         AddGhost(world, recorder, character, 0);
+        KeepOverGhost(rider.Player);
+    }
+
+    /// <summary>The rider's opaque models are drawn after the see-through ghost, so where the two meet the rider keeps its own colours.</summary>
+    public static void KeepOverGhost(GameObject rider)
+    {
+        ArgumentNullException.ThrowIfNull(rider);
+        var renderers = new List<MeshRenderer>();
+        rider.GetComponentsInChildren(renderers, includeHidden: true);
+        foreach (var r in renderers) r.DrawnOverSeeThrough = true;
     }
 
     /// <summary>The line and mark on a modal panel, whose contents are placed on the whole screen from a box of <paramref name="box"/> size.</summary>
