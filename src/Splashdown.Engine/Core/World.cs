@@ -100,6 +100,17 @@ public sealed class World
         return (T)(states[slot] ??= new T());
     }
 
+    /// <summary>Replaces this world's <typeparamref name="T"/> with a new one and returns it: for state that belongs to
+    /// one stretch of the run (a level being played), made fresh when that stretch begins rather than reset field by field.</summary>
+    public T NewState<T>() where T : class, new()
+    {
+        int slot = StateSlot<T>.Index;
+        if (slot >= states.Length) Array.Resize(ref states, slot + 1);
+        var fresh = new T();
+        states[slot] = fresh;
+        return fresh;
+    }
+
     private static class StateSlotCounter
     {
         public static int Next = -1;

@@ -86,6 +86,7 @@ public static class LevelSceneBuilder
         ArgumentNullException.ThrowIfNull(world);
         int level = ChosenLevel();
         var chosen = LevelFile.Load(level, folder);
+        RideState.Begin(world);
 
         // Made first, so its start (which shows the level root) runs before the scripts that look for shown objects.
         var managerObject = world.Create("LevelManager");
