@@ -4,7 +4,8 @@ namespace Splashdown.Game;
 /// <remarks>The objects keep their own names (Cab1, Goggle2, …), which the buttons' methods and the saved keys use.</remarks>
 public static class ItemNames
 {
-    public static readonly string[] Characters = Props.CharacterNames;
+    /// <summary>The three characters by selection index; their models are named after them.</summary>
+    public static readonly string[] Characters = ["Pearl", "Stefani", "Jasper"];
 
     /// <summary>The orange ring, the purple sled on runners, the red rocket with its flame.</summary>
     public static readonly string[] Cabs = ["Ring Tube", "Sled", "Rocket"];

@@ -15,11 +15,14 @@ public static class LevelFile
 {
     public const int LevelCount = 10;
 
+    /// <summary>The daily challenge's days, each with a trail on one of the slides.</summary>
+    public const int TrailDays = 8;
+
     public static string FileName(int level) => $"level{level:00}.json";
 
     /// <summary>The challenge day whose trail slide <paramref name="number"/> carries: the eight days in turn over the
     /// ten slides, so each day's trail lies on one slide of its group and slides 9 and 10 carry days 1 and 2 again.</summary>
-    public static int TrailDay(int number) => ((Math.Max(number, 1) - 1) % activenextchar.Days) + 1;
+    public static int TrailDay(int number) => ((Math.Max(number, 1) - 1) % TrailDays) + 1;
 
     /// <summary>Reads level <paramref name="number"/> from <paramref name="folder"/>, or from the files built into the game.</summary>
     public static LevelData Load(int number, string? folder = null)
@@ -100,7 +103,7 @@ public static class LevelFile
             SkyHorizon = r.Colour(sky.Horizon, "sky.horizon"),
             SkyBottom = r.Colour(sky.Bottom, "sky.bottom"),
             Weather = weather,
-            Theme = root.Theme is null ? ParkLook.ThemeFor(weather) : r.Enum<ParkTheme>(root.Theme, "theme"),
+            Theme = root.Theme is null ? ParkThemes.For(weather) : r.Enum<ParkTheme>(root.Theme, "theme"),
             FogDensity = r.Number(root.FogDensity, "fogDensity", 0, 0.2f),
             SlideColor = r.Colour(slide.Color, "slide.color"),
             WaterColor = r.Colour(root.WaterColor, "waterColor"),
@@ -250,7 +253,7 @@ public static class LevelFile
                 Hidden = e.Hidden ?? false,
                 RevealAhead = Optional(e.RevealAhead, field + ".revealAhead", 0.5f, 20, 2f),
                 Width = Optional(e.Width, field + ".width", 5, 60, 20),
-                Day = (int)Optional(e.Day, field + ".day", 1, activenextchar.Days, trailDay),
+                Day = (int)Optional(e.Day, field + ".day", 1, TrailDays, trailDay),
             };
             if (kind == PlacementKind.DailyTrail && placement.Day != trailDay)
                 throw Bad(field + ".day", $"must be {trailDay.ToString(CultureInfo.InvariantCulture)}: this slide carries the trail of that day");

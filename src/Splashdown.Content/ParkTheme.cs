@@ -19,11 +19,14 @@ public enum ParkTheme
     Storm,
 }
 
-/// <summary>The trees a park plants.</summary>
-internal enum TreeKind
+/// <summary>The theme a level gets when its file names none.</summary>
+public static class ParkThemes
 {
-    Palm,
-    Pine,
-    Broadleaf,
-    Cactus,
+    /// <summary>The level's weather decides.</summary>
+    public static ParkTheme For(Weather weather) => weather switch
+    {
+        Weather.Snow => ParkTheme.Snow,
+        Weather.Rain => ParkTheme.Storm,
+        _ => ParkTheme.Lagoon,
+    };
 }

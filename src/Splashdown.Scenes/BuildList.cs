@@ -5,12 +5,12 @@ namespace Splashdown.Game;
 /// <summary>The game's scenes in build order, and how a run of the game is set up on a world.</summary>
 public static class BuildList
 {
-    public const int SplashIndex = 0;
-    public const int MenuIndex = 1;
-    public const int LevelIndex = 2;
-    public const int MainMenuIndex = 3;
-    public const int SelectRobotIndex = 4;
-    public const int LevelSelectionIndex = 5;
+    public const int SplashIndex = SceneNames.SplashIndex;
+    public const int MenuIndex = SceneNames.MenuIndex;
+    public const int LevelIndex = SceneNames.LevelIndex;
+    public const int MainMenuIndex = SceneNames.MainMenuIndex;
+    public const int SelectRobotIndex = SceneNames.SelectRobotIndex;
+    public const int LevelSelectionIndex = SceneNames.LevelSelectionIndex;
 
     /// <summary>Installs the build list on a world; the host then loads the first scene.</summary>
     public static void Install(World world, GameLaunchOptions options)
@@ -38,7 +38,7 @@ public static class BuildList
     [
         new(SceneNames.Splash, w => SplashSceneBuilder.Build(w, options)),
         new(SceneNames.Menu, MenuSceneBuilder.Build),
-        new("Scene", LevelSceneBuilder.Build, "Level"),
+        new(SceneNames.Level, LevelSceneBuilder.Build, "Level"),
         // The scenes that scripts load by name.
         new(SceneNames.MainMenu, NamedScenesBuilder.BuildMainMenu),
         new(SceneNames.SelectRobot, NamedScenesBuilder.BuildSelectRobot),

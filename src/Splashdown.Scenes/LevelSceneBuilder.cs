@@ -46,7 +46,7 @@ public sealed class LevelSlide
 public static class LevelSceneBuilder
 {
     /// <summary>How far from the pipe's centre line the rider and every pickup ride: 0.1 inside the wall.</summary>
-    public const float Reach = SlideMesh.Radius - 0.1f;
+    public const float Reach = SlideSize.Reach;
 
     /// <summary>The walker's pace: 1 world unit a second is the normal speed, the one a barrier hit returns to.</summary>
     public const float StartSpeed = 1f;

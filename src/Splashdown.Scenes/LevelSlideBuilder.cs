@@ -315,8 +315,8 @@ public static class LevelSlideBuilder
 
         private void PlaceOne(PickupKind kind, Placement p)
         {
-            var pickup = Spot(kind.Make(world, items, Next(kind.Name), p), p, Along(p), kind.Spans ? p.Width : 0);
-            if (kind.Spawner is not SpawnerBuilder spawner) return;
+            var pickup = Spot(PickupBuilds.Make(kind, world, items, Next(kind.Name), p), p, Along(p), kind.Spans ? p.Width : 0);
+            if (PickupBuilds.Spawner(kind) is not SpawnerBuilder spawner) return;
             pickup.SetActive(false);
             spawner(world.Create(p.Kind.ToString(), items), pickup);
         }
@@ -342,7 +342,7 @@ public static class LevelSlideBuilder
         private void PlaceCoins(PickupKind kind, Placement p)
         {
             var row = world.Create("CoinRow" + (++coinRows).ToString(CultureInfo.InvariantCulture), items);
-            for (int i = 0; i < p.Count; i++) Spot(kind.Make(world, row, kind.Name, p), p, Along(p, i));
+            for (int i = 0; i < p.Count; i++) Spot(PickupBuilds.Make(kind, world, row, kind.Name, p), p, Along(p, i));
             if (!p.Hidden) return;
             row.SetActive(false);
             // A gate across the whole pipe just before the row reveals it as the rider passes.
@@ -363,7 +363,7 @@ public static class LevelSlideBuilder
                 bool last = i == p.Count - 1;
                 string name = kind.Name + day + (last ? "End" : "Item" + (list.Count + 1).ToString(CultureInfo.InvariantCulture));
                 // Every object at the trail's own angle, off the racing line: following it means steering out and holding there.
-                var item = kind.Make(world, items, name, p);
+                var item = PickupBuilds.Make(kind, world, items, name, p);
                 Spot(item, p, Along(p, i));
                 item.SetActive(false);
                 list.Add(item);
@@ -374,7 +374,7 @@ public static class LevelSlideBuilder
         {
             for (int i = 0; i < p.Count; i++)
             {
-                var letter = kind.Make(world, items, kind.Name + LevelSceneBuilder.TrailLetters[i % LevelSceneBuilder.TrailLetters.Length], p);
+                var letter = PickupBuilds.Make(kind, world, items, kind.Name + LevelSceneBuilder.TrailLetters[i % LevelSceneBuilder.TrailLetters.Length], p);
                 Spot(letter, p, Along(p, i));
                 letter.SetActive(false);
                 letter.AddComponent<charachtertrigger>().i = letters.Count;

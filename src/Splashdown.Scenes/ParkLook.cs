@@ -30,14 +30,6 @@ internal sealed class ParkLook
 
     private static readonly Color DefaultLawn = new(0.36f, 0.68f, 0.3f);
 
-    /// <summary>The theme a level gets when its file names none: its weather decides.</summary>
-    public static ParkTheme ThemeFor(Weather weather) => weather switch
-    {
-        Weather.Snow => ParkTheme.Snow,
-        Weather.Rain => ParkTheme.Storm,
-        _ => ParkTheme.Lagoon,
-    };
-
     public static ParkLook For(ParkTheme theme, Color? lawn = null, bool storm = false)
     {
         var grass = lawn ?? DefaultLawn;
@@ -156,4 +148,13 @@ internal sealed class ParkLook
             },
         };
     }
+}
+
+/// <summary>The trees a park plants.</summary>
+internal enum TreeKind
+{
+    Palm,
+    Pine,
+    Broadleaf,
+    Cactus,
 }

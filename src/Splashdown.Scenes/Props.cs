@@ -8,7 +8,7 @@ namespace Splashdown.Game;
 public static class Props
 {
     /// <summary>The three characters by selection index: Pearl, Stefani, Jasper.</summary>
-    public static readonly string[] CharacterNames = ["Pearl", "Stefani", "Jasper"];
+    public static readonly string[] CharacterNames = ItemNames.Characters;
 
     /// <summary>Radius of a pickup's trigger: small beside the slide, so steering decides what is taken.</summary>
     public const float PickupRadius = 0.06f;

@@ -100,7 +100,7 @@ public sealed class RiderRig
     /// <remarks>Each pickup's script comes from its catalogue row, in the catalogue's order.</remarks>
     public void Wire(LevelHud ui, LevelSlide slide)
     {
-        foreach (var kind in PickupCatalogue.All) kind.Rider?.Invoke(this, ui, kind);
+        PickupBuilds.EquipRider(this, ui);
 
         var finish = Rider.AddComponent<LevelComplete>();
         finish.player = Rider;

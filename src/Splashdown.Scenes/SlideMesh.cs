@@ -14,7 +14,7 @@ namespace Splashdown.Game;
 public static class SlideMesh
 {
     /// <summary>Radius of the pipe's inner wall; the rider rides 0.1 inside it.</summary>
-    public const float Radius = 0.6f;
+    public const float Radius = SlideSize.Radius;
 
     public const float WallThickness = 0.05f;
 

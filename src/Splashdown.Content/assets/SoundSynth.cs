@@ -1,7 +1,6 @@
 using Splashdown.Engine;
-using Splashdown.Game;
 
-namespace Splashdown.Desktop.Audio;
+namespace Splashdown.Game;
 
 /// <summary>The voice of every sound the game defines (<see cref="Sounds"/>), made in code: no sound files ship with the game.</summary>
 /// <remarks>

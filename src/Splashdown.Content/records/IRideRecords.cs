@@ -1,4 +1,4 @@
-namespace Splashdown.Engine;
+namespace Splashdown.Game;
 
 /// <summary>The best run of each ride, kept beside the saved keys: its time, its coins and its path for the ghost rider.</summary>
 /// <remarks>

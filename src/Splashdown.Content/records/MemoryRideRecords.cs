@@ -1,4 +1,4 @@
-namespace Splashdown.Engine;
+namespace Splashdown.Game;
 
 /// <summary>Ride records kept in memory only: the records of tests and of runs that need no disk.</summary>
 public sealed class MemoryRideRecords : IRideRecords

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 
-namespace Splashdown.Engine;
+namespace Splashdown.Game;
 
 /// <summary>A ride's poses at a fixed rate of game time, from the start of the ride: what a ghost rider replays.</summary>
 /// <remarks>

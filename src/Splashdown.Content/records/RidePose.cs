@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Splashdown.Engine;
+namespace Splashdown.Game;
 
 /// <summary>Where a rider was at one moment of a ride: the distance along the slide, the roll up its wall (degrees,
 /// signed), and the rider's world position and rotation.</summary>

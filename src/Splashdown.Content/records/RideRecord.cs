@@ -1,4 +1,6 @@
-namespace Splashdown.Engine;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
 
 /// <summary>One finished run of a ride: its time, its coins and the path it took (a <see cref="RidePath"/> blob).</summary>
 /// <remarks>

@@ -24,7 +24,7 @@ public static class WindowHost
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
-        if (world.Platform is DesktopPlatform desktop) window.ConnectShare(desktop.ShareSheet, world);
+        if (world.Platform is DesktopPlatform desktop) ShareThrough(window, desktop.ShareSheet, world);
         var loop = window.Loop(world);
         // SIGTERM or Ctrl+C closes the game as the window's close button would.
         loop.Stop = StopSignals.Token;
@@ -67,5 +67,15 @@ public static class WindowHost
             return Cli.ExitGameFailed;
         }
         return exit;
+    }
+
+    /// <summary>Lets the desktop's share sheet use the window: its clipboard, and a message along the bottom saying where the picture went.</summary>
+    public static void ShareThrough(GameWindow window, DesktopShareSheet sheet, World world)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(sheet);
+        window.ConnectShare(world, out var clipboard, out var notify);
+        sheet.Clipboard = clipboard;
+        sheet.Notify = notify;
     }
 }

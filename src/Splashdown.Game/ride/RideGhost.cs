@@ -28,7 +28,7 @@ public class RideGhost : Behaviour
 
     protected override void Start()
     {
-        var best = ride.Length == 0 ? null : Records.Best(ride);
+        var best = ride.Length == 0 ? null : World.Records.Best(ride);
         if (best is not null)
         {
             if (!RidePath.TryDecode(best.Path.Span, out path, out var problem)) Log.Error($"the best run of {ride} rides without its ghost: {problem}");

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Splashdown.Engine;
+using Splashdown.Game;
 
 namespace Splashdown.Desktop.Audio;
 

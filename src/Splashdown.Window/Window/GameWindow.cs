@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Splashdown.Desktop.Audio;
 using Splashdown.Engine;
-using Splashdown.Platform;
 
 namespace Splashdown.Desktop.Window;
 
@@ -102,12 +101,13 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         seconds += delta;
     }
 
-    /// <summary>Lets the desktop's share sheet use this window: its clipboard, and a message along the bottom saying where the picture went.</summary>
-    public void ConnectShare(DesktopShareSheet sheet, World world)
+    /// <summary>Lets a share use this window (the desktop's share sheet, wired by the program): <paramref name="clipboard"/>
+    /// puts text on its clipboard, <paramref name="notify"/> a message along the bottom saying where the picture went.</summary>
+    public void ConnectShare(World world, out Action<string> clipboard, out Action<string> notify)
     {
-        ArgumentNullException.ThrowIfNull(sheet);
-        sheet.Clipboard = Raylib.SetClipboardText;
-        sheet.Notify = message => Renderer.Toast(message, world.Time.RealSeconds);
+        ArgumentNullException.ThrowIfNull(world);
+        clipboard = Raylib.SetClipboardText;
+        notify = message => Renderer.Toast(message, world.Time.RealSeconds);
     }
 
     /// <summary>Carries out the settings the table marks as the window's (<see cref="SettingApply.Window"/>) when one changed since the last call: window mode, window size (in a window), vsync.</summary>

@@ -1,8 +1,4 @@
-using Splashdown.Desktop.Audio;
-using Splashdown.Engine;
-using Splashdown.Game;
-
-namespace Splashdown.Desktop.Tests;
+namespace Splashdown.Content.Tests;
 
 public class SoundSynthTests
 {

@@ -1,4 +1,4 @@
-namespace Splashdown.Game.Tests.Ride;
+namespace Splashdown.Content.Tests;
 
 public class LevelFileTests
 {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 
-namespace Splashdown.Engine.Tests;
+namespace Splashdown.Content.Tests;
 
 /// <summary>A ride's sampled path: the pose at a ride time, and its blob form.</summary>
 public class RidePathTests

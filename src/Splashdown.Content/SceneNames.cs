@@ -1,8 +1,15 @@
 namespace Splashdown.Game;
 
-/// <summary>The scene names scripts load by name; each is an entry of the build list.</summary>
+/// <summary>The scenes' names and build indices, as scripts load them; the scenes' build list holds its entries in this order.</summary>
 public static class SceneNames
 {
+    public const int SplashIndex = 0;
+    public const int MenuIndex = 1;
+    public const int LevelIndex = 2;
+    public const int MainMenuIndex = 3;
+    public const int SelectRobotIndex = 4;
+    public const int LevelSelectionIndex = 5;
+
     public const string Splash = "Splash";
     public const string Menu = "Menu";
 

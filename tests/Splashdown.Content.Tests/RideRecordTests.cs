@@ -1,4 +1,4 @@
-namespace Splashdown.Engine.Tests;
+namespace Splashdown.Content.Tests;
 
 /// <summary>When a run beats the best, and what a record refuses to hold.</summary>
 public class RideRecordTests
