@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Splashdown.Engine;
 using Splashdown.Game;
@@ -80,8 +81,15 @@ public static class Cli
         }
     }
 
+    internal const string LevelRange = "a level number from 1 to 10";
+    internal const string SecondsRange = "a number of seconds from 0 to 3600 (an hour)";
+    internal const string FpsRange = "a number of frames a second from 1 to 1000";
+    internal const string FramesRange = "a whole number of frames from 1 to 216000 (an hour at 60 frames a second)";
+    internal const string SeedRange = "a whole number from -2147483648 to 2147483647";
+    internal const string DrawLastRange = "a whole number of frames from 1 to the --frames count";
+
     internal static int? ParseLevel(int? level) =>
-        level is null or (>= 1 and <= 10) ? level : throw new UsageException($"--level must be a level number from 1 to 10, not {level}.");
+        level is null or (>= 1 and <= 10) ? level : throw new UsageException($"--level must be {LevelRange}, not {level}.");
 
     internal static DateTime? ParseNow(string? text)
     {
@@ -109,20 +117,33 @@ public static class Cli
 
     internal static double ParseSeconds(double seconds) =>
         seconds is >= 0 and <= MaxSeconds ? seconds
-        : throw new UsageException($"--seconds must be from 0 to {Number(MaxSeconds)} (an hour), not {Number(seconds)}.");
+        : throw new UsageException($"--seconds must be {SecondsRange}, not {Number(seconds)}.");
 
     internal static double ParseFps(double fps) =>
         fps is >= MinFps and <= MaxFps ? fps
-        : throw new UsageException($"--fps must be from {Number(MinFps)} to {Number(MaxFps)} frames a second, not {Number(fps)}.");
+        : throw new UsageException($"--fps must be {FpsRange}, not {Number(fps)}.");
 
     internal static int? ParseFrames(int? frames) =>
         frames is null or (>= 1 and <= MaxFrames) ? frames
-        : throw new UsageException($"--frames must be from 1 to {Number(MaxFrames)} (an hour at 60 frames a second), not {Number(frames.Value)}.");
+        : throw new UsageException($"--frames must be {FramesRange}, not {Number(frames.Value)}.");
 
     /// <summary>The input script a run names, read and checked; a bad one is a usage error.</summary>
     internal static InputScript? LoadInput(string? path)
     {
         if (path is null) return null;
+        // Opening a pipe waits for a writer and a device may never end: only a file is read.
+        var kind = FileKind.Of(path);
+        if (kind is FileType.Pipe or FileType.Device or FileType.Socket or FileType.Folder)
+        {
+            var what = kind switch
+            {
+                FileType.Pipe => "a pipe",
+                FileType.Device => "a device",
+                FileType.Socket => "a socket",
+                _ => "a folder",
+            };
+            throw new UsageException($"--input: '{TextExcerpt.Of(path, 200)}' is {what}, not a file; an input script must be a file.");
+        }
         try
         {
             return InputScript.Load(path);
@@ -134,6 +155,29 @@ public static class Cli
     }
 
     private static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Reads a whole-number option's word, saying its range in words when the word is no number the option can hold
+    /// (the parser's own message names .NET types instead).
+    /// </summary>
+    internal static int? WholeNumber(ArgumentResult result, string range)
+    {
+        var word = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        result.AddError($"{NameOf(result)} must be {range}, not '{TextExcerpt.Of(word)}'.");
+        return null;
+    }
+
+    /// <summary>Reads a number option's word, as <see cref="WholeNumber"/> does; the range itself is checked once the value is read.</summary>
+    internal static double RealNumber(ArgumentResult result, string range)
+    {
+        var word = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out double value)) return value;
+        result.AddError($"{NameOf(result)} must be {range}, not '{TextExcerpt.Of(word)}'.");
+        return 0;
+    }
+
+    private static string NameOf(ArgumentResult result) => result.Parent is OptionResult option ? option.Option.Name : result.Argument.Name;
 
     internal static (int Width, int Height) ParseWindow(string? text)
     {
@@ -150,7 +194,7 @@ public static class Cli
 internal class SharedOptions
 {
     public readonly Option<string?> Scene = new("--scene") { Description = "Start on this scene, by name or build index.", HelpName = "NAME|INDEX" };
-    public readonly Option<int?> Level = new("--level") { Description = "Start with this level chosen (1 to 10).", HelpName = "N" };
+    public readonly Option<int?> Level = new("--level") { Description = "Start with this level chosen (1 to 10).", HelpName = "N", CustomParser = r => Cli.WholeNumber(r, Cli.LevelRange) };
     public readonly Option<bool> NoSplash = new("--no-splash") { Description = "Skip the splash screen's wait." };
     public readonly Option<bool> Offline = new("--offline") { Description = "Run as if there were no internet: no analytics, no ads." };
     public readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saved progress and logs in this folder.", HelpName = "DIR" };
@@ -187,10 +231,10 @@ internal sealed class PlayOptions : SharedOptions
 {
     public readonly Option<string?> Window = new("--window") { Description = "Window size in pixels (160x120 to 16384x16384).", HelpName = "WxH" };
     public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen." };
-    public readonly Option<int?> Frames = new("--frames") { Description = "Run this many frames (1 to 216000), then exit.", HelpName = "N" };
+    public readonly Option<int?> Frames = new("--frames") { Description = "Run this many frames (1 to 216000), then exit.", HelpName = "N", CustomParser = r => Cli.WholeNumber(r, Cli.FramesRange) };
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file (with --frames).", HelpName = "FILE" };
-    public readonly Option<int?> Seed = new("--seed") { Description = "Fix every random draw, so a counted run shows the same ride every time.", HelpName = "N" };
-    public readonly Option<int?> DrawLast = new("--draw-last") { Description = "Draw only the last N frames of a --frames run; the ones before run undrawn, for quick screenshots.", HelpName = "N" };
+    public readonly Option<int?> Seed = new("--seed") { Description = "Fix every random draw, so a counted run shows the same ride every time.", HelpName = "N", CustomParser = r => Cli.WholeNumber(r, Cli.SeedRange) };
+    public readonly Option<int?> DrawLast = new("--draw-last") { Description = "Draw only the last N frames of a --frames run; the ones before run undrawn, for quick screenshots.", HelpName = "N", CustomParser = r => Cli.WholeNumber(r, Cli.DrawLastRange) };
     public readonly Option<bool> MouseTilt = new("--mouse-tilt") { Description = "Tilt by moving the mouse left and right of the window's middle (F2 switches)." };
     public readonly Option<string?> Input = new("--input") { Description = "Scripted input, as for simulate, at the run's real seconds; at most 1 MiB, lines of at most 1000 characters.", HelpName = "FILE" };
 
@@ -214,7 +258,7 @@ internal sealed class PlayOptions : SharedOptions
         if (shot is not null && frames is null) throw new UsageException("--screenshot needs --frames, to know which frame to save.");
         int? drawLast = r.GetValue(DrawLast);
         if (drawLast is int k && (frames is not int total || k < 1 || k > total))
-            throw new UsageException(frames is null ? "--draw-last needs --frames, to know which frames are the last." : $"--draw-last must be from 1 to the --frames count, not {k.ToString(CultureInfo.InvariantCulture)}.");
+            throw new UsageException(frames is null ? "--draw-last needs --frames, to know which frames are the last." : $"--draw-last must be {Cli.DrawLastRange}, not {k.ToString(CultureInfo.InvariantCulture)}.");
         return new PlayRunOptions
         {
             Run = ReadShared(r),
@@ -233,10 +277,10 @@ internal sealed class PlayOptions : SharedOptions
 
 internal sealed class SimulateOptions : SharedOptions
 {
-    public readonly Option<double> Seconds = new("--seconds") { Description = "Simulated real time to run, in seconds (0 to 3600).", DefaultValueFactory = _ => 30, HelpName = "S" };
-    public readonly Option<double> Fps = new("--fps") { Description = "Frames per second of simulated real time (1 to 1000).", DefaultValueFactory = _ => 60, HelpName = "F" };
+    public readonly Option<double> Seconds = new("--seconds") { Description = "Simulated real time to run, in seconds (0 to 3600).", DefaultValueFactory = _ => 30, HelpName = "S", CustomParser = r => Cli.RealNumber(r, Cli.SecondsRange) };
+    public readonly Option<double> Fps = new("--fps") { Description = "Frames per second of simulated real time (1 to 1000).", DefaultValueFactory = _ => 60, HelpName = "F", CustomParser = r => Cli.RealNumber(r, Cli.FpsRange) };
     public readonly Option<string?> Input = new("--input") { Description = "Scripted input: one 'SECONDS ACTION ARGS' a line; at most 1 MiB, lines of at most 1000 characters.", HelpName = "FILE" };
-    public readonly Option<int?> Seed = new("--seed") { Description = "Fix every random draw.", HelpName = "N" };
+    public readonly Option<int?> Seed = new("--seed") { Description = "Fix every random draw.", HelpName = "N", CustomParser = r => Cli.WholeNumber(r, Cli.SeedRange) };
     public readonly Option<string?> Report = new("--report") { Description = "Write the JSON report here (default: standard output).", HelpName = "FILE" };
     public readonly Option<bool> TraceWrites = new("--trace-writes") { Description = "Print 'write KEY VALUE' after each saved-key write." };
 

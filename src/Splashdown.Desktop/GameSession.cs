@@ -32,7 +32,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Something the player must be told on screen (a saved-progress file moved aside, or values set aside).</summary>
     public string? Notice { get; }
 
-    /// <summary>Opens the store and builds the world; throws <see cref="UsageException"/> for a bad scene or data folder.</summary>
+    /// <summary>Opens the store and builds the world; throws <see cref="UsageException"/> for a bad scene or --data-dir, <see cref="StoreOpenException"/> for a data folder that cannot be used.</summary>
     public static GameSession Open(RunOptions run, IPlatform platform, int? seed, TextWriter stderr)
     {
         string folder;
@@ -40,9 +40,10 @@ public sealed class GameSession : IDisposable
         {
             folder = Splashdown.Storage.DataFolder.Resolve(run.DataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (ArgumentException e)
         {
-            throw new UsageException($"cannot use the data folder: {e.Message}");
+            // No path at all; a path that cannot be used is a store failure, told in the store's words.
+            throw new UsageException($"--data-dir: {e.Message}");
         }
 
         var store = SqliteSavedKeys.Open(folder, out var report);

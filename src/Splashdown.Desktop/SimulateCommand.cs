@@ -14,7 +14,7 @@ public static class SimulateCommand
         var script = Cli.LoadInput(options.InputFile);
 
         // Opened before the data folder: a report that cannot be written must not cost a run, nor touch saved progress.
-        using var report = options.ReportFile is string reportPath ? ReportFile.Open(reportPath) : null;
+        using var report = options.ReportFile is string reportPath ? ReportFile.Open(reportPath, options.Run.DataDir) : null;
 
         // The simulated device: online unless --offline, with the analytics written to the data folder.
         var platform = SimulatedPlatform.Create(options.Run.Offline);

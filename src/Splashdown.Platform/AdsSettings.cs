@@ -10,7 +10,7 @@ public sealed record AdFormatSettings(string AdUnitId, double FillRate, double L
 /// <summary>The local ad network's settings, read from <c>ads.json</c> in the data folder.</summary>
 /// <remarks>
 /// Absent file: consent not required, paid ads on, every format filling 0.5 s after its request. A file that
-/// cannot be read turns paid ads off for the run (house panels stay) and is left as it is.
+/// cannot be read (a folder, over 1 MiB, not the JSON below) turns paid ads off for the run (house panels stay) and is left as it is.
 /// </remarks>
 public sealed class AdsSettings
 {
@@ -61,8 +61,11 @@ public sealed class AdsSettings
         string text;
         try
         {
+            if (SmallFile.NotAFile(path) is string notAFile) return Refused($"{path} {notAFile}");
             if (!File.Exists(path)) return new AdsSettings();
-            text = File.ReadAllText(path);
+            if (SmallFile.Read(path, out long size) is not string read)
+                return Refused(string.Create(CultureInfo.InvariantCulture, $"{path} has {size} bytes, more than the {SmallFile.MaxText} an ads file may hold"));
+            text = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -10,7 +10,7 @@ namespace Splashdown.Platform;
 /// The file's keys, defaults and ranges are the rows of <see cref="SettingsTable"/>. Each value is read on its own: one that is missing keeps its default quietly; one of the wrong type, out of its
 /// range or unknown falls back to its default with one line in the log naming the key, and the rest of the file is
 /// kept. A file that is not JSON at all is moved aside (settings.json.broken), never deleted, and the game starts on
-/// the defaults. Writing goes to a temporary file in the same folder that then replaces the old one, so a crash
+/// the defaults. A file over 1 MiB is not read (the defaults are used, with one line in the log). Writing goes to a temporary file in the same folder that then replaces the old one, so a crash
 /// mid-write leaves the old settings or the new, never half of either.
 /// </remarks>
 public sealed class SettingsFile : ISettingsStore
@@ -36,8 +36,18 @@ public sealed class SettingsFile : ISettingsStore
         string text;
         try
         {
+            if (SmallFile.NotAFile(Path) is string notAFile)
+            {
+                log.Error($"{FileName}: {Path} {notAFile}; the default settings are used");
+                return;
+            }
             if (!File.Exists(Path)) return;
-            text = File.ReadAllText(Path);
+            if (SmallFile.Read(Path, out long size) is not string read)
+            {
+                log.Error(string.Create(CultureInfo.InvariantCulture, $"{FileName}: {size} bytes, more than the {SmallFile.MaxText} a settings file may hold; the default settings are used and the file is left as it is"));
+                return;
+            }
+            text = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -84,6 +84,17 @@ internal static partial class FolderDiagnosis
             {
                 return $"{path} is a link to {target}, which does not exist. Bring back what it points to, or remove the link.";
             }
+
+            // SQLite would wait on it for half a minute, then fail to keep the log: the records written meanwhile are lost.
+            if (Directory.Exists(path))
+            {
+                return $"{path} is a folder where the saved progress file's {CompanionName(companion)} should be. Move it out of the way, {OrAnotherFolder}";
+            }
+        }
+
+        if (CannotKeepFiles(folder) is string format)
+        {
+            return $"The data folder {folder} is on a {format} file system, which cannot keep saved progress. Choose a data folder on a disk with --data-dir.";
         }
 
         if (FreeBytes(folder) is long free && free < minimumFreeBytes)
@@ -122,6 +133,27 @@ internal static partial class FolderDiagnosis
         foreach (var companion in companions)
         {
             yield return SqliteSavedKeys.FileName + companion;
+        }
+    }
+
+    private static string CompanionName(string companion) => companion switch
+    {
+        "-wal" => "write-ahead log",
+        "-shm" => "shared index",
+        _ => "journal",
+    };
+
+    /// <summary>The name of a file system that holds no files of its own (proc, sys and the like: no size at all), or null.</summary>
+    private static string? CannotKeepFiles(string folder)
+    {
+        try
+        {
+            var drive = new DriveInfo(folder);
+            return drive.TotalSize == 0 ? drive.DriveFormat : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 

@@ -63,8 +63,9 @@ public sealed class SqliteSavedKeys : BatchedSavedKeys, IDisposable
     public static SqliteSavedKeys Open(string folder, out StoreOpenReport report) =>
         Open(folder, () => DateTime.Now, out report);
 
+    /// <param name="checkFolder">False skips the checks made before opening, so a test can reach what SQLite itself does with a folder they refuse.</param>
     internal static SqliteSavedKeys Open(
-        string folder, Func<DateTime> clock, out StoreOpenReport report, long minimumFreeBytes = FolderDiagnosis.MinimumFreeBytes)
+        string folder, Func<DateTime> clock, out StoreOpenReport report, long minimumFreeBytes = FolderDiagnosis.MinimumFreeBytes, bool checkFolder = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         folder = Path.GetFullPath(folder);
@@ -73,7 +74,7 @@ public sealed class SqliteSavedKeys : BatchedSavedKeys, IDisposable
         {
             Directory.CreateDirectory(folder);
             // What is sure to fail is said before anything in the folder is created or changed.
-            FolderDiagnosis.RequireUsable(folder, minimumFreeBytes);
+            if (checkFolder) FolderDiagnosis.RequireUsable(folder, minimumFreeBytes);
             folderLock = DataFolderLock.Acquire(folder);
 
             var path = Path.Combine(folder, FileName);

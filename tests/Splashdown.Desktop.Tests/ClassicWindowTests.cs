@@ -7,7 +7,8 @@ using Splashdown.Game;
 namespace Splashdown.Desktop.Tests;
 
 /// <summary>The classic ride in the real window: the way in through the chooser and the slide list, and what it draws.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Classic)]
+[Trait(WindowCollections.Display, WindowCollections.Classic)]
 public sealed class ClassicWindowTests(WindowFixture fixture) : IDisposable
 {
     [Fact]

@@ -37,6 +37,18 @@ public class CommandLineLimitsTests
     [InlineData("simulate --input {dir}/in.txt", "long-line", "in.txt:3: the line has 1001 characters")]
     [InlineData("simulate --input {dir}/in.txt", "long-word", "in.txt:2:")]
     [InlineData("simulate --input {dir}/in.txt", "control", "in.txt:1:")]
+    [InlineData("simulate --input {dir}/in.txt", "fifo", "--input: '{dir}/in.txt' is a pipe, not a file; an input script must be a file.")]
+    [InlineData("play --input {dir}/in.txt", "fifo", "is a pipe, not a file")]
+    [InlineData("simulate --input /dev/zero", "", "--input: '/dev/zero' is a device, not a file; an input script must be a file.")]
+    [InlineData("simulate --input {dir}", "", "--input: '{dir}' is a folder, not a file")]
+    [InlineData("simulate --level 99999999999", "", "--level must be a level number from 1 to 10, not '99999999999'.")]
+    [InlineData("play --level x", "", "--level must be a level number from 1 to 10, not 'x'.")]
+    [InlineData("simulate --seconds 1,5", "", "--seconds must be a number of seconds from 0 to 3600 (an hour), not '1,5'.")]
+    [InlineData("simulate --fps sixty", "", "--fps must be a number of frames a second from 1 to 1000, not 'sixty'.")]
+    [InlineData("simulate --seed 1e5", "", "--seed must be a whole number from -2147483648 to 2147483647, not '1e5'.")]
+    [InlineData("play --seed 99999999999", "", "--seed must be a whole number from -2147483648 to 2147483647, not '99999999999'.")]
+    [InlineData("play --frames 1.5", "", "--frames must be a whole number of frames from 1 to 216000 (an hour at 60 frames a second), not '1.5'.")]
+    [InlineData("play --frames 9 --draw-last 99999999999", "", "--draw-last must be a whole number of frames from 1 to the --frames count, not '99999999999'.")]
     public void A_bad_run_is_refused_with_exit_2_and_one_short_line_before_the_data_folder_is_touched(string args, string input, string mentioned)
     {
         using var dir = new TempDir();
@@ -50,12 +62,147 @@ public class CommandLineLimitsTests
         var run = CliRun.Of([.. words]);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains(mentioned, run.Err);
+        Assert.Contains(mentioned.Replace("{dir}", dir.Path, StringComparison.Ordinal), run.Err);
         AssertOneShortLine(run.Err);
+        // The option's words, never the parser's .NET type names.
+        Assert.DoesNotContain("System.", run.Err);
         Assert.Equal("", run.Out);
         Assert.False(File.Exists(report), "a refused run left a report file");
         Assert.False(Directory.Exists(data), "a refused run touched the data folder");
         Assert.False(Directory.Exists(Path.Combine(dir.Path, "missing")));
+    }
+
+    /// <summary>
+    /// A --report that names one of the game's own files in the data folder, however it is spelled, is refused before
+    /// anything is opened: exit 2, one line, the store and the rest of the folder as they were.
+    /// </summary>
+    [Theory]
+    [InlineData("saves.db")]
+    [InlineData("saves.db-wal")]
+    [InlineData("saves.db-shm")]
+    [InlineData("saves.db-journal")]
+    [InlineData("splashdown.lock")]
+    [InlineData("settings.json")]
+    [InlineData("ads.json")]
+    [InlineData("analytics.jsonl")]
+    [InlineData("saves.db.broken-20260101-120000")]
+    [InlineData("relative:saves.db")]
+    [InlineData("dotted:saves.db-wal")]
+    [InlineData("link to the file:saves.db")]
+    [InlineData("link to the file:saves.db-wal")]
+    [InlineData("link to the folder:saves.db-shm")]
+    [InlineData("folder through a link:splashdown.lock")]
+    [InlineData("hard link:saves.db")]
+    public void A_report_over_the_game_s_own_files_is_refused_with_exit_2_and_the_store_untouched(string spelling)
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        using (var keys = SqliteSavedKeys.Open(data, out _)) keys.SetInt("coins", 5);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{}");
+        var parts = spelling.Split(':');
+        string how = parts.Length == 2 ? parts[0] : "", name = parts[^1], target = Path.Combine(data, name);
+        var dataDir = data;
+        string report;
+        switch (how)
+        {
+            case "relative":
+                report = Path.GetRelativePath(Environment.CurrentDirectory, target);
+                break;
+            case "dotted":
+                report = Path.Combine(data, "..", "data", ".", name);
+                break;
+            case "link to the file":
+                report = dir.File("report.json");
+                File.CreateSymbolicLink(report, target);
+                break;
+            case "link to the folder":
+                Directory.CreateSymbolicLink(dir.File("elsewhere"), data);
+                report = Path.Combine(dir.File("elsewhere"), name);
+                break;
+            case "folder through a link":
+                Directory.CreateSymbolicLink(dir.File("elsewhere"), data);
+                dataDir = dir.File("elsewhere");
+                report = target;
+                break;
+            case "hard link":
+                report = dir.File("report.json");
+                using (var ln = System.Diagnostics.Process.Start("ln", [target, report])) ln.WaitForExit();
+                Assert.True(File.Exists(report));
+                break;
+            default:
+                report = target;
+                break;
+        }
+        var before = Listing(data);
+
+        var run = CliRun.Of("simulate", "--seconds", "0.1", "--data-dir", dataDir, "--report", report);
+
+        Assert.Equal(2, run.ExitCode);
+        AssertOneShortLine(run.Err);
+        Assert.StartsWith($"splashdown: --report: '{report}' is one of the game's own files in the data folder", run.Err);
+        Assert.Equal("", run.Out);
+        Assert.Equal(before, Listing(data));
+        using var keysAfter = SqliteSavedKeys.Open(data, out _);
+        Assert.Equal(5, keysAfter.GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_report_beside_the_store_under_a_name_of_its_own_is_written()
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        using (var keys = SqliteSavedKeys.Open(data, out _)) keys.SetInt("coins", 5);
+        // Another spelling of the store's name is another file where the file system tells case apart.
+        bool caseSensitive = !File.Exists(Path.Combine(data, "SAVES.DB"));
+        foreach (var name in caseSensitive ? new[] { "report.json", "SAVES.DB" } : ["report.json"])
+        {
+            var run = CliRun.Of("simulate", "--seconds", "0.1", "--data-dir", data, "--report", Path.Combine(data, name));
+
+            Assert.True(run.ExitCode == 0, run.Err);
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, name)));
+            Assert.Equal(5, doc.RootElement.GetProperty("savedKeys").GetProperty("coins").GetInt32());
+        }
+    }
+
+    /// <summary>A settings or ads file the game will not read: the run goes on (defaults, paid ads off) with one log line, the file left as it was.</summary>
+    [Theory]
+    [InlineData("settings.json", "64 MiB", "settings.json: 67108864 bytes, more than the 1 MiB (1048576 bytes) a settings file may hold; the default settings are used and the file is left as it is")]
+    [InlineData("settings.json", "folder", "settings.json: {path} is a folder, not a file; the default settings are used")]
+    [InlineData("ads.json", "64 MiB", "ads.json refused, paid ads are off for this run: {path} has 67108864 bytes, more than the 1 MiB (1048576 bytes) an ads file may hold")]
+    [InlineData("ads.json", "folder", "ads.json refused, paid ads are off for this run: {path} is a folder, not a file")]
+    public void A_settings_or_ads_file_too_large_or_a_folder_is_told_in_one_log_line_and_left_as_it_was(string name, string kind, string said)
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        Directory.CreateDirectory(data);
+        var path = Path.Combine(data, name);
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else using (var big = new FileStream(path, FileMode.CreateNew)) big.SetLength(64L << 20);
+
+        var run = CliRun.Of("simulate", "--seconds", "0.1", "--data-dir", data, "--report", dir.File("r.json"));
+
+        Assert.True(run.ExitCode == 0, run.Err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("r.json")));
+        var lines = new List<string>();
+        foreach (var l in doc.RootElement.GetProperty("log").EnumerateArray())
+            if (l.GetString()!.Contains(name, StringComparison.Ordinal)) lines.Add(l.GetString()!);
+        Assert.Equal("error: " + said.Replace("{path}", path, StringComparison.Ordinal), Assert.Single(lines));
+        if (kind == "folder") Assert.True(Directory.Exists(path));
+        else Assert.Equal(64L << 20, new FileInfo(path).Length);
+    }
+
+    /// <summary>Every file under the folder with its contents' hash, links with their targets.</summary>
+    private static List<string> Listing(string folder)
+    {
+        var entries = new List<string>();
+        foreach (var info in new DirectoryInfo(folder).EnumerateFileSystemInfos("*", SearchOption.AllDirectories))
+        {
+            entries.Add(info.LinkTarget is string link ? $"{info.Name} -> {link}"
+                : info is FileInfo file ? $"{info.Name} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(file.FullName)))}"
+                : $"{info.Name}/");
+        }
+        entries.Sort(StringComparer.Ordinal);
+        return entries;
     }
 
     [Fact]
@@ -163,6 +310,10 @@ public class CommandLineLimitsTests
                 return;
             case "control":
                 File.WriteAllText(path, "0.5 click Pl\u001b[2Jay\n");
+                return;
+            case "fifo":
+                // Opening it would wait for a writer that never comes.
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
                 return;
             default:
                 throw new ArgumentException(kind);

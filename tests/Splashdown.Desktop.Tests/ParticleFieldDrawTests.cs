@@ -8,7 +8,8 @@ using RImage = Raylib_cs.Image;
 namespace Splashdown.Desktop.Tests;
 
 /// <summary>Particle fields in the real window: drawn where their particles are, in their colours, in one call each.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Pictures)]
+[Trait(WindowCollections.Display, WindowCollections.Pictures)]
 public sealed class ParticleFieldDrawTests(WindowFixture fixture) : IDisposable
 {
     private readonly List<RImage> pictures = [];

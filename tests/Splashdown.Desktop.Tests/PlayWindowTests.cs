@@ -2,8 +2,9 @@ using Raylib_cs;
 
 namespace Splashdown.Desktop.Tests;
 
-// Its windows share the virtual display with the in-process window tests, whose real mouse events find their window by title.
-[Collection(WindowCollection.Name)]
+// Its windows would meet the in-process window tests, whose real mouse events find their window by title, on a shared display.
+[Collection(WindowCollections.Processes)]
+[Trait(WindowCollections.Display, WindowCollections.Processes)]
 public class PlayWindowTests
 {
     [Fact]
@@ -33,6 +34,57 @@ public class PlayWindowTests
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>A --screenshot that cannot be written fails the run in one line, and leaves neither an empty picture nor an earlier one spoiled.</summary>
+    [NeedsRootTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_screenshot_onto_a_full_disk_fails_with_exit_1_and_leaves_no_empty_picture(bool earlierPicture)
+    {
+        using var dir = new TempDir();
+        var disk = dir.File("disk");
+        Directory.CreateDirectory(disk);
+        Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", disk);
+        try
+        {
+            var shot = Path.Combine(disk, "s.png");
+            if (earlierPicture) File.WriteAllText(shot, "earlier");
+            using (var filler = new FileStream(Path.Combine(disk, "filler"), FileMode.CreateNew))
+            {
+                try
+                {
+                    while (true) filler.Write(new byte[4096]);
+                }
+                catch (IOException)
+                {
+                    // The disk is full.
+                }
+            }
+
+            var run = WindowProcess.Run("play", "--frames", "3", "--screenshot", shot, "--data-dir", dir.File("data"), "--window", "640x360", "--offline");
+
+            Assert.Equal(1, run.ExitCode);
+            var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("screenshot", StringComparison.Ordinal));
+            Assert.Equal($"splashdown: could not save the screenshot to {shot}: the disk is full.", line);
+            string[] left = earlierPicture ? [Path.Combine(disk, "filler"), shot] : [Path.Combine(disk, "filler")];
+            Assert.Equal(left, Directory.GetFiles(disk).Order());
+            if (earlierPicture) Assert.Equal("earlier", File.ReadAllText(shot));
+        }
+        finally
+        {
+            Run("umount", "--lazy", disk);
+        }
+    }
+
+    private static void Run(string program, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)} failed: {errors}");
     }
 
     [Fact]

@@ -5,8 +5,9 @@ using Splashdown.Game;
 
 namespace Splashdown.Desktop.Tests;
 
-// One of its runs opens a window on the virtual display the in-process window tests use.
-[Collection(WindowCollection.Name)]
+// One of its runs opens a window of its own on the virtual display, where no in-process window may be.
+[Collection(WindowCollections.Processes)]
+[Trait(WindowCollections.Display, WindowCollections.Processes)]
 public class ShareRunTests
 {
     [Fact]
@@ -92,7 +93,8 @@ public class ShareRunTests
     }
 }
 
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Pictures)]
+[Trait(WindowCollections.Display, WindowCollections.Pictures)]
 public class WindowShareTests(WindowFixture fixture)
 {
     [Fact]

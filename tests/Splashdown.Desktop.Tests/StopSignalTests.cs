@@ -66,6 +66,7 @@ public sealed class StopSignalTests
         using var store = SqliteSavedKeys.Open(dir.Path, out _);
         Assert.False(store.HasKey("BuyStefani"));
         Assert.Equal(2500, store.GetInt("coins"));
+        Assert.False(File.Exists(dir.File("r.json")), "the run ended at once left the report file it made");
     }
 
     private static void OneSignalEndsInOrder(int signal, int status, string name)

@@ -31,6 +31,19 @@ public sealed class StoreOpenFailureTests
         { "folder at the lock path", "{dir}/splashdown.lock is a folder where the lock file should be. Move it out of the way, " + OrElsewhere },
         { "store linked to a missing folder", "{dir}/saves.db is a link to {root}/gone/saves.db, which does not exist. " + RelinkOrStartOver },
         { "store linked to a missing file", "{dir}/saves.db is a link to {root}/moved.db, which does not exist. " + RelinkOrStartOver },
+        { "folder at the shared index path", "{dir}/saves.db-shm is a folder where the saved progress file's shared index should be. Move it out of the way, " + OrElsewhere },
+        { "folder at the write-ahead log path", "{dir}/saves.db-wal is a folder where the saved progress file's write-ahead log should be. Move it out of the way, " + OrElsewhere },
+    };
+
+    /// <summary>A --data-dir that names something other than a folder: `{path}` is where it points, made by the row's kind.</summary>
+    public static TheoryData<string, string> NotFolders => new()
+    {
+        { "a regular file", "The data folder {path} is a file, not a folder. Move the file out of the way, " + OrElsewhere },
+        { "a link to nothing", "The data folder {path} is a link to {root}/gone, which does not exist. Bring back what it points to, " + OrElsewhere },
+        { "a link to a file", "The data folder {path} is a link to {root}/file, which is not a folder. Point the link at a folder, " + OrElsewhere },
+        { "a file on the way", "Cannot make the data folder {path}: {root}/file is a file, not a folder. Check the path, " + OrElsewhere },
+        { "/dev/null", "The data folder /dev/null is a device, not a folder. Choose a folder for saved progress with --data-dir." },
+        { "/proc/self", "The data folder /proc/self is on a proc file system, which cannot keep saved progress. Choose a data folder on a disk with --data-dir." },
     };
 
     public static TheoryData<string, string> Mounts => new()
@@ -56,6 +69,37 @@ public sealed class StoreOpenFailureTests
         {
             RestoreModes(dir);
         }
+    }
+
+    [RunsAsUserTheory]
+    [MemberData(nameof(NotFolders))]
+    public void A_data_folder_that_is_no_folder_is_named_in_one_line_with_exit_1_and_left_as_it_was(string kind, string expected)
+    {
+        using var root = new TempDir();
+        File.WriteAllText(root.File("file"), "not a folder");
+        var path = kind switch
+        {
+            "a regular file" => root.File("file"),
+            "a link to nothing" => root.File("link"),
+            "a link to a file" => root.File("link"),
+            "a file on the way" => Path.Combine(root.File("file"), "data"),
+            _ => kind,
+        };
+        if (kind == "a link to nothing") File.CreateSymbolicLink(path, root.File("gone"));
+        if (kind == "a link to a file") File.CreateSymbolicLink(path, root.File("file"));
+        var before = Listing(root.Path);
+
+        var run = RunGame(root.Path, path);
+
+        var message = expected.Replace("{path}", path, StringComparison.Ordinal).Replace("{root}", root.Path, StringComparison.Ordinal);
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("splashdown: " + message, line);
+        Assert.Equal("", run.Out);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(root.File("report.json"))))
+            Assert.Equal(message, doc.RootElement.GetProperty("error").GetProperty("message").GetString());
+        File.Delete(root.File("report.json"));
+        Assert.Equal(before, Listing(root.Path));
     }
 
     [NeedsRootTheory]
@@ -152,6 +196,14 @@ public sealed class StoreOpenFailureTests
                 break;
             case "store linked to a missing file":
                 File.CreateSymbolicLink(store, Path.Combine(root, "moved.db"));
+                break;
+            case "folder at the shared index path":
+                MakeStore(dir);
+                Directory.CreateDirectory(store + "-shm");
+                break;
+            case "folder at the write-ahead log path":
+                MakeStore(dir);
+                Directory.CreateDirectory(store + "-wal");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);

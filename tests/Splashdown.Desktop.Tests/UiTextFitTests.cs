@@ -7,8 +7,9 @@ namespace Splashdown.Desktop.Tests;
 
 /// <summary>Every text of the menus and the level's panels, measured in the game's font, fits its label: at worst a little smaller, never spilling over.</summary>
 /// <remarks>Canvas units are pixels at 1280 × 720 and every screen scales text and rectangles alike, so one size shows all.</remarks>
-[Collection(WindowCollection.Name)]
-public class UiTextFitTests(WindowFixture fixture)
+[Collection(WindowCollections.Ride)]
+[Trait(WindowCollections.Display, WindowCollections.Ride)]
+public class UiTextFitTests(PlainWindowFixture fixture)
 {
     /// <summary>The least share of its size a text may be drawn at to fit (the renderer shrinks it to fit, down to half).</summary>
     private const float LeastShrink = 0.75f;

@@ -4,8 +4,9 @@ using Splashdown.Game;
 namespace Splashdown.Desktop.Tests;
 
 /// <summary>The local ad network's house ads in the real window, pressed with real mouse events.</summary>
-[Collection(WindowCollection.Name)]
-public class WindowAdTests(WindowFixture fixture)
+[Collection(WindowCollections.Input)]
+[Trait(WindowCollections.Display, WindowCollections.Input)]
+public class WindowAdTests(PlainWindowFixture fixture)
 {
     private const int Fps = 60;
 

@@ -6,17 +6,23 @@ using Splashdown.Game;
 
 namespace Splashdown.Desktop.Tests;
 
-/// <summary>One real game window for the tests that draw in-process; a process can hold only one.</summary>
-public sealed class WindowFixture : IDisposable
+/// <summary>One real game window for the tests of a window collection that draw in-process; a process can hold only one at a time.</summary>
+public class WindowFixture : IDisposable
 {
     public const int Width = 1280;
     public const int Height = 720;
 
+    /// <summary>The window as the game opens it by default, multisampled.</summary>
     public WindowFixture()
+        : this(multisampling: true)
+    {
+    }
+
+    protected WindowFixture(bool multisampling)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The window tests need a display: run them through ./test.sh, which starts a virtual one.");
-        Window = GameWindow.Open(Width, Height, fullscreen: false, notice: null, vsync: false);
+        Window = GameWindow.Open(Width, Height, fullscreen: false, notice: null, vsync: false, msaa: multisampling);
     }
 
     public GameWindow Window { get; }
@@ -45,7 +51,11 @@ public sealed class WindowFixture : IDisposable
         return new Session(this, session, dir, opened);
     }
 
-    public void Dispose() => Window.Dispose();
+    public void Dispose()
+    {
+        Window.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>A running game in the fixture's window.</summary>
     public sealed class Session : IDisposable
@@ -117,8 +127,58 @@ public sealed class WindowFixture : IDisposable
     }
 }
 
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+/// <summary>The window with multisampling off, as a player may choose it (Settings, "Multisampling").</summary>
+/// <remarks>
+/// For the collections about input and the game's flow, where the drawing is not what is looked at: it halves the
+/// software renderer's work. The picture tests, and the program the child-process tests start, draw multisampled.
+/// </remarks>
+public sealed class PlainWindowFixture : WindowFixture
 {
-    public const string Name = "window";
+    public PlainWindowFixture()
+        : base(multisampling: false)
+    {
+    }
 }
+
+/// <summary>
+/// The window tests' collections. A process holds one window, and the mouse and key events of xdotool go to the
+/// display's focused window, so each collection runs alone: after the other tests and one after another when a
+/// single test process runs them all, or each in a test process of its own on a virtual display of its own, side
+/// by side, as ./test.sh runs them (it picks each one by its <see cref="Display"/> trait, which is the collection's name).
+/// </summary>
+public static class WindowCollections
+{
+    /// <summary>The trait naming the display a window test class runs on; ./test.sh lists every value.</summary>
+    public const string Display = "Display";
+
+    public const string Keyboard = "window-keyboard";
+    public const string Input = "window-input";
+    public const string Ride = "window-ride";
+    public const string Settings = "window-settings";
+    public const string Pictures = "window-pictures";
+    public const string Classic = "window-classic";
+
+    /// <summary>Tests that start the program in a child process with a window of its own, which must not meet an in-process window on its display.</summary>
+    public const string Processes = "window-processes";
+}
+
+[CollectionDefinition(WindowCollections.Keyboard, DisableParallelization = true)]
+public sealed class KeyboardWindowCollection : ICollectionFixture<PlainWindowFixture>;
+
+[CollectionDefinition(WindowCollections.Input, DisableParallelization = true)]
+public sealed class InputWindowCollection : ICollectionFixture<PlainWindowFixture>;
+
+[CollectionDefinition(WindowCollections.Ride, DisableParallelization = true)]
+public sealed class RideWindowCollection : ICollectionFixture<PlainWindowFixture>;
+
+[CollectionDefinition(WindowCollections.Settings, DisableParallelization = true)]
+public sealed class SettingsWindowCollection : ICollectionFixture<PlainWindowFixture>;
+
+[CollectionDefinition(WindowCollections.Pictures, DisableParallelization = true)]
+public sealed class PicturesWindowCollection : ICollectionFixture<WindowFixture>;
+
+[CollectionDefinition(WindowCollections.Classic, DisableParallelization = true)]
+public sealed class ClassicWindowCollection : ICollectionFixture<WindowFixture>;
+
+[CollectionDefinition(WindowCollections.Processes, DisableParallelization = true)]
+public sealed class ProcessesWindowCollection;

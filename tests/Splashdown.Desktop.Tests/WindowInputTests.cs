@@ -7,8 +7,9 @@ using Splashdown.Game;
 namespace Splashdown.Desktop.Tests;
 
 /// <summary>Real mouse and key events sent to the window (xdotool on the virtual display), as a player's would be.</summary>
-[Collection(WindowCollection.Name)]
-public class WindowInputTests(WindowFixture fixture)
+[Collection(WindowCollections.Input)]
+[Trait(WindowCollections.Display, WindowCollections.Input)]
+public class WindowInputTests(PlainWindowFixture fixture)
 {
     [Fact]
     public void Clicking_Tilt_in_the_window_hides_the_steering_panel_without_steering()
@@ -190,22 +191,6 @@ public class WindowInputTests(WindowFixture fixture)
     }
 
     [Fact]
-    public void The_autopilot_plays_in_the_window_through_the_same_input_a_player_gives()
-    {
-        using var game = fixture.Start("Scene");
-        game.Loop.AddDriver(new Autopilot());
-        var panel = game.Find("choosecontrolpannal");
-        var carrier = game.Find("PlayerCube").Transform;
-        var start = carrier.Position;
-        Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
-        Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
-        game.Frames(120);
-        Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
-        // It leans for the pickups ahead through the tilt the scripts read.
-        Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
-    }
-
-    [Fact]
     public void F12_saves_a_screenshot_in_the_data_folder()
     {
         using var game = fixture.Start("Scene");
@@ -223,11 +208,89 @@ public class WindowInputTests(WindowFixture fixture)
             var image = Raylib_cs.Raylib.LoadImage(shots[0]);
             Assert.Equal(WindowFixture.Width, image.Width);
             Raylib_cs.Raylib.UnloadImage(image);
+            Assert.Equal($"Screenshot saved to {shots[0]}", game.Window.Renderer.LastToast);
+            Assert.Equal(shots, Directory.GetFiles(folder));
         }
         finally
         {
             game.Window.DataFolder = before;
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void F12_into_a_folder_that_cannot_be_made_says_so_and_leaves_no_file()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("file"), "");
+        ExpectShotFailure(Path.Combine(dir.File("file"), "data"));
+        Assert.Equal([dir.File("file")], Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [NeedsRootFact]
+    public void F12_on_a_full_disk_says_so_and_leaves_no_empty_file()
+    {
+        using var dir = new TempDir();
+        var folder = dir.File("disk");
+        Directory.CreateDirectory(folder);
+        Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", folder);
+        try
+        {
+            FillDisk(Path.Combine(folder, "filler"));
+            Assert.EndsWith(": the disk is full.", ExpectShotFailure(folder));
+            Assert.Equal([Path.Combine(folder, "filler")], Directory.GetFileSystemEntries(folder));
+        }
+        finally
+        {
+            Run("umount", "--lazy", folder);
+        }
+    }
+
+    /// <summary>F12 where the picture cannot be written: only the failure is told, on screen and in the log; returns what the screen said.</summary>
+    private string ExpectShotFailure(string folder)
+    {
+        using var game = fixture.Start("Scene");
+        var before = game.Window.DataFolder;
+        game.Window.DataFolder = folder;
+        try
+        {
+            game.Frames(2);
+            PressKey(game, "F12");
+            game.Frames(2);
+
+            var toast = game.Window.Renderer.LastToast ?? "";
+            Assert.StartsWith("Could not save the screenshot to " + folder, toast);
+            Assert.DoesNotContain("Screenshot saved", toast);
+            Assert.Contains(game.World.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("could not save the screenshot", StringComparison.Ordinal));
+            return toast;
+        }
+        finally
+        {
+            game.Window.DataFolder = before;
+        }
+    }
+
+    private static void Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)} failed: {errors}");
+    }
+
+    private static void FillDisk(string path)
+    {
+        using var filler = new FileStream(path, FileMode.CreateNew);
+        var block = new byte[4096];
+        try
+        {
+            while (true) filler.Write(block);
+        }
+        catch (IOException)
+        {
+            // The disk is full.
         }
     }
 
@@ -324,5 +387,27 @@ public class WindowInputTests(WindowFixture fixture)
             Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
             return output;
         }
+    }
+}
+
+/// <summary>The autopilot in the real window, riding through the input a player gives.</summary>
+[Collection(WindowCollections.Ride)]
+[Trait(WindowCollections.Display, WindowCollections.Ride)]
+public class WindowAutopilotTests(PlainWindowFixture fixture)
+{
+    [Fact]
+    public void The_autopilot_plays_in_the_window_through_the_same_input_a_player_gives()
+    {
+        using var game = fixture.Start("Scene");
+        game.Loop.AddDriver(new Autopilot());
+        var panel = game.Find("choosecontrolpannal");
+        var carrier = game.Find("PlayerCube").Transform;
+        var start = carrier.Position;
+        Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
+        Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
+        game.Frames(120);
+        Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
+        // It leans for the pickups ahead through the tilt the scripts read.
+        Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
     }
 }

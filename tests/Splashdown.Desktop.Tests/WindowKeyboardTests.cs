@@ -6,13 +6,13 @@ using static Splashdown.Desktop.Tests.WindowInputTests;
 namespace Splashdown.Desktop.Tests;
 
 /// <summary>The game played in the window by real key events alone (xdotool on the virtual display): no mouse from menu to pool.</summary>
-[Collection(WindowCollection.Name)]
-public class WindowKeyboardTests(WindowFixture fixture)
+[Collection(WindowCollections.Keyboard)]
+[Trait(WindowCollections.Display, WindowCollections.Keyboard)]
+public class WindowKeyboardTests(PlainWindowFixture fixture)
 {
     [Fact]
     public void A_whole_run_from_the_privacy_notice_to_the_complete_panel_by_keyboard_alone()
     {
-        mainmenumanager.levelnum = 0;
         using var game = fixture.Start(SceneNames.Menu);
         var world = game.World;
         string? Focused() => world.Ui.Focus.Focused?.GameObject.Name;

@@ -10,7 +10,8 @@ using RImage = Raylib_cs.Image;
 namespace Splashdown.Desktop.Tests;
 
 /// <summary>Frames drawn in the real window, checked against what the scene holds.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Pictures)]
+[Trait(WindowCollections.Display, WindowCollections.Pictures)]
 public class WindowRenderTests(WindowFixture fixture)
 {
     [Fact]
@@ -155,7 +156,8 @@ public class WindowRenderTests(WindowFixture fixture)
 }
 
 /// <summary>A small scene of our own in the real window: what each kind of drawn thing puts on the screen.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Pictures)]
+[Trait(WindowCollections.Display, WindowCollections.Pictures)]
 public sealed class WindowDrawingTests(WindowFixture fixture) : IDisposable
 {
     private static readonly EColorAlias Red = new(1, 0, 0);

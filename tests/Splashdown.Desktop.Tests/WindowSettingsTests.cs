@@ -5,8 +5,9 @@ using Splashdown.Game;
 namespace Splashdown.Desktop.Tests;
 
 /// <summary>The settings panel in the real window, pressed with real mouse events: it changes the window and the sound, and it is drawn whole at 1280×720 and 800×600.</summary>
-[Collection(WindowCollection.Name)]
-public class WindowSettingsTests(WindowFixture fixture)
+[Collection(WindowCollections.Settings)]
+[Trait(WindowCollections.Display, WindowCollections.Settings)]
+public class WindowSettingsTests(PlainWindowFixture fixture)
 {
     private static void Click(WindowFixture.Session game, Button button, float along = 0.5f)
     {

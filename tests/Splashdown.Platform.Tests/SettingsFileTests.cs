@@ -142,6 +142,58 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Single(log.Lines);
     }
 
+    /// <summary>A file the game will not read: the defaults, one line saying why, and the file left where and as it was.</summary>
+    [Theory]
+    [InlineData("one byte over 1 MiB", "more than the 1 MiB (1048576 bytes) a settings file may hold")]
+    [InlineData("64 MiB", "more than the 1 MiB (1048576 bytes) a settings file may hold")]
+    [InlineData("a folder", "is a folder, not a file")]
+    [InlineData("a pipe", "is a pipe, not a file")]
+    public void A_file_too_large_or_a_folder_is_not_read_and_the_defaults_are_used_with_one_line(string kind, string said)
+    {
+        var path = Path.Combine(dir, SettingsFile.FileName);
+        switch (kind)
+        {
+            case "one byte over 1 MiB":
+                // Good JSON but for its size, so only the size can refuse it.
+                File.WriteAllText(path, "{\"musicVolume\": 0.2}" + new string(' ', (1 << 20) + 1 - "{\"musicVolume\": 0.2}".Length));
+                break;
+            case "64 MiB":
+                using (var big = new FileStream(path, FileMode.CreateNew)) big.SetLength(64L << 20);
+                break;
+            case "a pipe":
+                // Opening a pipe for reading waits for a writer: read, it would hang the start for ever.
+                MakePipe(path);
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+        var before = kind == "a folder" ? 0 : new FileInfo(path).Length;
+        var s = new GameSettings();
+        new SettingsFile(dir, log).Load(s);
+
+        var line = Assert.Single(log.Lines).Message;
+        Assert.StartsWith("settings.json: ", line, StringComparison.Ordinal);
+        Assert.Contains(said, line, StringComparison.Ordinal);
+        Assert.Contains("the default settings are used", line, StringComparison.Ordinal);
+        Assert.Equal(SettingsTable.MusicVolume.Default, s.MusicVolume);
+        if (kind == "a folder") Assert.True(Directory.Exists(path));
+        else Assert.Equal(before, new FileInfo(path).Length);
+        Assert.False(File.Exists(path + ".broken"));
+    }
+
+    [Fact]
+    public void A_file_of_exactly_1_MiB_is_read()
+    {
+        var path = Path.Combine(dir, SettingsFile.FileName);
+        File.WriteAllText(path, "{\"musicVolume\": 0.2}" + new string(' ', (1 << 20) - "{\"musicVolume\": 0.2}".Length));
+        var s = new GameSettings();
+        new SettingsFile(dir, log).Load(s);
+
+        Assert.Empty(log.Lines);
+        Assert.Equal(0.2f, s.MusicVolume);
+    }
+
     [Fact]
     public void A_save_that_cannot_be_written_says_so_and_keeps_the_old_file()
     {
@@ -187,5 +239,12 @@ public sealed class SettingsFileTests : IDisposable
             case "ghost": s.Ghost = d.Ghost; break;
             case "bindings": s.Bindings.Reset(); break;
         }
+    }
+
+    internal static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

@@ -19,7 +19,9 @@ public sealed class JournalFallbackTests
         }
 
         Directory.CreateDirectory(folder.StoreFile + "-shm");
-        using (var store = SqliteSavedKeys.Open(folder.Path, out var report))
+        // The folder check refuses such a folder before SQLite sees it (StoreOpenFailureTests); skipped here, the
+        // folder stands in for a file system that cannot map the index, as SQLite meets it.
+        using (var store = SqliteSavedKeys.Open(folder.Path, () => DateTime.Now, out var report, checkFolder: false))
         {
             Assert.False(report.WasMovedAside, report.Problem);
             Assert.True(report.RollbackJournal);
@@ -32,9 +34,28 @@ public sealed class JournalFallbackTests
         }
 
         Assert.Empty(Directory.GetFiles(folder.Path, "saves.db.broken-*"));
-        using var reopened = SqliteSavedKeys.Open(folder.Path, out var again);
+        using var reopened = SqliteSavedKeys.Open(folder.Path, () => DateTime.Now, out var again, checkFolder: false);
         Assert.False(again.WasMovedAside);
         Assert.Equal(6, reopened.GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("-shm", "shared index")]
+    [InlineData("-wal", "write-ahead log")]
+    [InlineData("-journal", "journal")]
+    public void A_folder_where_sqlite_keeps_a_file_beside_the_store_is_refused_before_anything_is_touched(string suffix, string named)
+    {
+        using var folder = new TempFolder();
+        using (var store = SqliteSavedKeys.Open(folder.Path, out _)) store.SetInt("coins", 5);
+        var bytes = File.ReadAllBytes(folder.StoreFile);
+        Directory.CreateDirectory(folder.StoreFile + suffix);
+        var entries = Directory.GetFileSystemEntries(folder.Path).Order().ToList();
+
+        var e = Assert.Throws<StoreOpenException>(() => SqliteSavedKeys.Open(folder.Path, out _));
+
+        Assert.Equal($"{folder.StoreFile}{suffix} is a folder where the saved progress file's {named} should be. Move it out of the way, or choose another data folder with --data-dir.", e.Message);
+        Assert.Equal(entries, Directory.GetFileSystemEntries(folder.Path).Order().ToList());
+        Assert.Equal(bytes, File.ReadAllBytes(folder.StoreFile));
     }
 
     [Fact]
@@ -42,7 +63,8 @@ public sealed class JournalFallbackTests
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.StoreFile + "-shm");
-        using (var store = SqliteSavedKeys.Open(folder.Path, out var report))
+        // As above: the folder check that refuses this folder is skipped, to reach what SQLite does.
+        using (var store = SqliteSavedKeys.Open(folder.Path, () => DateTime.Now, out var report, checkFolder: false))
         {
             Assert.True(report.RollbackJournal);
             // The file is held exclusively: a second connection could not even read it, the store's own one writes both.
@@ -54,7 +76,7 @@ public sealed class JournalFallbackTests
             Assert.True(records.Flush(TimeSpan.FromSeconds(10)));
         }
 
-        using var reopened = SqliteSavedKeys.Open(folder.Path, out _);
+        using var reopened = SqliteSavedKeys.Open(folder.Path, () => DateTime.Now, out _, checkFolder: false);
         using var kept = SqliteRideRecords.Open(reopened);
         Assert.Equal(20, kept.Best("level1")!.Seconds);
         Assert.Equal(4, reopened.GetInt("coins"));

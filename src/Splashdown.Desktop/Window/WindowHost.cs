@@ -61,7 +61,8 @@ public static class WindowHost
             stderr.WriteLine($"splashdown: the game failed: {e}");
             exit = Cli.ExitGameFailed;
         }
-        if (window.Renderer.LastCaptureError is string error)
+        // The picture --screenshot asked for is the last capture of the run; an F12 picture that failed was told on screen.
+        if (options.Screenshot is not null && window.Renderer.LastCaptureError is string error)
         {
             stderr.WriteLine($"splashdown: {error}");
             return Cli.ExitGameFailed;

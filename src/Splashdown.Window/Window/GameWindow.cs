@@ -27,9 +27,21 @@ public sealed class GameWindow : IDeviceInput, IDisposable
     private (int Width, int Height) appliedSize;
     private bool appliedVSync;
 
+    // F12's picture asked for, and what became of it once the frame's end saved it or failed to.
+    private string? pendingShot;
+    private string? shotSaved;
+    private string? shotFailure;
+
     private GameWindow(string? notice)
     {
         Renderer = new SceneRenderer(notice);
+        Renderer.Captured += (path, error) =>
+        {
+            if (path != pendingShot) return;
+            pendingShot = null;
+            if (error is null) shotSaved = path;
+            else shotFailure = error;
+        };
         Input = new DesktopInput();
         Audio = new WindowAudio();
     }
@@ -93,6 +105,7 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         // The rumble the last frame asked for, before the devices are read anew.
         Rumble.Apply(world);
         Input.Read(world, delta);
+        TellShot(world);
         HandleWindowKeys(world);
         ApplySettings(GameSettings.Of(world));
         // Made here, before the step is timed, so the overlay's own strings are not in the figures it shows.
@@ -152,6 +165,23 @@ public sealed class GameWindow : IDeviceInput, IDisposable
     /// <summary>The window mode last carried out.</summary>
     public WindowMode Mode => appliedMode;
 
+    /// <summary>Says what became of the last frame's F12 picture: saved, or why not.</summary>
+    private void TellShot(World world)
+    {
+        if (shotSaved is string saved)
+        {
+            shotSaved = null;
+            Renderer.Toast($"Screenshot saved to {saved}", world.Time.RealSeconds);
+            world.Log.Debug($"screenshot saved to {saved}");
+        }
+        if (shotFailure is string failure)
+        {
+            shotFailure = null;
+            Renderer.Toast(string.Concat(failure[..1].ToUpperInvariant(), failure.AsSpan(1)), world.Time.RealSeconds);
+            world.Log.Error(failure);
+        }
+    }
+
     private void HandleWindowKeys(World world)
     {
         var settings = GameSettings.Of(world);
@@ -167,9 +197,9 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         if (bindings.Pressed(input, GameAction.Screenshot) && DataFolder is not null)
         {
             var path = Path.Combine(DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            // Told once the picture is on the disk, or why it is not; it is saved when this frame is presented.
+            pendingShot = path;
             world.Screen.RequestScreenshot(path);
-            Renderer.Toast($"Screenshot saved to {path}", world.Time.RealSeconds);
-            world.Log.Debug($"screenshot saved to {path}");
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F2))
         {

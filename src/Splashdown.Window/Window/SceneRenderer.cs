@@ -11,6 +11,11 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
     private const float NoticeSeconds = 10f;
     private const float ToastSeconds = 3f;
 
+    // ENOSPC on Linux and macOS; ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+    private const int DiskFull = 28;
+    private const int DiskFullWindows = unchecked((int)0x80070070);
+    private const int HandleDiskFullWindows = unchecked((int)0x80070027);
+
     private readonly string? notice;
     private readonly TextDrawer text;
     private double noticeUntil = -1;
@@ -30,6 +35,9 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
 
     public string? LastCaptureError { get; private set; }
 
+    /// <summary>After each picture saved or not: its path, and why it was not (null when it was).</summary>
+    public event Action<string, string?>? Captured;
+
     /// <summary>Where the last picture was saved.</summary>
     public string? LastCapturePath { get; private set; }
 
@@ -38,6 +46,9 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
 
     /// <summary>Draw calls of the last whole frame: the 3D scene and the UI.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>The short message last shown along the bottom, for tests.</summary>
+    internal string? LastToast => toast;
 
     /// <summary>Shows a short message along the bottom of the window for a few seconds.</summary>
     public void Toast(string message, double now)
@@ -121,23 +132,55 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
         if (toast is not null && now <= toastUntil) Ui.DrawNotice(toast, w, h);
     }
 
-    private void Capture(string path)
+    /// <summary>
+    /// Saves the screen as a PNG at <paramref name="path"/>: written whole to a file beside it, synced, then moved over it, so a
+    /// full disk leaves no empty or half picture behind (and an earlier file of that name as it was).
+    /// </summary>
+    private unsafe void Capture(string path)
     {
+        string? temp = null;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
+            byte[] png;
             var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            LastCaptureError = ok ? null : $"could not save the screenshot to {path}";
-            if (ok) LastCapturePath = path;
+            try
+            {
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                png = PngEncoder.EncodeRgba32(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            temp = path + ".tmp";
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(png);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            temp = null;
+            LastCaptureError = null;
+            LastCapturePath = path;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            LastCaptureError = $"could not save the screenshot to {path}: {e.Message}";
+            // Said short enough to read along the bottom of a small window; the file beside it is no name the player knows.
+            var reason = e is IOException { HResult: DiskFull or DiskFullWindows or HandleDiskFullWindows } ? "the disk is full."
+                : temp is null ? e.Message : e.Message.Replace(temp, path, StringComparison.Ordinal);
+            LastCaptureError = $"could not save the screenshot to {path}: {reason}";
         }
+        finally
+        {
+            if (temp is not null)
+            {
+                try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        Captured?.Invoke(path, LastCaptureError);
     }
 
     public void Dispose()

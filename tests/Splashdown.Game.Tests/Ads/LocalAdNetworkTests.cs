@@ -83,6 +83,47 @@ public class LocalAdNetworkTests
         }
     }
 
+    /// <summary>An ads.json the game will not read at all: paid ads off for the run, the reason named, the file left as it was.</summary>
+    [Theory]
+    [InlineData("one byte over 1 MiB", "has 1048577 bytes, more than the 1 MiB (1048576 bytes) an ads file may hold")]
+    [InlineData("64 MiB", "has 67108864 bytes, more than the 1 MiB (1048576 bytes) an ads file may hold")]
+    [InlineData("a folder", "is a folder, not a file")]
+    [InlineData("a pipe", "is a pipe, not a file")]
+    [InlineData("exactly 1 MiB", null)]
+    public void An_ads_file_over_1_MiB_or_a_folder_turns_paid_ads_off_and_is_left_as_it_is(string kind, string? said)
+    {
+        var dir = Directory.CreateTempSubdirectory("ads");
+        try
+        {
+            var path = Path.Combine(dir.FullName, AdsSettings.FileName);
+            const string Json = """{ "paidAds": true }""";
+            switch (kind)
+            {
+                case "one byte over 1 MiB": File.WriteAllText(path, Json + new string(' ', (1 << 20) + 1 - Json.Length)); break;
+                case "exactly 1 MiB": File.WriteAllText(path, Json + new string(' ', (1 << 20) - Json.Length)); break;
+                case "64 MiB": using (var big = new FileStream(path, FileMode.CreateNew)) big.SetLength(64L << 20); break;
+                case "a pipe":
+                    // Opening a pipe for reading waits for a writer: read, it would hang the start for ever.
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                    break;
+                default: Directory.CreateDirectory(path); break;
+            }
+            long before = File.Exists(path) ? new FileInfo(path).Length : -1;
+
+            var settings = AdsSettings.Load(dir.FullName);
+
+            Assert.Equal(said is null, settings.PaidAds);
+            if (said is null) Assert.Null(settings.Problem);
+            else Assert.Equal($"{path} {said}", settings.Problem);
+            if (kind == "a folder") Assert.True(Directory.Exists(path));
+            else Assert.Equal(before, new FileInfo(path).Length);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_file_consent_is_not_required_and_every_format_fills_half_a_second_after_its_request()
     {
