@@ -68,6 +68,7 @@ public sealed class GameSession : IDisposable
             ads?.Attach(world);
             foreach (var line in report.LogLines) world.Log.Error(line);
             // The player's own settings, before anything reads them; the panel writes them back on close.
+            GameSettingRows.Extend(GameSettings.Of(world));
             new SettingsFile(folder, world.Log).Load(GameSettings.Of(world));
             if (report.Message is string message) stderr.WriteLine($"splashdown: {message}");
             // A failing disk does not stop the game: the store says so once, goes on from memory and keeps trying.

@@ -7,7 +7,7 @@ namespace Splashdown.Platform;
 
 /// <summary>The player's settings as settings.json in the data folder: read once at start, written whole and atomically when the panel closes.</summary>
 /// <remarks>
-/// The file's keys, defaults and ranges are the rows of <see cref="SettingsTable"/>. Each value is read on its own: one that is missing keeps its default quietly; one of the wrong type, out of its
+/// The file's keys, defaults and ranges are the rows of the settings (<see cref="GameSettings.Rows"/>: <see cref="SettingsTable"/>'s and the game's own). Each value is read on its own: one that is missing keeps its default quietly; one of the wrong type, out of its
 /// range or unknown falls back to its default with one line in the log naming the key, and the rest of the file is
 /// kept. A file that is not JSON at all is moved aside (settings.json.broken), never deleted, and the game starts on
 /// the defaults. A file over 1 MiB is not read (the defaults are used, with one line in the log). Writing goes to a temporary file in the same folder that then replaces the old one, so a crash
@@ -99,7 +99,7 @@ public sealed class SettingsFile : ISettingsStore
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            foreach (var setting in SettingsTable.All)
+            foreach (var setting in s.Rows)
             {
                 switch (setting)
                 {
@@ -126,7 +126,7 @@ public sealed class SettingsFile : ISettingsStore
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
     }
 
-    /// <summary>Reads a file's text into <paramref name="s"/>, each value alone against its row of <see cref="SettingsTable"/>; <paramref name="warn"/> hears one line per value that falls back.</summary>
+    /// <summary>Reads a file's text into <paramref name="s"/>, each value alone against its row of <see cref="GameSettings.Rows"/>; <paramref name="warn"/> hears one line per value that falls back.</summary>
     /// <exception cref="JsonException">The text is not a JSON object.</exception>
     public static void Read(string json, GameSettings s, Action<string> warn)
     {
@@ -136,7 +136,7 @@ public sealed class SettingsFile : ISettingsStore
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            switch (SettingsTable.Find(p.Name))
+            switch (SettingsTable.Find(s.Rows, p.Name))
             {
                 case NumberSetting n: n.Set(s, Number(p, n, warn)); break;
                 case ToggleSetting b: b.Set(s, Bool(p, b.Default, warn)); break;

@@ -58,11 +58,11 @@ public static class SettingsPanelBuilder
         script.Tabs = tabButtons;
 
         // Sound and display, then the ride: one row per setting of the table, on its page.
-        for (int i = 0; i < SettingsTable.All.Count; i++)
+        for (int i = 0; i < GameSettingRows.All.Count; i++)
         {
-            var setting = SettingsTable.All[i];
+            var setting = GameSettingRows.All[i];
             var page = pages[setting.Page]!;
-            int row = SettingsTable.RowOf(setting);
+            int row = GameSettingRows.RowOf(setting);
             if (setting is NumberSetting number)
                 (script.Sliders[i], script.Values[i]) = SliderRow(page, row, setting.Row, setting.Label, t => script.Slide(number, t));
             else
