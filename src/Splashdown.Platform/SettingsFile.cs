@@ -109,7 +109,7 @@ public sealed class SettingsFile : ISettingsStore
                 }
             }
             w.WriteStartObject(SettingsTable.BindingsJson);
-            foreach (var action in Bindings.Actions)
+            foreach (var action in s.Bindings.Actions)
             {
                 w.WriteStartObject(ActionName(action));
                 w.WriteStartArray("keys");
@@ -178,7 +178,7 @@ public sealed class SettingsFile : ISettingsStore
         foreach (var p in v.EnumerateObject())
         {
             GameAction? action = null;
-            foreach (var a in Bindings.Actions)
+            foreach (var a in bindings.Actions)
                 if (p.Name == ActionName(a)) action = a;
             if (action is not GameAction act)
             {
@@ -227,15 +227,12 @@ public sealed class SettingsFile : ISettingsStore
         return true;
     }
 
-    public static string ActionName(GameAction action) => action switch
+    /// <summary>The action's key under "bindings".</summary>
+    public static string ActionName(GameAction action)
     {
-        GameAction.LeanLeft => "leanLeft",
-        GameAction.LeanRight => "leanRight",
-        GameAction.Back => "back",
-        GameAction.Confirm => "confirm",
-        GameAction.Screenshot => "screenshot",
-        _ => "fullScreen",
-    };
+        ArgumentNullException.ThrowIfNull(action);
+        return action.Json;
+    }
 
     /// <summary>A value as the log line shows it: short, so a huge value cannot flood the log.</summary>
     private static string Shown(JsonElement v)

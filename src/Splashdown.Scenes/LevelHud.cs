@@ -127,7 +127,7 @@ public sealed class LevelHud
         // The keys (or the pad's buttons) the player leans with, as bound.
         var leanPrompt = choose.Find("TiltKeys")!.AddComponent<BindingPrompt>();
         leanPrompt.Template = "Lean with {0} and {1}";
-        leanPrompt.Actions = [GameAction.LeanLeft, GameAction.LeanRight];
+        leanPrompt.Actions = [GameActions.LeanLeft, GameActions.LeanRight];
         SteeringChoice(choose, chooseBox, 1, "Touch", "TOUCH", chooser.Touch, "Hold the mouse button on", "the left or right half");
         SceneUi.MainAction(choose, choose.Find("Tilt")!.GetComponent<Button>());
         var clock = canvas.CreateChild("RideClock").AddComponent<RideClock>();

@@ -78,9 +78,9 @@ public static class SettingsPanelBuilder
         var keySize = new Vector2(250, 48);
         var padSize = new Vector2(240, 48);
         var actionLabel = new Vector2(230, 48);
-        for (int i = 0; i < Bindings.Actions.Length; i++)
+        for (int i = 0; i < GameActions.All.Count; i++)
         {
-            var action = Bindings.Actions[i];
+            var action = GameActions.All[i];
             string name = action.ToString();
             SceneUi.Text(controls, name + "Label", SettingsPanel.ActionName(action), Centre, Row(LabelX + (actionLabel.X / 2), i, 10), actionLabel, 26).Align = TextAlign.Left;
             script.KeyButtons[i] = SceneUi.Button(controls, "BindKey" + name, string.Empty, Centre, Row(0, i, 10), keySize, () => script.BindKey(action), SettingsPanel.Bound);
@@ -89,7 +89,7 @@ public static class SettingsPanelBuilder
             LabelOf(script.PadButtons[i]!).FontSize = 22;
         }
         var hintSize = new Vector2(860, 34);
-        script.ControlsHint = SceneUi.Text(controls, "ControlsHint", string.Empty, Centre, Row(0, Bindings.Actions.Length, 4), hintSize, 22);
+        script.ControlsHint = SceneUi.Text(controls, "ControlsHint", string.Empty, Centre, Row(0, GameActions.All.Count, 4), hintSize, 22);
         var resetSize = new Vector2(240, 50);
         SceneUi.Button(controls, "ResetControls", "Reset controls", Centre, SceneUi.OnBox(BoxSize, SceneUi.Bottom, new Vector2(-300, -33), resetSize), resetSize, script.ResetControls, SceneUi.ButtonOrange);
 

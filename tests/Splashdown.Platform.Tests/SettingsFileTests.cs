@@ -39,7 +39,7 @@ public sealed class SettingsFileTests : IDisposable
         };
         GameSettingRows.Extend(s);
         s.Ghost = false;
-        s.Bindings.SetKeys(GameAction.LeanLeft, Key.Q);
+        s.Bindings.SetKeys(GameActions.LeanLeft, Key.Q);
         s.Bindings.SetKeys(GameAction.Screenshot);
         s.Bindings.SetPads(GameAction.Back, PadButton.Y, PadButton.Menu);
         return s;
@@ -61,7 +61,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Same(file, back.Store);
         // A second write of what was read is the same file: nothing is lost or reordered.
         Assert.Equal(text, SettingsFile.Write(back));
-        Assert.Equal([Key.Q], back.Bindings.Keys(GameAction.LeanLeft));
+        Assert.Equal([Key.Q], back.Bindings.Keys(GameActions.LeanLeft));
         Assert.Empty(back.Bindings.Keys(GameAction.Screenshot));
         Assert.Equal([PadButton.Y, PadButton.Menu], back.Bindings.Pads(GameAction.Back));
         Assert.Equal(0.3f, back.MusicVolume, 3);
@@ -128,7 +128,7 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Contains(named, Assert.Single(log.Lines).Message, StringComparison.Ordinal);
         var expected = Changed();
-        if (named.EndsWith("keys", StringComparison.Ordinal)) expected.Bindings.SetKeys(GameAction.LeanLeft, Bindings.DefaultKeys(GameAction.LeanLeft));
+        if (named.EndsWith("keys", StringComparison.Ordinal)) expected.Bindings.SetKeys(GameActions.LeanLeft, Bindings.DefaultKeys(GameActions.LeanLeft));
         else expected.Bindings.SetPads(GameAction.Back, Bindings.DefaultPads(GameAction.Back));
         Assert.Equal(SettingsFile.Write(expected), SettingsFile.Write(s));
     }

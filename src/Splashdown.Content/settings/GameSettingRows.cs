@@ -4,7 +4,7 @@ namespace Splashdown.Game;
 
 /// <summary>The game's own settings, after the engine's rows (<see cref="SettingsTable"/>): the file, the panel and
 /// the scripts read these rows, the world's settings hold their values.</summary>
-/// <remarks>A world's settings take the rows from <see cref="Extend"/>, which the program and the build list call
+/// <remarks>A world's settings take the rows and the game's actions from <see cref="Extend"/>, which the program and the build list call
 /// before any settings are read; an unextended set still reads each row's default.</remarks>
 public static class GameSettingRows
 {
@@ -25,11 +25,12 @@ public static class GameSettingRows
     /// <summary>The row's place on its page.</summary>
     public static int RowOf(Setting setting) => SettingsTable.RowOf(All, setting);
 
-    /// <summary>Gives <paramref name="settings"/> the game's rows.</summary>
+    /// <summary>Gives <paramref name="settings"/> the game's rows and its actions (<see cref="GameActions"/>).</summary>
     public static void Extend(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         settings.Extend(Game);
+        settings.Bindings.Extend(GameActions.All);
     }
 }
 

@@ -17,9 +17,9 @@ public class SettingsPanel : Behaviour
     public Slider?[] Sliders = new Slider?[GameSettingRows.All.Count];
     public Label?[] Values = new Label?[GameSettingRows.All.Count];
 
-    /// <summary>Each action's key and pad buttons, in <see cref="Bindings.Actions"/> order.</summary>
-    public Button?[] KeyButtons = new Button?[Bindings.Actions.Length];
-    public Button?[] PadButtons = new Button?[Bindings.Actions.Length];
+    /// <summary>Each action's key and pad buttons, in <see cref="GameActions.All"/> order.</summary>
+    public Button?[] KeyButtons = new Button?[GameActions.All.Count];
+    public Button?[] PadButtons = new Button?[GameActions.All.Count];
 
     /// <summary>Says which bindings clash, or how to bind.</summary>
     public Label? ControlsHint;
@@ -174,9 +174,9 @@ public class SettingsPanel : Behaviour
         if (shownBindings == bindings.Version) return;
         shownBindings = bindings.Version;
         string? clash = null;
-        for (int i = 0; i < Bindings.Actions.Length; i++)
+        for (int i = 0; i < GameActions.All.Count; i++)
         {
-            var action = Bindings.Actions[i];
+            var action = GameActions.All[i];
             var keyClash = bindings.KeyConflict(action);
             var padClash = bindings.PadConflict(action);
             bool waitingKey = capturing == action && !capturePad;
@@ -193,15 +193,12 @@ public class SettingsPanel : Behaviour
         }
     }
 
-    public static string ActionName(GameAction action) => action switch
+    /// <summary>The action's caption on the panel.</summary>
+    public static string ActionName(GameAction action)
     {
-        GameAction.LeanLeft => "Lean left",
-        GameAction.LeanRight => "Lean right",
-        GameAction.Back => "Pause / back",
-        GameAction.Confirm => "Confirm",
-        GameAction.Screenshot => "Screenshot",
-        _ => "Full screen",
-    };
+        ArgumentNullException.ThrowIfNull(action);
+        return action.Label;
+    }
 
     private static void Caption(Button? button, string text, Color color)
     {

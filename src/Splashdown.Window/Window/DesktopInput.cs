@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Splashdown.Engine;
+using Splashdown.Game;
 
 namespace Splashdown.Desktop.Window;
 
