@@ -66,7 +66,6 @@ public abstract class Behaviour : Component
     public GameTime Time => World.Time;
     public InputState Input => World.Input;
     public ISavedKeys SavedKeys => World.SavedKeys;
-    public IRideRecords Records => World.Records;
     public SceneManager Scenes => World.Scenes;
     public PhysicsWorld Physics => World.Physics;
     public AudioSystem Audio => World.Audio;

@@ -36,7 +36,6 @@ public sealed class World
     {
         services ??= new WorldServices();
         SavedKeys = services.SavedKeys ?? new MemorySavedKeys();
-        Records = services.Records ?? new MemoryRideRecords();
         Platform = services.Platform ?? new NullPlatform();
         Clock = services.Clock ?? new SystemClock();
         DataFolder = services.DataFolder;
@@ -75,9 +74,6 @@ public sealed class World
     public AnimationSystem Animation { get; }
     public ParticleSystems Particles { get; }
     public ISavedKeys SavedKeys { get; }
-
-    /// <summary>The best run of each ride, kept beside the saved keys.</summary>
-    public IRideRecords Records { get; }
     public IPlatform Platform { get; }
     public IClock Clock { get; }
 
@@ -374,13 +370,10 @@ public sealed class World
     }
 }
 
-/// <summary>What a host hands a new world: the store, the ride records, the platform, the clock and the random seed.</summary>
+/// <summary>What a host hands a new world: the store, the platform, the clock and the random seed.</summary>
 public sealed class WorldServices
 {
     public ISavedKeys? SavedKeys { get; init; }
-
-    /// <summary>The best runs; in memory when none is given.</summary>
-    public IRideRecords? Records { get; init; }
     public IPlatform? Platform { get; init; }
     public IClock? Clock { get; init; }
     public int? Seed { get; init; }
