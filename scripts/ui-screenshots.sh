@@ -32,6 +32,18 @@ shot() { # NAME SIZE FRAMES ARGS...
   local data=$work/$name-$size
   cp -r "$seed" "$data"
   rm -f "$data/splashdown.lock"
+  # KEYS="name=value ..." changes the copy's saved integers for this picture alone.
+  if [ -n "${KEYS:-}" ]; then
+    python3 - "$data/saves.db" $KEYS <<'PY'
+import sqlite3, sys
+db = sqlite3.connect(sys.argv[1])
+with db:
+    for pair in sys.argv[2:]:
+        k, v = pair.split("=")
+        db.execute("UPDATE saved_keys SET int_value = ? WHERE key = ?", (int(v), k))
+db.close()
+PY
+  fi
   # The pointer is moved off the window, so no button shows its hover look.
   xvfb-run -a -s "-screen 0 2600x1400x24" sh -c 'xdotool mousemove 2590 1390; exec "$@"' sh \
     "$bin" play --no-splash --offline --now "$now" --data-dir "$data" --window "$size" --frames "$frames" \
@@ -52,4 +64,8 @@ for size in 1280x720 800x600; do
   shot classic-slides "$size" 480 --scene 1 --draw-last 3
   shot classic-ride "$size" 900 --scene 1 --autopilot --draw-last 3
   shot classic-complete "$size" 2700 --scene 1 --autopilot --draw-last 3
+  shot pause "$size" 240 --scene 2 --level 4
+  shot controls "$size" 300 --scene 2 --level 4
+  KEYS="keys=0" shot fail "$size" 1440 --scene 2 --level 8
+  KEYS="keys=0" shot notenough "$size" 1560 --scene 2 --level 8
 done

@@ -32,6 +32,10 @@ public sealed class GameSession : IDisposable
     /// <summary>Something the player must be told on screen (a saved-progress file moved aside, or values set aside).</summary>
     public string? Notice { get; }
 
+    /// <summary>The store's troubles as they happen (a full disk, a save that failed), one line each, on the game
+    /// thread, for the window to tell the player; they also go to the log and to standard error.</summary>
+    public event Action<string>? StoreTrouble;
+
     /// <summary>Opens the store and builds the world; throws <see cref="UsageException"/> for a bad scene or --data-dir, <see cref="StoreOpenException"/> for a data folder that cannot be used.</summary>
     public static GameSession Open(RunOptions run, IPlatform platform, int? seed, TextWriter stderr)
     {
@@ -69,10 +73,12 @@ public sealed class GameSession : IDisposable
             new SettingsFile(folder, world.Log).Load(GameSettings.Of(world));
             if (report.Message is string message) stderr.WriteLine($"splashdown: {message}");
             // A failing disk does not stop the game: the store says so once, goes on from memory and keeps trying.
+            GameSession? session = null;
             store.Trouble += line =>
             {
                 world.Log.Error(line);
                 stderr.WriteLine($"splashdown: {line}");
+                session?.StoreTrouble?.Invoke(line);
             };
             var launch = new GameLaunchOptions
             {
@@ -92,7 +98,8 @@ public sealed class GameSession : IDisposable
             {
                 throw new UsageException($"--scene: {e.Message}");
             }
-            return new GameSession(world, store, records, analytics, launch, folder, start, report.Message);
+            session = new GameSession(world, store, records, analytics, launch, folder, start, report.Message);
+            return session;
         }
         catch
         {

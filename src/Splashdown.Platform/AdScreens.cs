@@ -47,9 +47,10 @@ internal sealed class AdScreens
         card.CornerRadius = 24;
         fullScreenTag = Text(fullScreen, "HouseFullScreenTag", "Ad", new Vector2(0, 0), new Vector2(60, 30), new Vector2(80, 36), 22);
         fullScreenArt = Picture(fullScreen, "HouseFullScreenArt", new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(220, 220));
-        fullScreenTitle = Text(fullScreen, "HouseFullScreenTitle", "", new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(900, 70), 54);
+        // The texts keep inside the card they are printed on.
+        fullScreenTitle = Text(fullScreen, "HouseFullScreenTitle", "", new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(720, 70), 54);
         fullScreenTitle.Bold = true;
-        fullScreenLine = Text(fullScreen, "HouseFullScreenLine", "", new Vector2(0.5f, 0.5f), new Vector2(0, 135), new Vector2(900, 50), 30);
+        fullScreenLine = Text(fullScreen, "HouseFullScreenLine", "", new Vector2(0.5f, 0.5f), new Vector2(0, 135), new Vector2(720, 50), 30);
         countdown = Text(fullScreen, "HouseCountdown", "", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(600, 44), 28);
         bar = fullScreen.CreateChild("HouseCountdownBar");
         var barBack = bar.AddComponent<Image>();
@@ -167,6 +168,9 @@ internal sealed class AdScreens
     /// <summary>A banner-sized house ad placed at a banner anchor.</summary>
     private sealed class Card
     {
+        /// <summary>The room the "Ad" tag takes at a banner's right end.</summary>
+        private const float TagRoom = 52;
+
         private readonly GameObject root;
         private readonly Image background;
         private readonly Image art;
@@ -182,10 +186,14 @@ internal sealed class AdScreens
             background.CornerRadius = 6;
             bool tall = size.Y > 100;
             float artSize = tall ? size.Y * 0.45f : size.Y - 10;
-            art = Picture(root, name + "Art", tall ? new Vector2(0.5f, 0.3f) : new Vector2(0, 0.5f), tall ? Vector2.Zero : new Vector2(5 + artSize / 2, 0), new Vector2(artSize, artSize));
-            title = Text(root, name + "Title", "", tall ? new Vector2(0.5f, 0.68f) : new Vector2(0.5f, 0.32f), tall ? Vector2.Zero : new Vector2(artSize / 2, 0), new Vector2(size.X - artSize - 10, fontSize * 1.2f), fontSize);
+            // Art, title, line and the "Ad" tag each in a place of their own: the tall card stacks them, the
+            // banner puts its two lines between the art on the left and the tag on the right.
+            art = Picture(root, name + "Art", tall ? new Vector2(0.5f, 0.25f) : new Vector2(0, 0.5f), tall ? Vector2.Zero : new Vector2(5, 0), new Vector2(artSize, artSize));
+            float textWidth = tall ? size.X - 20 : size.X - artSize - 10 - TagRoom;
+            float textShift = tall ? 0 : (artSize - TagRoom) / 2;
+            title = Text(root, name + "Title", "", tall ? new Vector2(0.5f, 0.7f) : new Vector2(0.5f, 0.2f), new Vector2(textShift, 0), new Vector2(textWidth, fontSize * 1.2f), fontSize);
             title.Bold = true;
-            line = Text(root, name + "Line", "", tall ? new Vector2(0.5f, 0.85f) : new Vector2(0.5f, 0.75f), tall ? Vector2.Zero : new Vector2(artSize / 2, 0), new Vector2(size.X - artSize - 10, fontSize), fontSize * 0.7f);
+            line = Text(root, name + "Line", "", tall ? new Vector2(0.5f, 0.87f) : new Vector2(0.5f, 0.85f), new Vector2(textShift, 0), new Vector2(textWidth, fontSize), fontSize * 0.7f);
             Text(root, name + "Tag", "Ad", new Vector2(1, 0), new Vector2(-16, 10), new Vector2(30, 16), 13);
             root.SetActive(false);
         }

@@ -28,28 +28,33 @@ public sealed class DesktopShareSheet(GameLog log, Action<ProcessStartInfo>? sta
         if (request.Action != AndroidShareBridge.ActionSend)
         {
             log.Error($"share: nothing on this desktop handles the action '{request.Action}'");
+            Notify?.Invoke($"Share failed: nothing on this desktop handles '{request.Action}'");
             return;
         }
         if (FilePath(request.Stream) is not string path)
         {
             log.Error($"share: not opening '{request.Stream}': only an existing file given by its full path (file://) is opened");
+            Notify?.Invoke($"Share failed: no picture to open at {OneLine(request.Stream ?? "(none)")}");
             return;
         }
 
+        var opener = DesktopOpener.For(path);
+        string? failure = null;
         try
         {
-            start(DesktopOpener.For(path));
+            start(opener);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Error($"share: could not open {path}: {e.Message}");
+            failure = $"Share failed: {opener.FileName} could not open {path} ({OneLine(e.Message)})";
         }
 
         string text = request.Text ?? string.Empty;
         Clipboard?.Invoke(text.Length > 0 ? $"{text}\n{path}" : path);
-        string notice = Clipboard is null
+        string notice = failure ?? (Clipboard is null
             ? $"Screenshot saved to {path}"
-            : $"Screenshot saved to {path} (message and path copied)";
+            : $"Screenshot saved to {path} (message and path copied)");
         Notify?.Invoke(notice);
     }
 
@@ -61,6 +66,9 @@ public sealed class DesktopShareSheet(GameLog log, Action<ProcessStartInfo>? sta
         if (!Path.IsPathFullyQualified(path) || path.Contains('\0', StringComparison.Ordinal)) return null;
         return File.Exists(path) ? path : null;
     }
+
+    /// <summary>A notice is one line: a reason that runs over several is joined onto it.</summary>
+    internal static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     private static void StartDetached(ProcessStartInfo info) => Process.Start(info)?.Dispose();
 }

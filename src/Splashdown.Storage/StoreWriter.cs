@@ -38,7 +38,7 @@ internal sealed class StoreWriter : IDisposable
         INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES (?1, ?2, ?3, ?4, ?5)
         ON CONFLICT (ride) DO UPDATE SET
             format = excluded.format, seconds = excluded.seconds, coins = excluded.coins, path = excluded.path
-        WHERE ride_records.format = excluded.format
+        WHERE ride_records.format <= excluded.format
         """;
 
     private readonly object gate = new();

@@ -22,6 +22,11 @@ public class BestRideRunTests
         return names;
     }
 
+    /// <summary>The store reads an older level best (timed to the finish line) by adding the drop the game times now.</summary>
+    [Fact]
+    public void The_drop_an_older_level_best_is_read_with_is_the_game_s_drop_from_finish_to_splash() =>
+        Assert.Equal(Game.LevelComplete.SplashDelay, SqliteRideRecords.LevelDropSeconds, 1e-6);
+
     [Fact]
     public void The_report_lists_the_best_ride_and_the_next_run_reads_it_back_and_does_not_beat_an_equal_ride()
     {

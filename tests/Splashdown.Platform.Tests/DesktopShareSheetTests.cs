@@ -71,7 +71,9 @@ public sealed class DesktopShareSheetTests : IDisposable
 
         Assert.Empty(started);
         Assert.Empty(clipboard);
-        Assert.Empty(notices);
+        // The player is told too, in one line: what failed and what it tried to open.
+        var notice = Assert.Single(notices);
+        Assert.StartsWith("Share failed: no picture to open at " + (stream ?? "(none)"), notice, StringComparison.Ordinal);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -83,16 +85,19 @@ public sealed class DesktopShareSheetTests : IDisposable
 
         Assert.Empty(started);
         Assert.Empty(clipboard);
+        Assert.Equal(["Share failed: nothing on this desktop handles 'android.intent.action.VIEW'"], notices);
     }
 
     [Fact]
-    public void Without_an_opener_the_clipboard_and_the_notice_still_tell_where_the_file_is()
+    public void Without_an_opener_the_clipboard_keeps_the_path_and_the_notice_says_the_share_failed_and_where()
     {
         var path = Picture();
         Sheet(_ => throw new Win32Exception(2, "No such file or directory")).Share(Send("file://" + path));
 
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not open", StringComparison.Ordinal));
         Assert.Equal(["Look\n" + path], clipboard);
-        Assert.Single(notices);
+        // Why and where: the opener that failed, the file it was given, the system's reason, on one line.
+        string program = DesktopOpener.For(path).FileName;
+        Assert.Equal([$"Share failed: {program} could not open {path} (No such file or directory)"], notices);
     }
 }

@@ -18,12 +18,15 @@ internal sealed class InstanceList
     public void Clear() => Count = 0;
 }
 
-/// <summary>A mesh on the GPU and the instances of it to draw this frame, opaque and see-through.</summary>
+/// <summary>A mesh on the GPU and the instances of it to draw this frame: opaque, see-through, and opaque over the see-through.</summary>
 internal sealed class MeshEntry(GpuMesh gpu)
 {
     public GpuMesh Gpu { get; set; } = gpu;
     public InstanceList Opaque { get; } = new();
     public InstanceList Transparent { get; } = new();
+
+    /// <summary>Opaque instances drawn after the see-through ones (<see cref="Engine.MeshRenderer.DrawnOverSeeThrough"/>).</summary>
+    public InstanceList OverSeeThrough { get; } = new();
     /// <summary>Already in this frame's list of meshes to draw.</summary>
     public bool Listed { get; set; }
 }

@@ -19,11 +19,11 @@ public sealed unsafe class UiRenderer : IDisposable
     private const int FlushAtDraws = 200;
 
     /// <summary>How far a pressed button sinks, in canvas units.</summary>
-    private const float PressDepth = 4f;
+    private const float PressDepth = FocusRing.PressDepth;
 
     /// <summary>The focus ring: how far outside the button it runs and how thick it is, in canvas units.</summary>
-    private const float FocusGap = 5f;
-    private const float FocusWidth = 5f;
+    private const float FocusGap = FocusRing.Gap;
+    private const float FocusWidth = FocusRing.Width;
 
     private static readonly RColor FocusColour = new(255, 214, 64, 255);
     private static readonly RColor FocusEdge = new(10, 20, 40, 200);

@@ -171,6 +171,11 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawList(quad.Gpu, shadows, frustum);
         for (int i = 0; i < listed.Count; i++) DrawList(listed[i].Gpu, listed[i].Transparent, frustum);
+        // The rider over the ghost: drawn whole on top of whatever see-through lies where it is, and writing its
+        // depth, so spray behind it stays hidden and spray in front still blends over it.
+        Rlgl.EnableDepthMask();
+        for (int i = 0; i < listed.Count; i++) DrawList(listed[i].Gpu, listed[i].OverSeeThrough, frustum);
+        Rlgl.DisableDepthMask();
         DrawList(quad.Gpu, particles, frustum);
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
@@ -181,6 +186,7 @@ public sealed class WorldRenderer : IDisposable
             listed[i].Listed = false;
             listed[i].Opaque.Clear();
             listed[i].Transparent.Clear();
+            listed[i].OverSeeThrough.Clear();
         }
         listed.Clear();
         shadows.Clear();
@@ -324,6 +330,7 @@ public sealed class WorldRenderer : IDisposable
             Params = new Vector4(m.Emission, m.Glossiness, (float)mode, m.ScrollSpeed != 0 ? m.ScrollSpeed : DefaultFlow),
         };
         if (c.A < 0.999f || mode != SurfaceMode.Lit) entry.Transparent.Add(instance);
+        else if (r.DrawnOverSeeThrough) entry.OverSeeThrough.Add(instance);
         else entry.Opaque.Add(instance);
         if (!entry.Listed)
         {

@@ -50,11 +50,11 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
     /// <summary>The short message last shown along the bottom, for tests.</summary>
     internal string? LastToast => toast;
 
-    /// <summary>Shows a short message along the bottom of the window for a few seconds.</summary>
-    public void Toast(string message, double now)
+    /// <summary>Shows a short message along the bottom of the window for a few seconds (<paramref name="seconds"/>, or the usual few).</summary>
+    public void Toast(string message, double now, double seconds = ToastSeconds)
     {
         toast = message;
-        toastUntil = now + ToastSeconds;
+        toastUntil = now + seconds;
     }
 
     public void DrawFrame(World world)

@@ -11,6 +11,9 @@ public static class WindowHost
     public const float CountedFrameDelta = 1f / 60f;
 
     /// <param name="script">Scripted input, applied after the devices' at the run's real seconds, as in a headless run.</param>
+    /// <summary>How long a store's trouble stays on screen: long enough to read a sentence about the disk.</summary>
+    private const double StoreTroubleSeconds = 8;
+
     public static int Run(GameSession session, PlayRunOptions options, TextWriter stderr, InputScript? script = null)
     {
         // Initialization
@@ -25,6 +28,8 @@ public static class WindowHost
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
         if (world.Platform is DesktopPlatform desktop) window.ConnectShare(desktop.ShareSheet, world);
+        // A save that fails (a full disk) is told on screen too, not only in the log a player never reads.
+        session.StoreTrouble += line => window.Renderer.Toast(line, world.Time.RealSeconds, StoreTroubleSeconds);
         var loop = window.Loop(world);
         // SIGTERM or Ctrl+C closes the game as the window's close button would.
         loop.Stop = StopSignals.Token;

@@ -28,6 +28,10 @@ public sealed class MeshRenderer : Component
     public bool Visible { get; set; } = true;
     public bool CastsShadow { get; set; }
 
+    /// <summary>An opaque shape drawn after the see-through ones (but under particles), so that no see-through
+    /// shape, a ghost riding through it above all, tints or speckles it where the two meet.</summary>
+    public bool DrawnOverSeeThrough { get; set; }
+
     public bool IsDrawn => Visible && !IsDestroyed && GameObject.ActiveInHierarchy;
 }
 

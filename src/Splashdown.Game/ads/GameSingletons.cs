@@ -13,7 +13,8 @@ public static class GameSingletons
     /// <summary>Drawn above every scene's canvas.</summary>
     public const int OverlaySortOrder = 1000;
 
-    private static readonly Color OverlayShade = new(0f, 0f, 0f, 0.75f);
+    /// <summary>Opaque: a loading screen's caption never lies over the panel it came up over.</summary>
+    private static readonly Color OverlayShade = new(0.02f, 0.04f, 0.08f, 1f);
     private static readonly Color PanelColor = new(0.1f, 0.45f, 0.8f);
 
     /// <summary>Stores both templates on the world and makes the facade and the handler from them.</summary>

@@ -53,6 +53,12 @@ public class SettingsPanel : Behaviour
 
     public void Open()
     {
+        // The panel fills nearly the whole screen: no ad's banner or tile stays over its rows.
+        if (AdsController.Instance is AdsController ads)
+        {
+            ads.HideBannerNative();
+            ads.HideBanner();
+        }
         GameObject.SetActive(true);
         ShowPage(0);
         Refresh();

@@ -32,6 +32,9 @@ public class LevelComplete : Behaviour
     /// <summary>The splash effect shown with the sound.</summary>
     public GameObject? rain;
 
+    /// <summary>The ride's clock, stopped at the splash-down.</summary>
+    public RideClock? clock;
+
     /// <summary>Whether the finish walk is under way.</summary>
     public bool Moving => move;
 
@@ -42,6 +45,8 @@ public class LevelComplete : Behaviour
         choosecontrol.tilt = false;
         // A replay of an earlier level never closes levels the player has already opened.
         SavedKeys.SetInt(SaveKeys.UnlockStatus, Math.Max(mainmenumanager.levelnum, SavedKeys.GetInt(SaveKeys.UnlockStatus)));
+        // A skateboard ride ends at the finish, as a barrier ends it, so the rider is back in the cab before the splash.
+        skateboard.time = skateboard.Duration;
         anim = player?.GetComponent<Animator>();
         anim?.SetBool("fall", true);
         move = true;
@@ -62,6 +67,7 @@ public class LevelComplete : Behaviour
     public IEnumerator EndDrop()
     {
         yield return ToSplash;
+        clock?.Stop();
         watersplash?.Play();
         rain?.SetActive(true);
         yield return ToPanel;

@@ -31,6 +31,9 @@ public class RideRecorder : Behaviour
     /// <summary>The panel's lines that show this run beside the best.</summary>
     public RideRecordLine? recordLine;
 
+    /// <summary>The ride's clock when the scene has one (first move to splash-down); the run's time is then its time, as the panel shows it.</summary>
+    public RideClock? clock;
+
     /// <summary>The saved key that counts the run's coins; with <see cref="coinsSinceStart"/>, a wallet counted from the start.</summary>
     public string coinKey = SaveKeys.CurrentCoin;
     public bool coinsSinceStart;
@@ -53,7 +56,7 @@ public class RideRecorder : Behaviour
     public bool Finished => finished;
     public bool Submitted => submitted;
 
-    /// <summary>The time at the finish line, to the hundredth of a second as the panel shows it.</summary>
+    /// <summary>The run's time to the hundredth of a second as the panel shows it: the ride clock's at the splash-down, or without one the time at the finish line.</summary>
     public double FinishSeconds { get; private set; }
 
     public int FinishCoins { get; private set; }
@@ -80,7 +83,7 @@ public class RideRecorder : Behaviour
     {
         if (finished || !other.GameObject.CompareTag("End")) return;
         finished = true;
-        FinishSeconds = Math.Max(0.01, Math.Round(RideSeconds * 100, MidpointRounding.AwayFromZero) / 100);
+        FinishSeconds = RideClock.Round(RideSeconds);
         int coins = SavedKeys.GetInt(coinKey);
         FinishCoins = Math.Max(0, coinsSinceStart ? coins - coinsAtStart : coins);
     }
@@ -95,6 +98,7 @@ public class RideRecorder : Behaviour
     {
         submitted = true;
         if (ride.Length == 0) return;
+        if (clock is not null) FinishSeconds = clock.Hundredths;
         var before = Records.Best(ride);
         var run = new RideRecord(ride, FinishSeconds, FinishCoins, path.Encode());
         IsRecord = Records.TrySubmit(run);

@@ -3,7 +3,7 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>On the level-complete panel: the coins, drinks and keys of this run and the ride's time, read when the panel shows.</summary>
+/// <summary>On the level-complete panel: the coins, drinks and keys of this run and the ride's time, read when the panel shows from the clock the record line reads too.</summary>
 public class RunSummary : Behaviour
 {
     public Label? CoinsText;
@@ -18,7 +18,7 @@ public class RunSummary : Behaviour
         Show(CoinsText, keys.GetInt(SaveKeys.CurrentCoin));
         Show(DrinksText, keys.GetInt(SaveKeys.CurrentBottle));
         Show(KeysText, keys.GetInt(SaveKeys.CurrentKeys));
-        if (TimeText is not null) TimeText.Text = Duration(Clock?.Seconds ?? 0);
+        if (TimeText is not null) TimeText.Text = Duration(Clock?.Hundredths ?? 0);
     }
 
     private static void Show(Label? label, int value)

@@ -75,6 +75,15 @@ internal sealed class ClassicHud
         // No banner over a moving rider, and the app-open ad gives way while it moves.
         hud.AddComponent<RideAdGuard>().stillPanels = [paused, fail, complete, loading];
 
+        // The slide's name along the bottom steps aside while a panel shows, for the ad banners that come with the panels lie there.
+        GameObject?[] covering = [fail, complete, paused];
+        foreach (var panel in covering)
+        {
+            var cover = panel!.AddComponent<CoversHudTitle>();
+            cover.title = hud.Find("LevelTitle");
+            cover.panels = covering;
+        }
+
         return new ClassicHud
         {
             Canvas = canvas,

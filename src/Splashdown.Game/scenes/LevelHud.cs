@@ -24,6 +24,8 @@ public sealed class LevelHud
 
     /// <summary>Speed lines and wind at a boost; its camera and wind are set once the camera exists.</summary>
     public required BoostFeel Boost { get; init; }
+    /// <summary>The ride's one clock, from the first move to the splash-down.</summary>
+    public required RideClock Clock { get; init; }
     public required GameObject ChoosePanel { get; init; }
     public required GameObject PausePanel { get; init; }
     public required GameObject FailPanel { get; init; }
@@ -39,6 +41,12 @@ public sealed class LevelHud
     /// <summary>Each heart icon's slot from the left: the barrier takes icon 0 first, then 1; icon 2 is the healed one in hand.</summary>
     private static readonly int[] HeartSlot = [1, 0, 2];
 
+    /// <summary>The strip that tells of a failed share: as wide as the room between the screen's left edge and the share button allows on every screen.</summary>
+    private static readonly Vector2 ShareNoticeSize = new(900, 40);
+
+    /// <summary>SAVE ME's caption beside its key icon: the button less the icon's room.</summary>
+    private const float ActionCaptionWidth = 220;
+
     private const float HeartLeft = 70, HeartTop = 60, HeartStep = 76, HeartSize = 64;
 
     /// <summary>Drops on the lens as fractions of the screen across and down, and their size in canvas units; the
@@ -52,6 +60,9 @@ public sealed class LevelHud
     ];
 
     private static readonly Color PanelColor = new(0.04f, 0.16f, 0.32f, 0.88f);
+
+    /// <summary>A pop-up over another panel hides it where it lies.</summary>
+    private static readonly Color PopupColor = new(0.04f, 0.16f, 0.32f, 1f);
 
     /// <summary>Dims the ride behind a panel, so it reads as out of reach; the steering choice leaves the view clear.</summary>
     private static readonly Color ModalShade = new(0f, 0.03f, 0.08f, 0.45f);
@@ -97,7 +108,8 @@ public sealed class LevelHud
         name.Color = new Color(1, 1, 1, 0.85f);
 
         var magnetImage = SceneUi.Icon(hud, "magnetimage", PickupCatalogue.Magnet.Icon, TopLeft, new Vector2(70, 150), new Vector2(72, 72), Color.FromHex("#e53935"), shown: false);
-        var skateImage = SceneUi.Icon(hud, "SkateBoardImage", PickupCatalogue.Skateboard.Icon, TopLeft, new Vector2(160, 150), new Vector2(72, 72), Color.FromHex("#27ae60"), shown: false);
+        // Far enough right that the magnet's seconds beside its icon stay clear of the skateboard's.
+        var skateImage = SceneUi.Icon(hud, "SkateBoardImage", PickupCatalogue.Skateboard.Icon, TopLeft, new Vector2(200, 150), new Vector2(72, 72), Color.FromHex("#27ae60"), shown: false);
         var timers = hud.AddComponent<PowerTimers>();
         (timers.magnetFill, timers.magnetSeconds) = TimeLeft(magnetImage, "Magnet");
         (timers.skateFill, timers.skateSeconds) = TimeLeft(skateImage, "SkateBoard");
@@ -147,43 +159,62 @@ public sealed class LevelHud
         backPrompt.Template = "{0}: resume";
         backPrompt.Actions = [GameAction.Back];
         var settings = SettingsPanelBuilder.Build(canvas);
-        SceneUi.Button(pausePanel, "Settings", "SETTINGS", SceneUi.TopLeft, new Vector2(150, 60), SceneUi.RowButtonSize, settings.Open, SceneUi.Secondary);
+        // Beside the share button, clear of the HUD's hearts and counts that the panel leaves in sight.
+        SceneUi.Button(pausePanel, "Settings", "SETTINGS", TopRight, new Vector2(-174, 60), SceneUi.RowButtonSize, settings.Open, SceneUi.Secondary);
 
         var failBox = new Vector2(700, 440);
         var fail = SceneUi.Modal(canvas, "LevelFail", failBox, PanelColor, ModalShade, shown: false);
         SceneUi.BoxTitle(fail, failBox, "FailTitle", "OUCH! RUN OVER");
-        SceneUi.BoxText(fail, failBox, "FailHint", "Spend a key to keep riding?", 112);
+        var failHint = SceneUi.BoxText(fail, failBox, "FailHint", FailOffer.WithKey, 112);
+        fail.AddComponent<FailOffer>().hint = failHint;
         var saveMe = SceneUi.BoxAction(fail, failBox, "SaveMe", "SAVE ME", manager.SaveMe);
-        SceneUi.Icon(saveMe.GameObject, "SaveMeIcon", PickupCatalogue.Key.Icon, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(52, 52));
+        // The key stands clear of the caption, which keeps to the button's right part.
+        SceneUi.Icon(saveMe.GameObject, "SaveMeIcon", PickupCatalogue.Key.Icon, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(48, 48));
+        var saveMeCaption = saveMe.GameObject.Find("SaveMeText")!.GetComponent<Label>()!;
+        saveMeCaption.Place(new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(ActionCaptionWidth, SceneUi.ActionSize.Y));
         HomeAndRestart(fail, failBox, manager);
         // Save me while there is a key to spend; without one it only says so, and Restart is what goes on.
         var failRestart = fail.Find("Restart")!.GetComponent<Button>();
         var saved = world.SavedKeys;
         SceneUi.MainAction(fail, saveMe, failRestart).Choose = () => saved.GetInt(SaveKeys.Keys) >= 1 ? saveMe : failRestart;
 
-        var notEnoughBox = new Vector2(640, 320);
-        var notEnough = SceneUi.Modal(canvas, "NotEnoughKeys", notEnoughBox, PanelColor, ModalShade, shown: false);
+        // Over the fail panel, the size of its box and opaque, so nothing of the panel shows through or round it.
+        var notEnoughBox = failBox;
+        var notEnough = SceneUi.Modal(canvas, "NotEnoughKeys", notEnoughBox, PopupColor, ModalShade, shown: false);
         SceneUi.BoxTitle(notEnough, notEnoughBox, "NotEnoughTitle", "NOT ENOUGH KEYS");
         SceneUi.BoxText(notEnough, notEnoughBox, "NotEnoughHint", "Pick keys up on the slides, or get one in the menu.", 112, SceneUi.SmallFont);
         var ok = SceneUi.RowButtonSize;
         var okButton = SceneUi.Button(notEnough, "BackFromNotEnoughCoins", "OK", Centre, SceneUi.OnBox(notEnoughBox, Bottom, new Vector2(0, -30), ok), ok, manager.BackFromNotEnoughCoins, SceneUi.Secondary);
         SceneUi.MainAction(notEnough, okButton);
 
-        var completeBox = new Vector2(760, 500);
+        // Narrow enough that a 300-wide ad tile fits beside it in a corner, and low enough to leave the HUD's counts clear.
+        var completeBox = new Vector2(660, 476);
         var complete = SceneUi.Modal(canvas, "LevelCompletePannal", completeBox, PanelColor, ModalShade, shown: false);
-        SceneUi.BoxTitle(complete, completeBox, "CompleteTitle", "LEVEL COMPLETE!");
-        SceneUi.BoxText(complete, completeBox, "CompleteHint", title, 106);
+        SceneUi.BoxTitle(complete, completeBox, "CompleteTitle", "LEVEL COMPLETE!", 24);
+        // The level's name on the left of its row, the new-record mark on the right of it.
+        var hintSize = new Vector2(380, 42);
+        SceneUi.Text(complete, "CompleteHint", title, Centre, SceneUi.OnBox(completeBox, Top, new Vector2(-110, 96), hintSize), hintSize);
         var summary = complete.AddComponent<RunSummary>();
         summary.Clock = clock;
         summary.CoinsText = SummaryCell(complete, completeBox, 0, "RunCoins", Sprites.Coin, Color.FromHex("#ffc83d"));
         summary.DrinksText = SummaryCell(complete, completeBox, 1, "RunDrinks", Sprites.Drink, Color.FromHex("#3ad6ff"));
         summary.KeysText = SummaryCell(complete, completeBox, 2, "RunKeys", Sprites.Key, Color.FromHex("#ffd54f"));
         summary.TimeText = SummaryCell(complete, completeBox, 3, "RunTime", Sprites.Clock, Color.White);
-        var next = SceneUi.BoxAction(complete, completeBox, "Next", "NEXT", manager.Next);
+        // Between the record line and the bottom row, with room for the focus ring on both sides.
+        var nextSize = new Vector2(300, 80);
+        var next = SceneUi.Button(complete, "Next", "NEXT", Centre, SceneUi.OnBox(completeBox, Bottom, new Vector2(0, -128), nextSize), nextSize, manager.Next, SceneUi.Primary);
         SceneUi.MainAction(complete, next);
         HomeAndRestart(complete, completeBox, manager);
         ShareButton(complete, $"I finished {title} in Splashdown!");
-        RideRecordsBuilder.AddToModal(complete, completeBox);
+        RideRecordsBuilder.AddToModal(complete, completeBox, new Vector2(0, 226), new Vector2(200, 101));
+
+        GameObject?[] covering = [pausePanel, fail, notEnough, complete];
+        foreach (var panel in covering)
+        {
+            var cover = panel!.AddComponent<CoversHudTitle>();
+            cover.title = name.GameObject;
+            cover.panels = covering;
+        }
 
         var loading = SceneUi.Panel(canvas, "loadingpanal", new Color(0.02f, 0.1f, 0.22f, 1f), shown: false);
         SceneUi.Text(loading, "LoadingText", "LOADING...", Centre, Vector2.Zero, new Vector2(800, 80), 60, SceneUi.Gold);
@@ -209,6 +240,7 @@ public sealed class LevelHud
             HeartLook = hearted,
             Timers = timers,
             Boost = boost,
+            Clock = clock,
             ChoosePanel = choose,
             PausePanel = pausePanel,
             FailPanel = fail,
@@ -238,10 +270,10 @@ public sealed class LevelHud
     /// <summary>One of the four figures of the run on the complete panel: an icon and the label the summary writes.</summary>
     private static Label SummaryCell(GameObject panel, Vector2 box, int slot, string name, SpriteId sprite, Color color)
     {
-        var cell = new Vector2(170, 72);
-        var offset = SceneUi.OnBox(box, Top, new Vector2((slot - 1.5f) * 180, 170), cell);
-        SceneUi.Icon(panel, name + "Icon", sprite, Centre, offset + new Vector2(-52, 0), new Vector2(56, 56), color);
-        var label = SceneUi.Text(panel, name, "0", Centre, offset + new Vector2(34, 0), new Vector2(104, 60), 40);
+        var cell = new Vector2(140, 72);
+        var offset = SceneUi.OnBox(box, Top, new Vector2((slot - 1.5f) * 150, 148), cell);
+        SceneUi.Icon(panel, name + "Icon", sprite, Centre, offset + new Vector2(-46, 0), new Vector2(48, 48), color);
+        var label = SceneUi.Text(panel, name, "0", Centre, offset + new Vector2(26, 0), new Vector2(88, 60), 36);
         label.Align = TextAlign.Left;
         label.Bold = true;
         return label;
@@ -268,6 +300,10 @@ public sealed class LevelHud
         share.buttonShare = icon.GetComponent<Image>();
         share.mensaje = message;
         button.AddClickHandler(share.ButtonShare);
+        // A failed share says so along the top of the screen, above the panel's box and clear of the button.
+        var strip = SceneUi.Box(panel, "ShareNotice", Top, new Vector2(0, 8), ShareNoticeSize, new Color(0.02f, 0.06f, 0.14f, 0.95f), shown: false);
+        share.noticePanel = strip;
+        share.notice = SceneUi.Text(strip, "ShareNoticeText", string.Empty, Centre, Vector2.Zero, ShareNoticeSize - new Vector2(24, 4), SceneUi.SmallFont, SceneUi.Gold);
     }
 
     /// <summary>An icon placed by its middle from the screen's top-left, so it swells in place.</summary>
@@ -278,7 +314,7 @@ public sealed class LevelHud
         return icon;
     }
 
-    /// <summary>A bar under a power-up's icon and its whole seconds at the icon's corner, shown and hidden with it.</summary>
+    /// <summary>A bar under a power-up's icon and its whole seconds beside the icon, off the picture, shown and hidden with it.</summary>
     private static (Image Fill, Label Seconds) TimeLeft(GameObject icon, string name)
     {
         var back = SceneUi.Box(icon, name + "Time", Bottom, new Vector2(0, 16), new Vector2(64, 12), new Color(0, 0, 0, 0.45f));
@@ -288,7 +324,7 @@ public sealed class LevelHud
         fill.Color = new Color(1f, 0.95f, 0.6f, 0.95f);
         fill.CornerRadius = 4;
         fill.RaycastTarget = false;
-        var seconds = SceneUi.Text(icon, name + "Seconds", "10", new Vector2(1, 1), new Vector2(14, -8), new Vector2(40, 30), 24);
+        var seconds = SceneUi.Text(icon, name + "Seconds", "10", new Vector2(1, 0.5f), new Vector2(44, 0), new Vector2(40, 30), 24);
         seconds.Bold = true;
         return (fill, seconds);
     }

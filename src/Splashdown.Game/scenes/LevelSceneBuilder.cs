@@ -131,6 +131,7 @@ public static class LevelSceneBuilder
         RideRecordsBuilder.AttachLevel(world, rig, ui, slide, level);
         LevelAdPlacements.Attach(ui);
         var finish = rig.Rider.GetComponent<LevelComplete>()!;
+        finish.clock = ui.Clock;
         var follow = camera.GetComponent<RideCamera>()!;
         if (camera.GetComponent<TunnelShelter>() is TunnelShelter shelter) shelter.walker = rig.Walker;
         ui.HeartLook.view = follow;

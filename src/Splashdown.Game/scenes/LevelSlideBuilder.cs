@@ -168,6 +168,8 @@ public static class LevelSlideBuilder
         BuildFlumeSupports(world, root, track, plan.Ground);
 
         var endcube = Props.Part(world, "Endcube", root, PrimitiveShape.Torus, plan.Marker, new Vector3(0.5f, 0.5f, 0.5f), Color.FromHex("#ff7043"));
+        // Only where the rider lands: drawn, it read as the rider's tube waiting in the pool ahead of the rider.
+        endcube.GetComponent<MeshRenderer>()!.Visible = false;
         var splash = world.Create("rain", root);
         splash.Transform.Position = plan.Marker;
         var drops = splash.AddComponent<ParticleSystem>();

@@ -104,8 +104,9 @@ public static class MenuSceneBuilder
     private static Label Purse(GameObject wallet, Vector2 topRightOffset, string caption, string labelName, Action? activatePanel)
     {
         var box = SceneUi.Box(wallet, "Purse", SceneUi.TopRight, topRightOffset, new Vector2(190, 64), SceneUi.PanelBlue);
-        SceneUi.Text(box, "Caption", caption, SceneUi.TopLeft, new Vector2(12, 4), new Vector2(120, 22), 18, SceneUi.Gold).Align = TextAlign.Left;
-        var balance = SceneUi.Text(box, labelName, "0", SceneUi.BottomLeft, new Vector2(12, -4), new Vector2(120, 34), 30);
+        // The texts keep left of the "+" and of the focus ring round it.
+        SceneUi.Text(box, "Caption", caption, SceneUi.TopLeft, new Vector2(12, 4), new Vector2(108, 22), 18, SceneUi.Gold).Align = TextAlign.Left;
+        var balance = SceneUi.Text(box, labelName, "0", SceneUi.BottomLeft, new Vector2(12, -4), new Vector2(108, 34), 30);
         balance.Align = TextAlign.Left;
         if (activatePanel is not null)
             SceneUi.Button(box, "ActivatePanel", "+", SceneUi.Center, new Vector2(62, 0), new Vector2(48, 48), activatePanel, SceneUi.Good);
@@ -140,7 +141,8 @@ public static class MenuSceneBuilder
 
     private static GameObject BuildPrivacyPanel(GameObject canvas, mainmenumanager manager, bool shown)
     {
-        var panel = SceneUi.Panel(canvas, "privacypolicy", SceneUi.Shade, shown);
+        // Opaque: the menu's buttons never show through round the notice's box.
+        var panel = SceneUi.Panel(canvas, "privacypolicy", SceneUi.Shade with { A = 1f }, shown);
         var links = panel.AddComponent<policypannel>();
         var box = SceneUi.Box(panel, "Notice", SceneUi.Center, Vector2.Zero, new Vector2(820, 440), SceneUi.PanelBlue);
         SceneUi.Text(box, "NoticeTitle", "YOUR PRIVACY", SceneUi.Top, new Vector2(0, 30), new Vector2(760, 70), SceneUi.TitleFont, SceneUi.Gold).Bold = true;

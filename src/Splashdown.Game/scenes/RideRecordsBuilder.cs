@@ -13,16 +13,15 @@ public static class RideRecordsBuilder
     public const float GhostAlpha = 0.5f;
     public const float GhostGlow = 0.45f;
 
-    /// <summary>From the top of the regular complete panel's box (500 high): the line and the mark between the run's figures and Next.</summary>
-    private const float LineTop = 244;
-    private const float BadgeTop = 244;
-
     /// <summary>The same in the classic complete panel's box (420 high), which has no figures: under its texts, above Next.</summary>
     private const float ClassicLineTop = 160;
     private const float ClassicBadgeTop = 160;
     // The line on the left of its row, the mark on the right of it.
     private static readonly Vector2 LineSize = new(470, 30);
     private static readonly Vector2 BadgeSize = new(180, 32);
+
+    /// <summary>The regular complete panel's line has a row of its own, the box's width.</summary>
+    private static readonly Vector2 ModalLineSize = new(600, 30);
     private const float LineX = -100;
     private const float BadgeX = 250;
     private static readonly Color LineColor = new(1f, 1f, 1f, 0.92f);
@@ -39,9 +38,11 @@ public static class RideRecordsBuilder
         recorder.walker = rig.Walker;
         recorder.completePanel = ui.CompletePanel;
         recorder.recordLine = ui.CompletePanel.GetComponent<RideRecordLine>();
+        recorder.clock = ui.Clock;
         recorder.coinKey = SaveKeys.CurrentCoin;
         rig.Rider.AddComponent<RideRumble>().splash = slide.Splash;
         AddGhost(world, recorder, mainmenumanager.charachternum, mainmenumanager.cabnum);
+        KeepOverGhost(rig.Rider);
     }
 
     /// <summary>The classic set: records under "classicN", coins counted on the wallet from the start, the ghost in the chosen character's tube.</summary>
@@ -58,15 +59,27 @@ public static class RideRecordsBuilder
         rider.Player.AddComponent<RideRumble>().splash = splash;
         int character = world.SavedKeys.GetInt(SaveKeys.Player) == selectcharachter.Jasper ? 2 : 0;
         AddGhost(world, recorder, character, 0);
+        KeepOverGhost(rider.Player);
+    }
+
+    /// <summary>The rider's opaque models are drawn after the see-through ghost, so where the two meet the rider keeps its own colours.</summary>
+    public static void KeepOverGhost(GameObject rider)
+    {
+        ArgumentNullException.ThrowIfNull(rider);
+        var renderers = new List<MeshRenderer>();
+        rider.GetComponentsInChildren(renderers, includeHidden: true);
+        foreach (var r in renderers) r.DrawnOverSeeThrough = true;
     }
 
     /// <summary>The line and mark on a modal panel, whose contents are placed on the whole screen from a box of <paramref name="box"/> size.</summary>
-    public static RideRecordLine AddToModal(GameObject panel, Vector2 box)
+    /// <param name="lineAt">The line's centre across the box, and its top from the box's top.</param>
+    /// <param name="badgeAt">The same for the new-record mark.</param>
+    public static RideRecordLine AddToModal(GameObject panel, Vector2 box, Vector2 lineAt, Vector2 badgeAt)
     {
         ArgumentNullException.ThrowIfNull(panel);
         return AddLine(panel, panel, SceneUi.Center,
-            SceneUi.OnBox(box, SceneUi.Top, new Vector2(LineX, LineTop), LineSize),
-            SceneUi.OnBox(box, SceneUi.Top, new Vector2(BadgeX, BadgeTop), BadgeSize));
+            SceneUi.OnBox(box, SceneUi.Top, lineAt, ModalLineSize),
+            SceneUi.OnBox(box, SceneUi.Top, badgeAt, BadgeSize), ModalLineSize);
     }
 
     /// <summary>The line and mark in a panel's box, whose contents are placed on the box.</summary>
@@ -76,10 +89,10 @@ public static class RideRecordsBuilder
         return AddLine(panel, box, SceneUi.Top, new Vector2(LineX, ClassicLineTop), new Vector2(BadgeX - 30, ClassicBadgeTop));
     }
 
-    private static RideRecordLine AddLine(GameObject panel, GameObject parent, Vector2 anchor, Vector2 lineAt, Vector2 badgeAt)
+    private static RideRecordLine AddLine(GameObject panel, GameObject parent, Vector2 anchor, Vector2 lineAt, Vector2 badgeAt, Vector2? lineSize = null)
     {
         var record = panel.AddComponent<RideRecordLine>();
-        record.line = SceneUi.Text(parent, "RideTime", string.Empty, anchor, lineAt, LineSize, 22, LineColor);
+        record.line = SceneUi.Text(parent, "RideTime", string.Empty, anchor, lineAt, lineSize ?? LineSize, 22, LineColor);
         var mark = SceneUi.Text(parent, "NewRecord", "New record!", anchor, badgeAt, BadgeSize, 26, SceneUi.Gold, shown: false);
         mark.Bold = true;
         record.newRecord = mark.GameObject;

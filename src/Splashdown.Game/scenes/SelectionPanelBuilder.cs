@@ -94,8 +94,9 @@ internal static class SelectionPanelBuilder
         for (int k = 0; k < tabs.Length; k++)
         {
             var x = 14 + k * 128;
-            manager.SelectionImages[k] = Frame(column, "SelectionImages" + k, SceneUi.TopLeft, new Vector2(x - 4, 10), new Vector2(128, 72), k == 0);
-            var tab = SceneUi.Button(column, TabNames[k], TabCaptions[k], SceneUi.TopLeft, new Vector2(x, 14), new Vector2(120, 64), tabs[k], SceneUi.Secondary);
+            manager.SelectionImages[k] = Frame(column, "SelectionImages" + k, SceneUi.TopLeft, new Vector2(x, 10), new Vector2(120, 72), k == 0);
+            // Narrower than their step, so the focus ring round one tab keeps clear of the next.
+            var tab = SceneUi.Button(column, TabNames[k], TabCaptions[k], SceneUi.TopLeft, new Vector2(x + 4, 14), new Vector2(112, 64), tabs[k], SceneUi.Secondary);
             tab.GameObject.Transform.Children[0].GameObject.GetComponent<Label>()!.FontSize = 22;
         }
 
@@ -121,7 +122,7 @@ internal static class SelectionPanelBuilder
             {
                 // A gold frame behind the button, as the tab highlights are.
                 var top = 110 + j * 110;
-                marks.Marks[j] = Frame(row, "Marks" + j, SceneUi.Top, new Vector2(0, top - 8), new Vector2(360, 106), shown: false);
+                marks.Marks[j] = Frame(row, "Marks" + j, SceneUi.Top, new Vector2(0, top - 6), new Vector2(356, 102), shown: false);
                 SceneUi.Button(row, names[k][j], titles[k][j].ToUpperInvariant(), SceneUi.Top, new Vector2(0, top), new Vector2(340, 90), items[k][j], SceneUi.Secondary);
             }
         }
@@ -193,7 +194,8 @@ internal static class SelectionPanelBuilder
     private static (GameObject Box, GameObject Select) ShopBox(GameObject panel, string name, string title, float top, GameObject?[] previews, string[] items)
     {
         var box = SceneUi.Box(panel, name, SceneUi.TopRight, new Vector2(-30, top), new Vector2(380, 170), SceneUi.PanelBlue);
-        var heading = SceneUi.Text(box, "ShopTitle", title, SceneUi.TopLeft, new Vector2(16, 8), new Vector2(348, 30), SceneUi.SmallFont, SceneUi.Gold);
+        // Above the buy button's focus ring.
+        var heading = SceneUi.Text(box, "ShopTitle", title, SceneUi.TopLeft, new Vector2(16, 6), new Vector2(348, 28), SceneUi.SmallFont, SceneUi.Gold);
         heading.Align = TextAlign.Left;
         heading.Bold = true;
         var names = box.AddComponent<PreviewName>();

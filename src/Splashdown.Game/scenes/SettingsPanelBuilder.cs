@@ -14,8 +14,10 @@ public static class SettingsPanelBuilder
     public const int SortOrder = 300;
     public static readonly Vector2 BoxSize = new(920, 660);
 
-    private static readonly Color BoxColor = new(0.03f, 0.12f, 0.26f, 0.97f);
-    private static readonly Color Shade = new(0f, 0.03f, 0.08f, 0.6f);
+    private static readonly Color BoxColor = new(0.03f, 0.12f, 0.26f, 1f);
+
+    /// <summary>Opaque: the panel is a page of its own, and nothing of the screen it opened from shows through around it.</summary>
+    private static readonly Color Shade = new(0.01f, 0.05f, 0.12f, 1f);
     private static readonly Color Track = new(0.1f, 0.2f, 0.35f, 1f);
     private static readonly Color TabColor = new(0.1f, 0.35f, 0.6f);
     private static readonly Vector2 Centre = SceneUi.Center;
@@ -25,6 +27,10 @@ public static class SettingsPanelBuilder
     private const float LabelX = -420;
     private const float ControlX = 60;
     private static readonly Vector2 LabelSize = new(380, 48);
+
+    /// <summary>The controls page's rows sit this much lower than the other pages' rows, and its headings this much higher, under the tabs.</summary>
+    private const float ControlsShift = 18;
+    private const float HeadShift = -19.5f;
     private static readonly Vector2 ChoiceSize = new(360, 50);
     private static readonly Vector2 SliderSize = new(280, 34);
 
@@ -38,7 +44,7 @@ public static class SettingsPanelBuilder
         var script = panel.AddComponent<SettingsPanel>();
 
         var titleSize = new Vector2(800, 60);
-        SceneUi.Text(panel, "SettingsTitle", "Settings", Centre, SceneUi.OnBox(BoxSize, SceneUi.Top, new Vector2(0, 40), titleSize), titleSize, 46, SceneUi.Gold).Bold = true;
+        SceneUi.Text(panel, "SettingsTitle", "Settings", Centre, SceneUi.OnBox(BoxSize, SceneUi.Top, new Vector2(0, 30), titleSize), titleSize, 46, SceneUi.Gold).Bold = true;
 
         string[] tabs = ["Sound & display", "Ride", "Controls"];
         var pages = new GameObject?[tabs.Length];
@@ -47,7 +53,7 @@ public static class SettingsPanelBuilder
         for (int i = 0; i < tabs.Length; i++)
         {
             int page = i;
-            var at = SceneUi.OnBox(BoxSize, SceneUi.Top, new Vector2((i - 1) * 290, 110), tabSize);
+            var at = SceneUi.OnBox(BoxSize, SceneUi.Top, new Vector2((i - 1) * 290, 100), tabSize);
             tabButtons[i] = SceneUi.Button(panel, "ShowPage" + i, tabs[i], Centre, at, tabSize, () => script.ShowPage(page), TabColor);
             pages[i] = panel.CreateChild("Page" + i);
             pages[i]!.AddComponent<Image>().Color = Color.Clear;
@@ -71,10 +77,11 @@ public static class SettingsPanelBuilder
 
         // Controls: one row per action, its keys and its pad buttons.
         var controls = pages[2]!;
-        // Three columns that never meet: the action's name, its key, its pad button.
-        var headSize = new Vector2(250, 24);
-        SceneUi.Text(controls, "KeyboardHead", "Keyboard", Centre, Row(0, 0, -40), headSize, 20, SceneUi.Gold);
-        SceneUi.Text(controls, "GamepadHead", "Gamepad", Centre, Row(300, 0, -40), new Vector2(240, 24), 20, SceneUi.Gold);
+        // Three columns that never meet: the action's name, its key, its pad button; the columns' headings
+        // between the tabs and the first row, clear of both.
+        var headSize = new Vector2(250, 22);
+        SceneUi.Text(controls, "KeyboardHead", "Keyboard", Centre, Row(0, 0, HeadShift), headSize, 20, SceneUi.Gold);
+        SceneUi.Text(controls, "GamepadHead", "Gamepad", Centre, Row(300, 0, HeadShift), new Vector2(240, 22), 20, SceneUi.Gold);
         var keySize = new Vector2(250, 48);
         var padSize = new Vector2(240, 48);
         var actionLabel = new Vector2(230, 48);
@@ -82,14 +89,14 @@ public static class SettingsPanelBuilder
         {
             var action = Bindings.Actions[i];
             string name = action.ToString();
-            SceneUi.Text(controls, name + "Label", SettingsPanel.ActionName(action), Centre, Row(LabelX + (actionLabel.X / 2), i, 10), actionLabel, 26).Align = TextAlign.Left;
-            script.KeyButtons[i] = SceneUi.Button(controls, "BindKey" + name, string.Empty, Centre, Row(0, i, 10), keySize, () => script.BindKey(action), SettingsPanel.Bound);
-            script.PadButtons[i] = SceneUi.Button(controls, "BindPad" + name, string.Empty, Centre, Row(300, i, 10), padSize, () => script.BindPad(action), SettingsPanel.Bound);
+            SceneUi.Text(controls, name + "Label", SettingsPanel.ActionName(action), Centre, Row(LabelX + (actionLabel.X / 2), i, ControlsShift), actionLabel, 26).Align = TextAlign.Left;
+            script.KeyButtons[i] = SceneUi.Button(controls, "BindKey" + name, string.Empty, Centre, Row(0, i, ControlsShift), keySize, () => script.BindKey(action), SettingsPanel.Bound);
+            script.PadButtons[i] = SceneUi.Button(controls, "BindPad" + name, string.Empty, Centre, Row(300, i, ControlsShift), padSize, () => script.BindPad(action), SettingsPanel.Bound);
             LabelOf(script.KeyButtons[i]!).FontSize = 22;
             LabelOf(script.PadButtons[i]!).FontSize = 22;
         }
         var hintSize = new Vector2(860, 34);
-        script.ControlsHint = SceneUi.Text(controls, "ControlsHint", string.Empty, Centre, Row(0, Bindings.Actions.Length, 4), hintSize, 22);
+        script.ControlsHint = SceneUi.Text(controls, "ControlsHint", string.Empty, Centre, Row(0, Bindings.Actions.Length, ControlsShift - 6), hintSize, 22);
         var resetSize = new Vector2(240, 50);
         SceneUi.Button(controls, "ResetControls", "Reset controls", Centre, SceneUi.OnBox(BoxSize, SceneUi.Bottom, new Vector2(-300, -33), resetSize), resetSize, script.ResetControls, SceneUi.ButtonOrange);
 

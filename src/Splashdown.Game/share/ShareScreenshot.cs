@@ -7,8 +7,9 @@ namespace Splashdown.Game;
 
 /// <summary>The share button: saves the finished frame as a PNG in the data folder and sends it, with a message, through the system's share intent.</summary>
 /// <remarks>
-/// One capture at a time: presses while one is under way only enable the button's image. Any failure ends the
-/// capture quietly (the player is not told) and leaves the button ready for the next press.
+/// One capture at a time: presses while one is under way only enable the button's image. A failure ends the
+/// capture, says in one line on the panel why and where it tried (as well as in the log), and leaves the button
+/// ready for the next press.
 /// </remarks>
 public class ShareScreenshot : Behaviour
 {
@@ -31,6 +32,18 @@ public class ShareScreenshot : Behaviour
 
     /// <summary>The message sent with the picture; unset sends an empty text.</summary>
     public string? mensaje;
+
+    /// <summary>The strip on the panel that tells of a failed share, shown for <see cref="NoticeSeconds"/>, and its line.</summary>
+    public GameObject? noticePanel;
+    public Label? notice;
+
+    /// <summary>Real seconds a failure stays on screen: the panel that shares holds the game still.</summary>
+    public const float NoticeSeconds = 4f;
+
+    private double noticeUntil;
+
+    /// <summary>What the last failed share said, or null.</summary>
+    public string? LastFailure { get; private set; }
 
     /// <summary>True while a capture-and-share is under way.</summary>
     public bool IsProcessing => isProcessing && running is { IsDone: false };
@@ -59,18 +72,36 @@ public class ShareScreenshot : Behaviour
 
             if (World.DataFolder is not string folder)
             {
-                Log.Error("share: no data folder to save the screenshot in");
+                Fail("share: no data folder to save the screenshot in", "Share failed: there is no data folder to save the picture in");
                 yield break;
             }
             string path = Path.Combine(Path.GetFullPath(folder), FileName(World.Clock.Now));
-            Write(path, png);
+            try
+            {
+                Write(path, png);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SecurityException or NotSupportedException or ArgumentException)
+            {
+                Fail($"share: {e.Message}", $"Share failed: could not save the picture to {path} ({OneLine(e.Message)})");
+                yield break;
+            }
             Log.Debug($"share: screenshot saved to {path}");
-            if (!Platform.Device.RunsInEditor) SendIntent(path);
+            if (!Platform.Device.RunsInEditor)
+            {
+                try
+                {
+                    SendIntent(path);
+                }
+                catch (AndroidBridgeException e)
+                {
+                    Fail($"share: {e.Message}", $"Share failed: the share sheet did not take {path} ({OneLine(e.Message)})");
+                }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SecurityException or NotSupportedException
             or ArgumentException or AndroidBridgeException)
         {
-            Log.Error($"share: {e.Message}");
+            Fail($"share: {e.Message}", $"Share failed: could not capture the screen ({OneLine(e.Message)})");
         }
         finally
         {
@@ -81,8 +112,28 @@ public class ShareScreenshot : Behaviour
     /// <summary>The screenshot's file name for a local time ("2026-03-07-091502.png"), the same in every culture.</summary>
     public static string FileName(DateTime localTime) => localTime.ToString(FileNameFormat, CultureInfo.InvariantCulture) + ".png";
 
-    /// <summary>The routine stops with its object; the next press must still start a capture.</summary>
-    protected override void OnDisable() => Done();
+    /// <summary>The routine stops with its object; the next press must still start a capture. A failure's line goes with the panel.</summary>
+    protected override void OnDisable()
+    {
+        Done();
+        noticePanel?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (noticePanel is { ActiveSelf: true } && Time.RealSeconds >= noticeUntil) noticePanel.SetActive(false);
+    }
+
+    private void Fail(string logLine, string line)
+    {
+        Log.Error(logLine);
+        LastFailure = line;
+        if (notice is not null) notice.Text = line;
+        noticePanel?.SetActive(true);
+        noticeUntil = Time.RealSeconds + NoticeSeconds;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     private void Done()
     {

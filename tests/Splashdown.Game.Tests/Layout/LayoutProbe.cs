@@ -11,6 +11,13 @@ namespace Splashdown.Game.Tests.Layout;
 /// cover, a bar's fill), and a plain backdrop drawn first under what it holds whole (a panel's box under its
 /// buttons, a gold frame under the button it marks). A text on its own button or an icon on its tile is the
 /// button's or tile's child, never its sibling.
+///
+/// Three more things are laid out against what they are drawn over. The focus ring round every button the keyboard
+/// or a pad can reach (any button of a panel marked for the focus) counts as part of the button. An overlay (a
+/// full-screen panel over whatever was drawn before it, or a widget of a canvas drawn over another canvas: an ad's
+/// banner, a cross-promotion tile, a pop-up of the ads) must not lie on anything drawn before it that still shows:
+/// where it does, only an opaque plain backdrop of the overlay may, and it must hide what it covers whole or cover
+/// only another backdrop. So every pop-up over a panel is opaque where the panel is, and no ad covers part of a panel.
 /// </remarks>
 internal sealed class LayoutProbe(World world)
 {
@@ -60,6 +67,14 @@ internal sealed class LayoutProbe(World world)
         return string.Join("\n", lines);
     }
 
+    /// <summary>Whether a check saw an object of this name shown.</summary>
+    public bool Seen(string name)
+    {
+        foreach (var w in seen)
+            if (w.GameObject.Name == name) return true;
+        return false;
+    }
+
     /// <summary>What went wrong in the checks, without asking whether everything was shown.</summary>
     public IReadOnlyList<string> Problems => problems;
 
@@ -104,10 +119,16 @@ internal sealed class LayoutProbe(World world)
             var r = w.ScreenRect;
             if (r.X < -0.5f || r.Y < -0.5f || r.Right > width + 0.5f || r.Bottom > height + 0.5f)
                 problems.Add($"{state}: {PathOf(w)} is off the screen at {Show(r)}");
+            if (Ringed(w) && Ring(w) is var ring && (ring.X < -0.5f || ring.Y < -0.5f || ring.Right > width + 0.5f || ring.Bottom > height + 0.5f))
+                problems.Add($"{state}: the focus ring of {PathOf(w)} is off the screen at {Show(ring)}");
             var key = LayoutParent(w);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(i);
+            // A picture is no tile: what is laid out on an icon (its count, its timer) must keep off the picture.
+            if (key is Image { Sprite: not null } icon && Draws(icon) && !FillsParent(w) && Meet(icon.ScreenRect, r))
+                problems.Add($"{state}: {PathOf(w)} {Show(r)} is drawn on its icon {PathOf(icon)} {Show(icon.ScreenRect)}");
         }
+        CheckOverlays(state, width, height);
         foreach (var list in groups.Values)
         {
             for (int a = 0; a < list.Count; a++)
@@ -119,15 +140,130 @@ internal sealed class LayoutProbe(World world)
                     // A slider's knob rides on its fill by design.
                     if (PartOfSlider(under) && PartOfSlider(over)) continue;
                     UiRect ru = under.ScreenRect, ro = over.ScreenRect;
-                    float dx = MathF.Min(ru.Right, ro.Right) - MathF.Max(ru.X, ro.X);
-                    float dy = MathF.Min(ru.Bottom, ro.Bottom) - MathF.Max(ru.Y, ro.Y);
-                    if (dx <= 1 || dy <= 1) continue;
-                    if (under is Image { Sprite: null } && Holds(ru, ro)) continue;
-                    problems.Add($"{state}: {PathOf(over)} {Show(ro)} overlaps {PathOf(under)} {Show(ru)}");
+                    if (Meet(ru, ro) && !(under is Image { Sprite: null } && Holds(ru, ro)))
+                        problems.Add($"{state}: {PathOf(over)} {Show(ro)} overlaps {PathOf(under)} {Show(ru)}");
+                    // A ring round either of the two must not reach the other, unless that is a backdrop holding the ringed
+                    // button (its panel's box, the gold frame that marks it).
+                    if (Ringed(over) && Meet(Ring(over), ru) && !(under is Image { Sprite: null } && Holds(ru, ro)) && !Meet(ru, ro))
+                        problems.Add($"{state}: the focus ring of {PathOf(over)} {Show(Ring(over))} overlaps {PathOf(under)} {Show(ru)}");
+                    if (Ringed(under) && Meet(Ring(under), ro) && !Meet(ru, ro) && !(over is Image { Sprite: null } && Holds(ro, ru)))
+                        problems.Add($"{state}: {PathOf(over)} {Show(ro)} overlaps the focus ring of {PathOf(under)} {Show(Ring(under))}");
                 }
             }
         }
     }
+
+    /// <summary>Overlays against what was drawn before them and still shows: see the remarks.</summary>
+    private void CheckOverlays(string state, int width, int height)
+    {
+        var screen = new UiRect(0, 0, width, height);
+        var covers = new List<UiRect>();
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var root = shown[i];
+            if (!IsOverlay(root)) continue;
+            // What an opaque screen hides is out of sight, for this overlay as for the player.
+            if (FillsScreen(root.ScreenRect, screen) && Opaque(root) && Draws(root)) continue;
+            int end = i + 1;
+            while (end < shown.Count && IsUnder(shown[end], root)) end++;
+            // The overlay's own opaque backdrops: whatever lies under them is out of sight.
+            covers.Clear();
+            for (int o = i; o < end; o++)
+                if (Draws(shown[o]) && IsBackdrop(shown[o]) && Opaque(shown[o]) && !FillsScreen(shown[o].ScreenRect, screen)) covers.Add(shown[o].ScreenRect);
+            for (int b = 0; b < i; b++)
+            {
+                var under = shown[b];
+                if (!Draws(under) || FillsScreen(under.ScreenRect, screen) || FillsParent(under) || HiddenBefore(b, i, screen)) continue;
+                var ru = under.ScreenRect;
+                if (HeldBy(covers, ru)) continue;
+                for (int o = i; o < end; o++)
+                {
+                    var over = shown[o];
+                    if (!Draws(over) || FillsScreen(over.ScreenRect, screen) || (o > i && FillsParent(over))) continue;
+                    var ro = over.ScreenRect;
+                    if (Meet(ro, ru))
+                    {
+                        // An opaque backdrop may cut across another backdrop, and the overlay's contents may lie on its own opaque backdrop; nothing else may lie on what shows beneath.
+                        bool fine = IsBackdrop(over) && Opaque(over) ? IsBackdrop(under) : HeldBy(covers, Intersect(ro, ru));
+                        if (!fine)
+                            problems.Add($"{state}: {PathOf(over)} {Show(ro)}{(Opaque(over) || !IsBackdrop(over) ? "" : " (see-through)")} lies over {PathOf(under)} {Show(ru)}");
+                    }
+                    else if (Ringed(over) && Meet(Ring(over), ru) && !HeldBy(covers, Intersect(Ring(over), ru)))
+                    {
+                        problems.Add($"{state}: the focus ring of {PathOf(over)} {Show(Ring(over))} lies over {PathOf(under)} {Show(ru)}");
+                    }
+                }
+            }
+            i = end - 1;
+        }
+    }
+
+    /// <summary>A plain box or tile, drawn under what it holds.</summary>
+    private static bool IsBackdrop(Widget w) => w is Image { Sprite: null } || (w is Button && Opaque(w));
+
+    private static bool HeldBy(List<UiRect> covers, UiRect r)
+    {
+        foreach (var c in covers)
+            if (Holds(c, r)) return true;
+        return false;
+    }
+
+    private static UiRect Intersect(UiRect a, UiRect b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new UiRect(x, y, MathF.Min(a.Right, b.Right) - x, MathF.Min(a.Bottom, b.Bottom) - y);
+    }
+
+    /// <summary>A full-screen panel laid straight on its canvas, or a widget laid straight on a canvas drawn over another shown canvas.</summary>
+    private bool IsOverlay(Widget w)
+    {
+        if (LayoutParent(w) is not Canvas canvas) return false;
+        if (FillsParent(w)) return true;
+        for (int i = 0; i < shown.Count && shown[i] != w; i++)
+            if (shown[i].Canvas != canvas) return true;
+        return false;
+    }
+
+    private static bool IsUnder(Widget w, Widget root)
+    {
+        for (var t = w.Transform.Parent; t is not null; t = t.Parent)
+            if (t == root.Transform) return true;
+        return false;
+    }
+
+    /// <summary>Whether something opaque fills the screen between the two in draw order, so the earlier one is out of sight.</summary>
+    private bool HiddenBefore(int earlier, int later, UiRect screen)
+    {
+        for (int k = earlier + 1; k < later; k++)
+            if (Draws(shown[k]) && shown[k] is Image { Sprite: null } && Opaque(shown[k]) && FillsScreen(shown[k].ScreenRect, screen)) return true;
+        return false;
+    }
+
+    private static bool Opaque(Widget w) => w switch
+    {
+        Image i => i.Color.A >= 0.99f,
+        Button b => b.Color.A >= 0.99f,
+        _ => false,
+    };
+
+    private static bool FillsScreen(UiRect r, UiRect screen) =>
+        r.X <= screen.X + 1 && r.Y <= screen.Y + 1 && r.Right >= screen.Right - 1 && r.Bottom >= screen.Bottom - 1;
+
+    /// <summary>Whether the keyboard or a pad can put the focus ring round the widget: a button of a panel marked for the focus.</summary>
+    private static bool Ringed(Widget w)
+    {
+        if (w is not Button) return false;
+        for (var t = w.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<DefaultFocus>() is not null) return true;
+        return false;
+    }
+
+    /// <summary>The ring's outer edge on the screen, as the window draws it.</summary>
+    private static UiRect Ring(Widget w) => FocusRing.Around(w.CanvasRect).Scaled(w.Canvas?.Scale ?? 1f);
+
+    /// <summary>Two rectangles meet when they share more than a pixel each way.</summary>
+    private static bool Meet(UiRect a, UiRect b) =>
+        MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X) > 1 && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y) > 1;
 
     /// <summary>Whether the widget puts anything on the screen.</summary>
     private static bool Draws(Widget w) => w switch
@@ -152,7 +288,8 @@ internal sealed class LayoutProbe(World world)
         if (w.GameObject.GetComponent<Canvas>() is Canvas own) return own;
         for (var t = w.Transform.Parent; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<Widget>() is Widget parent) return parent;
+            // A clear page laid over a panel (a tab's page) lays its contents out on the panel, beside the tabs.
+            if (t.GameObject.GetComponent<Widget>() is Widget parent && !(!Draws(parent) && LayoutParent(parent) is Widget && FillsParent(parent))) return parent;
             if (t.GameObject.GetComponent<Canvas>() is Canvas canvas) return canvas;
         }
         return w.Canvas!;

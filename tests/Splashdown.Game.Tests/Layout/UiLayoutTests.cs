@@ -1,4 +1,5 @@
 using Splashdown.Engine;
+using Splashdown.Game.Tests.Ads;
 using Splashdown.Game.Tests.Menu;
 using Splashdown.Game.Tests.Ride;
 
@@ -42,7 +43,7 @@ public class UiLayoutTests
         probe.Check("loading after the notice");
         run.Seconds(2.1);
         probe.Check("main panel");
-        CheckSettings(probe, run.Find("settingspanel"));
+        CheckSettings(probe, run.Find("settingspanel"), [AdsController.Instance!._CPBannerAd, AdsController.Instance._CPNativeAd]);
         foreach (var wallet in Wallets)
         {
             run.Click(wallet + "/Purse/ActivatePanel");
@@ -155,41 +156,115 @@ public class UiLayoutTests
         level.Named("Mission").SetActive(false);
         probe.CheckEach("wet", level.Named("waterdroplets"));
 
+        var ads = AdsController.Instance!;
+        GameObject?[] overlays = [ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading, ads._CPBannerAd, ads._CPNativeAd];
         level.Click("Pause");
         level.Run(1);
         Assert.True(level.Shown("pausepannal"));
         probe.Check("paused");
-        CheckSettings(probe, level.Named("settingspanel"));
+        probe.CheckEach("paused, with an ad", overlays);
+        // No data folder in this run: the share fails and says so on the panel.
+        level.Click("ButtonShare");
+        level.Run(1);
+        Assert.True(level.Shown("ShareNotice"));
+        probe.Check("paused, a share failed");
+        probe.CheckEach("paused, a share failed, with an ad", overlays);
+        CheckSettings(probe, level.Named("settingspanel"), [ads._CPBannerAd, ads._CPNativeAd]);
         level.Click("Resume");
         level.Run(1);
-        probe.CheckEach("panels", level.Named("LevelFail"), level.Named("LevelCompletePannal"), level.Named("loadingpanal"));
-        CheckNewRecord(probe, level.Named("LevelCompletePannal"));
+
+        foreach (var name in new[] { "LevelFail", "LevelCompletePannal" })
+        {
+            var panel = level.Named(name);
+            panel.SetActive(true);
+            level.Run(1); // its scripts start, as they would the frame it came up
+            probe.Check(name);
+            probe.CheckEach(name + " with an ad", overlays);
+            panel.SetActive(false);
+        }
+        CheckNewRecord(probe, level.Named("LevelCompletePannal"), overlays);
+        var complete = level.Named("LevelCompletePannal");
+        complete.SetActive(true);
+        complete.Find("ButtonShare")!.GetComponent<ShareScreenshot>()!.ButtonShare();
+        level.Run(1);
+        Assert.True(complete.Find("ShareNotice")!.ActiveSelf);
+        probe.CheckEach("complete, a share failed, with an ad", overlays);
+        complete.SetActive(false);
+
         level.Named("LevelFail").SetActive(true);
         level.Named("NotEnoughKeys").SetActive(true);
+        level.Run(1);
         probe.Check("no key to save the run");
+        probe.CheckEach("no key to save the run, with an ad", overlays);
         level.Named("NotEnoughKeys").SetActive(false);
         level.Named("LevelFail").SetActive(false);
-
-        var ads = AdsController.Instance!;
-        probe.CheckEach("ads", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading, ads._CPBannerAd, ads._CPNativeAd);
+        probe.CheckEach("loading", level.Named("loadingpanal"));
+        probe.CheckEach("ads' screens", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading);
         AssertFits(probe);
     }
 
-    /// <summary>The settings panel shown, each of its pages in turn.</summary>
-    private static void CheckSettings(LayoutProbe probe, GameObject panel)
+    /// <summary>The level scene over the local ad network, its house banners and native tiles coming up as they do, checked every quarter second while each panel shows.</summary>
+    [Fact]
+    public void The_level_scene_with_the_house_ads_fits_every_screen()
     {
-        panel.SetActive(true);
-        var pages = new List<GameObject?>();
-        for (int i = 0; panel.Find("Page" + i) is GameObject page; i++) pages.Add(page);
-        probe.CheckEach("settings", [.. pages]);
-        panel.SetActive(false);
+        mainmenumanager.levelnum = 3;
+        using var run = new AdNetworkRun(null, scene: BuildList.LevelIndex, keys: Progress());
+        var probe = new LayoutProbe(run.World);
+        run.Seconds(0.2);
+        run.Click("Tilt");
+        run.Seconds(2);
+        run.Click("Pause");
+        Watch(run, probe, "paused", 6);
+        run.Click("Resume");
+        run.Seconds(0.5);
+        var fail = run.Find("LevelFail");
+        run.World.Time.TimeScale = 0;
+        fail.SetActive(true);
+        Watch(run, probe, "failed", 8);
+        fail.SetActive(false);
+        run.Find("LevelCompletePannal").SetActive(true);
+        Watch(run, probe, "complete", 10);
+        Assert.True(probe.Seen("HouseBanner") || probe.Seen("_CPBannerAd"), "no banner came up under any panel");
+        Assert.True(probe.Seen("HouseNative") || probe.Seen("_CPNativeAd"), "no native tile came up under any panel");
+        Assert.True(probe.Problems.Count == 0, string.Join("\n", probe.Problems));
     }
 
-    /// <summary>A complete panel with its new-record mark up.</summary>
-    private static void CheckNewRecord(LayoutProbe probe, GameObject complete)
+    private static void Watch(AdNetworkRun run, LayoutProbe probe, string state, double seconds)
+    {
+        for (double t = 0.25; t <= seconds; t += 0.25)
+        {
+            run.Seconds(0.25);
+            probe.Check(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{state}, {t:0.00} s in"));
+        }
+    }
+
+    /// <summary>The settings panel opened as its button opens it, over whichever of <paramref name="ads"/> was up, each of its pages in turn.</summary>
+    private static void CheckSettings(LayoutProbe probe, GameObject panel, GameObject?[] ads)
+    {
+        var script = panel.GetComponent<SettingsPanel>()!;
+        int pages = 0;
+        while (panel.Find("Page" + pages) is not null) pages++;
+        for (int i = 0; i < pages; i++)
+        {
+            // The panel takes nearly the whole screen: the ad tiles of the panel it opened from go.
+            foreach (var ad in ads) ad?.SetActive(true);
+            script.Open();
+            foreach (var ad in ads) Assert.False(ad?.ActiveSelf ?? false, ad?.Name);
+            script.ShowPage(i);
+            probe.Check("settings, page " + i);
+            panel.SetActive(false);
+        }
+    }
+
+    /// <summary>A complete panel with its new-record mark up, with each ad that comes with it.</summary>
+    private static void CheckNewRecord(LayoutProbe probe, GameObject complete, GameObject?[] overlays)
     {
         complete.SetActive(true);
-        probe.CheckEach("a new record", complete.FindDescendant("NewRecord"));
+        var mark = complete.FindDescendant("NewRecord")!;
+        mark.SetActive(true);
+        probe.Check("a new record");
+        probe.CheckEach("a new record, with an ad", overlays);
+        mark.SetActive(false);
         complete.SetActive(false);
     }
 
@@ -200,23 +275,33 @@ public class UiLayoutTests
         var probe = new LayoutProbe(ride.World);
         ride.Run(10);
         probe.Check("riding");
-        probe.CheckEach("panels", ride.Named("LevelFail"), ride.Named("LevelComplete"), ride.Named("PauseImage"), ride.Named("LoadingImage"), ride.Named("waterdroplets"));
-        CheckNewRecord(probe, ride.Named("LevelComplete"));
         var ads = AdsController.Instance!;
-        probe.CheckEach("ads", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading, ads._CPBannerAd, ads._CPNativeAd);
+        GameObject?[] overlays = [ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading, ads._CPBannerAd, ads._CPNativeAd];
+        foreach (var name in new[] { "LevelFail", "LevelComplete", "PauseImage" })
+        {
+            var panel = ride.Named(name);
+            panel.SetActive(true);
+            ride.Run(1);
+            probe.Check(name);
+            probe.CheckEach(name + " with an ad", overlays);
+            panel.SetActive(false);
+        }
+        CheckNewRecord(probe, ride.Named("LevelComplete"), overlays);
+        probe.CheckEach("loading and wet", ride.Named("LoadingImage"), ride.Named("waterdroplets"));
+        probe.CheckEach("ads' screens", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading);
         AssertFits(probe);
     }
 
     [Fact]
     public void The_scenes_loaded_by_name_fit_every_screen()
     {
-        var title = new GameRun(BuildList.MainMenuIndex);
+        var title = new GameRun(BuildList.MainMenuIndex, statics: () => ClassicMode.Active = true);
         var probe = new LayoutProbe(title.World);
         title.Frames(1);
         probe.Check("title scene");
         AssertOwnCanvas(probe, title.World);
 
-        var chooser = new GameRun(BuildList.SelectRobotIndex);
+        var chooser = new GameRun(BuildList.SelectRobotIndex, statics: () => ClassicMode.Active = true);
         probe = new LayoutProbe(chooser.World);
         chooser.Frames(1);
         probe.Check("chooser, first rider");

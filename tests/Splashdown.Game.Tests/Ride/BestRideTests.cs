@@ -36,7 +36,8 @@ public class BestRideTests
         var level = new LevelSceneHost(4);
         var first = FinishAfter(level, 2f, 3);
         Assert.True(first.IsRecord);
-        Assert.InRange(first.FinishSeconds, 2.0, 2.6);
+        // From the choice to the splash-down: the 2 s ridden, the last bit to the finish line, the 3.2 s drop.
+        Assert.InRange(first.FinishSeconds, 2.0 + LevelComplete.SplashDelay, 2.6 + LevelComplete.SplashDelay);
         var best = level.World.Records.Best("level4")!;
         Assert.Equal((first.FinishSeconds, 3), (best.Seconds, best.Coins));
         string firstTime = RideRecordLine.TimeText(first.FinishSeconds);

@@ -27,8 +27,8 @@ public class RunSummaryTests
 
         Assert.True(level.Shown("LevelCompletePannal"));
         Assert.Equal(["37", "4", "2"], [Text(level, "RunCoins"), Text(level, "RunDrinks"), Text(level, "RunKeys")]);
-        // From the choice to the panel: about half a second to the finish, then its 5 s drop.
-        Assert.Equal("0:05", Text(level, "RunTime"));
+        // From the choice to the splash-down: about half a second to the finish, then the 3.2 s drop.
+        Assert.Equal("0:03", Text(level, "RunTime"));
     }
 
     [Fact]

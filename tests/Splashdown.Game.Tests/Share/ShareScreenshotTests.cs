@@ -161,17 +161,17 @@ public sealed class ShareScreenshotTests : IDisposable
         Assert.False(share.IsProcessing);
     }
 
-    public static TheoryData<string, bool, string?, bool, bool> Failures => new()
+    public static TheoryData<string, bool, string?, bool, bool, string> Failures => new()
     {
-        // because, no data folder, data folder, Android side fails, file written
-        { "the data folder is gone", false, "gone", false, false },
-        { "the host gave no data folder", true, null, false, false },
-        { "the Android side fails", false, null, true, true },
+        // because, no data folder, data folder, Android side fails, file written, what the line on screen says
+        { "the data folder is gone", false, "gone", false, false, "Share failed: could not save the picture to {folder}/gone/2026-03-07-091502.png (" },
+        { "the host gave no data folder", true, null, false, false, "Share failed: there is no data folder to save the picture in" },
+        { "the Android side fails", false, null, true, true, "Share failed: the share sheet did not take {folder}/2026-03-07-091502.png (" },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failure_ends_the_share_quietly_and_the_next_press_starts_a_new_attempt(string because, bool noFolder, string? subfolder, bool androidFails, bool written)
+    public void A_failure_ends_the_share_with_a_line_on_screen_saying_why_and_where_and_the_next_press_starts_a_new_attempt(string because, bool noFolder, string? subfolder, bool androidFails, bool written, string said)
     {
         var level = Level(
             android: androidFails ? NoAndroidRuntime.Instance : null,
@@ -189,10 +189,44 @@ public sealed class ShareScreenshotTests : IDisposable
         Assert.Equal(written, Pictures().Length == 1);
         Assert.Empty(Starts());
         Assert.Contains(level.World.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("share:", StringComparison.Ordinal));
-        Assert.True(level.Shown("pausepannal"), "nothing is shown to the player");
+        Assert.True(level.Shown("pausepannal"), because);
+        // One line, on the panel that shared, for a few seconds of real time (the game stands still under the panel).
+        var notice = level.Named("pausepannal").Find("ShareNotice")!;
+        Assert.True(notice.ActiveInHierarchy, because);
+        string line = notice.Find("ShareNoticeText")!.GetComponent<Label>()!.Text;
+        Assert.StartsWith(said.Replace("{folder}", folder, StringComparison.Ordinal), line, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line);
+        Assert.Equal(line, share.LastFailure);
+        level.RunSeconds(ShareScreenshot.NoticeSeconds - 0.5f);
+        Assert.True(notice.ActiveInHierarchy, because);
+        level.RunSeconds(1f);
+        Assert.False(notice.ActiveInHierarchy, because);
 
         level.Click("ButtonShare");
         Assert.True(share.IsProcessing, because);
+    }
+
+    [Fact]
+    public void A_share_that_works_shows_no_failure_and_a_failures_line_goes_with_its_panel()
+    {
+        var level = Level();
+        var share = Paused(level);
+        level.Click("ButtonShare");
+        level.Run(1);
+        Assert.Single(Starts());
+        Assert.False(level.Named("pausepannal").Find("ShareNotice")!.ActiveSelf);
+        Assert.Null(share.LastFailure);
+
+        var failing = Level(noFolder: true);
+        var failed = Paused(failing);
+        failing.Click("ButtonShare");
+        failing.Run(1);
+        Assert.True(failing.Shown("ShareNotice"));
+        failing.Click("Resume");
+        failing.Run(1);
+        failing.Click("Pause");
+        Assert.False(failing.Named("pausepannal").Find("ShareNotice")!.ActiveSelf);
+        Assert.NotNull(failed.LastFailure);
     }
 
     [Fact]
