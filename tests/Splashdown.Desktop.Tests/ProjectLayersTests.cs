@@ -12,6 +12,8 @@ public class ProjectLayersTests
     private static readonly Dictionary<string, string[]> Allowed = new(StringComparer.Ordinal)
     {
         ["Splashdown.Engine"] = [],
+        // The compiler's add-in (Directory.Build.props hands it to every project as an analyzer, not a reference).
+        ["Splashdown.Generators"] = [],
         ["Splashdown.Content"] = ["Splashdown.Engine"],
         ["Splashdown.Game"] = ["Splashdown.Engine", "Splashdown.Content"],
         ["Splashdown.Scenes"] = ["Splashdown.Engine", "Splashdown.Content", "Splashdown.Game"],
@@ -63,6 +65,8 @@ public class ProjectLayersTests
         foreach (var (project, allowed) in Allowed)
         {
             Assert.True(References(project).IsSubsetOf(allowed), $"{project} references {string.Join(", ", References(project))}; it may reference {string.Join(", ", allowed)}");
+            // The add-in runs inside the compiler and is built into no program: there is no assembly to read.
+            if (project == "Splashdown.Generators") continue;
             var built = Referenced(project);
             foreach (var name in built) Assert.Contains("Splashdown." + name, allowed);
         }
