@@ -62,7 +62,9 @@ public sealed class GameSession : IDisposable
             IClock clock = run.Now is DateTime now ? new RunClock(now, () => world?.Time.RealSeconds ?? 0) : new SystemClock();
             var adsSettings = AdsSettings.Load(folder);
             var ads = MakeAdNetwork(run, adsSettings, platform, seed, folder);
-            world = new World(new WorldServices { SavedKeys = store, Records = records, Platform = platform, Clock = clock, Seed = seed, DataFolder = folder });
+            world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed, DataFolder = folder });
+            // Without the store's records the world keeps them in memory.
+            if (records is not null) world.UseRecords(records);
             if (recordsProblem is not null) world.Log.Error(recordsProblem);
             foreach (var problem in records?.Problems ?? []) world.Log.Error(problem);
             if (adsSettings.Problem is string adsProblem) world.Log.Error($"{AdsSettings.FileName} refused, paid ads are off for this run: {adsProblem}");
@@ -70,6 +72,7 @@ public sealed class GameSession : IDisposable
             ads?.Attach(world);
             foreach (var line in report.LogLines) world.Log.Error(line);
             // The player's own settings, before anything reads them; the panel writes them back on close.
+            GameSettingRows.Extend(GameSettings.Of(world));
             new SettingsFile(folder, world.Log).Load(GameSettings.Of(world));
             if (report.Message is string message) stderr.WriteLine($"splashdown: {message}");
             // A failing disk does not stop the game: the store says so once, goes on from memory and keeps trying.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Splashdown.Engine;
+using Splashdown.Game;
 
 namespace Splashdown.Storage;
 

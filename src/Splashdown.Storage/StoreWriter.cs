@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Splashdown.Engine;
+using Splashdown.Game;
 using SQLitePCL;
 
 namespace Splashdown.Storage;

@@ -55,7 +55,7 @@ public class BestRideRunTests
         using var records = SqliteRideRecords.Open(keys);
         var best = records.Best("level1")!;
         Assert.Equal((seconds, coins), (best.Seconds, best.Coins));
-        Assert.True(Splashdown.Engine.RidePath.TryDecode(best.Path.Span, out var path, out var problem), problem);
+        Assert.True(Splashdown.Game.RidePath.TryDecode(best.Path.Span, out var path, out var problem), problem);
         Assert.InRange(path!.Duration, seconds, seconds + 10);
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Splashdown.Engine;
+using Splashdown.Game;
 
 namespace Splashdown.Storage.Tests;
 

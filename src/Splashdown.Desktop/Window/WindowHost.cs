@@ -27,7 +27,7 @@ public static class WindowHost
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
-        if (world.Platform is DesktopPlatform desktop) window.ConnectShare(desktop.ShareSheet, world);
+        if (world.Platform is DesktopPlatform desktop) ShareThrough(window, desktop.ShareSheet, world);
         // A save that fails (a full disk) is told on screen too, not only in the log a player never reads.
         session.StoreTrouble += line => window.Renderer.Toast(line, world.Time.RealSeconds, StoreTroubleSeconds);
         var loop = window.Loop(world);
@@ -64,5 +64,15 @@ public static class WindowHost
             return Cli.ExitGameFailed;
         }
         return Cli.ExitOk;
+    }
+
+    /// <summary>Lets the desktop's share sheet use the window: its clipboard, and a message along the bottom saying where the picture went.</summary>
+    public static void ShareThrough(GameWindow window, DesktopShareSheet sheet, World world)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(sheet);
+        window.ConnectShare(world, out var clipboard, out var notify);
+        sheet.Clipboard = clipboard;
+        sheet.Notify = notify;
     }
 }
