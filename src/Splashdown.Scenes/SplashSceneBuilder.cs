@@ -44,7 +44,7 @@ public static class SplashSceneBuilder
         script._Loading = loading;
         script._LoadingText = status;
         script._sceneName = SceneNames.Menu;
-        script.isdelayTime = !options.NoSplash;
+        script.isdelayTime = !options.NoSplash && SplashScene.PlaysIntro(GameSettings.Of(world), world.SavedKeys);
     }
 
     /// <summary>The game's logo as a particle picture, facing the camera over the park.</summary>

@@ -8,6 +8,9 @@ internal sealed class AdNetworkRun : IDisposable
 {
     public const float Frame = 1f / 64f;
 
+    /// <summary>An ads.json without the interstitials' frequency cap, for runs that show one early in the session.</summary>
+    public const string Uncapped = """{ "interstitialFirstSeconds": 0, "interstitialEverySeconds": 0 }""";
+
     public readonly string Folder;
     public readonly MemorySavedKeys Keys;
     public readonly LocalAdNetwork Network;

@@ -241,7 +241,7 @@ public class LevelAdPlacementTests
     [InlineData(true, 3)]
     public void The_level_complete_panel_holds_its_buttons_for_its_wait_and_the_interstitial_even_with_time_stopped(bool offline, double held)
     {
-        using var run = Level(device: new DeviceFacts { Reachability = offline ? Reachability.NotReachable : Reachability.LocalNetwork });
+        using var run = Level(AdNetworkRun.Uncapped, new DeviceFacts { Reachability = offline ? Reachability.NotReachable : Reachability.LocalNetwork });
         run.World.Time.TimeScale = 0;
         var panel = run.Find("LevelCompletePannal");
         panel.SetActive(true);
