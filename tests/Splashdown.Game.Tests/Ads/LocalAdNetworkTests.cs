@@ -254,6 +254,35 @@ public class LevelAdPlacementTests
         Assert.Equal(!offline, run.Shown("HouseFullScreen"));
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(AdNetworkRun.Uncapped, true)]
+    public void A_pause_ten_seconds_into_a_session_shows_its_panel_and_the_default_network_holds_the_interstitial_back(string? adsJson, bool interstitial)
+    {
+        using var run = Level(adsJson);
+        run.Seconds(10 - run.Network.Now);
+        Assert.True(run.Ads.AdAvailability());
+        run.Click("Pause");
+        bool adShown = false;
+        double opened = run.Until(() =>
+        {
+            adShown |= run.Shown("HouseFullScreen");
+            return run.Shown("pausepannal");
+        }, limit: 5);
+        // The level's own wait before its interstitial stands, ad or not.
+        Assert.InRange(opened, LevelManager.InterstitialLead, LevelManager.InterstitialLead + LevelManager.InterstitialTail + 0.1);
+        Assert.Equal(interstitial, adShown);
+        Assert.False(run.Ads._LoadingScreen!.ActiveSelf);
+        Assert.Equal(interstitial ? 10 + LevelManager.InterstitialLead : null, run.Network.LastInterstitialAt, new ToleranceComparer(0.1));
+    }
+
+    private sealed class ToleranceComparer(double tolerance) : IEqualityComparer<double?>
+    {
+        public bool Equals(double? x, double? y) => x is null || y is null ? x == y : Math.Abs(x.Value - y.Value) <= tolerance;
+
+        public int GetHashCode(double? obj) => 0;
+    }
+
     [Fact]
     public void A_finished_and_a_failed_level_are_recorded_once_each_however_often_their_panels_show()
     {
