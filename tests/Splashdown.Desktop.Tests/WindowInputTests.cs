@@ -233,7 +233,7 @@ public class WindowInputTests(PlainWindowFixture fixture)
         using var dir = new TempDir();
         var folder = dir.File("disk");
         Directory.CreateDirectory(folder);
-        Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", folder);
+        ChildProcess.Check("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", folder);
         try
         {
             FillDisk(Path.Combine(folder, "filler"));
@@ -242,7 +242,7 @@ public class WindowInputTests(PlainWindowFixture fixture)
         }
         finally
         {
-            Run("umount", "--lazy", folder);
+            ChildProcess.Check("umount", "--lazy", folder);
         }
     }
 
@@ -270,15 +270,6 @@ public class WindowInputTests(PlainWindowFixture fixture)
         }
     }
 
-    private static void Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)} failed: {errors}");
-    }
 
     private static void FillDisk(string path)
     {
@@ -367,27 +358,7 @@ public class WindowInputTests(PlainWindowFixture fixture)
         Xdo("mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));
     }
 
-    internal static string Xdo(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        Process process;
-        try
-        {
-            process = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            throw new InvalidOperationException("The window input tests need xdotool: ./test.sh installs it.");
-        }
-        using (process)
-        {
-            string output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
-            return output;
-        }
-    }
+    internal static string Xdo(params string[] args) => ChildProcess.Check("xdotool", args);
 }
 
 /// <summary>The autopilot in the real window, riding through the input a player gives.</summary>

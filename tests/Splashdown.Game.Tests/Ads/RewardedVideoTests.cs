@@ -12,7 +12,7 @@ public class RewardedVideoTests
     {
         var run = new AdNetworkRun(adsJson, device: device);
         run.Seconds(3.2);
-        run.Click("TotalCoins/Purse/ActivatePanel");
+        run.Press("TotalCoins/Purse/ActivatePanel");
         return run;
     }
 
@@ -20,7 +20,7 @@ public class RewardedVideoTests
     public void A_video_counts_down_only_while_the_game_has_the_focus()
     {
         using var run = CoinPopup();
-        run.Click("TotalCoins/RewardingPanal/WatchVideoCoin");
+        run.Press("TotalCoins/RewardingPanal/WatchVideoCoin");
 
         // Away from before the video starts and long after: a phone pauses the video in the background.
         run.World.Input.SetFocus(false);
@@ -56,11 +56,11 @@ public class RewardedVideoTests
         run.Seconds(1);
         Assert.True(run.Network.AppOpen.IsReady);
 
-        run.Click("TotalCoins/RewardingPanal/WatchVideoCoin");
+        run.Press("TotalCoins/RewardingPanal/WatchVideoCoin");
         run.World.Input.SetFocus(false);
-        run.Seconds(secondsAfterTheTap - AdNetworkRun.Frame);
+        run.Seconds(secondsAfterTheTap - HeadlessScene.DefaultFrame);
         run.World.Input.SetFocus(true);
-        run.Seconds(AdNetworkRun.Frame);
+        run.Seconds(HeadlessScene.DefaultFrame);
         Assert.False(run.Ads._AppOpenLoading!.ActiveSelf);
         Assert.False(AdsController.isAnyAdShowing);
 
@@ -82,7 +82,7 @@ public class RewardedVideoTests
         run.World.Input.SetFocus(false);
         run.Seconds(0.5);
         run.World.Input.SetFocus(true);
-        run.Seconds(AdNetworkRun.Frame);
+        run.Seconds(HeadlessScene.DefaultFrame);
         Assert.True(run.Ads._AppOpenLoading!.ActiveSelf);
         run.Find("TotalCoins/RewardingPanal/WatchVideoCoin").GetComponent<WatchVideo>()!.ShowWatchVideo();
 
@@ -111,11 +111,12 @@ public class RewardedVideoTests
             device: why == "offline" ? new DeviceFacts { Reachability = Reachability.NotReachable } : null);
         network?.Seconds(3.2);
         var menu = network is null ? GameRun.AtMainMenu() : null;
-        var world = network?.World ?? menu!.World;
+        SceneTest scene = (SceneTest?)network ?? menu!;
+        var world = scene.World;
         var keys = network?.Keys ?? menu!.Keys;
-        Action<string> click = network is not null ? network.Click : menu!.Click;
+        Action<string> click = scene.Press;
 
-        var notice = SceneQuery.Find(world, "TotalCoins/RewardingPanal/NoVideoNotice");
+        var notice = scene.Find("TotalCoins/RewardingPanal/NoVideoNotice");
         click("TotalCoins/Purse/ActivatePanel");
         Assert.False(notice.ActiveInHierarchy);
 
