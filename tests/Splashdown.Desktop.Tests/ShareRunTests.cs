@@ -102,14 +102,14 @@ public class WindowShareTests(WindowFixture fixture)
     {
         using var game = fixture.Start("Scene");
         game.Frames(3);
-        Assert.True(InputScript.ClickButton(game.World, "Tilt"));
+        game.Tap("Tilt");
         game.Frames(2);
-        Assert.True(InputScript.ClickButton(game.World, "Pause"));
+        game.Tap("Pause");
         game.Frames(2);
 
         // The press, and the same frame saved as F12 saves it, before it is shown.
         var share = game.Find("pausepannal").Find("ButtonShare")!.GetComponent<ShareScreenshot>()!;
-        Assert.True(InputScript.ClickButton(game.World, "ButtonShare"));
+        game.Tap("ButtonShare");
         var sameFrame = Path.Combine(game.DataFolder, "same-frame.png");
         game.World.Screen.RequestScreenshot(sameFrame);
         game.Frames(1);

@@ -17,7 +17,7 @@ public abstract class SceneTest
 
     /// <param name="world">The world the scene runs in.</param>
     /// <param name="frame">The length of one frame of <see cref="Frames"/>.</param>
-    /// <param name="waitFrame">The length of the frames of <see cref="Seconds"/> and <see cref="Until"/> (<paramref name="frame"/> when null).</param>
+    /// <param name="waitFrame">The length of the frames of <see cref="Seconds"/> (<paramref name="frame"/> when null).</param>
     protected SceneTest(World world, float frame, float? waitFrame = null)
     {
         World = world;
@@ -51,24 +51,25 @@ public abstract class SceneTest
         for (int i = 0; i < count; i++) Advance(Frame);
     }
 
-    /// <summary>Runs <paramref name="seconds"/> of real time, in frames of <see cref="WaitFrame"/>.</summary>
-    public void Seconds(double seconds)
+    /// <summary>Runs <paramref name="seconds"/> of real time, in frames of <paramref name="frame"/> (<see cref="WaitFrame"/> when null).</summary>
+    public void Seconds(double seconds, float? frame = null)
     {
-        int count = (int)Math.Round(seconds / WaitFrame);
-        for (int i = 0; i < count; i++) Advance(WaitFrame);
+        float length = frame ?? WaitFrame;
+        int count = (int)Math.Round(seconds / length);
+        for (int i = 0; i < count; i++) Advance(length);
     }
 
-    /// <summary>Runs frames of <see cref="WaitFrame"/> until <paramref name="done"/> holds; the real seconds it took.</summary>
+    /// <summary>Runs frames until <paramref name="done"/> holds, looking before each; the real seconds it took.</summary>
     /// <exception cref="TimeoutException"><paramref name="done"/> did not hold within <paramref name="within"/> seconds.</exception>
     public double Until(Func<bool> done, double within = 30, string? what = null)
     {
-        int limit = (int)Math.Round(within / WaitFrame);
+        int limit = (int)Math.Round(within / Frame);
         for (int frame = 0; frame < limit; frame++)
         {
-            if (done()) return frame * (double)WaitFrame;
-            Advance(WaitFrame);
+            if (done()) return frame * (double)Frame;
+            Advance(Frame);
         }
-        if (done()) return limit * (double)WaitFrame;
+        if (done()) return limit * (double)Frame;
         throw new TimeoutException($"{what ?? "the condition"} did not come true within {within.ToString(CultureInfo.InvariantCulture)} s (scene {World.Scenes.ActiveName})");
     }
 

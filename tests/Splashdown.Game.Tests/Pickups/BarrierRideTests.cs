@@ -83,7 +83,7 @@ public class BarrierRideTests
         ride.RideInto(barriers[1]);
         Assert.True(ride.IsShown("LevelFail"));
 
-        Assert.True(InputScript.ClickButton(ride.World, "SaveMe"));
+        ride.Tap("SaveMe");
         ride.Frames(1);
         Assert.False(ride.IsShown("LevelFail"));
         Assert.Equal(0, ride.Keys.GetInt(SaveKeys.Keys));

@@ -105,9 +105,9 @@ public class PowerUpRideTests
         Assert.False(magic.ActiveSelf);
 
         // A pause stops the board's clock.
-        Assert.True(InputScript.ClickButton(ride.World, "Pause"));
+        ride.Tap("Pause");
         ride.Seconds(20f);
-        Assert.True(InputScript.ClickButton(ride.World, "Resume"));
+        ride.Tap("Resume");
         Assert.True(board.ActiveSelf);
 
         ride.Seconds(9.8f);

@@ -44,7 +44,7 @@ public class FailOfferTests
         Fail(ride, ref next);
         Assert.Equal(FailOffer.WithKey, Hint(ride));
         ride.Seconds(2.5f); // the panel holds its buttons for its ad's two seconds
-        Assert.True(InputScript.ClickButton(ride.World, "SaveMe"));
+        ride.Tap("SaveMe");
         ride.Frames(2);
         Assert.Equal(0, saved.GetInt(SaveKeys.Keys));
         ride.Seconds(2.2f);

@@ -45,7 +45,7 @@ public class HudLookTests
             {
                 // The fail panel holds its buttons for its ad's two seconds.
                 ride.Seconds(2.5f);
-                Assert.True(InputScript.ClickButton(ride.World, "SaveMe"));
+                ride.Tap("SaveMe");
                 ride.Frames(2);
                 ride.Seconds(2.2f);
             }

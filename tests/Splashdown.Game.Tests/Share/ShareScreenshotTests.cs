@@ -269,7 +269,7 @@ public sealed class ShareScreenshotTests : IDisposable
         // The panel holds its buttons for the 3 s of its ad sequence.
         level.Seconds(3.1f);
 
-        Assert.True(InputScript.ClickButton(level.World, "ButtonShare"));
+        level.Tap("ButtonShare");
         level.Frames(1);
 
         Assert.Single(Pictures());
