@@ -232,7 +232,7 @@ public sealed class StoreOpenFailureTests
         }
     }
 
-    /// <summary>Runs the program on <paramref name="dir"/>, as root without the rights that would let it past the folder's modes.</summary>
+    /// <summary>Runs the program on <paramref name="dir"/>; under root, without the rights that would let root past the folder's modes.</summary>
     private static ProcessResult RunGame(string root, string dir)
     {
         string[] game = [ChildProcess.Beside(GameProgram.Assembly), "simulate", "--seconds", "0.1", "--data-dir", dir, "--report", Path.Combine(root, "report.json")];

@@ -91,6 +91,25 @@ public abstract class SceneTest
         if (why is not null) throw new InvalidOperationException($"'{path}' could not be pressed: {why} (scene {World.Scenes.ActiveName})");
     }
 
+    /// <summary>A finger down at the button's centre for a frame, up the next, and lifted in a third: a touch as a device
+    /// hands it in, through the UI's press handling rather than the scripted tap.</summary>
+    public void Touch(string path)
+    {
+        var at = (Find(path).GetComponent<Button>() ?? throw new InvalidOperationException($"'{path}' is no button")).ScreenRect.Center;
+        World.Input.SetTouches([new Touch(5, at, TouchPhase.Began)]);
+        Frames(1);
+        World.Input.SetTouches([new Touch(5, at, TouchPhase.Ended)]);
+        Frames(1);
+        World.Input.ClearTouches();
+        Frames(1);
+    }
+
+    /// <summary>The platform's back (Esc, a pad's B, a phone's back button) for the frame to come.</summary>
+    public void Back() => World.Input.PressBack();
+
+    /// <summary>The window loses (false) or regains (true) the focus, seen by the frame to come.</summary>
+    public void Focus(bool focused) => World.Input.SetFocus(focused);
+
     /// <summary>Presses each key of <paramref name="keys"/> ("Down Down Enter") in turn, down and up, as <c>simulate --input</c>
     /// plays key lines, runs until the last is up, and one frame more, so a panel it opened has its main action.</summary>
     public void PressKeys(string keys)

@@ -175,9 +175,9 @@ public class LocalAdNetworkTests
 
         void Return()
         {
-            run.World.Input.SetFocus(false);
+            run.Focus(false);
             run.Seconds(0.5);
-            run.World.Input.SetFocus(true);
+            run.Focus(true);
             run.Seconds(HeadlessScene.DefaultFrame);
         }
 

@@ -23,19 +23,19 @@ public class RewardedVideoTests
         run.Press("TotalCoins/RewardingPanal/WatchVideoCoin");
 
         // Away from before the video starts and long after: a phone pauses the video in the background.
-        run.World.Input.SetFocus(false);
+        run.Focus(false);
         run.Seconds(30);
         Assert.True(run.Shown("HouseFullScreen"));
         Assert.Equal(0, run.Keys.GetInt(SaveKeys.Coins));
         Assert.Equal("Reward in 5 s", run.Find("HouseCountdown").GetComponent<Label>()!.Text);
 
         // Back: 2 s watched, then away again, then the last 3 s.
-        run.World.Input.SetFocus(true);
+        run.Focus(true);
         run.Seconds(2);
-        run.World.Input.SetFocus(false);
+        run.Focus(false);
         run.Seconds(10);
         Assert.Equal(0, run.Keys.GetInt(SaveKeys.Coins));
-        run.World.Input.SetFocus(true);
+        run.Focus(true);
         run.Seconds(2.9);
         Assert.Equal(0, run.Keys.GetInt(SaveKeys.Coins));
         run.Seconds(0.2);
@@ -50,16 +50,16 @@ public class RewardedVideoTests
     {
         using var run = CoinPopup();
         // An app-open ad ready: the first return to the front loads it.
-        run.World.Input.SetFocus(false);
+        run.Focus(false);
         run.Seconds(0.5);
-        run.World.Input.SetFocus(true);
+        run.Focus(true);
         run.Seconds(1);
         Assert.True(run.Network.AppOpen.IsReady);
 
         run.Press("TotalCoins/RewardingPanal/WatchVideoCoin");
-        run.World.Input.SetFocus(false);
+        run.Focus(false);
         run.Seconds(secondsAfterTheTap - HeadlessScene.DefaultFrame);
-        run.World.Input.SetFocus(true);
+        run.Focus(true);
         run.Seconds(HeadlessScene.DefaultFrame);
         Assert.False(run.Ads._AppOpenLoading!.ActiveSelf);
         Assert.False(AdsController.isAnyAdShowing);
@@ -74,14 +74,14 @@ public class RewardedVideoTests
     public void An_app_open_ad_whose_overlay_a_rewarded_video_meets_gives_way_to_it()
     {
         using var run = CoinPopup();
-        run.World.Input.SetFocus(false);
+        run.Focus(false);
         run.Seconds(0.5);
-        run.World.Input.SetFocus(true);
+        run.Focus(true);
         run.Seconds(1);
         // The app-open ad's 2 s overlay is up when the video's sequence begins (a script asks for it).
-        run.World.Input.SetFocus(false);
+        run.Focus(false);
         run.Seconds(0.5);
-        run.World.Input.SetFocus(true);
+        run.Focus(true);
         run.Seconds(HeadlessScene.DefaultFrame);
         Assert.True(run.Ads._AppOpenLoading!.ActiveSelf);
         run.Find("TotalCoins/RewardingPanal/WatchVideoCoin").GetComponent<WatchVideo>()!.ShowWatchVideo();

@@ -149,7 +149,7 @@ public class ClassicFlowTests
 
     private static void Back(GameRun run)
     {
-        run.World.Input.PressBack();
+        run.Back();
         run.Frames(1);
     }
 

@@ -147,7 +147,7 @@ public class MenuFocusTests
     {
         var run = GameRun.AtMainMenu();
         run.OpenSelection();
-        run.World.Input.PressBack();
+        run.Back();
         run.Frames(2);
         Assert.True(run.Shown("MainMenu"));
         Assert.Equal("Play", run.Focused);

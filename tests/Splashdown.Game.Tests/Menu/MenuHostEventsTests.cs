@@ -7,7 +7,7 @@ public class MenuHostEventsTests
 {
     private static void Back(GameRun run)
     {
-        run.World.Input.PressBack();
+        run.Back();
         run.Frames(1);
     }
 

@@ -122,7 +122,7 @@ public class SettingsPanelTests
         Assert.Equal("25%", run.Text("EffectsValue"));
         Assert.Empty(store.Saved);
 
-        run.World.Input.PressBack();
+        run.Back();
         run.Frames(1);
         Assert.False(run.Shown("settingspanel"));
         Assert.Equal(0.25f, Assert.Single(store.Saved), 2);
@@ -185,12 +185,12 @@ public class SettingsPanelTests
         level.Press("pausepannal/Settings");
         Assert.True(level.Shown("settingspanel"));
 
-        level.World.Input.PressBack();
+        level.Back();
         level.Frames(1);
         Assert.False(level.Shown("settingspanel"));
         Assert.True(level.Shown("pausepannal"));
         Assert.Equal(0f, level.World.Time.TimeScale);
-        level.World.Input.PressBack();
+        level.Back();
         level.Frames(1);
         Assert.False(level.Shown("pausepannal"));
     }

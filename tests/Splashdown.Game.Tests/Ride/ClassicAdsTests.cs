@@ -50,14 +50,14 @@ public class ClassicAdsTests
         using var run = ClassicRide();
         void Return()
         {
-            run.World.Input.SetFocus(false);
+            run.Focus(false);
             run.Seconds(0.5);
-            run.World.Input.SetFocus(true);
+            run.Focus(true);
             run.Seconds(HeadlessScene.DefaultFrame);
         }
         void Resume()
         {
-            run.World.Input.PressBack();
+            run.Back();
             run.Seconds(HeadlessScene.DefaultFrame);
         }
 

@@ -8,13 +8,13 @@ public class ClassicPanelsTests
 {
     private static void Back(ClassicSceneHost ride)
     {
-        ride.World.Input.PressBack();
+        ride.Back();
         ride.Frames(1);
     }
 
     private static void Focus(ClassicSceneHost ride, bool focused)
     {
-        ride.World.Input.SetFocus(focused);
+        ride.Focus(focused);
         ride.Frames(1);
     }
 

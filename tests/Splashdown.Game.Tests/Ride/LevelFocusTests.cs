@@ -33,7 +33,7 @@ public class LevelFocusTests
     {
         var level = new LevelSceneHost(1);
         level.Tap("Tilt");
-        level.World.Input.PressBack();
+        level.Back();
         level.Frames(2);
         Assert.True(level.Shown("pausepannal"));
         Assert.Equal("Resume", level.Focused);

@@ -7,27 +7,16 @@ public class LevelHostEventsTests
 {
     private static void Back(LevelSceneHost level)
     {
-        level.World.Input.PressBack();
+        level.Back();
         level.Frames(1);
     }
 
     private static void Focus(LevelSceneHost level, bool focused)
     {
-        level.World.Input.SetFocus(focused);
+        level.Focus(focused);
         level.Frames(1);
     }
 
-    /// <summary>A finger down and up at the button's centre, a frame each.</summary>
-    private static void TapAt(LevelSceneHost level, string button)
-    {
-        var at = level.Find(button).GetComponent<Button>()!.ScreenRect.Center;
-        level.World.Input.SetTouches([new Touch(5, at, TouchPhase.Began)]);
-        level.Frames(1);
-        level.World.Input.SetTouches([new Touch(5, at, TouchPhase.Ended)]);
-        level.Frames(1);
-        level.World.Input.ClearTouches();
-        level.Frames(1);
-    }
 
     private static int Count(LevelSceneHost level, string eventName) => level.Events.Count(e => e == eventName);
 
@@ -104,7 +93,7 @@ public class LevelHostEventsTests
                 case "back": Back(level); break;
                 case "lost": Focus(level, false); break;
                 case "gained": Focus(level, true); break;
-                case "tap": TapAt(level, "Pause"); break;
+                case "tap": level.Touch("Pause"); break;
                 case "click": Assert.False(InputScript.ClickButton(level.World, "Pause")); break;
             }
         }
@@ -123,12 +112,12 @@ public class LevelHostEventsTests
     public void The_fail_panels_own_buttons_take_a_tap_and_the_not_enough_keys_notice_covers_them_in_turn()
     {
         var level = Failed();
-        TapAt(level, "SaveMe");
+        level.Touch("SaveMe");
         Assert.True(level.Shown("NotEnoughKeys"));
         Assert.False(InputScript.ClickButton(level.World, "Restart"));
         Back(level);
         Assert.True(level.Shown("NotEnoughKeys"));
-        TapAt(level, "BackFromNotEnoughCoins");
+        level.Touch("BackFromNotEnoughCoins");
         Assert.False(level.Shown("NotEnoughKeys"));
         Assert.True(level.Shown("LevelFail"));
         Assert.Equal(0f, level.World.Time.TimeScale);
@@ -146,7 +135,7 @@ public class LevelHostEventsTests
         Back(level);
         Focus(level, false);
         Back(level);
-        TapAt(level, "Pause");
+        level.Touch("Pause");
 
         Assert.True(level.Shown("LevelCompletePannal"));
         Assert.False(level.Shown("pausepannal"));
