@@ -28,7 +28,7 @@ public sealed class ParallelWritersTests
             }
             foreach (var dir in dirs)
             {
-                programs.Add(GameProgram.Start(null, "simulate", "--scene", "1", "--input", dir.File("in.txt"), "--autopilot",
+                programs.Add(ProgramProcess.Start(null, "simulate", "--scene", "1", "--input", dir.File("in.txt"), "--autopilot",
                     "--seconds", "65", "--data-dir", dir.Path, "--report", dir.File("r.json")));
             }
 

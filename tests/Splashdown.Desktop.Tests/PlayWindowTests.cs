@@ -12,7 +12,7 @@ public class PlayWindowTests
     {
         using var dir = new TempDir();
         var shot = dir.File("s.png");
-        var run = GameProgram.RunInWindow("play", "--frames", "30", "--screenshot", shot, "--data-dir", dir.Path, "--window", "640x360");
+        var run = ProgramProcess.RunInWindow("play", "--frames", "30", "--screenshot", shot, "--data-dir", dir.Path, "--window", "640x360");
 
         Assert.True(run.ExitCode == 0, run.Err);
         var image = Raylib.LoadImage(shot);
@@ -62,7 +62,7 @@ public class PlayWindowTests
                 }
             }
 
-            var run = GameProgram.RunInWindow("play", "--frames", "3", "--screenshot", shot, "--data-dir", dir.File("data"), "--window", "640x360", "--offline");
+            var run = ProgramProcess.RunInWindow("play", "--frames", "3", "--screenshot", shot, "--data-dir", dir.File("data"), "--window", "640x360", "--offline");
 
             Assert.Equal(1, run.ExitCode);
             var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("screenshot", StringComparison.Ordinal));

@@ -75,7 +75,7 @@ public class ShareRunTests
         using var dir = new TempDir();
         File.WriteAllText(dir.File("in.txt"), "0.1 click Tilt\n0.4 click Pause\n");
         var shot = dir.File("s.png");
-        var run = GameProgram.RunInWindow("play", "--scene", "2", "--no-splash", "--offline", "--frames", "60", "--window", "640x360",
+        var run = ProgramProcess.RunInWindow("play", "--scene", "2", "--no-splash", "--offline", "--frames", "60", "--window", "640x360",
             "--input", dir.File("in.txt"), "--screenshot", shot, "--data-dir", dir.Path);
 
         Assert.True(run.ExitCode == 0, run.Err);

@@ -29,8 +29,8 @@ public sealed class StopSignalTests
             store.SetInt("coins", 2500);
         }
         File.WriteAllText(dir.File("in.txt"), "3.5 click Play\n5.5 click Stefani\n6 click BuyStefaniCharachter\n");
-        return GameProgram.Start(
-            new Dictionary<string, string?> { ["SPLASHDOWN_TEST_SLOW_COMMIT_MS"] = CommitDelay },
+        return ProgramProcess.Start(
+            new Dictionary<string, string> { ["SPLASHDOWN_TEST_SLOW_COMMIT_MS"] = CommitDelay },
             "simulate", "--scene", "1", "--input", dir.File("in.txt"), "--seconds", "3600", "--fps", "1000",
             "--trace-writes", "--data-dir", dir.Path, "--report", dir.File("r.json"));
     }

@@ -235,7 +235,7 @@ public sealed class StoreOpenFailureTests
     /// <summary>Runs the program on <paramref name="dir"/>; under root, without the rights that would let root past the folder's modes.</summary>
     private static ProcessResult RunGame(string root, string dir)
     {
-        string[] game = [ChildProcess.Beside(GameProgram.Assembly), "simulate", "--seconds", "0.1", "--data-dir", dir, "--report", Path.Combine(root, "report.json")];
+        string[] game = [ChildProcess.Beside(ProgramProcess.Assembly), "simulate", "--seconds", "0.1", "--data-dir", dir, "--report", Path.Combine(root, "report.json")];
         return Privileges.IsRoot
             ? ChildProcess.Run("setpriv", ["--bounding-set=-dac_override,-dac_read_search,-fowner", "--", "dotnet", .. game], TimeSpan.FromMinutes(1))
             : ChildProcess.Run("dotnet", game, TimeSpan.FromMinutes(1));
