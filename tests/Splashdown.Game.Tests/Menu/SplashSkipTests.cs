@@ -74,7 +74,7 @@ public class SplashSkipTests
         first.Seconds(6.2);
         Assert.Equal(BuildList.MenuIndex, first.Scene);
         first.Seconds(3.1);
-        first.Click("AcceptPrivacy");
+        first.Press("AcceptPrivacy");
         Assert.True(first.Keys.HasKey(SaveKeys.DateInitialized));
 
         var next = new GameRun(BuildList.SplashIndex, first.Keys);
@@ -82,6 +82,6 @@ public class SplashSkipTests
         Assert.Equal(BuildList.MenuIndex, next.Scene);
         // The menu's own loading panel is the only wait left: 3 s from its start, two frames after the game's.
         next.Seconds(3.0);
-        next.Click("Play");
+        next.Press("Play");
     }
 }
