@@ -24,6 +24,7 @@ public static class WindowHost
         var size = options.WindowGiven ? options.Window : (settings.Width, settings.Height);
         using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, settings.Multisampling);
         window.StartFrom(settings);
+        StartupTrace.Mark("window open");
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
@@ -42,6 +43,7 @@ public static class WindowHost
         try
         {
             session.Start();
+            StartupTrace.Mark("first scene built");
             if (options.Frames is int frames)
             {
                 // With --draw-last the frames before the last few only read the window's events, undrawn.
@@ -55,9 +57,12 @@ public static class WindowHost
                 loop.Run(drawn - 1);
                 if (options.Screenshot is string shot) world.Screen.RequestScreenshot(Path.GetFullPath(shot));
                 loop.Run(1);
+                StartupTrace.Mark("last frame drawn");
             }
             else
             {
+                loop.Run(1);
+                StartupTrace.Mark("first frame drawn");
                 loop.Run(long.MaxValue);
             }
         }
