@@ -143,6 +143,7 @@ public sealed class GameSession : IDisposable
         ArgumentNullException.ThrowIfNull(loop);
         if (script is not null) loop.AddDriver(script);
         foreach (var driver in BuildList.InputDrivers(launch)) loop.AddDriver(driver);
+        if (CrashTestHook.FromEnvironment() is { } crash) loop.AddDriver(crash);
     }
 
     /// <summary>The ride records in the store's file; none (the run keeps them in memory, and says why) when they cannot be opened.</summary>

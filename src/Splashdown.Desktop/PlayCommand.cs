@@ -23,6 +23,7 @@ public static class PlayCommand
             stderr.WriteLine($"splashdown: {e.Message}");
             return Cli.ExitGameFailed;
         }
+        Exception failure;
         using (session)
         {
             // Lines the platform logged before the world existed, and after, end up in the game's log.
@@ -36,6 +37,14 @@ public static class PlayCommand
                 stderr.WriteLine($"splashdown: {e.Message}");
                 return Cli.ExitGameFailed;
             }
+            catch (Exception e)
+            {
+                failure = e;
+                stderr.WriteLine($"splashdown: the game failed: {e}");
+            }
         }
+        // The window is gone and the store closed, what the game wrote before the crash committed.
+        CrashTrail.Leave(session.DataFolder, failure, session.World.Log.Recent(), stderr);
+        return Cli.ExitGameFailed;
     }
 }

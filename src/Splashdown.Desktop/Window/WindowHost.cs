@@ -37,34 +37,25 @@ public static class WindowHost
         // The script's and the game's own drivers (a demo's autopilot) write after the devices, so they play whatever the mouse does.
         session.AddInputDrivers(loop, script);
 
-        // Update and draw, frame after frame
-        int exit = Cli.ExitOk;
-        try
+        // Update and draw, frame after frame; an exception goes out to the command, which closes the store, then tells it.
+        session.Start();
+        if (options.Frames is int frames)
         {
-            session.Start();
-            if (options.Frames is int frames)
+            // With --draw-last the frames before the last few only read the window's events, undrawn.
+            int drawn = Math.Min(options.DrawLast ?? frames, frames);
+            if (drawn < frames)
             {
-                // With --draw-last the frames before the last few only read the window's events, undrawn.
-                int drawn = Math.Min(options.DrawLast ?? frames, frames);
-                if (drawn < frames)
-                {
-                    loop.Renderer = new UndrawnFrames();
-                    loop.Run(frames - drawn);
-                    loop.Renderer = window.Renderer;
-                }
-                loop.Run(drawn - 1);
-                if (options.Screenshot is string shot) world.Screen.RequestScreenshot(Path.GetFullPath(shot));
-                loop.Run(1);
+                loop.Renderer = new UndrawnFrames();
+                loop.Run(frames - drawn);
+                loop.Renderer = window.Renderer;
             }
-            else
-            {
-                loop.Run(long.MaxValue);
-            }
+            loop.Run(drawn - 1);
+            if (options.Screenshot is string shot) world.Screen.RequestScreenshot(Path.GetFullPath(shot));
+            loop.Run(1);
         }
-        catch (Exception e)
+        else
         {
-            stderr.WriteLine($"splashdown: the game failed: {e}");
-            exit = Cli.ExitGameFailed;
+            loop.Run(long.MaxValue);
         }
         // The picture --screenshot asked for is the last capture of the run; an F12 picture that failed was told on screen.
         if (options.Screenshot is not null && window.Renderer.LastCaptureError is string error)
@@ -72,7 +63,7 @@ public static class WindowHost
             stderr.WriteLine($"splashdown: {error}");
             return Cli.ExitGameFailed;
         }
-        return exit;
+        return Cli.ExitOk;
     }
 
     /// <summary>Lets the desktop's share sheet use the window: its clipboard, and a message along the bottom saying where the picture went.</summary>
