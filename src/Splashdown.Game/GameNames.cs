@@ -3,7 +3,8 @@ using System.Diagnostics.CodeAnalysis;
 // The game's own names, kept as the game's code has them (lower case and misspellings included): scenes, buttons and
 // the other scripts find them by these names. Everything else follows the naming rules of .editorconfig (IDE1006,
 // an error in the build); a script's fields are not checked, as the scene sets them under the game's names.
-// A new name goes here only when the game fixes it; the build's IDE1006 error names the symbol to add.
+// A new name goes here only when the game fixes it; the build's IDE1006 error names the symbol to add, and an entry
+// whose symbol is gone is an error of its own (IDE0076).
 
 // Scripts.
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Splashdown.Game.activatenext")]
