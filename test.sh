@@ -53,6 +53,17 @@ done
 names+=(native)
 { bash scripts/native-check.sh --no-build && bash scripts/package.sh --linux-only --native out/native --dist "$work/dist"; } >"$work/native.log" 2>&1 &
 pids+=($!)
+# The tree as `dotnet format` leaves it (whitespace, style, analyzers: .editorconfig), beside the tests: it only
+# reads the build's restore, so it leaves their binaries alone.
+names+=(format)
+( code=0
+  dotnet format Splashdown.slnx --verify-no-changes --no-restore -v quiet >"$work/format.out" 2>&1 || code=$?
+  cat "$work/format.out"
+  if [ "$code" -ne 0 ]; then
+    echo "test.sh: dotnet format would change the files above: run 'dotnet format Splashdown.slnx' and commit the result."
+  fi
+  exit "$code" ) >"$work/format.log" 2>&1 &
+pids+=($!)
 
 status=0
 for i in "${!pids[@]}"; do
