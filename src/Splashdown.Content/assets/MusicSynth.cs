@@ -162,7 +162,9 @@ public static class MusicSynth
                     int rel = ((place - degree) % 7 + 7) % 7;
                     if (rel is 1 or 3 or 5 or 6) place += rel == 6 ? 1 : -1;
                 }
-                if (p == Bars / 2 - 1 && s == phraseSteps - 8) place = 7;
+                // The last phrase comes home to the tonic an octave up.
+                if (p == Bars / 2 - 1 && s >= phraseSteps - 8) place = 7;
+                place = Math.Clamp(place, 0, 13);
                 int midi = style.Tonic + 24 + Octaves(scale, place);
                 mix.Note(at, Held(style.Tune, s, 1), midi, style.TuneWave, 0.09f, attack: 0.01f, decay: 1.5f, filter: 0.15f, vibrato: true);
             }
@@ -190,19 +192,35 @@ public static class MusicSynth
     private static Style StyleOf(SoundId track) =>
         Styles.TryGetValue(track, out var style) ? style : throw new ArgumentException($"no music track named {track}", nameof(track));
 
+    /// <summary>Brings a loop to <see cref="TargetRms"/>, rounding off the few peaks (a kick on a loud chord) above
+    /// <see cref="Knee"/> so that none passes <see cref="PeakLimit"/>; the rounding goes sample by sample, so the
+    /// seamless loop stays seamless.</summary>
     private static void Level(float[] samples)
     {
-        double energy = 0;
-        float peak = 0;
-        foreach (var s in samples)
+        for (int pass = 0; pass < 3; pass++)
         {
-            energy += s * s;
-            peak = Math.Max(peak, MathF.Abs(s));
+            float rms = Rms(samples);
+            if (rms <= 0) return;
+            float gain = TargetRms / rms;
+            for (int i = 0; i < samples.Length; i++) samples[i] = SoftClip(samples[i] * gain);
         }
-        float rms = (float)Math.Sqrt(energy / samples.Length);
-        if (rms <= 0) return;
-        float gain = Math.Min(TargetRms / rms, PeakLimit / peak);
-        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+    }
+
+    private const float Knee = 0.45f;
+
+    private static float SoftClip(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= Knee) return x;
+        float room = PeakLimit - Knee;
+        return MathF.CopySign(Knee + (room * MathF.Tanh((a - Knee) / room)), x);
+    }
+
+    private static float Rms(float[] samples)
+    {
+        double energy = 0;
+        foreach (var s in samples) energy += s * s;
+        return (float)Math.Sqrt(energy / samples.Length);
     }
 
     /// <summary>The loop being mixed: every voice is added at its place modulo the loop's length.</summary>

@@ -39,7 +39,8 @@ public readonly record struct SoundStart(SoundId? Clip, float Volume, bool Music
 /// names of every effect started in the run.</summary>
 public sealed class AudioSystem
 {
-    private readonly Queue<SoundStart> played = new();
+    // Sized to its bound at once, so a host that never drains it grows nothing mid-run.
+    private readonly Queue<SoundStart> played = new(256);
     private readonly List<SoundId> effectsStarted = [];
     private readonly HashSet<SoundId> effectsSeen = [];
 
