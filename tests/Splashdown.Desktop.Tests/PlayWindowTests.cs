@@ -43,7 +43,7 @@ public class PlayWindowTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("ride.txt"), "0.3 click Tilt\n1.0 click Pause\n");
-        var run = WindowProcess.Run("play", "--scene", "2", "--level", "8", "--input", dir.File("ride.txt"), "--frames", "120", "--draw-last", "2", "--data-dir", dir.Path, "--window", "640x360");
+        var run = ProgramProcess.RunInWindow("play", "--scene", "2", "--level", "8", "--input", dir.File("ride.txt"), "--frames", "120", "--draw-last", "2", "--data-dir", dir.Path, "--window", "640x360");
 
         Assert.True(run.ExitCode == 0, run.Err);
         int told = run.Err.Split('\n').Count(l => l.Contains(Splashdown.Desktop.Audio.WindowAudio.SilentMessage, StringComparison.Ordinal));

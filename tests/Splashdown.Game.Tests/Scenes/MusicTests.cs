@@ -40,7 +40,7 @@ public class MusicTests
     public void Each_level_plays_its_slide_s_theme_track(int level, string track)
     {
         var host = new LevelSceneHost(level);
-        host.Run(2);
+        host.Frames(2);
         Assert.Equal(track, host.World.Audio.Music.Track?.Name);
     }
 
@@ -58,27 +58,26 @@ public class MusicTests
     public void The_pause_panel_ducks_the_music_which_stays_heard_while_the_effects_are_silenced()
     {
         var host = new LevelSceneHost(1);
-        host.Click("Tilt");
-        host.RunSeconds(2f);
+        host.Press("Tilt");
+        host.Seconds(2f);
         var music = host.World.Audio.Music;
         Assert.Equal(1f, music.TrackGain, 3);
 
-        host.Click("Pause");
+        host.Press("Pause");
         // The panel opens once the pause's ad moment has passed; the music waits for the panel.
-        for (int i = 0; i < 400 && !host.Shown("pausepannal"); i++) host.Run(1);
-        Assert.True(host.Shown("pausepannal"), "the pause panel shows");
-        host.RunSeconds(MusicChannel.DuckSeconds + 0.05f);
+        host.Until(() => host.Shown("pausepannal"), within: 6, what: "the pause panel");
+        host.Seconds(MusicChannel.DuckSeconds + 0.05f);
         Assert.Equal(0f, host.World.Time.TimeScale);
         Assert.Equal(0f, host.World.Audio.MasterVolume);
         Assert.True(music.Ducked);
         Assert.Equal(MusicChannel.DuckLevel, music.TrackGain, 3);
         Assert.Equal(MusicTracks.Lagoon, music.Track);
 
-        host.Click("Resume");
+        host.Press("Resume");
         // The duck comes up over its own short ramp, not at once.
-        host.Run(2);
+        host.Frames(2);
         Assert.InRange(music.TrackGain, MusicChannel.DuckLevel + 0.01f, 0.99f);
-        host.RunSeconds(0.5f);
+        host.Seconds(0.5f);
         Assert.False(music.Ducked);
         Assert.Equal(1f, music.TrackGain, 3);
     }
@@ -116,7 +115,7 @@ public class MusicTests
     {
         var run = GameRun.AtMainMenu();
         var music = run.World.Audio.Music;
-        run.Click("Classic");
+        run.Press("Classic");
         run.Seconds(1);
         Assert.NotEqual(SceneNames.Menu, run.World.Scenes.ActiveName);
         Assert.Equal(MusicTracks.Menu, music.Track);
@@ -132,7 +131,7 @@ public class MusicTests
         var music = run.World.Audio.Music;
         Assert.Equal(SettingsTable.MusicVolume.Default, music.TrackVolume(settings), 3);
 
-        run.Click("Settings");
+        run.Press("Settings");
         run.Find("Effects").GetComponent<Slider>()!.Value = 0;
         Assert.Equal(SettingsTable.MusicVolume.Default, music.TrackVolume(settings), 3);
 
@@ -151,9 +150,9 @@ public class MusicTests
     public void The_report_s_record_holds_each_effect_started_once_and_a_button_s_press_is_one()
     {
         var run = GameRun.AtMainMenu();
-        run.Click("Settings");
-        run.Click("BackFromSettings");
-        run.Click("Settings");
+        run.Press("Settings");
+        run.Press("BackFromSettings");
+        run.Press("Settings");
         Assert.Equal([Sounds.Click], run.World.Audio.EffectsStarted);
 
         var host = new LevelSceneHost(1);
