@@ -21,8 +21,9 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
     /// <summary>How many copies of one clip may sound at once.</summary>
     private const int Voices = 4;
 
-    /// <summary>Samples a music stream takes at a time: about 93 ms, two of them queued, so a slow frame does not starve it.</summary>
-    private const int StreamChunk = 4096;
+    /// <summary>Samples a music stream takes at a time: about 186 ms, two of them queued, so a slow frame (a scene
+    /// being built) does not starve it.</summary>
+    private const int StreamChunk = 8192;
 
     public const string SilentMessage = "audio: no audio device could be opened; the game runs silent";
 
