@@ -19,6 +19,7 @@ public static class SimulationReport
             GameTime = Math.Round(world.Time.GameSeconds, 4),
             TimeScale = world.Time.TimeScale,
             FrameStats = frameStats is FrameSummary stats ? FrameStatsOf(stats) : null,
+            Audio = AudioOf(world.Audio),
         };
         foreach (var (key, value) in world.SavedKeys.Snapshot()) report.SavedKeys[key] = Plain(value);
 
@@ -57,6 +58,14 @@ public static class SimulationReport
 
         if (failure is not null) report.Error = new ErrorJson(failure.GetType().FullName, failure.Message, failure.ToString());
         return JsonSerializer.Serialize(report, ReportJsonContext.Default.ReportJson);
+    }
+
+    /// <summary>The track the game's music asks for now and the effects the run started, by name.</summary>
+    private static AudioJson AudioOf(AudioSystem audio)
+    {
+        var effects = new List<string>(audio.EffectsStarted.Count);
+        foreach (var effect in audio.EffectsStarted) effects.Add(effect.Name);
+        return new AudioJson(audio.Music.Track?.Name, effects);
     }
 
     /// <summary>The game thread's frames after the first second: their count, times and what they allocated.</summary>

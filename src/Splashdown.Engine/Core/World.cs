@@ -236,6 +236,7 @@ public sealed class World
         FlushDestroyed();
         RunDelayedDestroys();
         Animation.Advance(Time.DeltaTime);
+        Audio.Advance(Time.UnscaledDeltaTime);
 
         // (5) After each frame.
         Behaviours.RunLateUpdate();

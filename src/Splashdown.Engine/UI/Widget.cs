@@ -156,6 +156,9 @@ public sealed class Button : Widget
 
     public int ClickCount { get; private set; }
 
+    /// <summary>The sound of a press that acts (the game's UI press); none is silent.</summary>
+    public SoundId? PressSound { get; set; }
+
     /// <summary>The UI's input frame of the last player's press it took (<see cref="UiSystem.Activate"/>).</summary>
     internal long PressedInFrame { get; set; } = -1;
 
@@ -167,6 +170,8 @@ public sealed class Button : Widget
     {
         if (!IsShown || !Interactable) return false;
         ClickCount++;
+        // Started before the handlers, which may load another scene.
+        if (PressSound is SoundId press) World.Audio.PlayOneShot(press);
         // Handlers may add more handlers; run the ones present now.
         int count = handlers.Count;
         for (int i = 0; i < count; i++) handlers[i]();
