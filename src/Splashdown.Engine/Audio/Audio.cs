@@ -34,7 +34,11 @@ public sealed class AudioSource : Component
 /// <summary>The master volume and the sounds asked for this frame, which the host plays.</summary>
 public sealed class AudioSystem
 {
-    private readonly Queue<AudioSource> played = new();
+    /// <summary>Sounds kept for a host that has not taken them; the oldest go first.</summary>
+    public const int MaxPending = 256;
+
+    // Room for all of them from the start: growing the queue mid-ride would allocate in a frame.
+    private readonly Queue<AudioSource> played = new(MaxPending);
 
     /// <summary>0 silences everything, 1 is full volume.</summary>
     public float MasterVolume { get; set; } = 1f;
@@ -44,7 +48,7 @@ public sealed class AudioSystem
     internal void Enqueue(AudioSource s)
     {
         // A host that never drains (headless) must not grow without bound.
-        if (played.Count >= 256) played.Dequeue();
+        if (played.Count >= MaxPending) played.Dequeue();
         played.Enqueue(s);
     }
 

@@ -6,7 +6,8 @@ public sealed class GameLog
     /// <summary>Lines beyond this many are dropped from memory (listeners still get them).</summary>
     public const int MaxKept = 5000;
 
-    private readonly List<LogLine> lines = [];
+    // Room for a long session's lines from the start, so a line logged mid-ride does not grow the list in a frame.
+    private readonly List<LogLine> lines = new(1024);
 
     public IReadOnlyList<LogLine> Lines => lines;
 

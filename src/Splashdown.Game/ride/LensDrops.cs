@@ -7,22 +7,37 @@ namespace Splashdown.Game;
 /// time runs out. On game time, so they hold still while the game is paused.</summary>
 public class LensDrops : Behaviour
 {
+    private Image?[] dropImages = [];
+
     /// <summary>The drops, each an image on this object.</summary>
-    public Image?[] drops = [];
+    /// <remarks>Setting them makes the room for their starting places, when the scene is built rather than when the
+    /// bucket first shows them mid-ride.</remarks>
+    public Image?[] drops
+    {
+        get => dropImages;
+        set
+        {
+            dropImages = value ?? [];
+            from = new Vector2[dropImages.Length];
+            alpha = new float[dropImages.Length];
+            taken = false;
+        }
+    }
 
     /// <summary>Canvas units a second each drop runs down at its fastest; big drops run faster.</summary>
     public float runSpeed = 60f;
 
     private Vector2[] from = [];
     private float[] alpha = [];
+    // Whether the drops' starting places are read: once, the first time they are shown.
+    private bool taken;
     private float shownFor;
 
     protected override void OnEnable()
     {
-        if (from.Length != drops.Length)
+        if (!taken)
         {
-            from = new Vector2[drops.Length];
-            alpha = new float[drops.Length];
+            taken = true;
             for (int i = 0; i < drops.Length; i++)
             {
                 from[i] = drops[i]?.Position ?? Vector2.Zero;
