@@ -11,7 +11,8 @@ public static class WindowHost
     public const float CountedFrameDelta = 1f / 60f;
 
     /// <param name="script">Scripted input, applied after the devices' at the run's real seconds, as in a headless run.</param>
-    public static int Run(GameSession session, PlayRunOptions options, TextWriter stderr, InputScript? script = null)
+    /// <param name="stats">Times the window's frames instead of the overlay's own figures (for a report); the overlay (F3) shows them.</param>
+    public static WindowRun Run(GameSession session, PlayRunOptions options, TextWriter stderr, InputScript? script = null, FrameStats? stats = null)
     {
         // Initialization
         var world = session.World;
@@ -25,6 +26,7 @@ public static class WindowHost
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
         if (world.Platform is DesktopPlatform desktop) window.ConnectShare(desktop.ShareSheet, world);
+        if (stats is not null) window.Overlay.Stats = stats;
         var loop = window.Loop(world);
         // SIGTERM or Ctrl+C closes the game as the window's close button would.
         loop.Stop = StopSignals.Token;
@@ -34,6 +36,7 @@ public static class WindowHost
 
         // Update and draw, frame after frame
         int exit = Cli.ExitOk;
+        Exception? failure = null;
         try
         {
             session.Start();
@@ -60,13 +63,17 @@ public static class WindowHost
         {
             stderr.WriteLine($"splashdown: the game failed: {e}");
             exit = Cli.ExitGameFailed;
+            failure = e;
         }
         // The picture --screenshot asked for is the last capture of the run; an F12 picture that failed was told on screen.
         if (options.Screenshot is not null && window.Renderer.LastCaptureError is string error)
         {
             stderr.WriteLine($"splashdown: {error}");
-            return Cli.ExitGameFailed;
+            exit = Cli.ExitGameFailed;
         }
-        return exit;
+        return new WindowRun(exit, loop.Frames, failure);
     }
 }
+
+/// <summary>How a window run ended: the exit code, the frames run and what made the game fail, if anything did.</summary>
+public readonly record struct WindowRun(int Exit, long Frames, Exception? Failure);
