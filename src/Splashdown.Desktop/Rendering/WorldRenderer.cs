@@ -52,7 +52,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly MeshEntry quad;
     private readonly Dictionary<EMesh, MeshEntry> generated = new(ReferenceEqualityComparer.Instance);
     private readonly List<EMesh> dropped = [];
-    private readonly List<MeshEntry> listed = [];
+    private readonly List<MeshEntry> listed = new(256);
     // Sized for a busy stretch of a level from the start, so a denser view mid-ride does not grow them.
     private readonly InstanceList shadows = new(512);
     private readonly InstanceList particles = new(4096);

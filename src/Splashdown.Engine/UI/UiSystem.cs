@@ -57,11 +57,22 @@ public sealed class UiSystem
         StructureChanged();
     }
 
+    /// <summary>How many times the shown widgets have been walked; for tests that a frame without a change walks none.</summary>
+    internal long Walks { get; private set; }
+
     /// <summary>Something changed which widgets are shown, or their order.</summary>
     internal void StructureChanged() => structureVersion++;
 
     /// <summary>A widget moved, resized, or changed whether it takes presses or clicks.</summary>
     internal void LayoutChanged() => layoutVersion++;
+
+    /// <summary>Has the next walk, hit test and focus worked out afresh, as if everything had changed; for tests that
+    /// hold the kept answers against fresh ones.</summary>
+    internal void ForgetWalks()
+    {
+        StructureChanged();
+        LayoutChanged();
+    }
 
     /// <summary>Everything a hit test or the focus's reach depends on, besides the point: the widgets shown and where
     /// they are, the screen and the player's UI scale. Equal keys give equal answers.</summary>
@@ -88,6 +99,7 @@ public sealed class UiSystem
         drawOrder.Clear();
         Walk(drawOrder);
         walkedVersion = structureVersion;
+        Walks++;
         return drawOrder;
     }
 
