@@ -4,18 +4,19 @@ using Splashdown.Platform;
 
 namespace Splashdown.Desktop.Tests;
 
-/// <summary>A ride's frames allocate nothing: level 10 ridden by the autopilot as `simulate` runs it (the SQLite store
+/// <summary>A ride's frames allocate nothing: each level ridden by the autopilot as `simulate` runs it (the SQLite store
 /// in a fresh data folder, the simulated platform), stepped frame by frame and weighed on the game thread.</summary>
 public class RideAllocationTests
 {
     private const float FrameDelta = 1f / 60f;
 
-    [Fact]
-    public void Every_frame_from_the_first_second_to_the_splash_down_allocates_nothing()
+    [Theory]
+    [MemberData(nameof(EverySlide.Numbers), MemberType = typeof(EverySlide))]
+    public void Every_frame_from_the_first_second_to_the_splash_down_allocates_nothing(int level)
     {
         using var dir = new TempDir();
         var platform = SimulatedPlatform.Create(offline: false);
-        var run = new RunOptions { Scene = "2", Level = 10, Autopilot = true, DataDir = dir.Path };
+        var run = new RunOptions { Scene = "2", Level = level, Autopilot = true, DataDir = dir.Path };
         using var session = GameSession.Open(run, platform, seed: 20, TextWriter.Null);
         var host = new HeadlessHost(session.World);
         session.AddInputDrivers(host.Loop, script: null);
@@ -26,7 +27,7 @@ public class RideAllocationTests
 
         var allocating = new List<string>();
         int frame = (int)host.Frames, firstMove = -1;
-        // A ride of level 10 lasts about 46 s; the limit only keeps a ride that never splashes down from running on.
+        // A ride lasts under a minute; the limit only keeps a ride that never splashes down from running on.
         for (; frame < 120 * 60 && !clock.Stopped; frame++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
