@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test on a fresh machine: installs what the window tests need, builds once, then tests side by side,
-# each window collection in a test process of its own on a virtual display of its own.
+# Runs every test on a fresh machine: installs what the window tests and the native build need, builds once, then
+# tests side by side, each window collection in a test process of its own on a virtual display of its own, and
+# beside them the native check (scripts/native-check.sh: the Native AOT build rides as the JIT build does).
 set -euo pipefail
 cd "$(dirname "$0")"
 bash scripts/install-debian-packages.sh
@@ -46,6 +47,10 @@ for w in "${windows[@]}"; do
   DISPLAY=$screen dotnet test tests/Splashdown.Desktop.Tests -c Release --no-build -nologo --filter "Display=$w" >"$work/$w.log" 2>&1 &
   pids+=($!)
 done
+# It publishes through a build folder of its own (out/native-build/), so it leaves the tests' binaries alone.
+names+=(native)
+bash scripts/native-check.sh --no-build >"$work/native.log" 2>&1 &
+pids+=($!)
 
 status=0
 for i in "${!pids[@]}"; do

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Splashdown.Engine;
@@ -51,24 +52,27 @@ public static class Cli
     {
         var play = new PlayOptions();
         var root = new RootCommand("Splashdown: ride a water slide down ten levels. Without a command, plays.");
+        // The parser's own --version reads the entry assembly, which is not the game's when it runs inside another host.
+        foreach (var option in root.Options)
+            if (option is VersionOption version) version.Action = new PrintVersion(stdout);
         play.AddTo(root);
-        root.SetAction(r => Guard(stderr, () => PlayCommand.Run(play.Read(r), stderr)));
+        root.SetAction(r => Guard(stderr, r.GetValue(play.DataDir), () => PlayCommand.Run(play.Read(r), stderr)));
 
         var playCommand = new Command("play", "Open the game window.");
         var play2 = new PlayOptions();
         play2.AddTo(playCommand);
-        playCommand.SetAction(r => Guard(stderr, () => PlayCommand.Run(play2.Read(r), stderr)));
+        playCommand.SetAction(r => Guard(stderr, r.GetValue(play2.DataDir), () => PlayCommand.Run(play2.Read(r), stderr)));
         root.Subcommands.Add(playCommand);
 
         var sim = new SimulateOptions();
         var simulate = new Command("simulate", "Run the game headless for some seconds and write a JSON report.");
         sim.AddTo(simulate);
-        simulate.SetAction(r => Guard(stderr, () => SimulateCommand.Run(sim.Read(r), stdout, stderr)));
+        simulate.SetAction(r => Guard(stderr, r.GetValue(sim.DataDir), () => SimulateCommand.Run(sim.Read(r), stdout, stderr)));
         root.Subcommands.Add(simulate);
         return root;
     }
 
-    private static int Guard(TextWriter stderr, Func<int> run)
+    private static int Guard(TextWriter stderr, string? dataDirOption, Func<int> run)
     {
         try
         {
@@ -78,6 +82,36 @@ public static class Cli
         {
             Fail(stderr, e.Message);
             return ExitUsage;
+        }
+        catch (Exception e)
+        {
+            // A crash the commands did not catch themselves (outside the frames): whatever store it opened is closed by now.
+            stderr.WriteLine($"splashdown: the game failed: {e}");
+            CrashTrail.Leave(KnownDataFolder(dataDirOption), e, [], stderr);
+            return ExitGameFailed;
+        }
+    }
+
+    /// <summary>Where the run keeps its files, for a crash report; null when no folder can be named.</summary>
+    private static string? KnownDataFolder(string? dataDirOption)
+    {
+        try
+        {
+            return Storage.DataFolder.Locate(dataDirOption);
+        }
+        catch (Exception e) when (e is ArgumentException or Storage.StoreOpenException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>`--version`: the game's version alone on a line.</summary>
+    private sealed class PrintVersion(TextWriter stdout) : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            stdout.WriteLine(ProgramVersion.Text);
+            return ExitOk;
         }
     }
 
@@ -197,7 +231,7 @@ internal class SharedOptions
     public readonly Option<int?> Level = new("--level") { Description = "Start with this level chosen (1 to 10).", HelpName = "N", CustomParser = r => Cli.WholeNumber(r, Cli.LevelRange) };
     public readonly Option<bool> NoSplash = new("--no-splash") { Description = "Skip the splash screen's wait." };
     public readonly Option<bool> Offline = new("--offline") { Description = "Run as if there were no internet: no analytics, no ads." };
-    public readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saved progress and logs in this folder.", HelpName = "DIR" };
+    public readonly Option<string?> DataDir = new("--data-dir") { Description = $"Keep saved progress, settings, logs and crash reports in this folder (default: {Storage.DataFolder.DefaultRule}).", HelpName = "DIR" };
     public readonly Option<bool> Autopilot = new("--autopilot") { Description = "Let the autopilot play." };
     public readonly Option<bool> DemoAds = new("--demo-ads") { Description = "Show ads in an autopilot demo too (a demo shows none otherwise)." };
     public readonly Option<string?> Now = new("--now") { Description = "Set the game's calendar clock to this moment at the start (ISO-8601); it stops at the end of 9999.", HelpName = "ISO-8601" };

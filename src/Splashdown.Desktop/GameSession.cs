@@ -32,6 +32,10 @@ public sealed class GameSession : IDisposable
     /// <summary>Something the player must be told on screen (a saved-progress file moved aside, or values set aside).</summary>
     public string? Notice { get; }
 
+    /// <summary>The store's troubles as they happen (a full disk, a save that failed), one line each, on the game
+    /// thread, for the window to tell the player; they also go to the log and to standard error.</summary>
+    public event Action<string>? StoreTrouble;
+
     /// <summary>Opens the store and builds the world; throws <see cref="UsageException"/> for a bad scene or --data-dir, <see cref="StoreOpenException"/> for a data folder that cannot be used.</summary>
     public static GameSession Open(RunOptions run, IPlatform platform, int? seed, TextWriter stderr)
     {
@@ -58,7 +62,9 @@ public sealed class GameSession : IDisposable
             IClock clock = run.Now is DateTime now ? new RunClock(now, () => world?.Time.RealSeconds ?? 0) : new SystemClock();
             var adsSettings = AdsSettings.Load(folder);
             var ads = MakeAdNetwork(run, adsSettings, platform, seed, folder);
-            world = new World(new WorldServices { SavedKeys = store, Records = records, Platform = platform, Clock = clock, Seed = seed, DataFolder = folder });
+            world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed, DataFolder = folder });
+            // Without the store's records the world keeps them in memory.
+            if (records is not null) world.UseRecords(records);
             if (recordsProblem is not null) world.Log.Error(recordsProblem);
             foreach (var problem in records?.Problems ?? []) world.Log.Error(problem);
             if (adsSettings.Problem is string adsProblem) world.Log.Error($"{AdsSettings.FileName} refused, paid ads are off for this run: {adsProblem}");
@@ -66,13 +72,16 @@ public sealed class GameSession : IDisposable
             ads?.Attach(world);
             foreach (var line in report.LogLines) world.Log.Error(line);
             // The player's own settings, before anything reads them; the panel writes them back on close.
+            GameSettingRows.Extend(GameSettings.Of(world));
             new SettingsFile(folder, world.Log).Load(GameSettings.Of(world));
             if (report.Message is string message) stderr.WriteLine($"splashdown: {message}");
             // A failing disk does not stop the game: the store says so once, goes on from memory and keeps trying.
+            GameSession? session = null;
             store.Trouble += line =>
             {
                 world.Log.Error(line);
                 stderr.WriteLine($"splashdown: {line}");
+                session?.StoreTrouble?.Invoke(line);
             };
             var launch = new GameLaunchOptions
             {
@@ -92,7 +101,8 @@ public sealed class GameSession : IDisposable
             {
                 throw new UsageException($"--scene: {e.Message}");
             }
-            return new GameSession(world, store, records, analytics, launch, folder, start, report.Message);
+            session = new GameSession(world, store, records, analytics, launch, folder, start, report.Message);
+            return session;
         }
         catch
         {
@@ -133,6 +143,7 @@ public sealed class GameSession : IDisposable
         ArgumentNullException.ThrowIfNull(loop);
         if (script is not null) loop.AddDriver(script);
         foreach (var driver in BuildList.InputDrivers(launch)) loop.AddDriver(driver);
+        if (CrashTestHook.FromEnvironment() is { } crash) loop.AddDriver(crash);
     }
 
     /// <summary>The ride records in the store's file; none (the run keeps them in memory, and says why) when they cannot be opened.</summary>

@@ -25,35 +25,50 @@ public static class PlayCommand
             stderr.WriteLine($"splashdown: {e.Message}");
             return Cli.ExitGameFailed;
         }
+        Exception? failure = null;
+        int exit;
         using (session)
         {
             // Lines the platform logged before the world existed, and after, end up in the game's log.
             log.Written += line => session.World.Log.Error(line.Message);
             // Every frame's time is kept for the report, as simulate keeps them: 4 bytes a frame.
             var stats = report is null ? null : new FrameStats(capacity: options.Frames ?? 4096);
-            WindowRun run;
+            FrameLoop? loop = null;
             try
             {
-                run = WindowHost.Run(session, options, stderr, script, stats);
+                exit = WindowHost.Run(session, options, stderr, script, stats, l => loop = l);
             }
             catch (WindowUnavailableException e)
             {
                 stderr.WriteLine($"splashdown: {e.Message}");
                 return Cli.ExitGameFailed;
             }
-            if (report is null) return run.Exit;
-            // What the run wrote is committed before the report says where the game stands, as at simulate's end.
-            session.World.SavedKeys.Flush();
-            try
+            catch (Exception e)
             {
-                report.Write(SimulationReport.Write(session.World, run.Frames, run.Failure, stats!.Summarize()));
+                failure = e;
+                exit = Cli.ExitGameFailed;
+                stderr.WriteLine($"splashdown: the game failed: {e}");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Cli.Fail(stderr, $"cannot write the report to {report.Path}: {e.Message}");
-                return Cli.ExitGameFailed;
-            }
-            return run.Exit;
+            if (report is not null && !WriteReport(report, session.World, loop?.Frames ?? 0, failure, stats!, stderr)) exit = Cli.ExitGameFailed;
+        }
+        // The window is gone and the store closed, what the game wrote before the crash committed.
+        if (failure is not null) CrashTrail.Leave(session.DataFolder, failure, session.World.Log.Recent(), stderr);
+        return exit;
+    }
+
+    /// <summary>Writes simulate's report of the window run, once what it wrote is committed, as at simulate's end.</summary>
+    private static bool WriteReport(ReportFile report, World world, long frames, Exception? failure, FrameStats stats, TextWriter stderr)
+    {
+        try
+        {
+            world.SavedKeys.Flush();
+            report.Write(SimulationReport.Write(world, frames, failure, stats.Summarize()));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Cli.Fail(stderr, $"cannot write the report to {report.Path}: {e.Message}");
+            return false;
         }
     }
 }

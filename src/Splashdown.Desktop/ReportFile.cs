@@ -56,7 +56,7 @@ public sealed class ReportFile : IDisposable
         }
     }
 
-    /// <summary>The names the game keeps in its data folder: the store and what SQLite keeps beside it or set aside, the lock, settings, ads, analytics, pictures.</summary>
+    /// <summary>The names the game keeps in its data folder: the store and what SQLite keeps beside it or set aside, the lock, settings, ads, analytics, crash reports, pictures.</summary>
     internal static bool IsGameFile(string name)
     {
         string[] prefixes =
@@ -66,6 +66,7 @@ public sealed class ReportFile : IDisposable
         ];
         foreach (var prefix in prefixes)
             if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        if (CrashTrail.IsCrashFileName(name)) return true;
         if (!name.EndsWith(".png", StringComparison.Ordinal)) return false;
         // F12's screenshots and the share's pictures.
         var stem = name[..^".png".Length];

@@ -32,61 +32,70 @@ public static class SimulateCommand
             return Cli.ExitGameFailed;
         }
 
-        using (session)
-        {
-            var world = session.World;
-            if (options.TraceWrites)
-            {
-                world.SavedKeys.Written += (key, value) =>
-                {
-                    stdout.WriteLine($"write {key} {SimulationReport.FormatValue(value)}");
-                    stdout.Flush();
-                };
-            }
+        int code;
+        Exception? failure;
+        using (session) code = Ride(session, options, script, report, platform, stdout, stderr, out failure);
+        // The store is closed now, what the game wrote before the crash committed: the trail goes beside it.
+        if (failure is not null) CrashTrail.Leave(session.DataFolder, failure, session.World.Log.Recent(), stderr);
+        return code;
+    }
 
-            var host = new HeadlessHost(world, (float)options.Fps);
-            // SIGTERM or Ctrl+C ends the run here; the flush, the report and closing the store follow as usual.
-            host.Loop.Stop = StopSignals.Token;
-            session.AddInputDrivers(host.Loop, script);
-            var frameStats = new FrameStats(capacity: ExpectedFrames(options));
-            host.Stats = frameStats;
-            Exception? failure = null;
+    /// <summary>The run itself, over an open session: the frames, then the report; a crash is caught, told and handed out.</summary>
+    private static int Ride(GameSession session, SimulateRunOptions options, InputScript? script, ReportFile? report, SimulatedPlatform platform,
+        TextWriter stdout, TextWriter stderr, out Exception? failure)
+    {
+        var world = session.World;
+        if (options.TraceWrites)
+        {
+            world.SavedKeys.Written += (key, value) =>
+            {
+                stdout.WriteLine($"write {key} {SimulationReport.FormatValue(value)}");
+                stdout.Flush();
+            };
+        }
+
+        var host = new HeadlessHost(world, (float)options.Fps);
+        // SIGTERM or Ctrl+C ends the run here; the flush, the report and closing the store follow as usual.
+        host.Loop.Stop = StopSignals.Token;
+        session.AddInputDrivers(host.Loop, script);
+        var frameStats = new FrameStats(capacity: ExpectedFrames(options));
+        host.Stats = frameStats;
+        failure = null;
+        try
+        {
+            session.Start();
+            StartupTrace.Mark("first scene built");
+            host.Run(options.Seconds);
+            if (StopSignals.Received is { } signal) world.Log.Debug(StopSignals.StoppedLine(signal, host.Elapsed));
+            StartupTrace.Mark("run over");
+        }
+        catch (Exception e)
+        {
+            failure = e;
+            stderr.WriteLine($"splashdown: the game failed: {e}");
+            platform.LocalAnalytics.ReportFatal(e);
+        }
+
+        var json = SimulationReport.Write(world, host.Frames, failure, frameStats.Summarize());
+        StartupTrace.Mark("report made");
+        if (report is not null)
+        {
             try
             {
-                session.Start();
-                StartupTrace.Mark("first scene built");
-                host.Run(options.Seconds);
-                if (StopSignals.Received is { } signal) world.Log.Debug(StopSignals.StoppedLine(signal, host.Elapsed));
-                StartupTrace.Mark("run over");
+                report.Write(json);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                failure = e;
-                stderr.WriteLine($"splashdown: the game failed: {e}");
-                platform.LocalAnalytics.ReportFatal(e);
+                // The path was fine at the start; what fails now is the disk.
+                Cli.Fail(stderr, $"cannot write the report to {report.Path}: {e.Message}");
+                return Cli.ExitGameFailed;
             }
-
-            var json = SimulationReport.Write(world, host.Frames, failure, frameStats.Summarize());
-            StartupTrace.Mark("report made");
-            if (report is not null)
-            {
-                try
-                {
-                    report.Write(json);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    // The path was fine at the start; what fails now is the disk.
-                    Cli.Fail(stderr, $"cannot write the report to {report.Path}: {e.Message}");
-                    return Cli.ExitGameFailed;
-                }
-            }
-            else
-            {
-                stdout.WriteLine(json);
-            }
-            return failure is null ? Cli.ExitOk : Cli.ExitGameFailed;
         }
+        else
+        {
+            stdout.WriteLine(json);
+        }
+        return failure is null ? Cli.ExitOk : Cli.ExitGameFailed;
     }
 
     // Room for every frame's time up front, so the list seldom grows; a very long run grows it as it goes.

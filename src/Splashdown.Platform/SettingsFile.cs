@@ -7,7 +7,7 @@ namespace Splashdown.Platform;
 
 /// <summary>The player's settings as settings.json in the data folder: read once at start, written whole and atomically when the panel closes.</summary>
 /// <remarks>
-/// The file's keys, defaults and ranges are the rows of <see cref="SettingsTable"/>. Each value is read on its own: one that is missing keeps its default quietly; one of the wrong type, out of its
+/// The file's keys, defaults and ranges are the rows of the settings (<see cref="GameSettings.Rows"/>: <see cref="SettingsTable"/>'s and the game's own). Each value is read on its own: one that is missing keeps its default quietly; one of the wrong type, out of its
 /// range or unknown falls back to its default with one line in the log naming the key, and the rest of the file is
 /// kept. A file that is not JSON at all is moved aside (settings.json.broken), never deleted, and the game starts on
 /// the defaults. A file over 1 MiB is not read (the defaults are used, with one line in the log). Writing goes to a temporary file in the same folder that then replaces the old one, so a crash
@@ -99,7 +99,7 @@ public sealed class SettingsFile : ISettingsStore
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            foreach (var setting in SettingsTable.All)
+            foreach (var setting in s.Rows)
             {
                 switch (setting)
                 {
@@ -109,7 +109,7 @@ public sealed class SettingsFile : ISettingsStore
                 }
             }
             w.WriteStartObject(SettingsTable.BindingsJson);
-            foreach (var action in Bindings.Actions)
+            foreach (var action in s.Bindings.Actions)
             {
                 w.WriteStartObject(ActionName(action));
                 w.WriteStartArray("keys");
@@ -126,7 +126,7 @@ public sealed class SettingsFile : ISettingsStore
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
     }
 
-    /// <summary>Reads a file's text into <paramref name="s"/>, each value alone against its row of <see cref="SettingsTable"/>; <paramref name="warn"/> hears one line per value that falls back.</summary>
+    /// <summary>Reads a file's text into <paramref name="s"/>, each value alone against its row of <see cref="GameSettings.Rows"/>; <paramref name="warn"/> hears one line per value that falls back.</summary>
     /// <exception cref="JsonException">The text is not a JSON object.</exception>
     public static void Read(string json, GameSettings s, Action<string> warn)
     {
@@ -136,7 +136,7 @@ public sealed class SettingsFile : ISettingsStore
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            switch (SettingsTable.Find(p.Name))
+            switch (SettingsTable.Find(s.Rows, p.Name))
             {
                 case NumberSetting n: n.Set(s, Number(p, n, warn)); break;
                 case ToggleSetting b: b.Set(s, Bool(p, b.Default, warn)); break;
@@ -178,7 +178,7 @@ public sealed class SettingsFile : ISettingsStore
         foreach (var p in v.EnumerateObject())
         {
             GameAction? action = null;
-            foreach (var a in Bindings.Actions)
+            foreach (var a in bindings.Actions)
                 if (p.Name == ActionName(a)) action = a;
             if (action is not GameAction act)
             {
@@ -227,15 +227,12 @@ public sealed class SettingsFile : ISettingsStore
         return true;
     }
 
-    public static string ActionName(GameAction action) => action switch
+    /// <summary>The action's key under "bindings".</summary>
+    public static string ActionName(GameAction action)
     {
-        GameAction.LeanLeft => "leanLeft",
-        GameAction.LeanRight => "leanRight",
-        GameAction.Back => "back",
-        GameAction.Confirm => "confirm",
-        GameAction.Screenshot => "screenshot",
-        _ => "fullScreen",
-    };
+        ArgumentNullException.ThrowIfNull(action);
+        return action.Json;
+    }
 
     /// <summary>A value as the log line shows it: short, so a huge value cannot flood the log.</summary>
     private static string Shown(JsonElement v)

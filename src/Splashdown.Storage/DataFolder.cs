@@ -7,29 +7,27 @@ public static class DataFolder
 {
     private const string OrAnotherFolder = "or choose another data folder with --data-dir.";
 
+    /// <summary>Where the data folder is without <c>--data-dir</c>, in this platform's words, for the help and messages.</summary>
+    public static string DefaultRule => DefaultRuleFor(OperatingSystem.IsWindows());
+
     /// <summary>
-    /// Returns the folder named by <c>--data-dir</c> when given, else <c>$XDG_DATA_HOME/splashdown</c>,
-    /// else <c>~/.local/share/splashdown</c>, creating it if it does not exist yet.
+    /// Returns the folder named by <c>--data-dir</c> when given, else this platform's place for an application's
+    /// data (<see cref="DefaultRule"/>), creating it if it does not exist yet.
     /// </summary>
     /// <exception cref="StoreOpenException">The folder cannot be made or is no folder; the message says what to do.</exception>
     /// <exception cref="ArgumentException">The option is no path at all.</exception>
-    public static string Resolve(string? dataDirOption) =>
-        Resolve(
-            dataDirOption,
-            Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string Resolve(string? dataDirOption) => Resolve(dataDirOption, PlatformFolders.Current);
 
     /// <summary>Where <see cref="Resolve(string?)"/> would keep the progress, without making or checking anything.</summary>
     /// <exception cref="StoreOpenException">No home folder is known.</exception>
-    public static string Locate(string? dataDirOption) =>
-        Locate(
-            dataDirOption,
-            Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string Locate(string? dataDirOption) => Locate(dataDirOption, PlatformFolders.Current);
 
-    internal static string Resolve(string? dataDirOption, string? xdgDataHome, string home)
+    internal static string DefaultRuleFor(bool windows) =>
+        windows ? @"%APPDATA%\Splashdown" : "$XDG_DATA_HOME/splashdown, else ~/.local/share/splashdown";
+
+    internal static string Resolve(string? dataDirOption, PlatformFolders platform)
     {
-        var folder = Locate(dataDirOption, xdgDataHome, home);
+        var folder = Locate(dataDirOption, platform);
         if (NotAFolder(folder) is string problem) throw new StoreOpenException(folder, problem);
         try
         {
@@ -46,25 +44,36 @@ public static class DataFolder
         return folder;
     }
 
-    internal static string Locate(string? dataDirOption, string? xdgDataHome, string home)
+    internal static string Locate(string? dataDirOption, PlatformFolders platform)
     {
         if (!string.IsNullOrEmpty(dataDirOption))
         {
             return Path.GetFullPath(dataDirOption);
         }
 
-        // The base-directory convention says a relative XDG_DATA_HOME is invalid and must be ignored.
-        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+        if (platform.Windows)
         {
-            return Path.Combine(xdgDataHome, "splashdown");
+            // The roaming application data folder, where Windows programs keep what follows a user from machine to machine.
+            if (string.IsNullOrEmpty(platform.AppData))
+            {
+                throw new StoreOpenException("", "No application data folder (%APPDATA%) is known to keep saved progress in; pass --data-dir to choose one.");
+            }
+
+            return Path.Combine(platform.AppData, "Splashdown");
         }
 
-        if (string.IsNullOrEmpty(home))
+        // The base-directory convention says a relative XDG_DATA_HOME is invalid and must be ignored.
+        if (!string.IsNullOrEmpty(platform.XdgDataHome) && Path.IsPathRooted(platform.XdgDataHome))
+        {
+            return Path.Combine(platform.XdgDataHome, "splashdown");
+        }
+
+        if (string.IsNullOrEmpty(platform.Home))
         {
             throw new StoreOpenException("", "No home folder is known to keep saved progress in; pass --data-dir to choose one.");
         }
 
-        return Path.Combine(home, ".local", "share", "splashdown");
+        return Path.Combine(platform.Home, ".local", "share", "splashdown");
     }
 
     /// <summary>
@@ -202,5 +211,26 @@ public static class DataFolder
     {
         var line = message.ReplaceLineEndings(" ").Trim();
         return line.EndsWith('.') ? line : line + ".";
+    }
+}
+
+/// <summary>What the usual data folder depends on: the platform, and what its environment says of the user's folders.</summary>
+/// <param name="Windows">The Windows conventions apply (else the XDG ones of Linux and other Unix systems).</param>
+/// <param name="XdgDataHome">XDG_DATA_HOME as set, or null.</param>
+/// <param name="Home">The user's home folder, or empty when none is known.</param>
+/// <param name="AppData">The roaming application data folder (%APPDATA%) on Windows, or empty.</param>
+internal readonly record struct PlatformFolders(bool Windows, string? XdgDataHome, string Home, string AppData)
+{
+    public static PlatformFolders Current
+    {
+        get
+        {
+            bool windows = OperatingSystem.IsWindows();
+            return new PlatformFolders(
+                windows,
+                Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+                windows ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) : "");
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Splashdown.Engine;
+using Splashdown.Game;
 
 namespace Splashdown.Storage;
 
@@ -18,7 +19,14 @@ public sealed class SqliteRideRecords : IRideRecords, IDisposable
     public const string TableName = "ride_records";
 
     /// <summary>The format of the rows this game writes; kept in each row.</summary>
-    public const long FormatVersion = 1;
+    /// <remarks>Format 2 times a level from the first move to the splash-down in the pool; format 1 timed it to the
+    /// finish line, the drop into the pool (<see cref="LevelDropSeconds"/>) earlier. Classic rides are timed alike in both.</remarks>
+    public const long FormatVersion = 2;
+
+    /// <summary>The fixed drop from a level's finish line to the splash-down, which a format-1 level time leaves out.</summary>
+    public const double LevelDropSeconds = 3.2;
+
+    private const long FinishLineFormat = 1;
 
     // How often a flush looks whether the writer is still there while it waits for a commit.
     private static readonly TimeSpan CommitCheck = TimeSpan.FromMilliseconds(200);
@@ -160,7 +168,8 @@ public sealed class SqliteRideRecords : IRideRecords, IDisposable
         while (reader.Read())
         {
             var ride = reader.GetString(0);
-            if (reader.GetInt64(1) != FormatVersion)
+            long format = reader.GetInt64(1);
+            if (format is not (FormatVersion or FinishLineFormat))
             {
                 foreign.Add(ride);
                 problems.Add(string.Create(CultureInfo.InvariantCulture, $"the record of {Quote(ride)} is of format {reader.GetInt64(1)}, which this game does not know; it is left as it is"));
@@ -170,7 +179,12 @@ public sealed class SqliteRideRecords : IRideRecords, IDisposable
             {
                 long coins = reader.GetInt64(3);
                 if (coins is < 0 or > int.MaxValue) throw new ArgumentOutOfRangeException(nameof(coins), coins, "Coins are from 0 to the 32-bit limit.");
-                best[ride] = new RideRecord(ride, reader.GetDouble(2), (int)coins, (byte[])reader.GetValue(4));
+                double seconds = reader.GetDouble(2);
+                // An older level best is read as this game times a level, so it is neither unbeatable nor too easy;
+                // its row is replaced, in the new format, when a run beats it.
+                if (format == FinishLineFormat && seconds > 0 && ride.StartsWith("level", StringComparison.Ordinal))
+                    seconds = Math.Round((seconds + LevelDropSeconds) * 100, MidpointRounding.AwayFromZero) / 100;
+                best[ride] = new RideRecord(ride, seconds, (int)coins, (byte[])reader.GetValue(4));
             }
             catch (ArgumentException e)
             {

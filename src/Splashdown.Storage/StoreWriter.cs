@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Splashdown.Engine;
+using Splashdown.Game;
 using SQLitePCL;
 
 namespace Splashdown.Storage;
@@ -38,7 +39,7 @@ internal sealed class StoreWriter : IDisposable
         INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES (?1, ?2, ?3, ?4, ?5)
         ON CONFLICT (ride) DO UPDATE SET
             format = excluded.format, seconds = excluded.seconds, coins = excluded.coins, path = excluded.path
-        WHERE ride_records.format = excluded.format
+        WHERE ride_records.format <= excluded.format
         """;
 
     private readonly object gate = new();

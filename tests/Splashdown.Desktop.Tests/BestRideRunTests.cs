@@ -22,6 +22,11 @@ public class BestRideRunTests
         return names;
     }
 
+    /// <summary>The store reads an older level best (timed to the finish line) by adding the drop the game times now.</summary>
+    [Fact]
+    public void The_drop_an_older_level_best_is_read_with_is_the_game_s_drop_from_finish_to_splash() =>
+        Assert.Equal(Game.LevelComplete.SplashDelay, SqliteRideRecords.LevelDropSeconds, 1e-6);
+
     [Fact]
     public void The_report_lists_the_best_ride_and_the_next_run_reads_it_back_and_does_not_beat_an_equal_ride()
     {
@@ -50,7 +55,7 @@ public class BestRideRunTests
         using var records = SqliteRideRecords.Open(keys);
         var best = records.Best("level1")!;
         Assert.Equal((seconds, coins), (best.Seconds, best.Coins));
-        Assert.True(Splashdown.Engine.RidePath.TryDecode(best.Path.Span, out var path, out var problem), problem);
+        Assert.True(Splashdown.Game.RidePath.TryDecode(best.Path.Span, out var path, out var problem), problem);
         Assert.InRange(path!.Duration, seconds, seconds + 10);
     }
 }

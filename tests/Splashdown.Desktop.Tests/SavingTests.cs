@@ -42,7 +42,7 @@ public sealed class SavingTests
     }
 
     [NeedsRootFact]
-    public void A_disk_that_fills_during_a_run_is_told_in_the_log_and_on_stderr_while_the_game_goes_on()
+    public void A_disk_that_fills_during_a_run_is_told_in_the_log_on_stderr_and_to_the_window_while_the_game_goes_on()
     {
         using var root = new TempDir();
         var disk = Path.Combine(root.Path, "disk");
@@ -52,6 +52,9 @@ public sealed class SavingTests
         {
             var stderr = new StringWriter();
             using var session = GameSession.Open(new RunOptions { DataDir = Path.Combine(disk, "data"), NoSplash = true, Offline = true }, SimulatedPlatform.Create(offline: true), seed: 1, stderr);
+            var told = new List<string>();
+            // What the window shows the player on screen.
+            session.StoreTrouble += told.Add;
             var host = new HeadlessHost(session.World);
             session.Start();
             host.RunFrames(5);
@@ -79,6 +82,7 @@ public sealed class SavingTests
             var line = Assert.Single(session.World.Log.Lines, l => l.Message.StartsWith("Saving progress to ", StringComparison.Ordinal));
             Assert.Equal(LogLevel.Error, line.Level);
             Assert.Contains("splashdown: " + line.Message, stderr.ToString());
+            Assert.Contains(line.Message, told);
             Assert.Equal(new string('x', 2000), session.World.SavedKeys.GetString("note/59"));
             File.Delete(Path.Combine(disk, "filler"));
         }

@@ -44,7 +44,7 @@ public class WindowFixture : IDisposable
         foreach (var (key, value) in keys) session.World.SavedKeys.SetInt(key, value);
         // The fixture's window runs without vsync, so frames are not held to the display's rate.
         GameSettings.Of(session.World).VSync = false;
-        Window.ConnectShare(platform.ShareSheet, session.World);
+        WindowHost.ShareThrough(Window, platform.ShareSheet, session.World);
         choosecontrol.tilt = false;
         choosecontrol.touch = false;
         session.Start();

@@ -1,4 +1,5 @@
 using Splashdown.Engine;
+using Splashdown.Game;
 
 namespace Splashdown.Platform.Tests;
 
@@ -9,6 +10,14 @@ public sealed class SettingsFileTests : IDisposable
     private readonly GameLog log = new();
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    /// <summary>Settings as a game world holds them: the engine's rows and the game's.</summary>
+    private static GameSettings Game()
+    {
+        var s = new GameSettings();
+        GameSettingRows.Extend(s);
+        return s;
+    }
 
     private static GameSettings Changed()
     {
@@ -27,9 +36,10 @@ public sealed class SettingsFileTests : IDisposable
             ReducedMotion = true,
             SteeringSensitivity = 1.5f,
             DeadZone = 0.3f,
-            Ghost = false,
         };
-        s.Bindings.SetKeys(GameAction.LeanLeft, Key.Q);
+        GameSettingRows.Extend(s);
+        s.Ghost = false;
+        s.Bindings.SetKeys(GameActions.LeanLeft, Key.Q);
         s.Bindings.SetKeys(GameAction.Screenshot);
         s.Bindings.SetPads(GameAction.Back, PadButton.Y, PadButton.Menu);
         return s;
@@ -45,13 +55,13 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains("\"resolution\": \"1600x900\"", text, StringComparison.Ordinal);
         Assert.False(File.Exists(file.Path + ".tmp"));
 
-        var back = new GameSettings();
+        var back = Game();
         file.Load(back);
         Assert.Empty(log.Lines);
         Assert.Same(file, back.Store);
         // A second write of what was read is the same file: nothing is lost or reordered.
         Assert.Equal(text, SettingsFile.Write(back));
-        Assert.Equal([Key.Q], back.Bindings.Keys(GameAction.LeanLeft));
+        Assert.Equal([Key.Q], back.Bindings.Keys(GameActions.LeanLeft));
         Assert.Empty(back.Bindings.Keys(GameAction.Screenshot));
         Assert.Equal([PadButton.Y, PadButton.Menu], back.Bindings.Pads(GameAction.Back));
         Assert.Equal(0.3f, back.MusicVolume, 3);
@@ -62,10 +72,10 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void No_file_is_the_defaults_without_a_word()
     {
-        var s = new GameSettings();
+        var s = Game();
         new SettingsFile(dir, log).Load(s);
         Assert.Empty(log.Lines);
-        Assert.Equal(SettingsFile.Write(new GameSettings()), SettingsFile.Write(s));
+        Assert.Equal(SettingsFile.Write(Game()), SettingsFile.Write(s));
     }
 
     [Theory]
@@ -91,7 +101,7 @@ public sealed class SettingsFileTests : IDisposable
         var text = Replace(saved, key, broken);
         File.WriteAllText(Path.Combine(dir, SettingsFile.FileName), text);
 
-        var s = new GameSettings();
+        var s = Game();
         new SettingsFile(dir, log).Load(s);
 
         var line = Assert.Single(log.Lines);
@@ -113,12 +123,12 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains(good, text, StringComparison.Ordinal);
         File.WriteAllText(Path.Combine(dir, SettingsFile.FileName), text.Replace(good, bad, StringComparison.Ordinal));
 
-        var s = new GameSettings();
+        var s = Game();
         new SettingsFile(dir, log).Load(s);
 
         Assert.Contains(named, Assert.Single(log.Lines).Message, StringComparison.Ordinal);
         var expected = Changed();
-        if (named.EndsWith("keys", StringComparison.Ordinal)) expected.Bindings.SetKeys(GameAction.LeanLeft, Bindings.DefaultKeys(GameAction.LeanLeft));
+        if (named.EndsWith("keys", StringComparison.Ordinal)) expected.Bindings.SetKeys(GameActions.LeanLeft, Bindings.DefaultKeys(GameActions.LeanLeft));
         else expected.Bindings.SetPads(GameAction.Back, Bindings.DefaultPads(GameAction.Back));
         Assert.Equal(SettingsFile.Write(expected), SettingsFile.Write(s));
     }
@@ -128,7 +138,7 @@ public sealed class SettingsFileTests : IDisposable
     {
         var path = Path.Combine(dir, SettingsFile.FileName);
         File.WriteAllText(path, "{ \"musicVolume\": 0.2,");
-        var s = new GameSettings();
+        var s = Game();
         var file = new SettingsFile(dir, log);
         file.Load(s);
 
@@ -138,7 +148,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(File.Exists(path));
         // The next save writes a whole new file.
         file.Save(s);
-        new SettingsFile(dir, log).Load(new GameSettings());
+        new SettingsFile(dir, log).Load(Game());
         Assert.Single(log.Lines);
     }
 
@@ -169,7 +179,7 @@ public sealed class SettingsFileTests : IDisposable
                 break;
         }
         var before = kind == "a folder" ? 0 : new FileInfo(path).Length;
-        var s = new GameSettings();
+        var s = Game();
         new SettingsFile(dir, log).Load(s);
 
         var line = Assert.Single(log.Lines).Message;
@@ -187,7 +197,7 @@ public sealed class SettingsFileTests : IDisposable
     {
         var path = Path.Combine(dir, SettingsFile.FileName);
         File.WriteAllText(path, "{\"musicVolume\": 0.2}" + new string(' ', (1 << 20) - "{\"musicVolume\": 0.2}".Length));
-        var s = new GameSettings();
+        var s = Game();
         new SettingsFile(dir, log).Load(s);
 
         Assert.Empty(log.Lines);
@@ -202,7 +212,7 @@ public sealed class SettingsFileTests : IDisposable
         var before = File.ReadAllText(file.Path);
         // A folder where the temporary file would go: the write fails before the old file is touched.
         Directory.CreateDirectory(file.Path + ".tmp");
-        file.Save(new GameSettings());
+        file.Save(Game());
         Assert.Contains("could not be saved", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllText(file.Path));
     }
@@ -221,7 +231,7 @@ public sealed class SettingsFileTests : IDisposable
 
     private static void Reset(GameSettings s, string key)
     {
-        var d = new GameSettings();
+        var d = Game();
         switch (key)
         {
             case "musicVolume": s.MusicVolume = d.MusicVolume; break;

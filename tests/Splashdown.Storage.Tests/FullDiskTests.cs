@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Splashdown.Engine;
+using Splashdown.Game;
 
 namespace Splashdown.Storage.Tests;
 

@@ -69,7 +69,7 @@ public sealed class JournalFallbackTests
             Assert.True(report.RollbackJournal);
             // The file is held exclusively: a second connection could not even read it, the store's own one writes both.
             using var records = SqliteRideRecords.Open(store);
-            Assert.True(records.TrySubmit(new Splashdown.Engine.RideRecord("level1", 20, 3, [9])));
+            Assert.True(records.TrySubmit(new Splashdown.Game.RideRecord("level1", 20, 3, [9])));
             store.SetInt("coins", 4);
             store.EndFrame();
             Assert.True(store.Flush());

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Splashdown.Engine;
+using Splashdown.Game;
 
 namespace Splashdown.Storage.Tests;
 
@@ -68,7 +69,7 @@ public sealed class SqliteRideRecordsTests
             Assert.Equal(["classic4", "level1"], session.Records.Snapshot().Select(r => r.Ride));
             Assert.Empty(session.Records.Problems);
         }
-        Assert.Equal([("classic4", 1L, 55.5, 0L), ("level1", 1L, 39.0, 2L)], Rows(folder.StoreFile));
+        Assert.Equal([("classic4", 2L, 55.5, 0L), ("level1", 2L, 39.0, 2L)], Rows(folder.StoreFile));
     }
 
     [Fact]
@@ -86,7 +87,7 @@ public sealed class SqliteRideRecordsTests
             Execute(blocker, "ROLLBACK");
         }
         Assert.True(session.Records.Flush(Wait));
-        Assert.Equal([("level1", 1L, 30.0, 4L)], Rows(folder.StoreFile));
+        Assert.Equal([("level1", 2L, 30.0, 4L)], Rows(folder.StoreFile));
     }
 
     public static TheoryData<string> AwkwardRides => new()
@@ -117,17 +118,40 @@ public sealed class SqliteRideRecordsTests
         using var folder = new TempFolder();
         using (new Session(folder.Path)) { }
         using (var c = Connect(folder.StoreFile))
-            Execute(c, "INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES ('level1', 2, 50.0, 3, x'00')");
+            Execute(c, "INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES ('level1', 3, 50.0, 3, x'00')");
 
         using (var session = new Session(folder.Path))
         {
             Assert.Null(session.Records.Best("level1"));
-            Assert.Contains(session.Records.Problems, p => p.Contains("format 2", StringComparison.Ordinal));
+            Assert.Contains(session.Records.Problems, p => p.Contains("format 3", StringComparison.Ordinal));
             // This run's best stands in memory; the row of the other format stays.
             Assert.True(session.Records.TrySubmit(Run(20, 1)));
             Assert.Equal(20, session.Records.Best("level1")!.Seconds);
         }
-        Assert.Equal([("level1", 2L, 50.0, 3L)], Rows(folder.StoreFile));
+        Assert.Equal([("level1", 3L, 50.0, 3L)], Rows(folder.StoreFile));
+    }
+
+    /// <summary>Bests kept before level times ran to the splash-down (format 1, timed to the finish line): a level's
+    /// is read with the drop into the pool added, a classic slide's as it stands, and a run that beats one writes the
+    /// new format.</summary>
+    [Fact]
+    public void A_best_timed_to_the_finish_line_is_read_as_timed_to_the_splash_down()
+    {
+        using var folder = new TempFolder();
+        using (new Session(folder.Path)) { }
+        using (var c = Connect(folder.StoreFile))
+            Execute(c, "INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES ('level1', 1, 41.24, 12, x''), ('level2', 1, 30.0, 5, x''), ('classic1', 1, 24.4, 3, x'')");
+
+        using (var session = new Session(folder.Path))
+        {
+            Assert.Empty(session.Records.Problems);
+            AssertBest(session.Records, "level1", 44.44, 12, []);
+            AssertBest(session.Records, "classic1", 24.4, 3, []);
+            // 33.5 s to the splash-down is slower than 30 s to the finish line plus the drop (33.2 s): not a record.
+            Assert.False(session.Records.TrySubmit(Run(33.5, 9, "level2")));
+            Assert.True(session.Records.TrySubmit(Run(44.0, 1, "level1")));
+        }
+        Assert.Equal([("classic1", 1L, 24.4, 3L), ("level1", 2L, 44.0, 1L), ("level2", 1L, 30.0, 5L)], Rows(folder.StoreFile));
     }
 
     [Theory]
@@ -140,7 +164,7 @@ public sealed class SqliteRideRecordsTests
         using var folder = new TempFolder();
         using (var session = new Session(folder.Path)) Assert.True(session.Records.TrySubmit(Run(33, 3, "level2")));
         using (var c = Connect(folder.StoreFile))
-            Execute(c, $"INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES ('level1', 1, {seconds}, {coins}, x'')");
+            Execute(c, $"INSERT INTO ride_records (ride, format, seconds, coins, path) VALUES ('level1', 2, {seconds}, {coins}, x'')");
 
         using (var session = new Session(folder.Path))
         {
@@ -166,7 +190,7 @@ public sealed class SqliteRideRecordsTests
         keys.Dispose();
         Assert.Throws<ObjectDisposedException>(() => SqliteRideRecords.Open(keys));
         // Closing the store wrote what the records handed over, though they were closed first.
-        Assert.Equal([("level1", 1L, 9.0, 1L)], Rows(folder.StoreFile));
+        Assert.Equal([("level1", 2L, 9.0, 1L)], Rows(folder.StoreFile));
     }
 
     [Fact]

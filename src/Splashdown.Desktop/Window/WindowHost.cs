@@ -10,9 +10,13 @@ public static class WindowHost
     /// <summary>A counted run (--frames) steps this much a frame, so a screenshot run shows the same moment every time.</summary>
     public const float CountedFrameDelta = 1f / 60f;
 
+    /// <summary>How long a store's trouble stays on screen: long enough to read a sentence about the disk.</summary>
+    private const double StoreTroubleSeconds = 8;
+
     /// <param name="script">Scripted input, applied after the devices' at the run's real seconds, as in a headless run.</param>
     /// <param name="stats">Times the window's frames instead of the overlay's own figures (for a report); the overlay (F3) shows them.</param>
-    public static WindowRun Run(GameSession session, PlayRunOptions options, TextWriter stderr, InputScript? script = null, FrameStats? stats = null)
+    /// <param name="loopReady">Given the frame loop once it is set up, so a report can count the frames run even when the game throws.</param>
+    public static int Run(GameSession session, PlayRunOptions options, TextWriter stderr, InputScript? script = null, FrameStats? stats = null, Action<FrameLoop>? loopReady = null)
     {
         // Initialization
         var world = session.World;
@@ -25,55 +29,54 @@ public static class WindowHost
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
-        if (world.Platform is DesktopPlatform desktop) window.ConnectShare(desktop.ShareSheet, world);
+        if (world.Platform is DesktopPlatform desktop) ShareThrough(window, desktop.ShareSheet, world);
+        // A save that fails (a full disk) is told on screen too, not only in the log a player never reads.
+        session.StoreTrouble += line => window.Renderer.Toast(line, world.Time.RealSeconds, StoreTroubleSeconds);
         if (stats is not null) window.Overlay.Stats = stats;
         var loop = window.Loop(world);
+        loopReady?.Invoke(loop);
         // SIGTERM or Ctrl+C closes the game as the window's close button would.
         loop.Stop = StopSignals.Token;
         if (options.Frames is not null) loop.FixedDelta = CountedFrameDelta;
         // The script's and the game's own drivers (a demo's autopilot) write after the devices, so they play whatever the mouse does.
         session.AddInputDrivers(loop, script);
 
-        // Update and draw, frame after frame
-        int exit = Cli.ExitOk;
-        Exception? failure = null;
-        try
+        // Update and draw, frame after frame; an exception goes out to the command, which closes the store, then tells it.
+        session.Start();
+        if (options.Frames is int frames)
         {
-            session.Start();
-            if (options.Frames is int frames)
+            // With --draw-last the frames before the last few only read the window's events, undrawn.
+            int drawn = Math.Min(options.DrawLast ?? frames, frames);
+            if (drawn < frames)
             {
-                // With --draw-last the frames before the last few only read the window's events, undrawn.
-                int drawn = Math.Min(options.DrawLast ?? frames, frames);
-                if (drawn < frames)
-                {
-                    loop.Renderer = new UndrawnFrames();
-                    loop.Run(frames - drawn);
-                    loop.Renderer = window.Renderer;
-                }
-                loop.Run(drawn - 1);
-                if (options.Screenshot is string shot) world.Screen.RequestScreenshot(Path.GetFullPath(shot));
-                loop.Run(1);
+                loop.Renderer = new UndrawnFrames();
+                loop.Run(frames - drawn);
+                loop.Renderer = window.Renderer;
             }
-            else
-            {
-                loop.Run(long.MaxValue);
-            }
+            loop.Run(drawn - 1);
+            if (options.Screenshot is string shot) world.Screen.RequestScreenshot(Path.GetFullPath(shot));
+            loop.Run(1);
         }
-        catch (Exception e)
+        else
         {
-            stderr.WriteLine($"splashdown: the game failed: {e}");
-            exit = Cli.ExitGameFailed;
-            failure = e;
+            loop.Run(long.MaxValue);
         }
         // The picture --screenshot asked for is the last capture of the run; an F12 picture that failed was told on screen.
         if (options.Screenshot is not null && window.Renderer.LastCaptureError is string error)
         {
             stderr.WriteLine($"splashdown: {error}");
-            exit = Cli.ExitGameFailed;
+            return Cli.ExitGameFailed;
         }
-        return new WindowRun(exit, loop.Frames, failure);
+        return Cli.ExitOk;
+    }
+
+    /// <summary>Lets the desktop's share sheet use the window: its clipboard, and a message along the bottom saying where the picture went.</summary>
+    public static void ShareThrough(GameWindow window, DesktopShareSheet sheet, World world)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(sheet);
+        window.ConnectShare(world, out var clipboard, out var notify);
+        sheet.Clipboard = clipboard;
+        sheet.Notify = notify;
     }
 }
-
-/// <summary>How a window run ended: the exit code, the frames run and what made the game fail, if anything did.</summary>
-public readonly record struct WindowRun(int Exit, long Frames, Exception? Failure);

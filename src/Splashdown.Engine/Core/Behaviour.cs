@@ -5,7 +5,8 @@ namespace Splashdown.Engine;
 
 /// <summary>The base of every script: engine callbacks plus the engine services a script may reach.</summary>
 /// <remarks>
-/// Only the callbacks a script overrides are ever called; the engine finds them once per type.
+/// Only the callbacks a script overrides are ever called; which they are is written at compile time
+/// (<see cref="ScriptCallbacks"/>).
 /// "When created" and "on start" run at the start of the next frame after the object is first shown,
 /// so a scene builder can set a script's fields before the script sees them.
 /// </remarks>
@@ -66,7 +67,6 @@ public abstract class Behaviour : Component
     public GameTime Time => World.Time;
     public InputState Input => World.Input;
     public ISavedKeys SavedKeys => World.SavedKeys;
-    public IRideRecords Records => World.Records;
     public SceneManager Scenes => World.Scenes;
     public PhysicsWorld Physics => World.Physics;
     public AudioSystem Audio => World.Audio;
@@ -99,9 +99,9 @@ public abstract class Behaviour : Component
     public void Destroy(Component component) => World.Destroy(component);
 }
 
-/// <summary>Which per-frame callbacks a script type overrides.</summary>
+/// <summary>Which per-frame callbacks a script type overrides (<see cref="ScriptCallbacks"/>).</summary>
 [Flags]
-internal enum CallbackMask
+public enum CallbackMask
 {
     None = 0,
     Update = 1,
@@ -110,4 +110,5 @@ internal enum CallbackMask
     Gui = 8,
     Trigger = 16,
     Collision = 32,
+    All = Update | FixedUpdate | LateUpdate | Gui | Trigger | Collision,
 }

@@ -1,13 +1,8 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Splashdown.Engine;
 
 /// <summary>Brings scripts to life and calls their per-frame callbacks, tolerating changes while it walks its lists.</summary>
 public sealed class BehaviourSystem
 {
-    private static readonly ConcurrentDictionary<Type, CallbackMask> MaskCache = new();
-
     private readonly World world;
     // Room for a level scene's scripts from the start: a script first shown mid-ride (a pickup's effect) joins
     // these lists then, and growing one would allocate in that frame.
@@ -28,7 +23,7 @@ public sealed class BehaviourSystem
 
     internal void Register(Behaviour b)
     {
-        b.Callbacks = MaskCache.GetOrAdd(b.GetType(), FindOverrides);
+        b.Callbacks = ScriptCallbacks.Of(b.GetType());
         if (b.GameObject.ActiveInHierarchy) QueueAwake(b);
     }
 
@@ -173,31 +168,5 @@ public sealed class BehaviourSystem
         lateUpdate.RemoveAll(static b => b.IsDestroyed);
         gui.RemoveAll(static b => b.IsDestroyed);
         needsSweep = false;
-    }
-
-    private static CallbackMask FindOverrides(Type type)
-    {
-        var mask = CallbackMask.None;
-        if (Overrides(type, nameof(Behaviour.Update))) mask |= CallbackMask.Update;
-        if (Overrides(type, nameof(Behaviour.FixedUpdate))) mask |= CallbackMask.FixedUpdate;
-        if (Overrides(type, nameof(Behaviour.LateUpdate))) mask |= CallbackMask.LateUpdate;
-        if (Overrides(type, nameof(Behaviour.OnGUI))) mask |= CallbackMask.Gui;
-        if (Overrides(type, nameof(Behaviour.OnTriggerEnter))) mask |= CallbackMask.Trigger;
-        if (Overrides(type, nameof(Behaviour.OnCollisionEnter))) mask |= CallbackMask.Collision;
-        return mask;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        // Known to the trim analyzer and left for the native build, which finds the callbacks without reflection.
-#pragma warning disable IL2070, IL2075
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
-        }
-#pragma warning restore IL2070, IL2075
-        return false;
     }
 }

@@ -36,7 +36,6 @@ public sealed class World
     {
         services ??= new WorldServices();
         SavedKeys = services.SavedKeys ?? new MemorySavedKeys();
-        Records = services.Records ?? new MemoryRideRecords();
         Platform = services.Platform ?? new NullPlatform();
         Clock = services.Clock ?? new SystemClock();
         DataFolder = services.DataFolder;
@@ -77,9 +76,6 @@ public sealed class World
     public AnimationSystem Animation { get; }
     public ParticleSystems Particles { get; }
     public ISavedKeys SavedKeys { get; }
-
-    /// <summary>The best run of each ride, kept beside the saved keys.</summary>
-    public IRideRecords Records { get; }
     public IPlatform Platform { get; }
     public IClock Clock { get; }
 
@@ -100,6 +96,17 @@ public sealed class World
         int slot = StateSlot<T>.Index;
         if (slot >= states.Length) Array.Resize(ref states, slot + 1);
         return (T)(states[slot] ??= new T());
+    }
+
+    /// <summary>Replaces this world's <typeparamref name="T"/> with a new one and returns it: for state that belongs to
+    /// one stretch of the run (a level being played), made fresh when that stretch begins rather than reset field by field.</summary>
+    public T NewState<T>() where T : class, new()
+    {
+        int slot = StateSlot<T>.Index;
+        if (slot >= states.Length) Array.Resize(ref states, slot + 1);
+        var fresh = new T();
+        states[slot] = fresh;
+        return fresh;
     }
 
     private static class StateSlotCounter
@@ -369,13 +376,10 @@ public sealed class World
     }
 }
 
-/// <summary>What a host hands a new world: the store, the ride records, the platform, the clock and the random seed.</summary>
+/// <summary>What a host hands a new world: the store, the platform, the clock and the random seed.</summary>
 public sealed class WorldServices
 {
     public ISavedKeys? SavedKeys { get; init; }
-
-    /// <summary>The best runs; in memory when none is given.</summary>
-    public IRideRecords? Records { get; init; }
     public IPlatform? Platform { get; init; }
     public IClock? Clock { get; init; }
     public int? Seed { get; init; }

@@ -8,49 +8,68 @@ namespace Splashdown.Engine;
 /// </remarks>
 public sealed class Bindings
 {
-    public static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
-
-    private readonly Key[][] keys = new Key[Actions.Length][];
-    private readonly PadButton[][] pads = new PadButton[Actions.Length][];
+    private readonly List<GameAction> actions = [.. GameAction.EngineActions];
+    private readonly List<Key[]> keys = [];
+    private readonly List<PadButton[]> pads = [];
 
     public Bindings() => Reset();
+
+    /// <summary>Every action bound, in the file's and the panel's order: the engine's, or the game's order once extended.</summary>
+    public IReadOnlyList<GameAction> Actions => actions;
 
     /// <summary>Grows whenever a binding changes, so a prompt or a panel rebuilds its text only then.</summary>
     public int Version { get; private set; }
 
-    public IReadOnlyList<Key> Keys(GameAction action) => keys[(int)action];
-
-    public IReadOnlyList<PadButton> Pads(GameAction action) => pads[(int)action];
-
-    /// <summary>The default keys of an action: arrows and A/D lean, Esc is back, Enter and Space confirm, F12 and F11.</summary>
-    public static Key[] DefaultKeys(GameAction action) => action switch
+    /// <summary>Takes <paramref name="order"/> as the actions and their order, the game's with the engine's; an action
+    /// already bound keeps its keys and buttons, a new one gets its defaults, and one left out of the order follows it.</summary>
+    public void Extend(IReadOnlyList<GameAction> order)
     {
-        GameAction.LeanLeft => [Key.Left, Key.A],
-        GameAction.LeanRight => [Key.Right, Key.D],
-        GameAction.Back => [Key.Escape],
-        GameAction.Confirm => [Key.Enter, Key.Space],
-        GameAction.Screenshot => [Key.F12],
-        GameAction.FullScreen => [Key.F11],
-        _ => [],
-    };
+        ArgumentNullException.ThrowIfNull(order);
+        var was = actions.ToArray();
+        var wasKeys = keys.ToArray();
+        var wasPads = pads.ToArray();
+        actions.Clear();
+        keys.Clear();
+        pads.Clear();
+        foreach (var action in order) Keep(action);
+        foreach (var action in was) Keep(action);
 
-    /// <summary>The default pad buttons: the d-pad leans, B is back, A confirms, View takes a screenshot.</summary>
-    public static PadButton[] DefaultPads(GameAction action) => action switch
+        void Keep(GameAction action)
+        {
+            if (actions.Contains(action)) return;
+            int old = Array.IndexOf(was, action);
+            actions.Add(action);
+            keys.Add(old >= 0 ? wasKeys[old] : DefaultKeys(action));
+            pads.Add(old >= 0 ? wasPads[old] : DefaultPads(action));
+        }
+    }
+
+    public IReadOnlyList<Key> Keys(GameAction action) => keys[Slot(action)];
+
+    public IReadOnlyList<PadButton> Pads(GameAction action) => pads[Slot(action)];
+
+    /// <summary>The default keys of an action: Esc is back, Enter and Space confirm, F12 and F11; the game's lean keys are its own.</summary>
+    public static Key[] DefaultKeys(GameAction action)
     {
-        GameAction.LeanLeft => [PadButton.DpadLeft],
-        GameAction.LeanRight => [PadButton.DpadRight],
-        GameAction.Back => [PadButton.B],
-        GameAction.Confirm => [PadButton.A],
-        GameAction.Screenshot => [PadButton.View],
-        _ => [],
-    };
+        ArgumentNullException.ThrowIfNull(action);
+        return [.. action.DefaultKeys];
+    }
+
+    /// <summary>The default pad buttons: B is back, A confirms, View takes a screenshot.</summary>
+    public static PadButton[] DefaultPads(GameAction action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return [.. action.DefaultPads];
+    }
 
     public void Reset()
     {
-        for (int i = 0; i < Actions.Length; i++)
+        keys.Clear();
+        pads.Clear();
+        for (int i = 0; i < actions.Count; i++)
         {
-            keys[i] = DefaultKeys(Actions[i]);
-            pads[i] = DefaultPads(Actions[i]);
+            keys.Add(DefaultKeys(actions[i]));
+            pads.Add(DefaultPads(actions[i]));
         }
         Version++;
     }
@@ -58,36 +77,51 @@ public sealed class Bindings
     public void SetKeys(GameAction action, params Key[] bound)
     {
         ArgumentNullException.ThrowIfNull(bound);
-        keys[(int)action] = Distinct(bound, Key.None);
+        keys[Slot(action)] = Distinct(bound, Key.None);
         Version++;
     }
 
     public void SetPads(GameAction action, params PadButton[] bound)
     {
         ArgumentNullException.ThrowIfNull(bound);
-        pads[(int)action] = Distinct(bound, PadButton.None);
+        pads[Slot(action)] = Distinct(bound, PadButton.None);
         Version++;
     }
 
     public void CopyFrom(Bindings other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        for (int i = 0; i < Actions.Length; i++)
+        Extend(other.actions);
+        for (int i = 0; i < other.actions.Count; i++)
         {
-            keys[i] = [.. other.keys[i]];
-            pads[i] = [.. other.pads[i]];
+            int slot = Slot(other.actions[i]);
+            keys[slot] = [.. other.keys[i]];
+            pads[slot] = [.. other.pads[i]];
         }
         Version++;
+    }
+
+    /// <summary>Where the action's keys are kept; an action these bindings were not extended with joins at the end, with its defaults.</summary>
+    private int Slot(GameAction action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        int slot = actions.IndexOf(action);
+        if (slot >= 0) return slot;
+        actions.Add(action);
+        keys.Add(DefaultKeys(action));
+        pads.Add(DefaultPads(action));
+        return actions.Count - 1;
     }
 
     /// <summary>Whether a key or pad button of the action is held.</summary>
     public bool Held(InputState input, GameAction action)
     {
         ArgumentNullException.ThrowIfNull(input);
-        var k = keys[(int)action];
+        int slot = Slot(action);
+        var k = keys[slot];
         for (int i = 0; i < k.Length; i++)
             if (input.GetKey(k[i])) return true;
-        var p = pads[(int)action];
+        var p = pads[slot];
         for (int i = 0; i < p.Length; i++)
             if (input.GetPadButton(p[i])) return true;
         return false;
@@ -97,27 +131,26 @@ public sealed class Bindings
     public bool Pressed(InputState input, GameAction action)
     {
         ArgumentNullException.ThrowIfNull(input);
-        var k = keys[(int)action];
+        int slot = Slot(action);
+        var k = keys[slot];
         for (int i = 0; i < k.Length; i++)
             if (input.GetKeyDown(k[i])) return true;
-        var p = pads[(int)action];
+        var p = pads[slot];
         for (int i = 0; i < p.Length; i++)
             if (input.GetPadButtonDown(p[i])) return true;
         return false;
     }
 
-    /// <summary>−1, 0 or +1 from the held lean keys and buttons (both held cancel out).</summary>
-    public int Lean(InputState input) => (Held(input, GameAction.LeanRight) ? 1 : 0) - (Held(input, GameAction.LeanLeft) ? 1 : 0);
-
     /// <summary>The other action one of this action's keys also does, or null.</summary>
     public GameAction? KeyConflict(GameAction action)
     {
-        var mine = keys[(int)action];
-        for (int a = 0; a < Actions.Length; a++)
+        int slot = Slot(action);
+        var mine = keys[slot];
+        for (int a = 0; a < actions.Count; a++)
         {
-            if (a == (int)action) continue;
+            if (a == slot) continue;
             for (int i = 0; i < mine.Length; i++)
-                if (Array.IndexOf(keys[a], mine[i]) >= 0) return Actions[a];
+                if (Array.IndexOf(keys[a], mine[i]) >= 0) return actions[a];
         }
         return null;
     }
@@ -125,12 +158,13 @@ public sealed class Bindings
     /// <summary>The other action one of this action's pad buttons also does, or null.</summary>
     public GameAction? PadConflict(GameAction action)
     {
-        var mine = pads[(int)action];
-        for (int a = 0; a < Actions.Length; a++)
+        int slot = Slot(action);
+        var mine = pads[slot];
+        for (int a = 0; a < actions.Count; a++)
         {
-            if (a == (int)action) continue;
+            if (a == slot) continue;
             for (int i = 0; i < mine.Length; i++)
-                if (Array.IndexOf(pads[a], mine[i]) >= 0) return Actions[a];
+                if (Array.IndexOf(pads[a], mine[i]) >= 0) return actions[a];
         }
         return null;
     }
@@ -138,7 +172,7 @@ public sealed class Bindings
     /// <summary>The keys of an action for a caption: "Left / A", or "none".</summary>
     public string KeyText(GameAction action)
     {
-        var k = keys[(int)action];
+        var k = keys[Slot(action)];
         if (k.Length == 0) return "none";
         var names = new string[k.Length];
         for (int i = 0; i < k.Length; i++) names[i] = KeyName(k[i]);
@@ -148,7 +182,7 @@ public sealed class Bindings
     /// <summary>The pad buttons of an action as their glyphs: "(A)", "LB / RB", or "none".</summary>
     public string PadText(GameAction action)
     {
-        var p = pads[(int)action];
+        var p = pads[Slot(action)];
         if (p.Length == 0) return "none";
         var names = new string[p.Length];
         for (int i = 0; i < p.Length; i++) names[i] = PadGlyph(p[i]);
@@ -158,8 +192,9 @@ public sealed class Bindings
     /// <summary>What an on-screen prompt shows for an action: its first pad glyph while a pad is in use, else its first key.</summary>
     public string Prompt(GameAction action, bool pad)
     {
-        if (pad && pads[(int)action].Length > 0) return PadGlyph(pads[(int)action][0]);
-        var k = keys[(int)action];
+        int slot = Slot(action);
+        if (pad && pads[slot].Length > 0) return PadGlyph(pads[slot][0]);
+        var k = keys[slot];
         return k.Length > 0 ? KeyName(k[0]) : "(unbound)";
     }
 

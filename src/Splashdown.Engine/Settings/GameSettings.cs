@@ -17,7 +17,7 @@ public interface ISettingsStore
 /// <summary>The player's own settings: volumes, display, UI scale, camera comfort, steering and controls, one set per world.</summary>
 /// <remarks>
 /// The values; what each one is (its key in the file, default, range, panel row, how it applies) is its row of
-/// <see cref="SettingsTable"/>, which also puts the defaults in. Every setter records a change (<see cref="Version"/>,
+/// <see cref="SettingsTable"/>, which also puts the defaults in, or one of the game's own rows it was extended with (<see cref="Extend"/>). Every setter records a change (<see cref="Version"/>,
 /// and <see cref="WindowVersion"/> for the window's), so no caller has to. The world holds one
 /// (<c>World.State&lt;GameSettings&gt;()</c>); the host loads it before the first scene and applies it every frame,
 /// the game's scripts read it (the ride camera, the settings panel) and the panel saves it when it closes. The
@@ -38,8 +38,9 @@ public sealed class GameSettings
     private bool reducedMotion;
     private float steeringSensitivity;
     private float deadZone;
-    private bool ghost;
     private int version;
+    private readonly List<Setting> rows = [.. SettingsTable.All];
+    private readonly Dictionary<ToggleSetting, bool> toggles = [];
 
     public GameSettings()
     {
@@ -75,8 +76,37 @@ public sealed class GameSettings
     /// <summary>Stick deflections below this count as centred.</summary>
     public float DeadZone { get => deadZone; set => Set(ref deadZone, value, SettingsTable.DeadZone); }
 
-    /// <summary>A ghost of the best ride is shown.</summary>
-    public bool Ghost { get => ghost; set => Set(ref ghost, value, SettingsTable.Ghost); }
+    /// <summary>Every row these settings hold, in the file's and the panel's order: the engine's
+    /// (<see cref="SettingsTable.All"/>), then the game's own (<see cref="Extend"/>).</summary>
+    public IReadOnlyList<Setting> Rows => rows;
+
+    /// <summary>Adds the game's own rows after the engine's, at their defaults; a row already held stays as it is.</summary>
+    public void Extend(IReadOnlyList<Setting> gameRows)
+    {
+        ArgumentNullException.ThrowIfNull(gameRows);
+        foreach (var row in gameRows)
+        {
+            if (rows.Contains(row)) continue;
+            rows.Add(row);
+            row.Reset(this);
+        }
+    }
+
+    /// <summary>One of the game's own on/off rows (the engine's rows are properties): its value, the default until set.</summary>
+    public bool Toggle(ToggleSetting row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return toggles.TryGetValue(row, out bool on) ? on : row.Default;
+    }
+
+    /// <summary>Sets one of the game's own on/off rows, recording the change as every setter does.</summary>
+    public void SetToggle(ToggleSetting row, bool value)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        if (Toggle(row) == value) return;
+        toggles[row] = value;
+        Changed(row);
+    }
 
     public Bindings Bindings { get; } = new();
 
@@ -113,7 +143,8 @@ public sealed class GameSettings
     public void CopyFrom(GameSettings other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        foreach (var setting in SettingsTable.All) setting.Copy(other, this);
+        Extend(other.rows);
+        foreach (var setting in rows) setting.Copy(other, this);
         Bindings.CopyFrom(other.Bindings);
     }
 
@@ -121,6 +152,11 @@ public sealed class GameSettings
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
+        Changed(setting);
+    }
+
+    private void Changed(Setting setting)
+    {
         version++;
         if (setting.Applies == SettingApply.Window) WindowVersion++;
     }

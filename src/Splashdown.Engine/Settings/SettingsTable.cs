@@ -2,10 +2,11 @@ using System.Globalization;
 
 namespace Splashdown.Engine;
 
-/// <summary>Every setting of <see cref="GameSettings"/>, one row each: its key in settings.json, default, range, panel row and how it applies.</summary>
+/// <summary>Every setting the engine's <see cref="GameSettings"/> knows, one row each: its key in settings.json, default, range, panel row and how it applies.</summary>
 /// <remarks>
-/// The settings file reads and writes the rows in this order, the settings panel builds a row for each and shows
-/// its value, and the window carries out the rows that apply to it. A new setting is a property of
+/// The settings file reads and writes the rows in this order, then the game's own rows (<see cref="GameSettings.Extend"/>,
+/// held by <see cref="GameSettings.Toggle"/>), the settings panel builds a row for each and shows its value, and the
+/// window carries out the rows that apply to it. A new setting of the engine's is a property of
 /// <see cref="GameSettings"/> and a row here; the controls (<see cref="Bindings"/>) are the one setting of their own shape.
 /// </remarks>
 public static class SettingsTable
@@ -62,34 +63,39 @@ public static class SettingsTable
         "deadZone", "DeadZone", "Stick dead zone", RidePage, 0.15f, 0, 0.6f, step: 0.01f, digits: 3,
         static s => s.DeadZone, static (s, v) => s.DeadZone = v, NumberSetting.Percent);
 
-    public static readonly ToggleSetting Ghost = new(
-        "ghost", "Ghost", "Ghost of the best ride", RidePage, SettingApply.Live, true,
-        static s => s.Ghost, static (s, v) => s.Ghost = v);
-
     /// <summary>The rows in the file's and the panel's order.</summary>
     public static readonly IReadOnlyList<Setting> All =
     [
         MusicVolume, EffectsVolume, WindowMode, Resolution, VSync, Multisampling, UiScale,
-        FieldOfView, NoShake, ReducedMotion, SteeringSensitivity, DeadZone, Ghost,
+        FieldOfView, NoShake, ReducedMotion, SteeringSensitivity, DeadZone,
     ];
 
     /// <summary>The key of the controls in settings.json.</summary>
     public const string BindingsJson = "bindings";
 
     /// <summary>The row with this key in the file, or null.</summary>
-    public static Setting? Find(string json)
+    public static Setting? Find(string json) => Find(All, json);
+
+    /// <summary>The row of <paramref name="rows"/> with this key in the file, or null.</summary>
+    public static Setting? Find(IReadOnlyList<Setting> rows, string json)
     {
-        for (int i = 0; i < All.Count; i++)
-            if (All[i].Json == json) return All[i];
+        ArgumentNullException.ThrowIfNull(rows);
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Json == json) return rows[i];
         return null;
     }
 
     /// <summary>The row's place on its page.</summary>
-    public static int RowOf(Setting setting)
+    public static int RowOf(Setting setting) => RowOf(All, setting);
+
+    /// <summary>The row's place on its page among <paramref name="rows"/>.</summary>
+    public static int RowOf(IReadOnlyList<Setting> rows, Setting setting)
     {
+        ArgumentNullException.ThrowIfNull(rows);
+        ArgumentNullException.ThrowIfNull(setting);
         int row = 0;
-        for (int i = 0; i < All.Count && All[i] != setting; i++)
-            if (All[i].Page == setting.Page) row++;
+        for (int i = 0; i < rows.Count && rows[i] != setting; i++)
+            if (rows[i].Page == setting.Page) row++;
         return row;
     }
 }

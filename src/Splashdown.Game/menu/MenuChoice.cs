@@ -3,7 +3,7 @@ using Splashdown.Engine;
 namespace Splashdown.Game;
 
 /// <summary>Which item of a category the confirm button takes, for the capture and for the mark on the item rows.</summary>
-internal static class MenuChoice
+public static class MenuChoice
 {
     // Ownership keys by item index; the free item of each category needs none.
     public static readonly string?[] CharacterKeys = [null, SaveKeys.BuyStefani, SaveKeys.BuyJasper];

@@ -4,7 +4,7 @@ namespace Splashdown.Game;
 
 /// <summary>The settings panel's behaviour: shows the world's settings, changes them as the player asks, captures keys to bind, and saves on close.</summary>
 /// <remarks>
-/// The rows are <see cref="SettingsTable"/>'s: a slider per number, a choice button per toggle or choice. Every
+/// The rows are <see cref="GameSettingRows.All"/>, the engine's and the game's: a slider per number, a choice button per toggle or choice. Every
 /// change goes to <see cref="GameSettings"/> at once (the window applies it next frame, so the player sees and
 /// hears it while the panel is open) and the file is written when the panel closes. Binding: a press of a key
 /// button or pad button of an action waits for the next key (or pad button) to come down, which then becomes that
@@ -13,13 +13,13 @@ namespace Splashdown.Game;
 /// </remarks>
 public class SettingsPanel : Behaviour
 {
-    /// <summary>Each row's slider (a number) and its value label, or its choice button's caption, in <see cref="SettingsTable.All"/> order.</summary>
-    public Slider?[] Sliders = new Slider?[SettingsTable.All.Count];
-    public Label?[] Values = new Label?[SettingsTable.All.Count];
+    /// <summary>Each row's slider (a number) and its value label, or its choice button's caption, in <see cref="GameSettingRows.All"/> order.</summary>
+    public Slider?[] Sliders = new Slider?[GameSettingRows.All.Count];
+    public Label?[] Values = new Label?[GameSettingRows.All.Count];
 
-    /// <summary>Each action's key and pad buttons, in <see cref="Bindings.Actions"/> order.</summary>
-    public Button?[] KeyButtons = new Button?[Bindings.Actions.Length];
-    public Button?[] PadButtons = new Button?[Bindings.Actions.Length];
+    /// <summary>Each action's key and pad buttons, in <see cref="GameActions.All"/> order.</summary>
+    public Button?[] KeyButtons = new Button?[GameActions.All.Count];
+    public Button?[] PadButtons = new Button?[GameActions.All.Count];
 
     /// <summary>Says which bindings clash, or how to bind.</summary>
     public Label? ControlsHint;
@@ -84,8 +84,8 @@ public class SettingsPanel : Behaviour
     public void Refresh()
     {
         var s = Settings;
-        for (int i = 0; i < SettingsTable.All.Count; i++)
-            if (SettingsTable.All[i] is NumberSetting n) Sliders[i]?.Init(n.ToSlider(n.Get(s)));
+        for (int i = 0; i < GameSettingRows.All.Count; i++)
+            if (GameSettingRows.All[i] is NumberSetting n) Sliders[i]?.Init(n.ToSlider(n.Get(s)));
         ShowValues();
         shownBindings = -1;
         ShowBindings();
@@ -170,8 +170,8 @@ public class SettingsPanel : Behaviour
     private void ShowValues()
     {
         var s = Settings;
-        for (int i = 0; i < SettingsTable.All.Count; i++)
-            if (Values[i] is Label label) label.Text = SettingsTable.All[i].Text(s);
+        for (int i = 0; i < GameSettingRows.All.Count; i++)
+            if (Values[i] is Label label) label.Text = GameSettingRows.All[i].Text(s);
     }
 
     private void ShowBindings()
@@ -180,9 +180,9 @@ public class SettingsPanel : Behaviour
         if (shownBindings == bindings.Version) return;
         shownBindings = bindings.Version;
         string? clash = null;
-        for (int i = 0; i < Bindings.Actions.Length; i++)
+        for (int i = 0; i < GameActions.All.Count; i++)
         {
-            var action = Bindings.Actions[i];
+            var action = GameActions.All[i];
             var keyClash = bindings.KeyConflict(action);
             var padClash = bindings.PadConflict(action);
             bool waitingKey = capturing == action && !capturePad;
@@ -199,15 +199,12 @@ public class SettingsPanel : Behaviour
         }
     }
 
-    public static string ActionName(GameAction action) => action switch
+    /// <summary>The action's caption on the panel.</summary>
+    public static string ActionName(GameAction action)
     {
-        GameAction.LeanLeft => "Lean left",
-        GameAction.LeanRight => "Lean right",
-        GameAction.Back => "Pause / back",
-        GameAction.Confirm => "Confirm",
-        GameAction.Screenshot => "Screenshot",
-        _ => "Full screen",
-    };
+        ArgumentNullException.ThrowIfNull(action);
+        return action.Label;
+    }
 
     private static void Caption(Button? button, string text, Color color)
     {

@@ -199,7 +199,7 @@ public class mainmenumanager : Behaviour
     {
         Loading?.SetActive(true);
         yield return LevelLoadWait;
-        Scenes.Load(BuildList.LevelIndex);
+        Scenes.Load(SceneNames.LevelIndex);
     }
 
     /// <summary>The shown preview of each category, where it is owned; anything else falls back to the free item.</summary>

@@ -25,8 +25,8 @@ public class Barrier : Behaviour
     private const int TiltControl = 1;
     private const int TouchControl = 2;
 
-    /// <summary>Hits of this run not yet healed by a heart; shared with <see cref="heart"/>.</summary>
-    public static int hurt { get => RunState.Current.hurt; set => RunState.Current.hurt = value; }
+    /// <summary>Hits of this ride not yet healed by a heart; shared with <see cref="heart"/>. Each ride starts at 0 (<see cref="RideState"/>).</summary>
+    public static int hurt { get => RideState.Current.hurt; set => RideState.Current.hurt = value; }
 
     /// <summary>The heart icons; a hit hides entry 0 or 1.</summary>
     public GameObject?[] hearts = [];
@@ -42,8 +42,6 @@ public class Barrier : Behaviour
     private int control;
 
     public GameObject? LevelFail;
-
-    protected override void Start() => hurt = 0;
 
     protected override void OnTriggerEnter(Collider other)
     {

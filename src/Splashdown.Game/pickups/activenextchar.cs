@@ -6,7 +6,7 @@ namespace Splashdown.Game;
 public class activenextchar : Behaviour
 {
     /// <summary>Challenge days, each with its completion flag and its trail key.</summary>
-    public const int Days = 8;
+    public const int Days = LevelFile.TrailDays;
 
     public GameObject? NextChar;
     public GameObject? thisChar;

@@ -29,12 +29,10 @@ public class skateboard : Behaviour
 
     public AudioSource? magicsound;
 
-    /// <summary>Time spent in the skateboard mode; not reset by a pickup, so a second board does not lengthen the ride.</summary>
-    public static float time { get => RunState.Current.skateboardTime; set => RunState.Current.skateboardTime = value; }
+    /// <summary>Time spent in the skateboard mode; not reset by a pickup, so a second board does not lengthen the ride. Each ride starts at 0 (<see cref="RideState"/>).</summary>
+    public static float time { get => RideState.Current.skateboardTime; set => RideState.Current.skateboardTime = value; }
 
     public GameObject? SkateBoardImage;
-
-    protected override void Start() => time = 0;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -51,25 +51,25 @@ public class LevelManager : Behaviour
         if (mainmenumanager.levelnum < LastLevel)
         {
             mainmenumanager.levelnum++;
-            StartRoutine(LoadADS(BuildList.LevelIndex));
+            StartRoutine(LoadADS(SceneNames.LevelIndex));
         }
         else
         {
-            StartRoutine(LoadADS(BuildList.MenuIndex));
+            StartRoutine(LoadADS(SceneNames.MenuIndex));
         }
     }
 
     public void Home()
     {
         AdsController.Instance?.HideBannerNative();
-        StartRoutine(LoadADS(BuildList.MenuIndex));
+        StartRoutine(LoadADS(SceneNames.MenuIndex));
         Send("GotoMainMenuLevel");
     }
 
     public void Restart()
     {
         AdsController.Instance?.HideBannerNative();
-        StartRoutine(LoadADS(BuildList.LevelIndex));
+        StartRoutine(LoadADS(SceneNames.LevelIndex));
         Send("RestartLevel");
     }
 

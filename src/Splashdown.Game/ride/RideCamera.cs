@@ -136,7 +136,7 @@ public class RideCamera : Behaviour
             var aheadPoint = track.Position(ahead) + (Vector3.Transform(Vector3.UnitY, track.Frame(ahead)) * AheadLift);
             // Partly at the rider too, so where the slide ahead drops away or levels out the rider stays well in the frame.
             wantedFocus = Vector3.Lerp(track.Position(rider), aheadPoint, RiderWeight);
-            var riderPoint = track.Position(rider) - (Vector3.Transform(Vector3.UnitY, track.Frame(rider)) * LevelSceneBuilder.Reach);
+            var riderPoint = track.Position(rider) - (Vector3.Transform(Vector3.UnitY, track.Frame(rider)) * SlideSize.Reach);
             wantedFocus = KeepInView(wantedPosition, Level(wantedPosition, wantedFocus), riderPoint);
         }
         else if (target is not null)

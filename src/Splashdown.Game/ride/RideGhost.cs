@@ -5,7 +5,7 @@ namespace Splashdown.Game;
 /// <summary>Replays the ride's best run as a see-through rider: the best path's pose at the ride's own time.</summary>
 /// <remarks>
 /// The path is the one kept when the ride started, so a record set in this ride rides along from the next one. The
-/// model shows while the setting <see cref="GameSettings.Ghost"/> is on and the path lasts; it is hidden when there
+/// model shows while the setting <see cref="GameSettingRows.Ghost"/> is on and the path lasts; it is hidden when there
 /// is no best, when its path cannot be read (said once in the log), and once the best run has reached its end.
 /// </remarks>
 public class RideGhost : Behaviour
@@ -28,7 +28,7 @@ public class RideGhost : Behaviour
 
     protected override void Start()
     {
-        var best = ride.Length == 0 ? null : Records.Best(ride);
+        var best = ride.Length == 0 ? null : World.Records.Best(ride);
         if (best is not null)
         {
             if (!RidePath.TryDecode(best.Path.Span, out path, out var problem)) Log.Error($"the best run of {ride} rides without its ghost: {problem}");

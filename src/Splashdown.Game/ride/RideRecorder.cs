@@ -103,10 +103,10 @@ public class RideRecorder : Behaviour
         submitted = true;
         if (ride.Length == 0) return;
         if (clock is not null) FinishSeconds = clock.Hundredths;
-        var before = Records.Best(ride);
+        var before = World.Records.Best(ride);
         var run = new RideRecord(ride, FinishSeconds, FinishCoins, path.Encode());
-        IsRecord = Records.TrySubmit(run);
-        line?.Show(FinishSeconds, FinishCoins, Records.Best(ride), IsRecord ? before : null, IsRecord);
+        IsRecord = World.Records.TrySubmit(run);
+        line?.Show(FinishSeconds, FinishCoins, World.Records.Best(ride), IsRecord ? before : null, IsRecord);
     }
 
     /// <summary>Adds the samples due by <paramref name="now"/>, each between the last frame's pose and this one's.</summary>

@@ -2,11 +2,13 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>The state of the running game that outlives its scenes: the static selections and flags, one set per world.</summary>
+/// <summary>What the run carries from scene to scene: the player's choices and mode, the pending banners, the first-start
+/// date and the ads and analytics singletons, one set per world.</summary>
 /// <remarks>
 /// The scripts reach it through the static properties the game's names stand for (<c>mainmenumanager.levelnum</c>,
-/// <c>Barrier.hurt</c>, …), each a view of this state in <see cref="World.Current"/>. A new world starts with a
-/// fresh one, as a new process would, so nothing is reset by hand and worlds on different threads never meet.
+/// <c>choosecontrol.tilt</c>, …), each a view of this state in <see cref="World.Current"/>. A new world starts with a
+/// fresh one, as a new process would, so nothing is reset by hand and worlds on different threads never meet. What one
+/// ride owns is the separate <see cref="RideState"/>, made fresh with each ride.
 /// </remarks>
 public sealed class RunState
 {
@@ -16,8 +18,6 @@ public sealed class RunState
     public int gogglenum;
     public bool touch;
     public bool tilt;
-    public int hurt;
-    public float skateboardTime;
     public int daily;
     public int mission;
     public int rewardstring;

@@ -2,8 +2,9 @@ namespace Splashdown.Game;
 
 /// <summary>The static selections that carry choices from scene to scene, readable by their dotted names for reports.</summary>
 /// <remarks>
-/// The values live in the running world's <see cref="RunState"/>, so a new world starts with every one at its start
-/// value; this table only names them for the report. Add a row when a class gains a selection.
+/// The values live in the running world's <see cref="RunState"/> (what the run carries) and <see cref="RideState"/>
+/// (what the ride owns), so a new world starts with every one at its start value; this table only names them for the
+/// report. Add a row when a class gains a selection.
 /// </remarks>
 public static class SharedStatics
 {

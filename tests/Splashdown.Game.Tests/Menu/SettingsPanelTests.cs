@@ -98,7 +98,7 @@ public class SettingsPanelTests
         run.Frames(1);
         Tap(run, Engine.Key.Escape);
         Assert.False(settings.Capturing);
-        Assert.Equal([Engine.Key.Left, Engine.Key.A], settings.Bindings.Keys(GameAction.LeanLeft));
+        Assert.Equal([Engine.Key.Left, Engine.Key.A], settings.Bindings.Keys(GameActions.LeanLeft));
         Assert.True(run.Shown("settingspanel"));
     }
 
@@ -204,7 +204,7 @@ public class SettingsPanelTests
         level.Run(2);
         var hint = level.Named("TiltKeys").GetComponent<Label>()!;
         Assert.StartsWith("Lean with Left and Right", hint.Text, StringComparison.Ordinal);
-        GameSettings.Of(level.World).Bindings.SetKeys(GameAction.LeanLeft, Engine.Key.Q);
+        GameSettings.Of(level.World).Bindings.SetKeys(GameActions.LeanLeft, Engine.Key.Q);
         level.Run(1);
         Assert.StartsWith("Lean with Q and Right", hint.Text, StringComparison.Ordinal);
         level.World.Input.PadInUse = true;

@@ -53,7 +53,7 @@ public class PickupCatalogueTests
             Assert.Equal(row.Tag, o.Tag);
             Assert.True(o.GetComponent<Collider>() is { IsTrigger: true }, $"{o.Name} has no trigger");
             Assert.Equal(row.Spans, spot.Width > 0);
-            Assert.Equal(row.Spawner is not null, spawned.Contains(o));
+            Assert.Equal(row.Spawned, spawned.Contains(o));
             placed.Add(o);
         }
         // Every spawner holds a pickup the builder placed.
@@ -64,7 +64,7 @@ public class PickupCatalogueTests
     {
         var data = new TheoryData<PlacementKind>();
         foreach (var kind in PickupCatalogue.All)
-            if (kind.Clip is not null && kind.Rider is not null) data.Add(kind.Kind);
+            if (kind.Clip is not null && kind.RiderAnswers) data.Add(kind.Kind);
         return data;
     }
 

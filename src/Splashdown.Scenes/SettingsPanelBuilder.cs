@@ -1,0 +1,157 @@
+using System.Numerics;
+using Splashdown.Engine;
+
+namespace Splashdown.Game;
+
+/// <summary>Builds the settings panel: a modal pop-up of three pages (sound and display, ride, controls) behind tabs, with a back button.</summary>
+/// <remarks>
+/// The panel is a canvas of its own above every other pop-up, kept at the plain scale whatever the UI scale, and
+/// sized to fit a 4:3 window (960 canvas units wide). It is a <see cref="Popup"/> whose close is "BackFromSettings",
+/// so back closes it on a menu, and the level's back handling closes it before the pause panel's Resume.
+/// </remarks>
+public static class SettingsPanelBuilder
+{
+    public const int SortOrder = 300;
+    public static readonly Vector2 BoxSize = new(920, 660);
+
+    private static readonly Color BoxColor = new(0.03f, 0.12f, 0.26f, 1f);
+
+    /// <summary>Opaque: the panel is a page of its own, and nothing of the screen it opened from shows through around it.</summary>
+    private static readonly Color Shade = new(0.01f, 0.05f, 0.12f, 1f);
+    private static readonly Color Track = new(0.1f, 0.2f, 0.35f, 1f);
+    private static readonly Color TabColor = new(0.1f, 0.35f, 0.6f);
+    private static readonly Vector2 Centre = SceneUi.Center;
+
+    private const float FirstRow = 196;
+    private const float RowStep = 56;
+    private const float LabelX = -420;
+    private const float ControlX = 60;
+    private static readonly Vector2 LabelSize = new(380, 48);
+
+    /// <summary>The controls page's rows sit this much lower than the other pages' rows, and its headings this much higher, under the tabs.</summary>
+    private const float ControlsShift = 18;
+    private const float HeadShift = -19.5f;
+    private static readonly Vector2 ChoiceSize = new(360, 50);
+    private static readonly Vector2 SliderSize = new(280, 34);
+
+    /// <summary>The panel, hidden, under <paramref name="parent"/>; open it with <see cref="SettingsPanel.Open"/>.</summary>
+    public static SettingsPanel Build(GameObject parent)
+    {
+        var panel = SceneUi.Modal(parent, "settingspanel", BoxSize, BoxColor, Shade, shown: false);
+        var canvas = panel.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.IgnoreUiScale = true;
+        var script = panel.AddComponent<SettingsPanel>();
+
+        var titleSize = new Vector2(800, 60);
+        SceneUi.Text(panel, "SettingsTitle", "Settings", Centre, SceneUi.OnBox(BoxSize, SceneUi.Top, new Vector2(0, 30), titleSize), titleSize, 46, SceneUi.Gold).Bold = true;
+
+        string[] tabs = ["Sound & display", "Ride", "Controls"];
+        var pages = new GameObject?[tabs.Length];
+        var tabButtons = new Button?[tabs.Length];
+        var tabSize = new Vector2(270, 56);
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            int page = i;
+            var at = SceneUi.OnBox(BoxSize, SceneUi.Top, new Vector2((i - 1) * 290, 100), tabSize);
+            tabButtons[i] = SceneUi.Button(panel, "ShowPage" + i, tabs[i], Centre, at, tabSize, () => script.ShowPage(page), TabColor);
+            pages[i] = panel.CreateChild("Page" + i);
+            pages[i]!.AddComponent<Image>().Color = Color.Clear;
+            pages[i]!.GetComponent<Image>()!.RaycastTarget = false;
+            pages[i]!.GetComponent<Image>()!.Stretch();
+        }
+        script.Pages = pages;
+        script.Tabs = tabButtons;
+
+        // Sound and display, then the ride: one row per setting of the table, on its page.
+        for (int i = 0; i < GameSettingRows.All.Count; i++)
+        {
+            var setting = GameSettingRows.All[i];
+            var page = pages[setting.Page]!;
+            int row = GameSettingRows.RowOf(setting);
+            if (setting is NumberSetting number)
+                (script.Sliders[i], script.Values[i]) = SliderRow(page, row, setting.Row, setting.Label, t => script.Slide(number, t));
+            else
+                script.Values[i] = ChoiceRow(page, row, setting.Row, setting.Label, () => script.Choose(setting));
+        }
+
+        // Controls: one row per action, its keys and its pad buttons.
+        var controls = pages[2]!;
+        // Three columns that never meet: the action's name, its key, its pad button; the columns' headings
+        // between the tabs and the first row, clear of both.
+        var headSize = new Vector2(250, 22);
+        SceneUi.Text(controls, "KeyboardHead", "Keyboard", Centre, Row(0, 0, HeadShift), headSize, 20, SceneUi.Gold);
+        SceneUi.Text(controls, "GamepadHead", "Gamepad", Centre, Row(300, 0, HeadShift), new Vector2(240, 22), 20, SceneUi.Gold);
+        var keySize = new Vector2(250, 48);
+        var padSize = new Vector2(240, 48);
+        var actionLabel = new Vector2(230, 48);
+        for (int i = 0; i < GameActions.All.Count; i++)
+        {
+            var action = GameActions.All[i];
+            string name = action.ToString();
+            SceneUi.Text(controls, name + "Label", SettingsPanel.ActionName(action), Centre, Row(LabelX + (actionLabel.X / 2), i, ControlsShift), actionLabel, 26).Align = TextAlign.Left;
+            script.KeyButtons[i] = SceneUi.Button(controls, "BindKey" + name, string.Empty, Centre, Row(0, i, ControlsShift), keySize, () => script.BindKey(action), SettingsPanel.Bound);
+            script.PadButtons[i] = SceneUi.Button(controls, "BindPad" + name, string.Empty, Centre, Row(300, i, ControlsShift), padSize, () => script.BindPad(action), SettingsPanel.Bound);
+            LabelOf(script.KeyButtons[i]!).FontSize = 22;
+            LabelOf(script.PadButtons[i]!).FontSize = 22;
+        }
+        var hintSize = new Vector2(860, 34);
+        script.ControlsHint = SceneUi.Text(controls, "ControlsHint", string.Empty, Centre, Row(0, GameActions.All.Count, ControlsShift - 6), hintSize, 22);
+        var resetSize = new Vector2(240, 50);
+        SceneUi.Button(controls, "ResetControls", "Reset controls", Centre, SceneUi.OnBox(BoxSize, SceneUi.Bottom, new Vector2(-300, -33), resetSize), resetSize, script.ResetControls, SceneUi.ButtonOrange);
+
+        var backSize = new Vector2(240, 56);
+        var back = SceneUi.Button(panel, "BackFromSettings", "Back", Centre, SceneUi.OnBox(BoxSize, SceneUi.Bottom, new Vector2(0, -30), backSize), backSize, script.BackFromSettings, SceneUi.Good);
+        panel.AddComponent<Popup>().close = back;
+        return script;
+    }
+
+    /// <summary>The centre of a control at <paramref name="x"/> on row <paramref name="row"/>, in the panel's (the screen's) centred space.</summary>
+    private static Vector2 Row(float x, int row, float shift = 0) => new(x, (-BoxSize.Y / 2) + FirstRow + shift + (row * RowStep));
+
+    private static void Label(GameObject page, int row, string name, string text, float offset = 0)
+    {
+        var label = SceneUi.Text(page, name, text, Centre, Row(LabelX + (LabelSize.X / 2), row, offset), LabelSize, 26);
+        label.Align = TextAlign.Left;
+    }
+
+    private static Label LabelOf(Button button) => button.GameObject.Transform.Children[0].GameObject.GetComponent<Label>()!;
+
+    /// <summary>A row with a button whose caption is the setting's value; pressing it toggles or steps the value.</summary>
+    private static Label ChoiceRow(GameObject page, int row, string name, string text, Action onClick)
+    {
+        Label(page, row, name + "Label", text);
+        var button = SceneUi.Button(page, name, string.Empty, Centre, Row(ControlX + (ChoiceSize.X / 2) - 60, row), ChoiceSize, onClick, SceneUi.ButtonBlue);
+        var caption = LabelOf(button);
+        caption.FontSize = 24;
+        return caption;
+    }
+
+    /// <summary>A row with a slider (the button "NAME", its fill and knob) and the value beside it.</summary>
+    private static (Slider, Label) SliderRow(GameObject page, int row, string name, string text, Action<float> onChange)
+    {
+        Label(page, row, name + "Label", text);
+        var centre = Row(ControlX + (SliderSize.X / 2) - 60, row);
+        var o = page.CreateChild(name);
+        var button = o.AddComponent<Button>();
+        button.Place(Centre, centre, SliderSize);
+        button.Color = Track;
+        var fill = o.CreateChild(name + "Fill").AddComponent<Image>();
+        fill.Stretch(4);
+        fill.Color = SceneUi.ButtonBlue;
+        fill.CornerRadius = 8;
+        fill.RaycastTarget = false;
+        var knob = o.CreateChild(name + "Knob").AddComponent<Image>();
+        knob.Place(Centre, Vector2.Zero, new Vector2(20, SliderSize.Y + 14));
+        knob.Color = Color.White;
+        knob.CornerRadius = 6;
+        knob.RaycastTarget = false;
+        var slider = o.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Knob = knob;
+        slider.AddChangeHandler(onChange);
+        var value = SceneUi.Text(page, name + "Value", string.Empty, Centre, centre + new Vector2((SliderSize.X / 2) + 60, 0), new Vector2(100, 40), 24);
+        value.Align = TextAlign.Left;
+        return (slider, value);
+    }
+}
