@@ -19,7 +19,7 @@ public sealed class FullDiskTests : IDisposable
         disk = Path.Combine(root.Path, "disk");
         filler = Path.Combine(disk, "filler");
         Directory.CreateDirectory(disk);
-        if (MountAttribute.CanMount) Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", disk);
+        if (MountAttribute.CanMount) ChildProcess.Check("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", disk);
     }
 
     private string Folder => Path.Combine(disk, "data");
@@ -147,7 +147,7 @@ public sealed class FullDiskTests : IDisposable
 
     public void Dispose()
     {
-        if (MountAttribute.CanMount) Run("umount", "--lazy", disk);
+        if (MountAttribute.CanMount) ChildProcess.Check("umount", "--lazy", disk);
         root.Dispose();
     }
 
@@ -179,15 +179,6 @@ public sealed class FullDiskTests : IDisposable
         }
     }
 
-    private static void Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} failed: {errors}");
-    }
 }
 
 /// <summary>A fact that mounts a small tmpfs: it needs root with the right to mount, and is skipped with the reason otherwise.</summary>
