@@ -9,6 +9,7 @@ public static class PlayCommand
 {
     public static int Run(PlayRunOptions options, TextWriter stderr)
     {
+        StartupTrace.Mark("command line read");
         // Checked before the data folder is touched, as for simulate.
         var script = Cli.LoadInput(options.InputFile);
         // Opened before the data folder, as for simulate: a report that cannot be written costs no run.
@@ -19,6 +20,7 @@ public static class PlayCommand
         try
         {
             session = GameSession.Open(options.Run, platform, seed: options.Seed, stderr);
+            StartupTrace.Mark("store and world open");
         }
         catch (StoreOpenException e)
         {

@@ -47,7 +47,7 @@ public class AdFocusTests
     [Fact]
     public void An_interstitial_can_be_closed_by_Enter_once_its_close_button_shows_and_the_level_list_then_has_the_focus()
     {
-        using var run = new AdNetworkRun();
+        using var run = new AdNetworkRun(AdNetworkRun.Uncapped);
         run.Seconds(3.2);
         run.PressKeys("Enter");
         run.Seconds(1.8);

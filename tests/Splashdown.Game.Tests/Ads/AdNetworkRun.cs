@@ -6,6 +6,9 @@ namespace Splashdown.Game.Tests.Ads;
 /// <summary>A run of the game over the local ad network with a test ads.json, in a data folder of its own, stepped by the test.</summary>
 internal sealed class AdNetworkRun : HeadlessScene, IDisposable
 {
+    /// <summary>An ads.json without the interstitials' frequency cap, for runs that show one early in the session.</summary>
+    public const string Uncapped = """{ "interstitialFirstSeconds": 0, "interstitialEverySeconds": 0 }""";
+
     public readonly string Folder;
     public readonly MemorySavedKeys Keys;
     public readonly LocalAdNetwork Network;

@@ -241,7 +241,7 @@ public class LevelAdPlacementTests
     [InlineData(true, 3)]
     public void The_level_complete_panel_holds_its_buttons_for_its_wait_and_the_interstitial_even_with_time_stopped(bool offline, double held)
     {
-        using var run = Level(device: new DeviceFacts { Reachability = offline ? Reachability.NotReachable : Reachability.LocalNetwork });
+        using var run = Level(AdNetworkRun.Uncapped, new DeviceFacts { Reachability = offline ? Reachability.NotReachable : Reachability.LocalNetwork });
         run.World.Time.TimeScale = 0;
         var panel = run.Find("LevelCompletePannal");
         panel.SetActive(true);
@@ -252,6 +252,35 @@ public class LevelAdPlacementTests
         Assert.InRange(enabledAfter, held - 0.05, held + 0.05);
         // With an ad to show, it is on screen above the panel when the buttons come back.
         Assert.Equal(!offline, run.Shown("HouseFullScreen"));
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(AdNetworkRun.Uncapped, true)]
+    public void A_pause_ten_seconds_into_a_session_shows_its_panel_and_the_default_network_holds_the_interstitial_back(string? adsJson, bool interstitial)
+    {
+        using var run = Level(adsJson);
+        run.Seconds(10 - run.Network.Now);
+        Assert.True(run.Ads.AdAvailability());
+        run.Press("Pause");
+        bool adShown = false;
+        double opened = run.Until(() =>
+        {
+            adShown |= run.Shown("HouseFullScreen");
+            return run.Shown("pausepannal");
+        }, within: 5);
+        // The level's own wait before its interstitial stands, ad or not.
+        Assert.InRange(opened, LevelManager.InterstitialLead, LevelManager.InterstitialLead + LevelManager.InterstitialTail + 0.1);
+        Assert.Equal(interstitial, adShown);
+        Assert.False(run.Ads._LoadingScreen!.ActiveSelf);
+        Assert.Equal(interstitial ? 10 + LevelManager.InterstitialLead : null, run.Network.LastInterstitialAt, new ToleranceComparer(0.1));
+    }
+
+    private sealed class ToleranceComparer(double tolerance) : IEqualityComparer<double?>
+    {
+        public bool Equals(double? x, double? y) => x is null || y is null ? x == y : Math.Abs(x.Value - y.Value) <= tolerance;
+
+        public int GetHashCode(double? obj) => 0;
     }
 
     [Fact]
