@@ -7,28 +7,17 @@ namespace Splashdown.Game;
 /// time runs out. On game time, so they hold still while the game is paused.</summary>
 public class LensDrops : Behaviour
 {
-    private Image?[] dropImages = [];
-
     /// <summary>The drops, each an image on this object.</summary>
-    /// <remarks>Setting them makes the room for their starting places, when the scene is built rather than when the
-    /// bucket first shows them mid-ride.</remarks>
-    public Image?[] drops
-    {
-        get => dropImages;
-        set
-        {
-            dropImages = value ?? [];
-            from = new Vector2[dropImages.Length];
-            alpha = new float[dropImages.Length];
-            taken = false;
-        }
-    }
+    public Image?[] drops = [];
+
+    /// <summary>Drops whose starting places have room from the start, so the bucket's first drops mid-ride make no arrays.</summary>
+    public const int RoomFor = 32;
 
     /// <summary>Canvas units a second each drop runs down at its fastest; big drops run faster.</summary>
     public float runSpeed = 60f;
 
-    private Vector2[] from = [];
-    private float[] alpha = [];
+    private Vector2[] from = new Vector2[RoomFor];
+    private float[] alpha = new float[RoomFor];
     // Whether the drops' starting places are read: once, the first time they are shown.
     private bool taken;
     private float shownFor;
@@ -38,6 +27,11 @@ public class LensDrops : Behaviour
         if (!taken)
         {
             taken = true;
+            if (from.Length < drops.Length)
+            {
+                from = new Vector2[drops.Length];
+                alpha = new float[drops.Length];
+            }
             for (int i = 0; i < drops.Length; i++)
             {
                 from[i] = drops[i]?.Position ?? Vector2.Zero;

@@ -14,8 +14,8 @@ public class LevelComplete : Behaviour
     public const float PanelDelay = 1.8f;
 
     // The script's own, made with it: static ones would be made at the drop's first step, mid-ride.
-    private readonly WaitSeconds ToSplash = new(SplashDelay);
-    private readonly WaitSeconds ToPanel = new(PanelDelay);
+    private readonly WaitSeconds toSplash = new(SplashDelay);
+    private readonly WaitSeconds toPanel = new(PanelDelay);
 
     private bool move;
 
@@ -73,11 +73,11 @@ public class LevelComplete : Behaviour
 
     public IEnumerator EndDrop()
     {
-        yield return ToSplash;
+        yield return toSplash;
         clock?.Stop();
         watersplash?.Play();
         rain?.SetActive(true);
-        yield return ToPanel;
+        yield return toPanel;
         move = false;
         LevelCompletePannal?.SetActive(true);
     }
