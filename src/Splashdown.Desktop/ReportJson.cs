@@ -38,7 +38,7 @@ internal sealed class ReportJson
     public ErrorJson? Error { get; set; }
 }
 
-internal sealed record FrameStatsJson(long Frames, double? MedianMs, double? P99Ms, double? MaxMs, long AllocatedBytes, int GcCollections);
+internal sealed record FrameStatsJson(long Frames, double? MedianMs, double? P99Ms, double? MaxMs, long AllocatedBytes, int GcCollections, long CompiledMethods);
 
 internal sealed record RecordJson(double Seconds, int Coins);
 

@@ -68,9 +68,9 @@ public static class SimulationReport
         return new AudioJson(audio.Music.Track?.Name, effects);
     }
 
-    /// <summary>The game thread's frames after the first second: their count, times and what they allocated.</summary>
+    /// <summary>The game thread's frames after the first second: their count, times, what they allocated and the methods compiled in them.</summary>
     private static FrameStatsJson FrameStatsOf(FrameSummary stats) =>
-        new(stats.Frames, Milliseconds(stats.MedianMs), Milliseconds(stats.P99Ms), Milliseconds(stats.MaxMs), stats.AllocatedBytes, stats.GcCollections);
+        new(stats.Frames, Milliseconds(stats.MedianMs), Milliseconds(stats.P99Ms), Milliseconds(stats.MaxMs), stats.AllocatedBytes, stats.GcCollections, stats.CompiledMethods);
 
     // To the tenth of a microsecond; null when no frame was timed.
     private static double? Milliseconds(double? ms) => ms is double v ? Math.Round(v, 4) : null;

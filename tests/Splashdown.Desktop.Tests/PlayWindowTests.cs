@@ -52,6 +52,29 @@ public class PlayWindowTests
         else Assert.InRange(told, 0, 1);
     }
 
+    /// <summary>The window's report is simulate's, its frame figures over the frames after the first second, drawing included.</summary>
+    [Fact]
+    public void A_window_run_with_report_writes_simulates_report_with_its_frames_figures()
+    {
+        using var dir = new TempDir();
+        var report = dir.File("r.json");
+        var run = ProgramProcess.RunInWindow("play", "--scene", "2", "--level", "1", "--autopilot", "--frames", "90", "--report", report,
+            "--data-dir", dir.Path, "--window", "640x360");
+
+        Assert.True(run.ExitCode == 0, run.Err);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.Equal(90, root.GetProperty("frames").GetInt32());
+        Assert.Equal("Scene", root.GetProperty("scene").GetString());
+        var stats = root.GetProperty("frameStats");
+        // 90 frames of 1/60 s: the first 60 begin within the first second.
+        Assert.Equal(30, stats.GetProperty("frames").GetInt32());
+        double median = stats.GetProperty("medianMs").GetDouble(), max = stats.GetProperty("maxMs").GetDouble();
+        Assert.True(median > 0 && median <= max, $"median {median}, max {max}");
+        Assert.Contains("Pause", root.GetProperty("shown").EnumerateArray().Select(e => e.GetString()));
+        Assert.False(root.TryGetProperty("error", out _));
+    }
+
     /// <summary>A --screenshot that cannot be written fails the run in one line, and leaves neither an empty picture nor an earlier one spoiled.</summary>
     [NeedsRootTheory]
     [InlineData(false)]

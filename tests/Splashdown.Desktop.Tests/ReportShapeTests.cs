@@ -20,7 +20,7 @@ public class ReportShapeTests
 
         string[] keys = ["scene", "buildIndex", "frames", "gameTime", "timeScale", "frameStats", "savedKeys", "records", "statics", "shown", "labels", "buttons", "focus", "events", "share", "log", "audio", "error"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name));
-        Assert.Equal(["frames", "medianMs", "p99Ms", "maxMs", "allocatedBytes", "gcCollections"], root.GetProperty("frameStats").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["frames", "medianMs", "p99Ms", "maxMs", "allocatedBytes", "gcCollections", "compiledMethods"], root.GetProperty("frameStats").EnumerateObject().Select(p => p.Name));
         Assert.Equal(JsonValueKind.Null, root.GetProperty("frameStats").GetProperty("medianMs").ValueKind);
         Assert.Equal(JsonValueKind.Null, root.GetProperty("focus").ValueKind);
         // No scene asked for music: null, and no effect started.

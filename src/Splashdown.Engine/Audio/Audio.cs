@@ -39,10 +39,13 @@ public readonly record struct SoundStart(SoundId? Clip, float Volume, bool Music
 /// names of every effect started in the run.</summary>
 public sealed class AudioSystem
 {
-    // Sized to its bound at once, so a host that never drains it grows nothing mid-run.
-    private readonly Queue<SoundStart> played = new(256);
-    private readonly List<SoundId> effectsStarted = [];
-    private readonly HashSet<SoundId> effectsSeen = [];
+    /// <summary>Sounds kept for a host that has not taken them; the oldest go first.</summary>
+    public const int MaxPending = 256;
+
+    // Room for all of them from the start, and for every effect the game has: growing mid-ride would allocate in a frame.
+    private readonly Queue<SoundStart> played = new(MaxPending);
+    private readonly List<SoundId> effectsStarted = new(64);
+    private readonly HashSet<SoundId> effectsSeen = new(64);
 
     /// <summary>0 silences the effects, 1 is full volume; the pause sets it to 0. The music is ducked by its own
     /// <see cref="MusicChannel.Ducked"/> instead, so a pause quietens it rather than cutting it.</summary>
@@ -64,7 +67,7 @@ public sealed class AudioSystem
         // Only a sound's first start adds to the list, so a run's steady frames allocate nothing here.
         if (!start.Music && start.Clip is SoundId clip && effectsSeen.Add(clip)) effectsStarted.Add(clip);
         // A host that never drains (headless) must not grow without bound.
-        if (played.Count >= 256) played.Dequeue();
+        if (played.Count >= MaxPending) played.Dequeue();
         played.Enqueue(start);
     }
 
