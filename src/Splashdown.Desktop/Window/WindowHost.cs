@@ -22,7 +22,7 @@ public static class WindowHost
         var settings = GameSettings.Of(world);
         if (options.Fullscreen) settings.WindowMode = WindowMode.Borderless;
         var size = options.WindowGiven ? options.Window : (settings.Width, settings.Height);
-        using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, settings.Multisampling);
+        using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, OpensMultisampled(settings));
         window.StartFrom(settings);
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
@@ -64,6 +64,14 @@ public static class WindowHost
             return Cli.ExitGameFailed;
         }
         return Cli.ExitOk;
+    }
+
+    /// <summary>Whether the window opens with 4× multisampling: the player's switch and the preset's (auto's is high's, the
+    /// renderer being unknown before the window opens).</summary>
+    public static bool OpensMultisampled(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return settings.Multisampling && settings.GraphicsPreset is not (GraphicsPreset.Low or GraphicsPreset.Medium);
     }
 
     /// <summary>Lets the desktop's share sheet use the window: its clipboard, and a message along the bottom saying where the picture went.</summary>
