@@ -1,4 +1,5 @@
 using Splashdown.Desktop.Audio;
+using Splashdown.Desktop.Rendering;
 using Splashdown.Engine;
 using Splashdown.Platform;
 
@@ -22,7 +23,7 @@ public static class WindowHost
         var settings = GameSettings.Of(world);
         if (options.Fullscreen) settings.WindowMode = WindowMode.Borderless;
         var size = options.WindowGiven ? options.Window : (settings.Width, settings.Height);
-        using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, OpensMultisampled(settings));
+        using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, OpensMultisampled(settings, GameWindow.ProbeRenderer));
         window.StartFrom(settings);
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
@@ -66,12 +67,18 @@ public static class WindowHost
         return Cli.ExitOk;
     }
 
-    /// <summary>Whether the window opens with 4× multisampling: the player's switch and the preset's (auto's is high's, the
-    /// renderer being unknown before the window opens).</summary>
-    public static bool OpensMultisampled(GameSettings settings)
+    /// <summary>Whether the window opens with 4× multisampling: the player's switch and the preset's, auto's by the
+    /// renderer <paramref name="renderer"/> names (asked only then: it opens a hidden window).</summary>
+    public static bool OpensMultisampled(GameSettings settings, Func<string?> renderer)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        return settings.Multisampling && settings.GraphicsPreset is not (GraphicsPreset.Low or GraphicsPreset.Medium);
+        ArgumentNullException.ThrowIfNull(renderer);
+        if (!settings.Multisampling) return false;
+        return settings.GraphicsPreset switch
+        {
+            GraphicsPreset.Auto => GraphicsDetail.For(GraphicsPreset.Auto, renderer()).Multisampling,
+            var chosen => GraphicsDetail.For(chosen, null).Multisampling,
+        };
     }
 
     /// <summary>Lets the desktop's share sheet use the window: its clipboard, and a message along the bottom saying where the picture went.</summary>

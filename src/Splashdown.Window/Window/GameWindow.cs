@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Splashdown.Desktop.Audio;
+using Splashdown.Desktop.Rendering;
 using Splashdown.Engine;
 
 namespace Splashdown.Desktop.Window;
@@ -91,6 +92,27 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         {
             Raylib.CloseWindow();
             throw;
+        }
+    }
+
+    /// <summary>The renderer string (GL_RENDERER) of the OpenGL this machine would draw the window with, read from a small
+    /// hidden window opened and closed for it; null without a display or OpenGL.</summary>
+    /// <remarks>Multisampling is chosen when a window opens, before its renderer can be asked, so auto asks first.</remarks>
+    public static string? ProbeRenderer()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, Title);
+        if (!Raylib.IsWindowReady()) return null;
+        try
+        {
+            return GlInfo.Renderer();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
         }
     }
 
