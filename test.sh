@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs every test on a fresh machine: installs what the window tests and the native build need, builds once, then
 # tests side by side, each window collection in a test process of its own on a virtual display of its own, and
-# beside them the native check (scripts/native-check.sh: the Native AOT build rides as the JIT build does).
+# beside them the native check (scripts/native-check.sh: the Native AOT build rides as the JIT build does) and the
+# Linux package made of that build (scripts/package.sh --linux-only).
 set -euo pipefail
 cd "$(dirname "$0")"
 bash scripts/install-debian-packages.sh
@@ -47,9 +48,21 @@ for w in "${windows[@]}"; do
   DISPLAY=$screen dotnet test tests/Splashdown.Desktop.Tests -c Release --no-build -nologo --filter "Display=$w" >"$work/$w.log" 2>&1 &
   pids+=($!)
 done
-# It publishes through a build folder of its own (out/native-build/), so it leaves the tests' binaries alone.
+# It publishes through a build folder of its own (out/native-build/), so it leaves the tests' binaries alone. Then
+# the Linux package is made of that build and checked (scripts/package.sh --linux-only: unpacked, run with env -i).
 names+=(native)
-bash scripts/native-check.sh --no-build >"$work/native.log" 2>&1 &
+{ bash scripts/native-check.sh --no-build && bash scripts/package.sh --linux-only --native out/native --dist "$work/dist"; } >"$work/native.log" 2>&1 &
+pids+=($!)
+# The tree as `dotnet format` leaves it (whitespace, style, analyzers: .editorconfig), beside the tests: it only
+# reads the build's restore, so it leaves their binaries alone.
+names+=(format)
+( code=0
+  dotnet format Splashdown.slnx --verify-no-changes --no-restore -v quiet >"$work/format.out" 2>&1 || code=$?
+  cat "$work/format.out"
+  if [ "$code" -ne 0 ]; then
+    echo "test.sh: dotnet format would change the files above: run 'dotnet format Splashdown.slnx' and commit the result."
+  fi
+  exit "$code" ) >"$work/format.log" 2>&1 &
 pids+=($!)
 
 status=0

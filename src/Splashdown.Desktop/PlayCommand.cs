@@ -9,6 +9,7 @@ public static class PlayCommand
 {
     public static int Run(PlayRunOptions options, TextWriter stderr)
     {
+        StartupTrace.Mark("command line read");
         // Checked before the data folder is touched, as for simulate.
         var script = Cli.LoadInput(options.InputFile);
         var log = new GameLog();
@@ -17,6 +18,7 @@ public static class PlayCommand
         try
         {
             session = GameSession.Open(options.Run, platform, seed: options.Seed, stderr);
+            StartupTrace.Mark("store and world open");
         }
         catch (StoreOpenException e)
         {

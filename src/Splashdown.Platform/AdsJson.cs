@@ -13,6 +13,8 @@ internal sealed class AdsJson
     [DisallowNull] public string? Consent { get; set; }
     [DisallowNull] public bool? PaidAds { get; set; }
     [DisallowNull] public double? StartupSeconds { get; set; }
+    [DisallowNull] public double? InterstitialFirstSeconds { get; set; }
+    [DisallowNull] public double? InterstitialEverySeconds { get; set; }
 
     /// <summary>By the format's key ("banner", "rewarded", ...).</summary>
     [DisallowNull] public Dictionary<string, AdFormatJson?>? Formats { get; set; }

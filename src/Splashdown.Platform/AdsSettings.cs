@@ -9,7 +9,9 @@ public sealed record AdFormatSettings(string AdUnitId, double FillRate, double L
 
 /// <summary>The local ad network's settings, read from <c>ads.json</c> in the data folder.</summary>
 /// <remarks>
-/// Absent file: consent not required, paid ads on, every format filling 0.5 s after its request. A file that
+/// Absent file: consent not required, paid ads on, every format filling 0.5 s after its request, and the
+/// interstitials' frequency cap a publisher would set (none in a session's first 2 minutes, then at most one every
+/// 3 minutes; <see cref="InterstitialFirstSeconds"/>, <see cref="InterstitialEverySeconds"/>). A file that
 /// cannot be read (a folder, over 1 MiB, not the JSON below) turns paid ads off for the run (house panels stay) and is left as it is.
 /// </remarks>
 public sealed class AdsSettings
@@ -17,6 +19,12 @@ public sealed class AdsSettings
     public const string FileName = "ads.json";
 
     public const double DefaultLatencySeconds = 0.5;
+
+    public const double DefaultInterstitialFirstSeconds = 120;
+    public const double DefaultInterstitialEverySeconds = 180;
+
+    /// <summary>The longest either frequency cap may be: an hour.</summary>
+    public const double MaxCapSeconds = 3600;
 
     /// <summary>The consent the network reports before any answer is kept.</summary>
     public ConsentStatus Consent { get; init; } = ConsentStatus.NotRequired;
@@ -26,6 +34,12 @@ public sealed class AdsSettings
 
     /// <summary>Seconds the network takes to start.</summary>
     public double StartupSeconds { get; init; } = 0.1;
+
+    /// <summary>Real seconds from the session's start before the first interstitial may show (either slot).</summary>
+    public double InterstitialFirstSeconds { get; init; } = DefaultInterstitialFirstSeconds;
+
+    /// <summary>Real seconds after an interstitial was shown before the next may show (either slot).</summary>
+    public double InterstitialEverySeconds { get; init; } = DefaultInterstitialEverySeconds;
 
     public IReadOnlyDictionary<AdFormat, AdFormatSettings> Formats { get; init; } = DefaultFormats();
 
@@ -109,6 +123,8 @@ public sealed class AdsSettings
             _ => throw new FormatException("\"consent\" must be \"not required\", \"required\" or \"undetermined\""),
         };
         double startup = file.StartupSeconds is double s ? Seconds(s, "startupSeconds") : 0.1;
+        double first = file.InterstitialFirstSeconds is double firstCap ? CapSeconds(firstCap, "interstitialFirstSeconds") : DefaultInterstitialFirstSeconds;
+        double every = file.InterstitialEverySeconds is double everyCap ? CapSeconds(everyCap, "interstitialEverySeconds") : DefaultInterstitialEverySeconds;
         var formats = new Dictionary<AdFormat, AdFormatSettings>(DefaultFormats());
         foreach (var (name, entry) in file.Formats ?? [])
         {
@@ -116,7 +132,15 @@ public sealed class AdsSettings
             formats[format] = ParseFormat(entry, formats[format], "formats." + name);
         }
         RefuseUnknown(file.Unknown, "");
-        return new AdsSettings { Consent = consent, PaidAds = file.PaidAds ?? true, StartupSeconds = startup, Formats = formats };
+        return new AdsSettings
+        {
+            Consent = consent,
+            PaidAds = file.PaidAds ?? true,
+            StartupSeconds = startup,
+            InterstitialFirstSeconds = first,
+            InterstitialEverySeconds = every,
+            Formats = formats,
+        };
     }
 
     /// <summary>What a field of the file must be, as the message that refuses it ("" for the file as a whole).</summary>
@@ -129,6 +153,7 @@ public sealed class AdsSettings
             ["consent"] => "a text",
             ["paidAds"] => "true or false",
             ["startupSeconds"] => "a number of seconds from 0 to 60",
+            ["interstitialFirstSeconds"] or ["interstitialEverySeconds"] => "a number of seconds from 0 to 3600",
             ["formats", _, _, ..] when parts[^1] == "adUnit" => "a non-empty text",
             ["formats", _, _, ..] when parts[^1] == "fill" => "a number from 0 to 1",
             ["formats", _, _, ..] when parts[^1] == "latency" => "a number of seconds from 0 to 60",
@@ -163,6 +188,8 @@ public sealed class AdsSettings
     private static double Fraction(double v, string where) => v is >= 0 and <= 1 ? v : throw new FormatException(MustBe(where));
 
     private static double Seconds(double v, string where) => v is >= 0 and <= 60 ? v : throw new FormatException(MustBe(where));
+
+    private static double CapSeconds(double v, string where) => v is >= 0 and <= MaxCapSeconds ? v : throw new FormatException(MustBe(where));
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"consent {Consent}, paid ads {PaidAds}");
 }

@@ -68,7 +68,16 @@ internal abstract class LocalFullScreenAd(LocalAdNetwork network, AdFormat forma
     private bool loading;
 
     public string AdUnitId { get; set; } = settings.AdUnitId;
-    public bool IsLoaded { get; protected set; }
+
+    /// <summary>An ad is in hand and may be shown now.</summary>
+    public bool IsLoaded => Filled && !Held;
+
+    /// <summary>An ad is in hand, whether or not it may be shown now.</summary>
+    protected bool Filled { get; set; }
+
+    /// <summary>The network holds this format's ad back for now (the interstitials' frequency cap).</summary>
+    protected virtual bool Held => false;
+
     public bool IsOpen { get; private set; }
     public HousePromotion? Creative { get; private set; }
 
@@ -82,7 +91,8 @@ internal abstract class LocalFullScreenAd(LocalAdNetwork network, AdFormat forma
 
     public void Load()
     {
-        if (loading || IsLoaded) return;
+        if (Filled && Held) network.Log($"{AdUnitId}: held back by the frequency cap");
+        if (loading || Filled) return;
         loading = true;
         network.Requested(format);
         network.After(settings.LatencySeconds, () =>
@@ -91,7 +101,7 @@ internal abstract class LocalFullScreenAd(LocalAdNetwork network, AdFormat forma
             if (network.Fills(settings))
             {
                 Creative = network.NextPromotion();
-                IsLoaded = true;
+                Filled = true;
                 OnLoaded();
             }
             else
@@ -105,13 +115,13 @@ internal abstract class LocalFullScreenAd(LocalAdNetwork network, AdFormat forma
 
     public void Show()
     {
-        // Only one full-screen ad at a time: a second is refused, as the network would refuse it.
+        // Only one full-screen ad at a time: a second is refused, as the network would refuse it; so is one held back.
         if (!IsLoaded || network.FullScreenOwner is not null)
         {
             network.After(0, () => FailedToOpen?.Invoke());
             return;
         }
-        IsLoaded = false;
+        Filled = false;
         IsOpen = true;
         ShownAt = network.Now;
         network.FullScreenOwner = this;
@@ -135,12 +145,16 @@ internal abstract class LocalFullScreenAd(LocalAdNetwork network, AdFormat forma
     public abstract double CloseAfter { get; }
 }
 
-/// <summary>An interstitial slot: a full-screen house ad whose close button appears after 3 s.</summary>
+/// <summary>An interstitial slot: a full-screen house ad whose close button appears after 3 s, held back while the network's frequency cap holds.</summary>
 internal sealed class LocalInterstitial(LocalAdNetwork network, AdFormat format, AdFormatSettings settings)
     : LocalFullScreenAd(network, format, settings), IInterstitialAd
 {
     public const double CloseDelay = 3;
     public override double CloseAfter => CloseDelay;
+
+    protected override bool Held => Network.InterstitialCapped;
+
+    protected override void OnShown() => Network.InterstitialShown();
 }
 
 /// <summary>The rewarded video: counts down 5 s of watching, then earns its reward; closing earlier earns nothing.</summary>
@@ -191,7 +205,7 @@ internal sealed class LocalAppOpen(LocalAdNetwork network, AdFormatSettings sett
 
     private DateTime loadedAt;
 
-    public bool IsReady => IsLoaded && Network.World is World w && w.Clock.Now - loadedAt < Freshness;
+    public bool IsReady => Filled && Network.World is World w && w.Clock.Now - loadedAt < Freshness;
 
     public override double CloseAfter => 1;
 
@@ -200,7 +214,7 @@ internal sealed class LocalAppOpen(LocalAdNetwork network, AdFormatSettings sett
     /// <summary>An ad past its freshness is dropped, so the next load fetches a new one.</summary>
     public new void Load()
     {
-        if (IsLoaded && !IsReady) IsLoaded = false;
+        if (Filled && !IsReady) Filled = false;
         base.Load();
     }
 

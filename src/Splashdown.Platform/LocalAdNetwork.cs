@@ -9,6 +9,10 @@ namespace Splashdown.Platform;
 /// is online and paid ads are on. Every event is raised on the main thread: from the network's driver object,
 /// which counts real time, or from the creatives' own buttons. The creatives are widgets on a canvas of the
 /// network's own, above every scene and the facade's overlays, kept across scene loads.
+/// Interstitials (both slots together) are frequency-capped as a publisher would set it on a real network: none
+/// in the session's first <see cref="AdsSettings.InterstitialFirstSeconds"/>, then at most one every
+/// <see cref="AdsSettings.InterstitialEverySeconds"/>, counted in the network's real time, so paused play counts.
+/// A capped interstitial is not loaded as far as the game can tell; rewarded videos and the app-open ad are not capped.
 /// </remarks>
 public sealed class LocalAdNetwork : IAdNetwork
 {
@@ -22,6 +26,7 @@ public sealed class LocalAdNetwork : IAdNetwork
     private readonly Random fill;
     private readonly DeviceFacts device;
     private double now;
+    private double? lastInterstitialAt;
 
     public LocalAdNetwork(AdsSettings settings, DeviceFacts device, int? seed, string? dataFolder, IReadOnlyList<HousePromotion> promotions)
     {
@@ -69,6 +74,16 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     /// <summary>Real seconds since the network was attached.</summary>
     public double Now => now;
+
+    /// <summary>The frequency cap holds interstitials back now: too early in the session, or too soon after the last one.</summary>
+    public bool InterstitialCapped =>
+        now < Settings.InterstitialFirstSeconds
+        || (lastInterstitialAt is double last && now - last < Settings.InterstitialEverySeconds);
+
+    /// <summary>When the last interstitial of either slot was shown, in the network's real time.</summary>
+    public double? LastInterstitialAt => lastInterstitialAt;
+
+    internal void InterstitialShown() => lastInterstitialAt = now;
 
     /// <summary>The full-screen ad on screen, if any.</summary>
     internal object? FullScreenOwner { get; set; }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Splashdown.Platform;
@@ -10,3 +11,9 @@ internal sealed record ConsentAnswer(
 /// <summary>The platform's JSON shapes, serialised by generated code (the game ships as Native AOT: no reflection).</summary>
 [JsonSerializable(typeof(ConsentAnswer))]
 internal sealed partial class PlatformJson : JsonSerializerContext;
+
+/// <summary>settings.json as the generated reader gives it: the whole file as one element, which the settings table then
+/// checks value by value (each bad value falls back alone, so the file is not read into a fixed shape).</summary>
+[JsonSourceGenerationOptions(AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip)]
+[JsonSerializable(typeof(JsonElement))]
+internal sealed partial class SettingsJson : JsonSerializerContext;

@@ -132,9 +132,9 @@ public sealed class SettingsFile : ISettingsStore
     {
         ArgumentNullException.ThrowIfNull(s);
         ArgumentNullException.ThrowIfNull(warn);
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
-        foreach (var p in doc.RootElement.EnumerateObject())
+        var root = JsonSerializer.Deserialize(json, SettingsJson.Default.JsonElement);
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
+        foreach (var p in root.EnumerateObject())
         {
             switch (SettingsTable.Find(s.Rows, p.Name))
             {

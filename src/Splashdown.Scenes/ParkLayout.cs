@@ -130,7 +130,6 @@ internal sealed class ParkLayout
     }
 
     /// <summary>Whether a sea of <paramref name="radius"/> at <paramref name="sea"/> keeps its shore clear of the slides and the finish.</summary>
-    /// <summary>Whether a sea of <paramref name="radius"/> at <paramref name="sea"/> keeps its shore clear of the slides and the finish.</summary>
     private bool ShoreClear(Vector2 sea, float radius)
     {
         if (Vector2.Distance(sea, finish) < radius + 26) return false;

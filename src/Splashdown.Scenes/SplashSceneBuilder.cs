@@ -35,6 +35,8 @@ public static class SplashSceneBuilder
         BuildLogo(world, camera, label);
 
         var loading = SceneUi.Panel(canvas, "_Loading", LoadingColor, shown: false);
+        // Nor does the loading screen: a tap on it is the player's, and skips the rest.
+        loading.GetComponent<Image>()!.RaycastTarget = false;
         SceneUi.Text(loading, "LoadingTitle", "SPLASHDOWN", SceneUi.Center, new Vector2(0, -120), new Vector2(1000, 90), 80, SceneUi.Gold);
         var status = SceneUi.Text(loading, "_LoadingText", string.Empty, SceneUi.Bottom, new Vector2(0, -120), new Vector2(1000, 50), 34);
 
@@ -44,7 +46,7 @@ public static class SplashSceneBuilder
         script._Loading = loading;
         script._LoadingText = status;
         script._sceneName = SceneNames.Menu;
-        script.isdelayTime = !options.NoSplash;
+        script.isdelayTime = !options.NoSplash && SplashScene.PlaysIntro(GameSettings.Of(world), world.SavedKeys);
     }
 
     /// <summary>The game's logo as a particle picture, facing the camera over the park.</summary>

@@ -18,16 +18,16 @@ public sealed class ClassicWindowTests(WindowFixture fixture) : IDisposable
         ClassicMode.Active = true;
         game.World.SavedKeys.SetInt(SaveKeys.Coin, 1000);
         game.Frames(2);
-        Click(game, "next");
+        game.Tap("next");
         game.Frames(2);
         Assert.True(game.Find("Select").ActiveInHierarchy, "Select is not offered for Jasper");
         Assert.False(game.Find("unlocktext").ActiveInHierarchy);
-        Click(game, "Select");
-        Assert.True(game.FramesUntil(() => game.World.Scenes.ActiveName == SceneNames.LevelSelection, 10));
+        game.Tap("Select");
+        game.Until(() => game.World.Scenes.ActiveName == SceneNames.LevelSelection, 0.17);
         // The slide list's loading cover goes after 3 s.
-        Assert.True(game.FramesUntil(() => game.World.Objects.FindByName("Loading") is { ActiveInHierarchy: false }, 240));
-        Click(game, "SelectLevel1");
-        Assert.True(game.FramesUntil(() => game.World.Scenes.ActiveName == SceneNames.Level, 120));
+        game.Until(() => game.World.Objects.FindByName("Loading") is { ActiveInHierarchy: false }, 4);
+        game.Tap("SelectLevel1");
+        game.Until(() => game.World.Scenes.ActiveName == SceneNames.Level, 2);
         game.Frames(150);
 
         var jasper = game.Find("jasper");
@@ -66,9 +66,9 @@ public sealed class ClassicWindowTests(WindowFixture fixture) : IDisposable
         Assert.True(game.World.Objects.FindByName("beach")!.ActiveInHierarchy);
         follower.InitialDistance = follower.Spline!.Length - 1.6f;
         follower.Reinitialize();
-        Assert.True(game.FramesUntil(() => set.move, 120), "the finish was not reached");
+        game.Until(() => set.move, 2, "the finish was not reached");
         Assert.True(game.Find("sidecam").ActiveInHierarchy);
-        Assert.True(game.FramesUntil(() => game.Find("LevelComplete").ActiveInHierarchy, 200));
+        game.Until(() => game.Find("LevelComplete").ActiveInHierarchy, 3.34);
         game.Frames(2);
         var image = game.Picture();
         try
@@ -85,8 +85,6 @@ public sealed class ClassicWindowTests(WindowFixture fixture) : IDisposable
             Raylib.UnloadImage(image);
         }
     }
-
-    private static void Click(WindowFixture.Session game, string name) => Assert.True(InputScript.ClickButton(game.World, name), $"no shown button {name}");
 
     public void Dispose() => ClassicMode.Active = false;
 }

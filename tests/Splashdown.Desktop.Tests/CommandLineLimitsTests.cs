@@ -129,7 +129,7 @@ public class CommandLineLimitsTests
                 break;
             case "hard link":
                 report = dir.File("report.json");
-                using (var ln = System.Diagnostics.Process.Start("ln", [target, report])) ln.WaitForExit();
+                ChildProcess.Check("ln", target, report);
                 Assert.True(File.Exists(report));
                 break;
             default:
@@ -316,7 +316,7 @@ public class CommandLineLimitsTests
                 return;
             case "fifo":
                 // Opening it would wait for a writer that never comes.
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                ChildProcess.Check("mkfifo", path);
                 return;
             default:
                 throw new ArgumentException(kind);

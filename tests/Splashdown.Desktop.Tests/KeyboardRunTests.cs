@@ -30,6 +30,8 @@ public class KeyboardRunTests
     {
         using var dir = new TempDir();
         if (!paidAds) dir.WithoutPaidAds();
+        // Uncapped, so the interstitial after GO! comes this early in the session.
+        else File.WriteAllText(dir.File("ads.json"), """{ "interstitialFirstSeconds": 0, "interstitialEverySeconds": 0 }""");
         var input = new StringBuilder();
         for (double t = 3.25; t < 25; t += 0.5)
             input.Append(CultureInfo.InvariantCulture, $"{t:0.00} key Enter down\n{t + 0.1:0.00} key Enter up\n");

@@ -16,7 +16,7 @@ public sealed class ParallelWritersTests
     public void Many_programs_finishing_classic_rides_at_once_save_every_record_and_unlock_without_a_failed_save()
     {
         var dirs = new List<TempDir>();
-        var programs = new List<ProgramProcess>();
+        var programs = new List<ChildProcess>();
         try
         {
             for (int i = 0; i < Programs; i++)

@@ -12,7 +12,7 @@ public class PlayWindowTests
     {
         using var dir = new TempDir();
         var shot = dir.File("s.png");
-        var run = WindowProcess.Run("play", "--frames", "30", "--screenshot", shot, "--data-dir", dir.Path, "--window", "640x360");
+        var run = ProgramProcess.RunInWindow("play", "--frames", "30", "--screenshot", shot, "--data-dir", dir.Path, "--window", "640x360");
 
         Assert.True(run.ExitCode == 0, run.Err);
         var image = Raylib.LoadImage(shot);
@@ -45,7 +45,7 @@ public class PlayWindowTests
         using var dir = new TempDir();
         var disk = dir.File("disk");
         Directory.CreateDirectory(disk);
-        Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", disk);
+        ChildProcess.Check("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", disk);
         try
         {
             var shot = Path.Combine(disk, "s.png");
@@ -62,7 +62,7 @@ public class PlayWindowTests
                 }
             }
 
-            var run = WindowProcess.Run("play", "--frames", "3", "--screenshot", shot, "--data-dir", dir.File("data"), "--window", "640x360", "--offline");
+            var run = ProgramProcess.RunInWindow("play", "--frames", "3", "--screenshot", shot, "--data-dir", dir.File("data"), "--window", "640x360", "--offline");
 
             Assert.Equal(1, run.ExitCode);
             var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("screenshot", StringComparison.Ordinal));
@@ -73,19 +73,10 @@ public class PlayWindowTests
         }
         finally
         {
-            Run("umount", "--lazy", disk);
+            ChildProcess.Check("umount", "--lazy", disk);
         }
     }
 
-    private static void Run(string program, params string[] args)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = System.Diagnostics.Process.Start(start)!;
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)} failed: {errors}");
-    }
 
     [Fact]
     public void Without_a_display_play_says_so_instead_of_crashing()

@@ -1,98 +1,30 @@
-using System.Diagnostics;
-using System.Runtime.InteropServices;
-using System.Text;
-
 namespace Splashdown.Desktop.Tests;
 
-/// <summary>The built `splashdown` program in a child process of its own, with its output gathered as it comes and signals sent to it.</summary>
-internal sealed class ProgramProcess : IDisposable
+/// <summary>The built `splashdown` program in a child process of its own (<see cref="ChildProcess"/>), for the tests that start it.</summary>
+internal static class ProgramProcess
 {
-    private readonly Process process;
-    private readonly StringBuilder stdout = new();
-    private readonly StringBuilder stderr = new();
+    /// <summary>The program's assembly beside the tests, as the project reference puts it.</summary>
+    public const string Assembly = "splashdown.dll";
 
-    private ProgramProcess(Process process)
+    /// <summary>Starts the program with <paramref name="args"/> and its output gathered as it comes.</summary>
+    /// <param name="environment">Variables set over the test's own (a test hook, a display).</param>
+    public static ChildProcess Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        this.process = process;
-        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-    }
-
-    public static ProgramProcess Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "splashdown.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        return new ProgramProcess(Process.Start(start)!);
-    }
-
-    public string Out
-    {
-        get
+        Dictionary<string, string?>? variables = null;
+        if (environment is not null)
         {
-            lock (stdout) return stdout.ToString();
+            variables = [];
+            foreach (var (name, value) in environment) variables[name] = value;
         }
+        return ChildProcess.StartAssembly(Assembly, args, variables);
     }
 
-    public string Err
+    /// <summary>Runs the program to its end, opening the real window, and returns what it printed; killed after two minutes.</summary>
+    public static ProcessResult RunInWindow(params string[] args)
     {
-        get
-        {
-            lock (stderr) return stderr.ToString();
-        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("The window tests need a display: run them through ./test.sh, which starts a virtual one.");
+        using var program = Start(null, args);
+        return program.Finish(TimeSpan.FromMinutes(2));
     }
-
-    /// <summary>Waits (up to <paramref name="timeout"/>) until standard output holds <paramref name="text"/>; false if the program ended first or time ran out.</summary>
-    public bool WaitForOutput(string text, TimeSpan timeout) => WaitFor(() => Out, text, timeout);
-
-    /// <summary>As <see cref="WaitForOutput"/>, on standard error.</summary>
-    public bool WaitForError(string text, TimeSpan timeout) => WaitFor(() => Err, text, timeout);
-
-    private bool WaitFor(Func<string> printed, string text, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
-        {
-            if (printed().Contains(text, StringComparison.Ordinal)) return true;
-            if (process.HasExited) return printed().Contains(text, StringComparison.Ordinal);
-            Thread.Sleep(10);
-        }
-        return false;
-    }
-
-    public void Signal(int signal)
-    {
-        if (Kill(process.Id, signal) != 0) throw new InvalidOperationException($"kill({process.Id}, {signal}) failed: errno {Marshal.GetLastPInvokeError()}");
-    }
-
-    /// <summary>Waits for the end (killing the program after <paramref name="timeout"/>) and returns its status with all it printed.</summary>
-    public CliRun Finish(TimeSpan timeout)
-    {
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"splashdown did not finish within {timeout}: {Err}");
-        }
-        // The parameterless wait also drains the redirected output.
-        process.WaitForExit();
-        return new CliRun(process.ExitCode, Out, Err);
-    }
-
-    public void Dispose()
-    {
-        if (!process.HasExited) process.Kill(entireProcessTree: true);
-        process.Dispose();
-    }
-
-    private static void Append(StringBuilder into, string? line)
-    {
-        if (line is null) return;
-        lock (into) into.Append(line).Append('\n');
-    }
-
-    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int Kill(int pid, int signal);
 }

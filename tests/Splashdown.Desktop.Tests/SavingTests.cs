@@ -47,7 +47,7 @@ public sealed class SavingTests
         using var root = new TempDir();
         var disk = Path.Combine(root.Path, "disk");
         Directory.CreateDirectory(disk);
-        Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", disk);
+        ChildProcess.Check("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", disk);
         try
         {
             var stderr = new StringWriter();
@@ -88,19 +88,10 @@ public sealed class SavingTests
         }
         finally
         {
-            Run("umount", "--lazy", disk);
+            ChildProcess.Check("umount", "--lazy", disk);
         }
     }
 
-    private static void Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} failed: {errors}");
-    }
 
     /// <summary>Takes the trace and, at each line, looks in the store file through a connection of its own.</summary>
     private sealed class CheckingWriter(string store) : StringWriter

@@ -75,7 +75,7 @@ public class ShareRunTests
         using var dir = new TempDir();
         File.WriteAllText(dir.File("in.txt"), "0.1 click Tilt\n0.4 click Pause\n");
         var shot = dir.File("s.png");
-        var run = WindowProcess.Run("play", "--scene", "2", "--no-splash", "--offline", "--frames", "60", "--window", "640x360",
+        var run = ProgramProcess.RunInWindow("play", "--scene", "2", "--no-splash", "--offline", "--frames", "60", "--window", "640x360",
             "--input", dir.File("in.txt"), "--screenshot", shot, "--data-dir", dir.Path);
 
         Assert.True(run.ExitCode == 0, run.Err);
@@ -102,14 +102,14 @@ public class WindowShareTests(WindowFixture fixture)
     {
         using var game = fixture.Start("Scene");
         game.Frames(3);
-        Assert.True(InputScript.ClickButton(game.World, "Tilt"));
+        game.Tap("Tilt");
         game.Frames(2);
-        Assert.True(InputScript.ClickButton(game.World, "Pause"));
+        game.Tap("Pause");
         game.Frames(2);
 
         // The press, and the same frame saved as F12 saves it, before it is shown.
         var share = game.Find("pausepannal").Find("ButtonShare")!.GetComponent<ShareScreenshot>()!;
-        Assert.True(InputScript.ClickButton(game.World, "ButtonShare"));
+        game.Tap("ButtonShare");
         var sameFrame = Path.Combine(game.DataFolder, "same-frame.png");
         game.World.Screen.RequestScreenshot(sameFrame);
         game.Frames(1);

@@ -21,7 +21,7 @@ public sealed class StopSignalTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     /// <summary>Buys Stefani at 6 s of a run of an hour at 1000 frames a second (half a minute or so of real time).</summary>
-    private static ProgramProcess StartPurchase(TempDir dir)
+    private static ChildProcess StartPurchase(TempDir dir)
     {
         using (var store = SqliteSavedKeys.Open(dir.Path, out _))
         {
@@ -36,7 +36,7 @@ public sealed class StopSignalTests
     }
 
     /// <summary>Signals once the first commit (the run's start) is traced: the purchase is then in memory, its commit seconds away.</summary>
-    private static string SignalAfterPurchase(ProgramProcess program, int signal)
+    private static string SignalAfterPurchase(ChildProcess program, int signal)
     {
         Assert.True(program.WaitForOutput("write DateInitialized", Patience), "the first commit never came: " + program.Err);
         program.Signal(signal);

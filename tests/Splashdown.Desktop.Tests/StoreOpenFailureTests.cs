@@ -109,19 +109,19 @@ public sealed class StoreOpenFailureTests
         using var root = new TempDir();
         var mount = Path.Combine(root.Path, "disk");
         Directory.CreateDirectory(mount);
-        Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", mount);
+        ChildProcess.Check("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", mount);
         try
         {
             var dir = Path.Combine(mount, "data");
             Directory.CreateDirectory(dir);
             if (kind.Contains("holding a store", StringComparison.Ordinal)) MakeStore(dir);
             if (kind.StartsWith("full", StringComparison.Ordinal)) FillDisk(Path.Combine(mount, "filler"));
-            else Run("mount", "-o", "remount,ro", mount);
+            else ChildProcess.Check("mount", "-o", "remount,ro", mount);
             ExpectRefusal(root.Path, dir, expected);
         }
         finally
         {
-            Run("umount", "--lazy", mount);
+            ChildProcess.Check("umount", "--lazy", mount);
         }
     }
 
@@ -232,40 +232,15 @@ public sealed class StoreOpenFailureTests
         }
     }
 
-    private static CliRun RunGame(string root, string dir)
+    /// <summary>Runs the program on <paramref name="dir"/>; under root, without the rights that would let root past the folder's modes.</summary>
+    private static ProcessResult RunGame(string root, string dir)
     {
-        var start = new ProcessStartInfo(Privileges.IsRoot ? "setpriv" : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (Privileges.IsRoot)
-        {
-            foreach (var a in new[] { "--bounding-set=-dac_override,-dac_read_search,-fowner", "--", "dotnet" }) start.ArgumentList.Add(a);
-        }
-        string[] args = [Path.Combine(AppContext.BaseDirectory, "splashdown.dll"), "simulate", "--seconds", "0.1", "--data-dir", dir, "--report", Path.Combine(root, "report.json")];
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("splashdown did not finish within a minute.");
-        }
-        return new CliRun(process.ExitCode, stdout.Result, stderr.Result);
+        string[] game = [ChildProcess.Beside(ProgramProcess.Assembly), "simulate", "--seconds", "0.1", "--data-dir", dir, "--report", Path.Combine(root, "report.json")];
+        return Privileges.IsRoot
+            ? ChildProcess.Run("setpriv", ["--bounding-set=-dac_override,-dac_read_search,-fowner", "--", "dotnet", .. game], TimeSpan.FromMinutes(1))
+            : ChildProcess.Run("dotnet", game, TimeSpan.FromMinutes(1));
     }
 
-    private static void Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed: {errors}");
-    }
 
     /// <summary>Every entry under the folder with its kind, mode, link target and contents, for comparing before and after.</summary>
     private static List<string> Listing(string dir)

@@ -27,10 +27,9 @@ public class UiTextFitTests(PlainWindowFixture fixture)
         // The panels whose texts their scripts write when they show.
         foreach (var (open, back) in scene == "1" ? Menus : [])
         {
-            Assert.True(InputScript.ClickButton(game.World, open), open);
-            game.Frames(2);
-            Assert.True(InputScript.ClickButton(game.World, back), back);
+            game.Press(open);
             game.Frames(1);
+            game.Press(back);
         }
         var problems = new List<string>();
         var all = game.World.Objects.All;

@@ -8,8 +8,6 @@ namespace Splashdown.Desktop.Tests;
 [Trait(WindowCollections.Display, WindowCollections.Input)]
 public class WindowAdTests(PlainWindowFixture fixture)
 {
-    private const int Fps = 60;
-
     [Fact]
     public void A_rewarded_top_up_clicked_in_the_window_pays_100_coins_once_the_video_has_run()
     {
@@ -22,12 +20,12 @@ public class WindowAdTests(PlainWindowFixture fixture)
         Assert.True(Find(game, "TotalCoins/RewardingPanal").ActiveInHierarchy);
         Click(game, "TotalCoins/RewardingPanal/WatchVideoCoin");
         game.Seconds(2.9);
-        Assert.True(game.FramesUntil(() => Find(game, "HouseFullScreen").ActiveInHierarchy, Fps), "the video never came up");
+        game.Until(() => Find(game, "HouseFullScreen").ActiveInHierarchy, 1, "the video never came up");
         Assert.Equal(0, game.World.SavedKeys.GetInt(SaveKeys.Coins));
 
         // The close button is there from the start; the reward comes after the 5 s countdown.
         game.Seconds(4.8);
-        Assert.True(game.FramesUntil(() => game.World.SavedKeys.GetInt(SaveKeys.Coins) == 100, Fps), "the video paid nothing");
+        game.Until(() => game.World.SavedKeys.GetInt(SaveKeys.Coins) == 100, 1, "the video paid nothing");
         Click(game, "CloseAd");
         Assert.False(Find(game, "HouseFullScreen").ActiveInHierarchy);
         game.Seconds(1);

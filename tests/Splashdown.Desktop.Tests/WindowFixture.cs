@@ -59,14 +59,17 @@ public class WindowFixture : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>A running game in the fixture's window.</summary>
-    public sealed class Session : IDisposable
+    /// <summary>A running game in the fixture's window: the scene-test verbs over the window's own frame loop, and its pictures.</summary>
+    /// <remarks>Frames are of 1/60 s; waits the test need not watch frame by frame (<see cref="SceneTest.Seconds"/>) run in
+    /// coarse frames of 1/15 s, which draw a quarter as often.</remarks>
+    public sealed class Session : SceneTest, IDisposable
     {
         private readonly WindowFixture fixture;
         private readonly GameSession session;
         private readonly TempDir dir;
 
         internal Session(WindowFixture fixture, GameSession session, TempDir dir, List<ProcessStartInfo> opened)
+            : base(session.World, frame: 1f / 60f, waitFrame: 1f / 15f)
         {
             this.fixture = fixture;
             this.session = session;
@@ -74,8 +77,6 @@ public class WindowFixture : IDisposable
             Opened = opened;
             Loop = fixture.Window.Loop(session.World);
         }
-
-        public World World => session.World;
 
         /// <summary>The frame loop of this game in the fixture's window.</summary>
         public FrameLoop Loop { get; }
@@ -87,27 +88,7 @@ public class WindowFixture : IDisposable
         public List<ProcessStartInfo> Opened { get; }
         public GameWindow Window => fixture.Window;
 
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) Loop.Step(1f / 60f);
-        }
-
-        /// <summary>Runs <paramref name="seconds"/> of real time in coarse frames, for waits the test need not watch frame by frame.</summary>
-        public void Seconds(double seconds, float frame = 1f / 15f)
-        {
-            for (double t = 0; t < seconds; t += frame) Loop.Step(frame);
-        }
-
-        /// <summary>Runs frames until <paramref name="done"/> holds (true) or <paramref name="limit"/> frames pass (false).</summary>
-        public bool FramesUntil(Func<bool> done, int limit)
-        {
-            for (int i = 0; i < limit; i++)
-            {
-                if (done()) return true;
-                Frames(1);
-            }
-            return done();
-        }
+        protected override void Step(float delta) => Loop.Step(delta);
 
         /// <summary>Runs one frame and returns its picture (the caller unloads it).</summary>
         public Raylib_cs.Image Picture()
@@ -118,8 +99,6 @@ public class WindowFixture : IDisposable
             Assert.Null(fixture.Window.Renderer.LastCaptureError);
             return Raylib.LoadImage(path);
         }
-
-        public GameObject Find(string name) => session.World.Objects.FindByName(name) ?? throw new InvalidOperationException($"no object '{name}' in the scene");
 
         public void Dispose()
         {

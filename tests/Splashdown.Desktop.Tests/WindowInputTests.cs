@@ -22,12 +22,12 @@ public class WindowInputTests(PlainWindowFixture fixture)
 
         var touch = game.Find("Touch").GetComponent<Button>()!;
         MoveTo(tilt.ScreenRect.Center);
-        Assert.True(game.FramesUntil(() => tilt.IsHovered, 30), "the pointer never got over the Tilt button");
+        game.Until(() => tilt.IsHovered, 0.5, "the pointer never got over the Tilt button");
         // The hovered button is drawn lighter than its twin, the pressed one darker.
         var (hovered, plain) = Faces(game, tilt, touch);
         Assert.True(hovered.Length() > plain.Length() + 0.05f, $"hovered {hovered} is not lighter than {plain}");
         Xdo("mousedown", "1");
-        Assert.True(game.FramesUntil(() => tilt.IsPressed, 30), "the press never reached the Tilt button");
+        game.Until(() => tilt.IsPressed, 0.5, "the press never reached the Tilt button");
         var (pressed, _) = Faces(game, tilt, touch);
         Assert.True(pressed.Length() < plain.Length() - 0.05f, $"pressed {pressed} is not darker than {plain}");
         // The press belongs to the button: the scripts see no finger on the screen.
@@ -35,7 +35,7 @@ public class WindowInputTests(PlainWindowFixture fixture)
         Assert.True(panel.ActiveSelf);
         Xdo("mouseup", "1");
 
-        Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 30), "the panel is still shown after the click");
+        game.Until(() => !panel.ActiveSelf, 0.5, "the panel is still shown after the click");
         Assert.Equal(1, tilt.ClickCount);
         Assert.Equal(1f, game.World.Time.TimeScale);
     }
@@ -51,7 +51,7 @@ public class WindowInputTests(PlainWindowFixture fixture)
         Xdo("mousedown", "1");
         try
         {
-            Assert.True(game.FramesUntil(() => game.World.Input.TouchCount == 1, 30), "the held mouse never became a touch");
+            game.Until(() => game.World.Input.TouchCount == 1, 0.5, "the held mouse never became a touch");
             game.Frames(20);
             Assert.True(steering.Steer < -1f, $"steer {steering.Steer} after holding the left half");
         }
@@ -59,7 +59,7 @@ public class WindowInputTests(PlainWindowFixture fixture)
         {
             Xdo("mouseup", "1");
         }
-        Assert.True(game.FramesUntil(() => game.World.Input.TouchCount == 0, 30));
+        game.Until(() => game.World.Input.TouchCount == 0, 0.5);
     }
 
     [Fact]
@@ -73,20 +73,20 @@ public class WindowInputTests(PlainWindowFixture fixture)
         Xdo("keydown", "Right");
         try
         {
-            Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X >= 0.999f, 60), $"tilt only reached {game.World.Input.Acceleration.X}");
+            game.Until(() => game.World.Input.Acceleration.X >= 0.999f, 1, "the tilt never reached full right");
             Assert.Equal(1f, game.World.Input.GetAxis(InputState.HorizontalAxis));
         }
         finally
         {
             Xdo("keyup", "Right");
         }
-        Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X == 0, 60), "the tilt did not come back to level");
+        game.Until(() => game.World.Input.Acceleration.X == 0, 1, "the tilt did not come back to level");
 
         PressKey(game, "Escape");
-        Assert.True(game.FramesUntil(() => game.World.Time.TimeScale == 0, 30), "Esc did not pause the level");
-        Assert.True(game.FramesUntil(() => game.Find("pausepannal").ActiveSelf, 120), "the pause panel never showed");
+        game.Until(() => game.World.Time.TimeScale == 0, 0.5, "Esc did not pause the level");
+        game.Until(() => game.Find("pausepannal").ActiveSelf, 2, "the pause panel never showed");
         PressKey(game, "Escape");
-        Assert.True(game.FramesUntil(() => game.World.Time.TimeScale == 1 && !game.Find("pausepannal").ActiveSelf, 30), "Esc did not resume");
+        game.Until(() => game.World.Time.TimeScale == 1 && !game.Find("pausepannal").ActiveSelf, 0.5, "Esc did not resume");
     }
 
     [Fact]
@@ -115,10 +115,10 @@ public class WindowInputTests(PlainWindowFixture fixture)
         var pause = game.Find("Pause").GetComponent<Button>()!;
         var panel = game.Find("pausepannal");
         MouseClick(game, pause.ScreenRect.Center);
-        Assert.True(game.FramesUntil(() => panel.ActiveSelf, 30), "a click on Pause did not pause the ride");
+        game.Until(() => panel.ActiveSelf, 0.5, "a click on Pause did not pause the ride");
         Assert.Equal(1, pause.ClickCount);
         PressKey(game, "Escape");
-        Assert.True(game.FramesUntil(() => !panel.ActiveSelf && game.World.Time.TimeScale == 1, 30), "Esc did not resume");
+        game.Until(() => !panel.ActiveSelf && game.World.Time.TimeScale == 1, 0.5, "Esc did not resume");
 
         FailTheRun(game);
         MoveTo(pause.ScreenRect.Center);
@@ -158,10 +158,10 @@ public class WindowInputTests(PlainWindowFixture fixture)
         spots.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         var fail = game.Find("LevelFail");
         PutCarrierAt(game, spots[0].Distance - 0.3f);
-        Assert.True(game.FramesUntil(() => Game.Barrier.hurt == 1, 60), "the rider never hit the first barrier");
+        game.Until(() => Game.Barrier.hurt == 1, 1, "the rider never hit the first barrier");
         // Stopped by the hit, the rider is put into the second barrier.
         PutCarrierAt(game, spots[1].Distance);
-        Assert.True(game.FramesUntil(() => fail.ActiveSelf, 60), "the second hit did not fail the run");
+        game.Until(() => fail.ActiveSelf, 1, "the second hit did not fail the run");
         Assert.Equal(0f, game.World.Time.TimeScale);
     }
 
@@ -233,7 +233,7 @@ public class WindowInputTests(PlainWindowFixture fixture)
         using var dir = new TempDir();
         var folder = dir.File("disk");
         Directory.CreateDirectory(folder);
-        Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", folder);
+        ChildProcess.Check("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", folder);
         try
         {
             FillDisk(Path.Combine(folder, "filler"));
@@ -242,7 +242,7 @@ public class WindowInputTests(PlainWindowFixture fixture)
         }
         finally
         {
-            Run("umount", "--lazy", folder);
+            ChildProcess.Check("umount", "--lazy", folder);
         }
     }
 
@@ -270,15 +270,6 @@ public class WindowInputTests(PlainWindowFixture fixture)
         }
     }
 
-    private static void Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)} failed: {errors}");
-    }
 
     private static void FillDisk(string path)
     {
@@ -367,27 +358,7 @@ public class WindowInputTests(PlainWindowFixture fixture)
         Xdo("mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));
     }
 
-    internal static string Xdo(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        Process process;
-        try
-        {
-            process = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            throw new InvalidOperationException("The window input tests need xdotool: ./test.sh installs it.");
-        }
-        using (process)
-        {
-            string output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
-            return output;
-        }
-    }
+    internal static string Xdo(params string[] args) => ChildProcess.Check("xdotool", args);
 }
 
 /// <summary>The autopilot in the real window, riding through the input a player gives.</summary>
@@ -403,11 +374,11 @@ public class WindowAutopilotTests(PlainWindowFixture fixture)
         var panel = game.Find("choosecontrolpannal");
         var carrier = game.Find("PlayerCube").Transform;
         var start = carrier.Position;
-        Assert.True(game.FramesUntil(() => !panel.ActiveSelf, 300), "the autopilot never chose how to steer");
+        game.Until(() => !panel.ActiveSelf, 5, "the autopilot never chose how to steer");
         Assert.Equal(1, game.Find("Tilt").GetComponent<Button>()!.ClickCount);
         game.Frames(120);
         Assert.True(Vector3.Distance(start, carrier.Position) > 1f, "the rider did not ride");
         // It leans for the pickups ahead through the tilt the scripts read.
-        Assert.True(game.FramesUntil(() => game.World.Input.Acceleration.X != 0, 900), "the autopilot never leaned");
+        game.Until(() => game.World.Input.Acceleration.X != 0, 15, "the autopilot never leaned");
     }
 }

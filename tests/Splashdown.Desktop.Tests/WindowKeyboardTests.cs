@@ -45,7 +45,7 @@ public class WindowKeyboardTests(PlainWindowFixture fixture)
         Xdo("keydown", "Left");
         try
         {
-            Assert.True(game.FramesUntil(() => world.Input.Acceleration.X < -0.5f, 60), $"the Left arrow tilted only to {world.Input.Acceleration.X}");
+            game.Until(() => world.Input.Acceleration.X < -0.5f, 1, "the Left arrow never tilted past -0.5");
         }
         finally
         {
@@ -54,7 +54,7 @@ public class WindowKeyboardTests(PlainWindowFixture fixture)
         PressKey(game, "Return");
         Assert.Null(Focused());
         Assert.Equal(0, pause.ClickCount);
-        Assert.True(game.FramesUntil(() => world.Input.Acceleration.X == 0, 60));
+        game.Until(() => world.Input.Acceleration.X == 0, 1);
 
         // Level 1 ridden unsteered from here reaches the pool within a minute and a half of game time.
         var complete = game.Find("LevelCompletePannal");

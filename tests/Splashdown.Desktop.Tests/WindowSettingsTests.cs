@@ -13,12 +13,12 @@ public class WindowSettingsTests(PlainWindowFixture fixture)
     {
         var r = button.ScreenRect;
         WindowInputTests.MoveTo(new System.Numerics.Vector2(r.X + (r.Width * along), r.Center.Y));
-        Assert.True(game.FramesUntil(() => button.IsHovered, 30), $"the pointer never got over {button.GameObject.Name}");
+        game.Until(() => button.IsHovered, 0.5, $"the pointer never got over {button.GameObject.Name}");
         int clicks = button.ClickCount;
         WindowInputTests.Xdo("mousedown", "1");
-        Assert.True(game.FramesUntil(() => button.IsPressed, 30), $"the press never reached {button.GameObject.Name}");
+        game.Until(() => button.IsPressed, 0.5, $"the press never reached {button.GameObject.Name}");
         WindowInputTests.Xdo("mouseup", "1");
-        Assert.True(game.FramesUntil(() => button.ClickCount > clicks, 30), $"{button.GameObject.Name} was not clicked");
+        game.Until(() => button.ClickCount > clicks, 0.5, $"{button.GameObject.Name} was not clicked");
     }
 
     private static WindowFixture.Session AtSettings(WindowFixture fixture)
@@ -39,7 +39,7 @@ public class WindowSettingsTests(PlainWindowFixture fixture)
         try
         {
             Click(game, mode);
-            Assert.True(game.FramesUntil(() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), 30), "the window never went borderless");
+            game.Until(() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), 0.5, "the window never went borderless");
             Assert.Equal(WindowMode.Borderless, game.Window.Mode);
 
             // Back to a window through the full-screen mode, then the panel closes and saves.
@@ -48,7 +48,7 @@ public class WindowSettingsTests(PlainWindowFixture fixture)
             game.Frames(5);
             Assert.False(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
             Click(game, mode);
-            Assert.True(game.FramesUntil(() => !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), 30));
+            game.Until(() => !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), 0.5);
             Assert.Equal(WindowMode.Windowed, game.Window.Mode);
             Click(game, game.Find("BackFromSettings").GetComponent<Button>()!);
             Assert.Contains("\"windowMode\": \"windowed\"", File.ReadAllText(Path.Combine(game.DataFolder, "settings.json")), StringComparison.Ordinal);
@@ -92,7 +92,7 @@ public class WindowSettingsTests(PlainWindowFixture fixture)
         try
         {
             Raylib.SetWindowSize(width, height);
-            Assert.True(game.FramesUntil(() => Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height, 60), "the window kept its size");
+            game.Until(() => Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height, 1, "the window kept its size");
             game.Frames(3);
             var box = game.Find("settingspanel").Transform.Children[0].GameObject.GetComponent<Engine.Image>()!.ScreenRect;
             Assert.True(box.X >= 0 && box.Y >= 0 && box.Right <= width && box.Bottom <= height, $"the panel's box {box} leaves the {width}×{height} window");
@@ -130,7 +130,7 @@ public class WindowSettingsTests(PlainWindowFixture fixture)
         finally
         {
             Raylib.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
-            game.FramesUntil(() => Raylib.GetScreenWidth() == WindowFixture.Width, 60);
+            for (int i = 0; i < 60 && Raylib.GetScreenWidth() != WindowFixture.Width; i++) game.Frames(1);
         }
     }
 }

@@ -4,45 +4,35 @@ using Splashdown.Engine;
 namespace Splashdown.Game.Tests;
 
 /// <summary>The real level scene in a headless world, loaded through the build list as a run of the game would, stepped by the test.</summary>
-internal sealed class LevelSceneHost
+internal sealed class LevelSceneHost : HeadlessScene
 {
-    /// <summary>A frame length exact in binary, so sums of game time carry no rounding.</summary>
-    public const float Frame = 1f / 64f;
-
     public readonly MemorySavedKeys Keys;
     public readonly NullPlatform Platform;
-    public readonly World World;
-    public readonly HeadlessHost Host;
 
     /// <summary>Starts level <paramref name="level"/> as a new process would (statics at their start values) over <paramref name="keys"/>.</summary>
     /// <param name="platform">The platform, when a test plugs in more than the null one.</param>
     /// <param name="clock">The calendar clock (the machine's when null).</param>
     /// <param name="dataFolder">The folder for the game's own files (none when null).</param>
     public LevelSceneHost(int level, MemorySavedKeys? keys = null, NullPlatform? platform = null, IClock? clock = null, string? dataFolder = null)
+        : base(new World(new WorldServices { SavedKeys = keys ??= new MemorySavedKeys(), Platform = platform ??= new NullPlatform(), Seed = 11, Clock = clock, DataFolder = dataFolder }))
     {
-        Keys = keys ?? new MemorySavedKeys();
-        Platform = platform ?? new NullPlatform();
-        World = new World(new WorldServices { SavedKeys = Keys, Platform = Platform, Seed = 11, Clock = clock, DataFolder = dataFolder });
+        Keys = keys;
+        Platform = platform;
         mainmenumanager.levelnum = level;
         BuildList.Install(World, new GameLaunchOptions());
-        Host = new HeadlessHost(World, 1f / Frame);
         World.Scenes.LoadNow(BuildList.LevelIndex);
-        Run(1);
+        Frames(1);
     }
 
     public SplineWalker Walker => World.FindObjectOfType<SplineWalker>()!;
     public GameObject Carrier => Walker.GameObject;
-    public GameObject Rider => Named("Player");
-    public GameObject Pivot => Named("PlayerPivot");
+    public GameObject Rider => Find("Player");
+    public GameObject Pivot => Find("PlayerPivot");
     public LevelManager Manager => World.FindObjectOfType<LevelManager>()!;
     public SplineCurve Curve => Walker.Spline!.Curve!;
 
     /// <summary>The riding distance along the slide.</summary>
     public float Distance => Curve.TToDistance(Walker.TF);
-
-    public GameObject Named(string name) => World.Objects.FindByName(name) ?? throw new InvalidOperationException($"no object {name}");
-
-    public bool Shown(string name) => World.Objects.FindByName(name) is { ActiveInHierarchy: true };
 
     public IReadOnlyList<string> Events
     {
@@ -53,12 +43,6 @@ internal sealed class LevelSceneHost
             return names;
         }
     }
-
-    public void Click(string button) => Assert.True(InputScript.ClickButton(World, button), $"no shown button {button}");
-
-    public void Run(int frames) => Host.RunFrames(frames);
-
-    public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Frame));
 
     /// <summary>The placed objects of the level being played, of one kind, in riding order.</summary>
     public List<SlideSpot> Spots(PlacementKind kind) => AllSpots().FindAll(s => s.Kind == kind);
@@ -84,10 +68,10 @@ internal sealed class LevelSceneHost
         float speed = Walker.Speed;
         Walker.Speed = 0;
         Walker.TF = Curve.DistanceToT(distance);
-        Run(1);
+        Frames(1);
         rider.SetActive(true);
         Walker.Speed = speed;
-        Run(1);
+        Frames(1);
     }
 
     /// <summary>Holds the rider at a lateral angle (degrees, right positive) by rolling its pivot; for tests of what lies at an angle.</summary>

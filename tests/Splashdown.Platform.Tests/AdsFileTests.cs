@@ -18,6 +18,10 @@ public sealed class AdsFileTests
     [InlineData("\n[1, 2]", "the file must hold one JSON object (line 2)")]
     [InlineData("null", "the file must hold one JSON object")]
     [InlineData("""{ "startupSeconds": 1e400 }""", "\"startupSeconds\" must be a number of seconds from 0 to 60")]
+    [InlineData("""{ "interstitialFirstSeconds": -1 }""", "\"interstitialFirstSeconds\" must be a number of seconds from 0 to 3600")]
+    [InlineData("""{ "interstitialEverySeconds": 3600.5 }""", "\"interstitialEverySeconds\" must be a number of seconds from 0 to 3600")]
+    [InlineData("{\n  \"interstitialEverySeconds\": \"often\"\n}", "\"interstitialEverySeconds\" must be a number of seconds from 0 to 3600 (line 2)")]
+    [InlineData("""{ "interstitialFirstSeconds": null }""", "\"interstitialFirstSeconds\" must be a number of seconds from 0 to 3600 (line 1)")]
     [InlineData("""{ "Consent": "required" }""", "unknown field \"Consent\"")]
     [InlineData("""{ "formats": { "rewarded": { "fill": 1, "speed": 3 } } }""", "unknown field \"formats.rewarded.speed\"")]
     [InlineData("""{ "formats": { "popup": {} } }""", "unknown ad format \"formats.popup\"")]
@@ -54,5 +58,15 @@ public sealed class AdsFileTests
         Assert.Equal(new AdFormatSettings("house/banner", 1, 0), settings.Formats[AdFormat.Banner]);
         Assert.Equal(new AdFormatSettings("house/interstitial", 1, AdsSettings.DefaultLatencySeconds), settings.Formats[AdFormat.Interstitial]);
         Assert.Null(settings.Problem);
+    }
+
+    [Fact]
+    public void The_interstitials_frequency_caps_default_to_two_minutes_and_three_and_are_read_from_the_file()
+    {
+        var none = AdsSettings.Parse("{}");
+        Assert.Equal((120, 180), (none.InterstitialFirstSeconds, none.InterstitialEverySeconds));
+        Assert.Equal((120, 180), (new AdsSettings().InterstitialFirstSeconds, new AdsSettings().InterstitialEverySeconds));
+        var set = AdsSettings.Parse("""{ "interstitialFirstSeconds": 0, "interstitialEverySeconds": 3600 }""");
+        Assert.Equal((0, 3600), (set.InterstitialFirstSeconds, set.InterstitialEverySeconds));
     }
 }

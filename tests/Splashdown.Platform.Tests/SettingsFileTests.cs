@@ -257,10 +257,5 @@ public sealed class SettingsFileTests : IDisposable
         }
     }
 
-    internal static void MakePipe(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
+    internal static void MakePipe(string path) => ChildProcess.Check("mkfifo", path);
 }

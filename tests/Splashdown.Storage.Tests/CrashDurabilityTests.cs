@@ -78,7 +78,7 @@ public sealed class CrashDurabilityTests
         // A guard against a hung child, not a measure of speed.
         await first.Task.WaitAsync(TimeSpan.FromMinutes(1));
         await Task.Delay(delay);
-        Assert.False(writer.Process.HasExited, $"the writer stopped by itself: {writer.Errors}");
+        Assert.False(writer.Process.HasExited, $"the writer stopped by itself: {writer.Err}");
         await writer.KillAsync();
         await reading;
         return acked;

@@ -1,71 +1,17 @@
-using System.Diagnostics;
-using System.Text;
+using System.Globalization;
 
 namespace Splashdown.Storage.Tests;
 
-/// <summary>The crash writer running as a child process, killed on dispose if still alive.</summary>
-internal sealed class CrashWriterProcess : IDisposable
+/// <summary>The crash writer started as a child process; the test reads its standard output (its acks) line by line itself.</summary>
+internal static class CrashWriterProcess
 {
-    private readonly StringBuilder errors = new();
+    private const string Assembly = "Splashdown.Storage.CrashWriter.dll";
 
-    private CrashWriterProcess(params string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Splashdown.Storage.CrashWriter.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
+    /// <summary>Writes the script of <paramref name="seed"/> into <paramref name="folder"/>, printing an ack after each saved write.</summary>
+    public static ChildProcess Script(string folder, int seed) => Start("script", folder, seed.ToString(CultureInfo.InvariantCulture));
 
-        Process = Process.Start(start) ?? throw new InvalidOperationException("The crash writer did not start.");
-        Process.ErrorDataReceived += (_, e) =>
-        {
-            lock (errors)
-            {
-                errors.AppendLine(e.Data);
-            }
-        };
-        Process.BeginErrorReadLine();
-    }
+    /// <summary>Opens the store in <paramref name="folder"/>, prints "ready" and holds it (and its lock) until killed.</summary>
+    public static ChildProcess Hold(string folder) => Start("hold", folder);
 
-    public Process Process { get; }
-
-    public string Errors
-    {
-        get
-        {
-            lock (errors)
-            {
-                return errors.ToString();
-            }
-        }
-    }
-
-    public static CrashWriterProcess Script(string folder, int seed) => new("script", folder, seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
-
-    public static CrashWriterProcess Hold(string folder) => new("hold", folder);
-
-    /// <summary>Sends SIGKILL and waits until the process is gone, so its lock is released.</summary>
-    public async Task KillAsync()
-    {
-        Process.Kill();
-        await Process.WaitForExitAsync();
-    }
-
-    public void Dispose()
-    {
-        if (!Process.HasExited)
-        {
-            Process.Kill();
-            Process.WaitForExit();
-        }
-
-        Process.Dispose();
-    }
+    private static ChildProcess Start(params string[] args) => ChildProcess.StartAssembly(Assembly, args, gatherOutput: false, input: true);
 }

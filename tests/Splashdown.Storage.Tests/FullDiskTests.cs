@@ -19,7 +19,7 @@ public sealed class FullDiskTests : IDisposable
         disk = Path.Combine(root.Path, "disk");
         filler = Path.Combine(disk, "filler");
         Directory.CreateDirectory(disk);
-        if (MountAttribute.CanMount) Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", disk);
+        if (MountAttribute.CanMount) ChildProcess.Check("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", disk);
     }
 
     private string Folder => Path.Combine(disk, "data");
@@ -52,6 +52,7 @@ public sealed class FullDiskTests : IDisposable
             Assert.Equal(["coins"], announced);
 
             File.Delete(filler);
+            AwaitRoom();
             Frames(store, until: () => store.Failure is null);
             Assert.True(store.Flush());
             Assert.Contains(trouble, l => l.StartsWith("Saving progress works again", StringComparison.Ordinal));
@@ -79,6 +80,7 @@ public sealed class FullDiskTests : IDisposable
 
         Assert.Contains(trouble, l => l.StartsWith("Saving progress failed at closing", StringComparison.Ordinal) && l.Contains("60 saved keys are lost"));
         File.Delete(filler);
+        AwaitRoom();
         using var reopened = SqliteSavedKeys.Open(Folder, out var report);
         Assert.False(report.WasMovedAside);
         Assert.Equal(1, reopened.GetInt("coins"));
@@ -110,6 +112,7 @@ public sealed class FullDiskTests : IDisposable
             Assert.Contains("the game keeps it in memory and tries again every second", trouble.Find(l => l.StartsWith("Your new best ride", StringComparison.Ordinal)));
 
             File.Delete(filler);
+            AwaitRoom();
             Frames(store, until: () => store.Failure is null);
             Assert.True(records.Flush(TimeSpan.FromSeconds(10)));
             Assert.Contains(trouble, l => l.StartsWith("Saving progress works again", StringComparison.Ordinal));
@@ -139,6 +142,7 @@ public sealed class FullDiskTests : IDisposable
 
         Assert.Contains(trouble, l => l.StartsWith("Saving the best ride (level1) failed at closing", StringComparison.Ordinal) && l.EndsWith("it is lost.", StringComparison.Ordinal));
         File.Delete(filler);
+        AwaitRoom();
         using var reopened = SqliteSavedKeys.Open(Folder, out var report);
         Assert.False(report.WasMovedAside);
         using var kept = SqliteRideRecords.Open(reopened);
@@ -147,7 +151,7 @@ public sealed class FullDiskTests : IDisposable
 
     public void Dispose()
     {
-        if (MountAttribute.CanMount) Run("umount", "--lazy", disk);
+        if (MountAttribute.CanMount) ChildProcess.Check("umount", "--lazy", disk);
         root.Dispose();
     }
 
@@ -165,6 +169,19 @@ public sealed class FullDiskTests : IDisposable
         Assert.True(until is null, "the store did not get there in time");
     }
 
+    /// <summary>Waits (a few seconds at most) until the small disk shows the room the filler left; on a loaded machine
+    /// the freed pages can take a moment to be counted. Says what holds the disk when the room never comes.</summary>
+    private void AwaitRoom()
+    {
+        var clock = Stopwatch.StartNew();
+        long free;
+        while ((free = new DriveInfo(disk).AvailableFreeSpace) < 512 * 1024 && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+        if (free >= 512 * 1024) return;
+        var held = new List<string>();
+        foreach (var f in Directory.EnumerateFiles(disk, "*", SearchOption.AllDirectories)) held.Add($"{f} {new FileInfo(f).Length} B");
+        Assert.Fail($"the disk kept only {free} B free after the filler went: {string.Join("; ", held)}");
+    }
+
     private void Fill()
     {
         using var file = new FileStream(filler, FileMode.CreateNew);
@@ -179,15 +196,6 @@ public sealed class FullDiskTests : IDisposable
         }
     }
 
-    private static void Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} failed: {errors}");
-    }
 }
 
 /// <summary>A fact that mounts a small tmpfs: it needs root with the right to mount, and is skipped with the reason otherwise.</summary>

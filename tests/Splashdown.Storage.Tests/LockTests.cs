@@ -28,7 +28,7 @@ public sealed class LockTests
             using var refusedChild = CrashWriterProcess.Hold(folder.Path);
             await refusedChild.Process.WaitForExitAsync();
             Assert.NotEqual(0, refusedChild.Process.ExitCode);
-            Assert.Contains("Another Splashdown is already using the data folder", refusedChild.Errors);
+            Assert.Contains("Another Splashdown is already using the data folder", refusedChild.Err);
         }
 
         using var holder = CrashWriterProcess.Hold(folder.Path);

@@ -13,8 +13,14 @@ public static class GameSettingRows
         "ghost", "Ghost", "Ghost of the best ride", SettingsTable.RidePage, SettingApply.Live, true,
         static s => s.Toggle(Ghost!), static (s, v) => s.SetToggle(Ghost!, v));
 
+    /// <summary>The splash and loading screens play at start. Off by default: a first start plays them whatever
+    /// the switch says (the splash decides), so only a returning player who asks for them sees them again.</summary>
+    public static readonly ToggleSetting Intro = new(
+        "intro", "Intro", "Intro at start", SettingsTable.RidePage, SettingApply.NextStart, false,
+        static s => s.Toggle(Intro!), static (s, v) => s.SetToggle(Intro!, v));
+
     /// <summary>The game's rows, in the order they follow the engine's.</summary>
-    public static readonly IReadOnlyList<Setting> Game = [Ghost];
+    public static readonly IReadOnlyList<Setting> Game = [Ghost, Intro];
 
     /// <summary>Every row, the engine's then the game's: the file's and the panel's order.</summary>
     public static readonly IReadOnlyList<Setting> All = [.. SettingsTable.All, .. Game];
@@ -44,6 +50,13 @@ public static class GameSettingValues
         {
             get => settings.Toggle(GameSettingRows.Ghost);
             set => settings.SetToggle(GameSettingRows.Ghost, value);
+        }
+
+        /// <summary>The player asked for the splash and loading screens at every start (<see cref="GameSettingRows.Intro"/>).</summary>
+        public bool Intro
+        {
+            get => settings.Toggle(GameSettingRows.Intro);
+            set => settings.SetToggle(GameSettingRows.Intro, value);
         }
     }
 }

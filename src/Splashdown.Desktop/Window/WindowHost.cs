@@ -25,6 +25,7 @@ public static class WindowHost
         var size = options.WindowGiven ? options.Window : (settings.Width, settings.Height);
         using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, OpensMultisampled(settings, GameWindow.ProbeRenderer));
         window.StartFrom(settings);
+        StartupTrace.Mark("window open");
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
@@ -40,6 +41,7 @@ public static class WindowHost
 
         // Update and draw, frame after frame; an exception goes out to the command, which closes the store, then tells it.
         session.Start();
+        StartupTrace.Mark("first scene built");
         if (options.Frames is int frames)
         {
             // With --draw-last the frames before the last few only read the window's events, undrawn.
@@ -53,9 +55,12 @@ public static class WindowHost
             loop.Run(drawn - 1);
             if (options.Screenshot is string shot) world.Screen.RequestScreenshot(Path.GetFullPath(shot));
             loop.Run(1);
+            StartupTrace.Mark("last frame drawn");
         }
         else
         {
+            loop.Run(1);
+            StartupTrace.Mark("first frame drawn");
             loop.Run(long.MaxValue);
         }
         // The picture --screenshot asked for is the last capture of the run; an F12 picture that failed was told on screen.

@@ -179,8 +179,6 @@ public sealed class ClipAnimation : Component
 
     public void AddClip(AnimationClip clip) => clips[clip.Name] = clip;
 
-    public bool HasClip(string name) => clips.ContainsKey(name);
-
     /// <summary>Starts a clip from its beginning; an unknown name plays nothing and returns false.</summary>
     public bool Play(string name)
     {

@@ -39,8 +39,6 @@ public sealed class AudioSystem
     /// <summary>0 silences everything, 1 is full volume.</summary>
     public float MasterVolume { get; set; } = 1f;
 
-    public int PendingCount => played.Count;
-
     internal void Enqueue(AudioSource s)
     {
         // A host that never drains (headless) must not grow without bound.

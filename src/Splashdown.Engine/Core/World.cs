@@ -19,8 +19,8 @@ public sealed class World
     private bool endedPaused;
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
 
-    /// <summary>The world being run (the last one made or stepped); singletons that outlive scenes find their world here.</summary>
-    /// <summary>The world running on this thread: the last one made or stepped here.</summary>
+    /// <summary>The world running on this thread (the last one made or stepped here); singletons that outlive scenes find
+    /// their world here.</summary>
     public static World? Current
     {
         get => current;

@@ -61,8 +61,6 @@ public sealed class FrameLoop
         drivers.Add(driver);
     }
 
-    public bool RemoveDriver(IInputDriver driver) => drivers.Remove(driver);
-
     /// <summary>Runs one frame of <paramref name="delta"/> real seconds.</summary>
     public void Step(float delta)
     {

@@ -8,8 +8,6 @@ namespace Splashdown.Engine;
 /// <remarks>
 /// What the script holds (a touch, a tilt, keys down) it writes again every frame, so a window's devices,
 /// which write their own state first, cannot undo it; what it does not hold it leaves to them.
-/// </remarks>
-/// <remarks>
 /// <code>
 /// # seconds action args
 /// 0.5 click Tilt          a tap at the centre of the button on object "Tilt" (or a path, "LevelFail/Restart")

@@ -45,9 +45,6 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; set; }
 
-    /// <summary>Scroll wheel movement this frame (also the "Mouse ScrollWheel" axis).</summary>
-    public float ScrollDelta => scroll;
-
     // Scripts' view.
 
     public int TouchCount => gameTouches.Count;
@@ -57,8 +54,6 @@ public sealed class InputState
     public bool GetKey(Key key) => keys[(int)key];
 
     public bool GetKeyDown(Key key) => keys[(int)key] && !keysLast[(int)key];
-
-    public bool GetKeyUp(Key key) => !keys[(int)key] && keysLast[(int)key];
 
     /// <summary>Whether a gamepad button is held (the first pad's; none headless unless a script holds one).</summary>
     public bool GetPadButton(PadButton button) => pads[(int)button] && button != PadButton.None;

@@ -60,9 +60,6 @@ public abstract class Collider : Component, IOrdered
 
     public bool IsActive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    /// <summary>The rigid body that carries this collider: on its object or an ancestor.</summary>
-    public Rigidbody? AttachedBody => World.Physics.BodyOf(this);
-
     internal abstract WorldShape ComputeShape();
 
     internal override void OnAttached() => World.Physics.Register(this);

@@ -75,8 +75,6 @@ public sealed class PhysicsWorld
     /// <summary>The number of a named layer, or -1 when there is none.</summary>
     public int NameToLayer(string name) => Array.IndexOf(layerNames, name);
 
-    public string LayerToName(int layer) => layer is >= 0 and < 32 ? layerNames[layer] ?? string.Empty : string.Empty;
-
     internal void Register(Collider c)
     {
         c.Order = nextOrder++;

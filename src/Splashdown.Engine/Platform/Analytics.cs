@@ -58,7 +58,11 @@ public sealed class RecordingAnalytics : IAnalyticsSdk, IEngineAnalytics
     {
         if (HoldCheck) { pending = completion; return; }
         var status = Status;
+        // The completion runs on a worker thread as the real service's does; waiting for it keeps the headless run
+        // and the tests in one order.
+#pragma warning disable RS0030
         Task.Run(() => completion(status)).Wait();
+#pragma warning restore RS0030
     }
 
     /// <summary>Completes a held dependency check on a worker thread and waits for it.</summary>
@@ -67,7 +71,9 @@ public sealed class RecordingAnalytics : IAnalyticsSdk, IEngineAnalytics
         var p = pending;
         pending = null;
         var status = Status;
+#pragma warning disable RS0030 // on a worker thread and waited for, as in CheckAndFixDependencies
         if (p is not null) Task.Run(() => p(status)).Wait();
+#pragma warning restore RS0030
     }
 
     public void EnableCollection() => CollectionEnabled = true;

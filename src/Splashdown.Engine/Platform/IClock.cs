@@ -9,7 +9,10 @@ public interface IClock
 /// <summary>The machine's local time.</summary>
 public sealed class SystemClock : IClock
 {
+    // The one place the wall clock is read: everything else asks an IClock.
+#pragma warning disable RS0030
     public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
 }
 
 /// <summary>A clock set to a moment at the start of a run that then advances with the run's real time.</summary>

@@ -70,7 +70,4 @@ public sealed class SplineFollower : Behaviour
         if (Orient) Transform.Rotation = spline.GetOrientation(t);
         placed = true;
     }
-
-    /// <summary>Where the follower stands now, for tests and cameras.</summary>
-    public Vector3 CurrentPosition => Transform.Position;
 }

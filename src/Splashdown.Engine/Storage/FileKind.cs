@@ -73,6 +73,8 @@ public static partial class FileKind
     private const uint StatxBasicStats = 0x7ff;
     private const int ENOENT = 2;
     private const int ENOTDIR = 20;
+    // The file-type bits of stat's mode, under their names in <sys/stat.h>.
+#pragma warning disable IDE1006
     private const int S_IFMT = 0xF000;
     private const int S_IFSOCK = 0xC000;
     private const int S_IFLNK = 0xA000;
@@ -81,6 +83,7 @@ public static partial class FileKind
     private const int S_IFDIR = 0x4000;
     private const int S_IFCHR = 0x2000;
     private const int S_IFIFO = 0x1000;
+#pragma warning restore IDE1006
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);

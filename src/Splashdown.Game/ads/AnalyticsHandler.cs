@@ -13,7 +13,7 @@ public class AnalyticsHandler : Behaviour
     /// <summary>The stored template the run set-up makes the handler from.</summary>
     public const string TemplateName = "AnalyticsHandler";
 
-    private static AnalyticsHandler? registered { get => RunState.Current.analyticsHandler; set => RunState.Current.analyticsHandler = value; }
+    private static AnalyticsHandler? Registered { get => RunState.Current.analyticsHandler; set => RunState.Current.analyticsHandler = value; }
 
     /// <summary>True once the analytics service has been started; while false, events are dropped.</summary>
     public volatile bool isAnalyticsEnabled;
@@ -28,7 +28,7 @@ public class AnalyticsHandler : Behaviour
     private volatile bool checkRunning;
 
     /// <summary>The registered handler of the running world, or null; callers skip their event when it is null.</summary>
-    public static AnalyticsHandler? instance => World.Current is World world && IsLive(registered, world) ? registered : null;
+    public static AnalyticsHandler? instance => World.Current is World world && IsLive(Registered, world) ? Registered : null;
 
     private static bool IsLive(AnalyticsHandler? handler, World? world) =>
         handler is not null && world is not null && !handler.IsDestroyed && !handler.GameObject.IsDestroyed && handler.World == world;
@@ -36,7 +36,7 @@ public class AnalyticsHandler : Behaviour
     /// <summary>Makes this the handler of the run and keeps it across scene loads.</summary>
     internal void Register()
     {
-        registered = this;
+        Registered = this;
         if (Transform.Parent is not null) Transform.SetParent(null, keepWorld: true);
         GameObject.KeepOnLoad();
     }
@@ -44,7 +44,7 @@ public class AnalyticsHandler : Behaviour
     protected override void Awake()
     {
         // Later copies remove themselves so that events keep going to the first handler.
-        if (IsLive(registered, World) && registered != this)
+        if (IsLive(Registered, World) && Registered != this)
         {
             Destroy(GameObject);
             return;
@@ -54,7 +54,7 @@ public class AnalyticsHandler : Behaviour
 
     protected override void Start()
     {
-        if (registered == this) InitAnalytics();
+        if (Registered == this) InitAnalytics();
     }
 
     /// <summary>Once per run: offline at start keeps analytics off for good; otherwise the service's check decides.</summary>

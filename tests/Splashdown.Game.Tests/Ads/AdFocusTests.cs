@@ -1,5 +1,4 @@
 using Splashdown.Engine;
-using static Splashdown.Game.Tests.FocusKeys;
 
 namespace Splashdown.Game.Tests.Ads;
 
@@ -12,11 +11,11 @@ public class AdFocusTests
         using var run = new AdNetworkRun("""{ "consent": "required", "startupSeconds": 0.1 }""");
         run.Seconds(0.5);
         Assert.True(run.Shown("ConsentForm"));
-        Assert.Equal("ConsentAgree", Focused(run.World));
-        Assert.Equal(PanelButtons(run.World), Walk(run.World));
-        Press(run.Host, "Left");
-        Assert.Equal("ConsentDecline", Focused(run.World));
-        Press(run.Host, "Right Enter");
+        Assert.Equal("ConsentAgree", run.Focused);
+        Assert.Equal(run.PanelButtons(), run.FocusWalk());
+        run.PressKeys("Left");
+        Assert.Equal("ConsentDecline", run.Focused);
+        run.PressKeys("Right Enter");
 
         run.Until(() => run.Network.StartedAt is not null);
         Assert.False(run.Shown("ConsentForm"));
@@ -28,45 +27,45 @@ public class AdFocusTests
     {
         using var run = new AdNetworkRun();
         run.Seconds(3.2);
-        Assert.Equal("Play", Focused(run.World));
-        Press(run.Host, "Up Right Right Enter");
-        Assert.Equal("WatchVideoKey", Focused(run.World));
-        Press(run.Host, "Enter");
+        Assert.Equal("Play", run.Focused);
+        run.PressKeys("Up Right Right Enter");
+        Assert.Equal("WatchVideoKey", run.Focused);
+        run.PressKeys("Enter");
         // The game's overlay, then the video over everything: closable from its start, so its close button has the focus.
         run.Until(() => run.Shown("HouseFullScreen"));
         run.Seconds(0.1);
-        Assert.Equal("CloseAd", Focused(run.World));
+        Assert.Equal("CloseAd", run.Focused);
         run.Seconds(5.1);
-        Press(run.Host, "Enter");
+        run.PressKeys("Enter");
 
         Assert.False(run.Shown("HouseFullScreen"));
         Assert.Equal(1, run.Keys.GetInt(SaveKeys.Keys));
         Assert.True(run.Shown("TotalKeys/RewardingPanal"));
-        Assert.Equal("WatchVideoKey", Focused(run.World));
+        Assert.Equal("WatchVideoKey", run.Focused);
     }
 
     [Fact]
     public void An_interstitial_can_be_closed_by_Enter_once_its_close_button_shows_and_the_level_list_then_has_the_focus()
     {
-        using var run = new AdNetworkRun();
+        using var run = new AdNetworkRun(AdNetworkRun.Uncapped);
         run.Seconds(3.2);
-        Press(run.Host, "Enter");
+        run.PressKeys("Enter");
         run.Seconds(1.8);
-        Assert.Equal("SelectCharachter", Focused(run.World));
-        Press(run.Host, "Enter");
+        Assert.Equal("SelectCharachter", run.Focused);
+        run.PressKeys("Enter");
         run.Until(() => run.Shown("HouseFullScreen"));
         run.Seconds(0.1);
         // Its close button comes after 3 s: until then nothing can be pressed, by finger or key.
-        Assert.Null(Focused(run.World));
-        Press(run.Host, "Enter");
+        Assert.Null(run.Focused);
+        run.PressKeys("Enter");
         Assert.True(run.Shown("HouseFullScreen"));
 
         run.Until(() => run.Shown("HouseFullScreen/CloseAd"));
         run.Seconds(0.1);
-        Assert.Equal("CloseAd", Focused(run.World));
-        Press(run.Host, "Enter");
+        Assert.Equal("CloseAd", run.Focused);
+        run.PressKeys("Enter");
         Assert.False(run.Shown("HouseFullScreen"));
-        run.Until(() => Focused(run.World) == "SelectLevel1", 5);
+        run.Until(() => run.Focused == "SelectLevel1", 5);
         Assert.True(run.Shown("LevelSelection"));
     }
 }

@@ -4,7 +4,7 @@ namespace Splashdown.Game.Tests.Ads;
 
 public class AdsControllerTests
 {
-    private const float Frame = ScriptedAdsWorld.Frame;
+    private const float Frame = HeadlessScene.DefaultFrame;
 
     /// <summary>The facade as the run set-up makes it (no ad network), in the level scene.</summary>
     private static (World World, AdsController Ads) LevelWithoutNetwork(Reachability reachability)
@@ -115,7 +115,7 @@ public class AdsControllerTests
 
         Assert.False(s.Ads.IsRewaredVideo());
         s.Ads.ShowWatchVideoAD();
-        s.RunSeconds(4);
+        s.Seconds(4);
         Assert.Equal(0, s.Rewarded.Shows);
         Assert.False(s.Ads._RewardedLoading!.ActiveSelf);
     }
@@ -215,20 +215,20 @@ public class AdsControllerTests
 
         if (adKind)
         {
-            s.RunSeconds(2.9f);
+            s.Seconds(2.9f);
             Assert.True(s.Ads._LoadingScreen.ActiveSelf);
             Assert.Equal(0, s.Interstitial.Shows + s.InterstitialGP.Shows);
-            s.RunSeconds(0.15f);
+            s.Seconds(0.15f);
         }
         else
         {
-            s.RunSeconds(0.1f);
+            s.Seconds(0.1f);
         }
         Assert.Equal(menuSlot ? 1 : 0, s.Interstitial.Shows);
         Assert.Equal(levelSlot ? 1 : 0, s.InterstitialGP.Shows);
         Assert.True(s.Ads._LoadingScreen.ActiveSelf);
 
-        s.RunSeconds(0.2f);
+        s.Seconds(0.2f);
         Assert.False(s.Ads._LoadingScreen.ActiveSelf);
         Assert.Equal(0, s.Banner.Hides);
     }
@@ -240,7 +240,7 @@ public class AdsControllerTests
         s.InterstitialGP.IsLoaded = true;
 
         s.Ads.ShowInterstitialWithLoading(1, isbannerHide: true);
-        s.RunSeconds(4);
+        s.Seconds(4);
 
         Assert.Equal(1, s.Banner.Hides);
         Assert.Equal(0, s.InterstitialGP.Shows);
@@ -256,9 +256,9 @@ public class AdsControllerTests
 
         s.Ads.ShowWatchVideoAD();
         Assert.True(s.Ads._RewardedLoading!.ActiveSelf);
-        s.RunSeconds(2.9f);
+        s.Seconds(2.9f);
         Assert.Equal(0, s.Rewarded.Shows);
-        s.RunSeconds(0.15f);
+        s.Seconds(0.15f);
         Assert.Equal(1, s.Rewarded.Shows);
 
         s.Rewarded.Fail();

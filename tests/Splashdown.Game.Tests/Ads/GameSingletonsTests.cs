@@ -59,7 +59,7 @@ public class GameSingletonsTests
         ads.ShowBannerCp();
 
         world.Scenes.LoadNow(world.Scenes.IndexOf("WithCopies"));
-        world.Run(2);
+        new WorldScene(world).Frames(2);
 
         Assert.Same(ads, AdsController.Instance);
         Assert.Same(analytics, AnalyticsHandler.instance);
@@ -106,13 +106,5 @@ public class GameSingletonsTests
         Assert.NotSame(oldAds, AdsController.Instance);
         Assert.NotSame(oldAnalytics, AnalyticsHandler.instance);
         Assert.Same(fresh, AdsController.Instance!.World);
-    }
-}
-
-internal static class WorldSteps
-{
-    public static void Run(this World world, int frames, float dt = 1f / 64f)
-    {
-        for (int i = 0; i < frames; i++) world.Step(dt);
     }
 }

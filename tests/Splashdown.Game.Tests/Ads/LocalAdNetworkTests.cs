@@ -5,7 +5,7 @@ namespace Splashdown.Game.Tests.Ads;
 
 public class LocalAdNetworkTests
 {
-    private const double Frame = AdNetworkRun.Frame;
+    private const double Frame = HeadlessScene.DefaultFrame;
 
     [Fact]
     public void Required_consent_holds_the_game_for_the_form_then_the_network_starts_and_loads_each_format_in_turn()
@@ -18,7 +18,7 @@ public class LocalAdNetworkTests
         Assert.Empty(run.Network.Requests);
         Assert.False(run.Ads.AdAvailability());
 
-        run.Click("ConsentAgree");
+        run.Press("ConsentAgree");
         run.Until(() => run.Network.StartedAt is not null);
         Assert.False(run.Shown("ConsentForm"));
         Assert.Equal(1f, run.World.Time.TimeScale);
@@ -104,7 +104,7 @@ public class LocalAdNetworkTests
                 case "64 MiB": using (var big = new FileStream(path, FileMode.CreateNew)) big.SetLength(64L << 20); break;
                 case "a pipe":
                     // Opening a pipe for reading waits for a writer: read, it would hang the start for ever.
-                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                    ChildProcess.Check("mkfifo", path);
                     break;
                 default: Directory.CreateDirectory(path); break;
             }
@@ -145,23 +145,23 @@ public class LocalAdNetworkTests
         // The menu's loading panel covers its first 3 s.
         run.Seconds(3.2);
         Assert.True(run.Ads.IsRewaredVideo());
-        run.Click(wallet + "/Purse/ActivatePanel");
-        run.Click(wallet + "/RewardingPanal/" + button);
+        run.Press(wallet + "/Purse/ActivatePanel");
+        run.Press(wallet + "/RewardingPanal/" + button);
         Assert.True(run.Ads._RewardedLoading!.ActiveSelf);
         run.Seconds(3.1);
         Assert.True(run.Shown("HouseFullScreen"));
         run.Seconds(5.1);
         Assert.Equal(reward, run.Keys.GetInt(key));
-        run.Click("CloseAd");
+        run.Press("CloseAd");
         Assert.False(run.Shown("HouseFullScreen"));
         Assert.False(run.Ads._RewardedLoading.ActiveSelf);
         Assert.Equal(reward, run.Keys.GetInt(key));
 
         // The next video loads by itself; closed after 2 s of its 5 it pays nothing.
         run.Until(() => run.Ads.IsRewaredVideo());
-        run.Click(wallet + "/RewardingPanal/" + button);
+        run.Press(wallet + "/RewardingPanal/" + button);
         run.Seconds(3.1 + 2);
-        run.Click("CloseAd");
+        run.Press("CloseAd");
         run.Seconds(6);
         Assert.Equal(reward, run.Keys.GetInt(key));
     }
@@ -175,10 +175,10 @@ public class LocalAdNetworkTests
 
         void Return()
         {
-            run.World.Input.SetFocus(false);
+            run.Focus(false);
             run.Seconds(0.5);
-            run.World.Input.SetFocus(true);
-            run.Seconds(AdNetworkRun.Frame);
+            run.Focus(true);
+            run.Seconds(HeadlessScene.DefaultFrame);
         }
 
         // The first return finds nothing loaded: it loads, and shows nothing.
@@ -193,7 +193,7 @@ public class LocalAdNetworkTests
         run.Seconds(2.1);
         Assert.True(run.Shown("HouseFullScreen"));
         run.Seconds(1);
-        run.Click("CloseAd");
+        run.Press("CloseAd");
         Assert.False(run.Ads._AppOpenLoading.ActiveSelf);
         Assert.False(AdsController.isAnyAdShowing);
 
@@ -213,8 +213,8 @@ public class LocalAdNetworkTests
         using var run = new AdNetworkRun("""{ "formats": { "rewarded": { "fill": 0 } } }""");
         run.Seconds(3.2);
         int requests = run.Network.Requests.Count;
-        run.Click("TotalCoins/Purse/ActivatePanel");
-        run.Click("TotalCoins/RewardingPanal/WatchVideoCoin");
+        run.Press("TotalCoins/Purse/ActivatePanel");
+        run.Press("TotalCoins/RewardingPanal/WatchVideoCoin");
         run.Seconds(10);
         Assert.False(run.Ads._RewardedLoading!.ActiveSelf);
         Assert.False(run.Shown("HouseFullScreen"));
@@ -231,7 +231,7 @@ public class LevelAdPlacementTests
         run.Seconds(0.5);
         if (!ride) return run;
         // Riding, so the loads' game-time waits run: every format has filled before the test shows a panel.
-        run.Click("Tilt");
+        run.Press("Tilt");
         run.Seconds(2);
         return run;
     }
@@ -241,17 +241,46 @@ public class LevelAdPlacementTests
     [InlineData(true, 3)]
     public void The_level_complete_panel_holds_its_buttons_for_its_wait_and_the_interstitial_even_with_time_stopped(bool offline, double held)
     {
-        using var run = Level(device: new DeviceFacts { Reachability = offline ? Reachability.NotReachable : Reachability.LocalNetwork });
+        using var run = Level(AdNetworkRun.Uncapped, new DeviceFacts { Reachability = offline ? Reachability.NotReachable : Reachability.LocalNetwork });
         run.World.Time.TimeScale = 0;
         var panel = run.Find("LevelCompletePannal");
         panel.SetActive(true);
         var next = run.Find("LevelCompletePannal/Next").GetComponent<Button>()!;
-        run.Seconds(AdNetworkRun.Frame);
+        run.Seconds(HeadlessScene.DefaultFrame);
         Assert.False(next.Interactable);
-        double enabledAfter = AdNetworkRun.Frame + run.Until(() => next.Interactable, limit: 10);
+        double enabledAfter = HeadlessScene.DefaultFrame + run.Until(() => next.Interactable, within: 10);
         Assert.InRange(enabledAfter, held - 0.05, held + 0.05);
         // With an ad to show, it is on screen above the panel when the buttons come back.
         Assert.Equal(!offline, run.Shown("HouseFullScreen"));
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(AdNetworkRun.Uncapped, true)]
+    public void A_pause_ten_seconds_into_a_session_shows_its_panel_and_the_default_network_holds_the_interstitial_back(string? adsJson, bool interstitial)
+    {
+        using var run = Level(adsJson);
+        run.Seconds(10 - run.Network.Now);
+        Assert.True(run.Ads.AdAvailability());
+        run.Press("Pause");
+        bool adShown = false;
+        double opened = run.Until(() =>
+        {
+            adShown |= run.Shown("HouseFullScreen");
+            return run.Shown("pausepannal");
+        }, within: 5);
+        // The level's own wait before its interstitial stands, ad or not.
+        Assert.InRange(opened, LevelManager.InterstitialLead, LevelManager.InterstitialLead + LevelManager.InterstitialTail + 0.1);
+        Assert.Equal(interstitial, adShown);
+        Assert.False(run.Ads._LoadingScreen!.ActiveSelf);
+        Assert.Equal(interstitial ? 10 + LevelManager.InterstitialLead : null, run.Network.LastInterstitialAt, new ToleranceComparer(0.1));
+    }
+
+    private sealed class ToleranceComparer(double tolerance) : IEqualityComparer<double?>
+    {
+        public bool Equals(double? x, double? y) => x is null || y is null ? x == y : Math.Abs(x.Value - y.Value) <= tolerance;
+
+        public int GetHashCode(double? obj) => 0;
     }
 
     [Fact]
@@ -311,14 +340,14 @@ public class LevelAdPlacementTests
         {
             Assert.True(run.Shown("ConsentForm"));
             Assert.Equal(0f, run.World.Time.TimeScale);
-            run.Click("ConsentAgree");
+            run.Press("ConsentAgree");
             run.Seconds(1);
         }
         Assert.False(run.Shown("ConsentForm"));
         Assert.True(run.Shown("choosecontrolpannal"));
         Assert.Equal(choosecontrol.WaitingTimeScale, run.World.Time.TimeScale);
 
-        run.Click("Tilt");
+        run.Press("Tilt");
         Assert.Equal(1f, run.World.Time.TimeScale);
     }
 
@@ -329,7 +358,7 @@ public class LevelAdPlacementTests
         {
             menu.Seconds(0.5);
             Assert.Equal(0f, menu.World.Time.TimeScale);
-            menu.Click("ConsentAgree");
+            menu.Press("ConsentAgree");
             Assert.Equal(1f, menu.World.Time.TimeScale);
         }
 
@@ -337,7 +366,7 @@ public class LevelAdPlacementTests
         using var slowed = new AdNetworkRun("""{ "consent": "required" }""");
         slowed.Seconds(0.5);
         slowed.World.Time.TimeScale = 0.5f;
-        slowed.Click("ConsentAgree");
+        slowed.Press("ConsentAgree");
         Assert.Equal(0.5f, slowed.World.Time.TimeScale);
     }
 
@@ -353,7 +382,7 @@ public class LevelAdPlacementTests
         Assert.False(run.Shown("HouseBanner"));
 
         // Paused, the pause panel's native banner is welcome.
-        run.Click("Pause");
+        run.Press("Pause");
         run.Seconds(3);
         Assert.True(run.Shown("pausepannal"));
         Assert.True(run.Shown("HouseNative"));

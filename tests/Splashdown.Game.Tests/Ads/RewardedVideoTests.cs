@@ -12,7 +12,7 @@ public class RewardedVideoTests
     {
         var run = new AdNetworkRun(adsJson, device: device);
         run.Seconds(3.2);
-        run.Click("TotalCoins/Purse/ActivatePanel");
+        run.Press("TotalCoins/Purse/ActivatePanel");
         return run;
     }
 
@@ -20,22 +20,22 @@ public class RewardedVideoTests
     public void A_video_counts_down_only_while_the_game_has_the_focus()
     {
         using var run = CoinPopup();
-        run.Click("TotalCoins/RewardingPanal/WatchVideoCoin");
+        run.Press("TotalCoins/RewardingPanal/WatchVideoCoin");
 
         // Away from before the video starts and long after: a phone pauses the video in the background.
-        run.World.Input.SetFocus(false);
+        run.Focus(false);
         run.Seconds(30);
         Assert.True(run.Shown("HouseFullScreen"));
         Assert.Equal(0, run.Keys.GetInt(SaveKeys.Coins));
         Assert.Equal("Reward in 5 s", run.Find("HouseCountdown").GetComponent<Label>()!.Text);
 
         // Back: 2 s watched, then away again, then the last 3 s.
-        run.World.Input.SetFocus(true);
+        run.Focus(true);
         run.Seconds(2);
-        run.World.Input.SetFocus(false);
+        run.Focus(false);
         run.Seconds(10);
         Assert.Equal(0, run.Keys.GetInt(SaveKeys.Coins));
-        run.World.Input.SetFocus(true);
+        run.Focus(true);
         run.Seconds(2.9);
         Assert.Equal(0, run.Keys.GetInt(SaveKeys.Coins));
         run.Seconds(0.2);
@@ -50,17 +50,17 @@ public class RewardedVideoTests
     {
         using var run = CoinPopup();
         // An app-open ad ready: the first return to the front loads it.
-        run.World.Input.SetFocus(false);
+        run.Focus(false);
         run.Seconds(0.5);
-        run.World.Input.SetFocus(true);
+        run.Focus(true);
         run.Seconds(1);
         Assert.True(run.Network.AppOpen.IsReady);
 
-        run.Click("TotalCoins/RewardingPanal/WatchVideoCoin");
-        run.World.Input.SetFocus(false);
-        run.Seconds(secondsAfterTheTap - AdNetworkRun.Frame);
-        run.World.Input.SetFocus(true);
-        run.Seconds(AdNetworkRun.Frame);
+        run.Press("TotalCoins/RewardingPanal/WatchVideoCoin");
+        run.Focus(false);
+        run.Seconds(secondsAfterTheTap - HeadlessScene.DefaultFrame);
+        run.Focus(true);
+        run.Seconds(HeadlessScene.DefaultFrame);
         Assert.False(run.Ads._AppOpenLoading!.ActiveSelf);
         Assert.False(AdsController.isAnyAdShowing);
 
@@ -74,15 +74,15 @@ public class RewardedVideoTests
     public void An_app_open_ad_whose_overlay_a_rewarded_video_meets_gives_way_to_it()
     {
         using var run = CoinPopup();
-        run.World.Input.SetFocus(false);
+        run.Focus(false);
         run.Seconds(0.5);
-        run.World.Input.SetFocus(true);
+        run.Focus(true);
         run.Seconds(1);
         // The app-open ad's 2 s overlay is up when the video's sequence begins (a script asks for it).
-        run.World.Input.SetFocus(false);
+        run.Focus(false);
         run.Seconds(0.5);
-        run.World.Input.SetFocus(true);
-        run.Seconds(AdNetworkRun.Frame);
+        run.Focus(true);
+        run.Seconds(HeadlessScene.DefaultFrame);
         Assert.True(run.Ads._AppOpenLoading!.ActiveSelf);
         run.Find("TotalCoins/RewardingPanal/WatchVideoCoin").GetComponent<WatchVideo>()!.ShowWatchVideo();
 
@@ -111,11 +111,12 @@ public class RewardedVideoTests
             device: why == "offline" ? new DeviceFacts { Reachability = Reachability.NotReachable } : null);
         network?.Seconds(3.2);
         var menu = network is null ? GameRun.AtMainMenu() : null;
-        var world = network?.World ?? menu!.World;
+        SceneTest scene = (SceneTest?)network ?? menu!;
+        var world = scene.World;
         var keys = network?.Keys ?? menu!.Keys;
-        Action<string> click = network is not null ? network.Click : menu!.Click;
+        Action<string> click = scene.Press;
 
-        var notice = SceneQuery.Find(world, "TotalCoins/RewardingPanal/NoVideoNotice");
+        var notice = scene.Find("TotalCoins/RewardingPanal/NoVideoNotice");
         click("TotalCoins/Purse/ActivatePanel");
         Assert.False(notice.ActiveInHierarchy);
 

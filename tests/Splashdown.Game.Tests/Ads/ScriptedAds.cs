@@ -79,23 +79,20 @@ internal sealed class ScriptedRewarded : ScriptedFullScreenAd, IRewardedAd
 }
 
 /// <summary>A world whose "AdsController" template carries scripted components, as a network would plug in.</summary>
-internal sealed class ScriptedAdsWorld
+internal sealed class ScriptedAdsWorld : WorldScene
 {
     public readonly ScriptedBanner Banner = new();
     public readonly ScriptedBanner Native = new();
     public readonly ScriptedInterstitial Interstitial = new();
     public readonly ScriptedInterstitial InterstitialGP = new();
     public readonly ScriptedRewarded Rewarded = new();
-    public readonly World World;
-    public readonly NullPlatform Platform = new();
+    public readonly NullPlatform Platform;
     public readonly AdsController Ads;
 
-    /// <summary>One frame of real time; exact in binary so waits end on a known frame.</summary>
-    public const float Frame = 1f / 64f;
-
     public ScriptedAdsWorld(bool available)
+        : base(new World(new WorldServices { Platform = new NullPlatform(), Seed = 1 }))
     {
-        World = new World(new WorldServices { Platform = Platform, Seed = 1 });
+        Platform = (NullPlatform)World.Platform;
         World.AddTemplate(new Template(AdsController.TemplateName, root =>
         {
             GameSingletons.BuildAdsController(root);
@@ -109,12 +106,6 @@ internal sealed class ScriptedAdsWorld
         Ads = AdsController.Instance!;
         Ads.isDeviceExculde = !available;
         Ads.isAdSdkInitialized = available;
-        World.Step(Frame);
-    }
-
-    public void RunSeconds(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) World.Step(Frame);
+        Frames(1);
     }
 }

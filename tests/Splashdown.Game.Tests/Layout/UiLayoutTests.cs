@@ -39,35 +39,35 @@ public class UiLayoutTests
         probe.Check("loading under the privacy notice");
         run.Seconds(3.1);
         probe.Check("main panel under the privacy notice");
-        run.Click("AcceptPrivacy");
+        run.Press("AcceptPrivacy");
         probe.Check("loading after the notice");
         run.Seconds(2.1);
         probe.Check("main panel");
         CheckSettings(probe, run.Find("settingspanel"), [AdsController.Instance!._CPBannerAd, AdsController.Instance._CPNativeAd]);
         foreach (var wallet in Wallets)
         {
-            run.Click(wallet + "/Purse/ActivatePanel");
+            run.Press(wallet + "/Purse/ActivatePanel");
             probe.Check(wallet + " reward panel");
             // No ad network here: WATCH says so on the panel.
-            run.Click(wallet + "/RewardingPanal/" + WatchButtons[wallet]);
+            run.Press(wallet + "/RewardingPanal/" + WatchButtons[wallet]);
             probe.Check(wallet + " reward panel saying there is no video");
-            run.Click(wallet + "/RewardingPanal/SetRewardFalse");
+            run.Press(wallet + "/RewardingPanal/SetRewardFalse");
         }
 
-        run.Click("Missions");
+        run.Press("Missions");
         var pages = run.Find("MissionPannal").GetComponent<ManageMissionSets>()!.MissionSets;
         probe.CheckEach("missions", pages);
-        run.Click("BackFromMissions");
+        run.Press("BackFromMissions");
 
         run.OpenSelection();
         string[] tabs = ["Charachterselection", "CabsSelection", "GoggleSelection"];
         string[][] items = [["Pearl", "Stefani", "Jasper"], ["Cab1", "Cab2", "Cab3"], ["Goggle1", "Goggle2"]];
         for (int k = 0; k < tabs.Length; k++)
         {
-            run.Click(tabs[k]);
+            run.Press(tabs[k]);
             foreach (var item in items[k])
             {
-                run.Click(item);
+                run.Press(item);
                 run.Frames(1);
                 probe.Check($"selection, {item} on the stage");
             }
@@ -75,10 +75,10 @@ public class UiLayoutTests
         // Each failed purchase shows its notice for 2 s.
         foreach (var (tab, item, buy) in new[] { (0, "Stefani", "CharachterShop/StefaniShop/BuyStefaniCharachter"), (0, "Jasper", "CharachterShop/JasperShop/BuyJasperCharachter"), (1, "Cab2", "CabShop/Cab2Shop/BuyCab2"), (1, "Cab3", "CabShop/Cab3Shop/BuyCab2"), (2, "Goggle2", "GoggleShop/Goggle2Shop/BuyGoogle2") })
         {
-            run.Click(tabs[tab]);
-            run.Click(item);
+            run.Press(tabs[tab]);
+            run.Press(item);
             run.Frames(1);
-            run.Click(buy);
+            run.Press(buy);
             probe.Check($"selection, {item} too dear");
             run.Seconds(2.1);
         }
@@ -87,17 +87,17 @@ public class UiLayoutTests
         run.Keys.SetInt(SaveKeys.Bottle, 100);
         foreach (var (tab, item, buy) in new[] { (0, "Stefani", "CharachterShop/StefaniShop/BuyStefaniCharachter"), (0, "Jasper", "CharachterShop/JasperShop/BuyJasperCharachter"), (1, "Cab2", "CabShop/Cab2Shop/BuyCab2"), (1, "Cab3", "CabShop/Cab3Shop/BuyCab2"), (2, "Goggle2", "GoggleShop/Goggle2Shop/BuyGoogle2") })
         {
-            run.Click(tabs[tab]);
-            run.Click(item);
+            run.Press(tabs[tab]);
+            run.Press(item);
             run.Frames(1);
-            run.Click(buy);
+            run.Press(buy);
             run.Frames(1);
             probe.Check($"selection, {item} bought");
         }
 
-        run.Click("SelectCharachter");
+        run.Press("SelectCharachter");
         probe.Check("level list");
-        run.Click("SelectLevel1");
+        run.Press("SelectLevel1");
         probe.Check("loading the level");
         string report = probe.Report(DailyPanel, AdsOverlays);
         Assert.True(report.Length == 0, report);
@@ -118,7 +118,7 @@ public class UiLayoutTests
             var run = new GameRun(BuildList.MenuIndex, keys, GameRun.FirstStart.AddDays(daysPassed).AddHours(1));
             run.Seconds(3.1);
             var probe = new LayoutProbe(run.World);
-            run.Click("DailyChallange");
+            run.Press("DailyChallange");
             probe.Check($"daily panel on day {daysPassed + 1}");
             Assert.True(probe.Problems.Count == 0, string.Join("\n", probe.Problems));
             var (widgets, shown) = probe.Coverage(DailyPanel);
@@ -140,65 +140,62 @@ public class UiLayoutTests
         var level = new LevelSceneHost(4, Progress());
         var probe = new LayoutProbe(level.World);
         probe.Check("steering choice");
-        level.Click("Tilt");
-        level.Run(10);
+        level.Tap("Tilt");
+        level.Frames(10);
         probe.Check("riding");
-        level.Named("magnetimage").SetActive(true);
-        level.Named("SkateBoardImage").SetActive(true);
+        level.Find("magnetimage").SetActive(true);
+        level.Find("SkateBoardImage").SetActive(true);
         probe.Check("riding with a magnet and a skateboard");
-        level.Named("magnetimage").SetActive(false);
-        level.Named("SkateBoardImage").SetActive(false);
-        probe.CheckEach("banners", level.Named("DailyBanner"), level.Named("rewardbanner"));
-        level.Named("DailyBanner").SetActive(true);
-        level.Named("Mission").SetActive(true);
+        level.Find("magnetimage").SetActive(false);
+        level.Find("SkateBoardImage").SetActive(false);
+        probe.CheckEach("banners", level.Find("DailyBanner"), level.Find("rewardbanner"));
+        level.Find("DailyBanner").SetActive(true);
+        level.Find("Mission").SetActive(true);
         probe.Check("a daily and a mission banner together");
-        level.Named("DailyBanner").SetActive(false);
-        level.Named("Mission").SetActive(false);
-        probe.CheckEach("wet", level.Named("waterdroplets"));
+        level.Find("DailyBanner").SetActive(false);
+        level.Find("Mission").SetActive(false);
+        probe.CheckEach("wet", level.Find("waterdroplets"));
 
         var ads = AdsController.Instance!;
         GameObject?[] overlays = [ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading, ads._CPBannerAd, ads._CPNativeAd];
-        level.Click("Pause");
-        level.Run(1);
+        level.Press("Pause");
         Assert.True(level.Shown("pausepannal"));
         probe.Check("paused");
         probe.CheckEach("paused, with an ad", overlays);
         // No data folder in this run: the share fails and says so on the panel.
-        level.Click("ButtonShare");
-        level.Run(1);
+        level.Press("ButtonShare");
         Assert.True(level.Shown("ShareNotice"));
         probe.Check("paused, a share failed");
         probe.CheckEach("paused, a share failed, with an ad", overlays);
-        CheckSettings(probe, level.Named("settingspanel"), [ads._CPBannerAd, ads._CPNativeAd]);
-        level.Click("Resume");
-        level.Run(1);
+        CheckSettings(probe, level.Find("settingspanel"), [ads._CPBannerAd, ads._CPNativeAd]);
+        level.Press("Resume");
 
         foreach (var name in new[] { "LevelFail", "LevelCompletePannal" })
         {
-            var panel = level.Named(name);
+            var panel = level.Find(name);
             panel.SetActive(true);
-            level.Run(1); // its scripts start, as they would the frame it came up
+            level.Frames(1); // its scripts start, as they would the frame it came up
             probe.Check(name);
             probe.CheckEach(name + " with an ad", overlays);
             panel.SetActive(false);
         }
-        CheckNewRecord(probe, level.Named("LevelCompletePannal"), overlays);
-        var complete = level.Named("LevelCompletePannal");
+        CheckNewRecord(probe, level.Find("LevelCompletePannal"), overlays);
+        var complete = level.Find("LevelCompletePannal");
         complete.SetActive(true);
         complete.Find("ButtonShare")!.GetComponent<ShareScreenshot>()!.ButtonShare();
-        level.Run(1);
+        level.Frames(1);
         Assert.True(complete.Find("ShareNotice")!.ActiveSelf);
         probe.CheckEach("complete, a share failed, with an ad", overlays);
         complete.SetActive(false);
 
-        level.Named("LevelFail").SetActive(true);
-        level.Named("NotEnoughKeys").SetActive(true);
-        level.Run(1);
+        level.Find("LevelFail").SetActive(true);
+        level.Find("NotEnoughKeys").SetActive(true);
+        level.Frames(1);
         probe.Check("no key to save the run");
         probe.CheckEach("no key to save the run, with an ad", overlays);
-        level.Named("NotEnoughKeys").SetActive(false);
-        level.Named("LevelFail").SetActive(false);
-        probe.CheckEach("loading", level.Named("loadingpanal"));
+        level.Find("NotEnoughKeys").SetActive(false);
+        level.Find("LevelFail").SetActive(false);
+        probe.CheckEach("loading", level.Find("loadingpanal"));
         probe.CheckEach("ads' screens", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading);
         AssertFits(probe);
     }
@@ -211,11 +208,14 @@ public class UiLayoutTests
         using var run = new AdNetworkRun(null, scene: BuildList.LevelIndex, keys: Progress());
         var probe = new LayoutProbe(run.World);
         run.Seconds(0.2);
-        run.Click("Tilt");
+        run.Press("Tilt");
         run.Seconds(2);
-        run.Click("Pause");
+        run.Press("Pause");
         Watch(run, probe, "paused", 6);
-        run.Click("Resume");
+        // The house full-screen ad that came up over the pause panel is left up, so the later panels are checked
+        // beneath it too: the resume is made by the button's own click, past the ad a finger would meet first.
+        Assert.True(run.Find("Resume").GetComponent<Button>()!.Click(), "Resume did not take the click");
+        run.Frames(1);
         run.Seconds(0.5);
         var fail = run.Find("LevelFail");
         run.World.Time.TimeScale = 0;
@@ -273,21 +273,21 @@ public class UiLayoutTests
     {
         var ride = new ClassicSceneHost(1);
         var probe = new LayoutProbe(ride.World);
-        ride.Run(10);
+        ride.Frames(10);
         probe.Check("riding");
         var ads = AdsController.Instance!;
         GameObject?[] overlays = [ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading, ads._CPBannerAd, ads._CPNativeAd];
         foreach (var name in new[] { "LevelFail", "LevelComplete", "PauseImage" })
         {
-            var panel = ride.Named(name);
+            var panel = ride.Find(name);
             panel.SetActive(true);
-            ride.Run(1);
+            ride.Frames(1);
             probe.Check(name);
             probe.CheckEach(name + " with an ad", overlays);
             panel.SetActive(false);
         }
-        CheckNewRecord(probe, ride.Named("LevelComplete"), overlays);
-        probe.CheckEach("loading and wet", ride.Named("LoadingImage"), ride.Named("waterdroplets"));
+        CheckNewRecord(probe, ride.Find("LevelComplete"), overlays);
+        probe.CheckEach("loading and wet", ride.Find("LoadingImage"), ride.Find("waterdroplets"));
         probe.CheckEach("ads' screens", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading);
         AssertFits(probe);
     }
@@ -305,7 +305,7 @@ public class UiLayoutTests
         probe = new LayoutProbe(chooser.World);
         chooser.Frames(1);
         probe.Check("chooser, first rider");
-        chooser.Click("next");
+        chooser.Press("next");
         probe.Check("chooser, second rider locked");
         AssertOwnCanvas(probe, chooser.World);
 
@@ -317,7 +317,7 @@ public class UiLayoutTests
             probe.Check(classic ? "classic slide list, loading" : "level list, loading");
             list.Seconds(3.1);
             probe.Check(classic ? "classic slide list" : "level list");
-            list.Click("SelectLevel1");
+            list.Press("SelectLevel1");
             probe.Check("loading");
             AssertOwnCanvas(probe, list.World);
         }

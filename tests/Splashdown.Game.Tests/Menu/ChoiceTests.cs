@@ -29,11 +29,11 @@ public class ChoiceTests
         foreach (var item in previews)
         {
             string tab = item.StartsWith("Cab", StringComparison.Ordinal) ? "CabsSelection" : item.StartsWith("Goggle", StringComparison.Ordinal) ? "GoggleSelection" : "Charachterselection";
-            run.Click(tab);
-            run.Click(item);
+            run.Press(tab);
+            run.Press(item);
         }
-        run.Click("SelectCharachter");
-        run.Click("SelectLevel1");
+        run.Press("SelectCharachter");
+        run.Press("SelectLevel1");
         run.Seconds(1.1);
         Assert.Equal(BuildList.LevelIndex, run.Scene);
         run.Frames(2);
@@ -91,9 +91,9 @@ public class ChoiceTests
             foreach (var key in all) keys.SetInt(key, key == ownershipKey ? (owned ? 1 : 2) : 1);
             var run = GameRun.AtMainMenu(keys);
             run.OpenSelection();
-            run.Click(tab);
-            run.Click(item);
-            run.Click("SelectCharachter");
+            run.Press(tab);
+            run.Press(item);
+            run.Press("SelectCharachter");
 
             int captured = tab switch
             {
@@ -116,7 +116,7 @@ public class ChoiceTests
         mainmenumanager.cabnum = 1;
         foreach (var name in new[] { "Players0", "Cabs0", "Gogglles0" }) run.Find(name).SetActive(false);
 
-        run.Click("SelectCharachter");
+        run.Press("SelectCharachter");
         Assert.Equal((0, 0, 0), (mainmenumanager.charachternum, mainmenumanager.cabnum, mainmenumanager.gogglenum));
     }
 
@@ -175,7 +175,7 @@ public class ChoiceTests
         for (int k = 0; k < 3; k++)
         {
             // A row refreshes its mark when it is shown; the tabs show one row at a time.
-            run.Click(new[] { "Charachterselection", "CabsSelection", "GoggleSelection" }[k]);
+            run.Press(new[] { "Charachterselection", "CabsSelection", "GoggleSelection" }[k]);
             marked[k] = -1;
             for (int j = 0; j < counts[k]; j++)
             {
@@ -184,7 +184,7 @@ public class ChoiceTests
                 marked[k] = j;
             }
         }
-        run.Click("Charachterselection");
+        run.Press("Charachterselection");
         return marked;
     }
 
@@ -197,10 +197,10 @@ public class ChoiceTests
         keys.SetInt(SaveKeys.BuyGoogle2, 1);
         var run = ConfirmAndRide(keys, "Jasper", "Cab3", "Goggle2");
         // The steering choice covers the HUD until the player picks one.
-        run.Click("Tilt");
-        run.Click("Pause");
+        run.Press("Tilt");
+        run.Press("Pause");
         run.Seconds(2.5);
-        run.Click("Home");
+        run.Press("Home");
         run.Seconds(2);
         Assert.Equal(BuildList.MenuIndex, run.Scene);
         run.Seconds(3.1);
@@ -208,7 +208,7 @@ public class ChoiceTests
 
         Assert.Equal([2, 2, 1], ShownPreviews(run));
         Assert.Equal([2, 2, 1], Marked(run));
-        run.Click("SelectCharachter");
+        run.Press("SelectCharachter");
         Assert.Equal((2, 2, 1), (mainmenumanager.charachternum, mainmenumanager.cabnum, mainmenumanager.gogglenum));
     }
 
@@ -237,24 +237,24 @@ public class ChoiceTests
         run.OpenSelection();
         Assert.Equal([0, 0, 0], Marked(run));
 
-        run.Click("Stefani");
-        run.Click("CabsSelection");
-        run.Click("Cab2");
+        run.Press("Stefani");
+        run.Press("CabsSelection");
+        run.Press("Cab2");
         Assert.Equal([1, 1, 0], Marked(run));
 
         // An unowned preview is only looked at: confirming would take the free item, and the mark says so.
-        run.Click("Jasper");
-        run.Click("CabsSelection");
-        run.Click("Cab3");
+        run.Press("Jasper");
+        run.Press("CabsSelection");
+        run.Press("Cab3");
         Assert.Equal([0, 0, 0], Marked(run));
 
         // Bought while previewed: from the next frame on it is the one taken.
         keys.SetInt(SaveKeys.Coins, 5000);
-        run.Click("CharachterShop/JasperShop/BuyJasperCharachter");
+        run.Press("CharachterShop/JasperShop/BuyJasperCharachter");
         run.Frames(1);
         Assert.True(run.Shown("Selections0/Marks2"));
         Assert.Equal([2, 0, 0], Marked(run));
-        run.Click("SelectCharachter");
+        run.Press("SelectCharachter");
         Assert.Equal((2, 0, 0), (mainmenumanager.charachternum, mainmenumanager.cabnum, mainmenumanager.gogglenum));
     }
 }

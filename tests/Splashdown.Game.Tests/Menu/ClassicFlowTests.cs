@@ -1,6 +1,5 @@
 using System.Globalization;
 using Splashdown.Engine;
-using static Splashdown.Game.Tests.FocusKeys;
 
 namespace Splashdown.Game.Tests.Menu;
 
@@ -11,12 +10,12 @@ public class ClassicFlowTests
     private static GameRun ToSlideList(MemorySavedKeys? keys = null)
     {
         var run = GameRun.AtMainMenu(keys);
-        run.Click("Classic");
+        run.Press("Classic");
         Assert.Equal(SceneNames.MainMenu, run.World.Scenes.ActiveName);
         Assert.True(ClassicMode.Active);
-        run.Click("Play");
+        run.Press("Play");
         Assert.Equal(SceneNames.SelectRobot, run.World.Scenes.ActiveName);
-        run.Click("Select");
+        run.Press("Select");
         Assert.Equal(SceneNames.LevelSelection, run.World.Scenes.ActiveName);
         run.Seconds(3.1);
         return run;
@@ -46,7 +45,7 @@ public class ClassicFlowTests
         var keys = new MemorySavedKeys();
         keys.SetString(SaveKeys.LevelSlide(3), SaveKeys.Unlocked);
         var run = ToSlideList(keys);
-        run.Click("SelectLevel3");
+        run.Press("SelectLevel3");
         Assert.Equal(3, keys.GetInt(SaveKeys.Level));
         Assert.True(run.Shown("Loading"));
         run.Seconds(1.1);
@@ -65,7 +64,7 @@ public class ClassicFlowTests
     {
         var keys = new MemorySavedKeys();
         var run = ToSlideList(keys);
-        run.Click("SelectLevel1");
+        run.Press("SelectLevel1");
         run.Seconds(1.1);
 
         run.World.FindObjectOfType<MovePlayer>()!.Restart();
@@ -73,17 +72,17 @@ public class ClassicFlowTests
         Assert.Equal(SceneNames.Level, run.World.Scenes.ActiveName);
         Assert.True(run.World.FindObjectOfType<MovePlayer>()!.IsActiveAndEnabled);
 
-        run.Click("Pause");
-        run.Click("PauseImage/Box/Menu");
+        run.Press("Pause");
+        run.Press("PauseImage/Box/Menu");
         Assert.Equal(SceneNames.MainMenu, run.World.Scenes.ActiveName);
         // The title starts unpaused and loud.
         run.Frames(1);
         Assert.Equal(1f, run.World.Time.TimeScale);
 
-        run.Click("Play");
-        run.Click("Select");
+        run.Press("Play");
+        run.Press("Select");
         run.Seconds(3.1);
-        run.Click("SelectLevel1");
+        run.Press("SelectLevel1");
         run.Seconds(1.1);
         run.World.FindObjectOfType<MovePlayer>()!.Next();
         run.Frames(2);
@@ -95,7 +94,7 @@ public class ClassicFlowTests
     public void Menu_shows_the_loading_panel_before_the_title_loads()
     {
         var run = ToSlideList();
-        run.Click("SelectLevel1");
+        run.Press("SelectLevel1");
         run.Seconds(1.1);
         var ride = run.World.FindObjectOfType<MovePlayer>()!;
         ride.Menu();
@@ -110,8 +109,8 @@ public class ClassicFlowTests
         var run = GameRun.AtMainMenu();
         ClassicMode.Active = true;
         run.OpenSelection();
-        run.Click("SelectCharachter");
-        run.Click("SelectLevel1");
+        run.Press("SelectCharachter");
+        run.Press("SelectLevel1");
         Assert.False(ClassicMode.Active);
         run.Seconds(1.1);
         Assert.Equal(SceneNames.Level, run.World.Scenes.ActiveName);
@@ -129,7 +128,7 @@ public class ClassicFlowTests
         var run = new GameRun(BuildList.LevelSelectionIndex);
         run.Seconds(3.1);
         Assert.Equal("CHOOSE A SLIDE", run.Text("LevelTitle"));
-        run.Click("SelectLevel1");
+        run.Press("SelectLevel1");
         Assert.False(run.Keys.HasKey(SaveKeys.Level));
         Assert.Equal(1, mainmenumanager.levelnum);
     }
@@ -138,11 +137,11 @@ public class ClassicFlowTests
     private static GameRun ToClassicScreen(int screen)
     {
         var run = GameRun.AtMainMenu();
-        run.Click("Classic");
-        if (screen >= 1) run.Click("Play");
+        run.Press("Classic");
+        if (screen >= 1) run.Press("Play");
         if (screen >= 2)
         {
-            run.Click("Select");
+            run.Press("Select");
             run.Seconds(3.1);
         }
         return run;
@@ -150,7 +149,7 @@ public class ClassicFlowTests
 
     private static void Back(GameRun run)
     {
-        run.World.Input.PressBack();
+        run.Back();
         run.Frames(1);
     }
 
@@ -170,9 +169,9 @@ public class ClassicFlowTests
         Assert.False(ClassicMode.Active);
         // Home is the menu scene's main panel, with the shop, missions and the regular slides in reach.
         run.Seconds(3.1);
-        Assert.Equal("Play", Focused(run.World));
+        Assert.Equal("Play", run.Focused);
         run.OpenSelection();
-        run.Click("SelectCharachter");
+        run.Press("SelectCharachter");
         Assert.Equal("CHOOSE A SLIDE", run.Text("LevelTitle"));
     }
 
@@ -181,7 +180,7 @@ public class ClassicFlowTests
     {
         var run = ToClassicScreen(0);
         Assert.True(run.World.Ui.Reaches(run.Find("Home").GetComponent<Button>()!));
-        run.Click("Home");
+        run.Press("Home");
         Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveName);
         Assert.False(ClassicMode.Active);
 
@@ -196,12 +195,12 @@ public class ClassicFlowTests
     {
         var run = ToClassicScreen(0);
         run.Frames(2);
-        Assert.Equal("Play", Focused(run.World));
-        Assert.Contains("Canvas/Home", PanelButtons(run.World));
-        Assert.Equal(PanelButtons(run.World), Walk(run.World));
-        Press(run.Host, "Down Left");
-        Assert.Equal("Home", Focused(run.World));
-        Press(run.Host, "Enter");
+        Assert.Equal("Play", run.Focused);
+        Assert.Contains("Canvas/Home", run.PanelButtons());
+        Assert.Equal(run.PanelButtons(), run.FocusWalk());
+        run.PressKeys("Down Left");
+        Assert.Equal("Home", run.Focused);
+        run.PressKeys("Enter");
         Assert.Equal(SceneNames.Menu, run.World.Scenes.ActiveName);
         Assert.False(ClassicMode.Active);
     }
@@ -212,9 +211,9 @@ public class ClassicFlowTests
         var run = ToClassicScreen(1);
         run.Frames(1);
         Assert.Equal("PEARL", run.Text("RiderName"));
-        run.Click("next");
+        run.Press("next");
         Assert.Equal("JASPER", run.Text("RiderName"));
-        run.Click("prev");
+        run.Press("prev");
         Assert.Equal("PEARL", run.Text("RiderName"));
     }
 
@@ -233,11 +232,11 @@ public class ClassicFlowTests
             Assert.Equal(ClassicSlideNames.Names[slide - 1], run.Text("SelectLevel" + n + "/LevelName"));
             if (slide > 1) Assert.Equal(slide > highest, run.Shown("locks" + (slide - 1).ToString(CultureInfo.InvariantCulture)));
         }
-        Assert.Equal("SelectLevel" + highest.ToString(CultureInfo.InvariantCulture), Focused(run.World));
-        Assert.Equal(PanelButtons(run.World), Walk(run.World));
+        Assert.Equal("SelectLevel" + highest.ToString(CultureInfo.InvariantCulture), run.Focused);
+        Assert.Equal(run.PanelButtons(), run.FocusWalk());
         // Every open slide and Back, nothing locked.
-        Assert.Equal(highest + 1, PanelButtons(run.World).Count);
-        Press(run.Host, "Enter");
+        Assert.Equal(highest + 1, run.PanelButtons().Count);
+        run.PressKeys("Enter");
         Assert.Equal(highest, keys.GetInt(SaveKeys.Level));
     }
 

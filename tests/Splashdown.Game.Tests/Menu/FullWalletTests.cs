@@ -42,12 +42,12 @@ public class FullWalletTests
         ride.RideInto(ride.First(PlacementKind.Key));
         ride.RideInto(ride.First(PlacementKind.Magnet));
         ride.RideInto(ride.First(PlacementKind.Skateboard));
-        ride.Run(1);
+        ride.Frames(1);
 
         foreach (var key in totals) Assert.Equal(Full, keys.GetInt(key));
         int run = keys.GetInt(SaveKeys.CurrentCoin);
         Assert.True(run >= 1);
-        Assert.Equal(run.ToString(System.Globalization.CultureInfo.InvariantCulture), ride.Text("Coin"));
+        Assert.Equal(run.ToString(System.Globalization.CultureInfo.InvariantCulture), ride.HudText("Coin"));
         Assert.Equal(1, keys.GetInt(SaveKeys.CurrentBottle));
         Assert.Equal(1, keys.GetInt(SaveKeys.CurrentKeys));
     }
@@ -64,11 +64,11 @@ public class FullWalletTests
         foreach (var owned in new[] { SaveKeys.BuyStefani, SaveKeys.BuyJasper, SaveKeys.BuyCab2, SaveKeys.BuyCab3, SaveKeys.BuyGoogle2 })
             keys.SetInt(owned, 1);
         var run = GameRun.AtMainMenu(keys);
-        run.Click("Missions");
+        run.Press("Missions");
 
         Assert.Equal(9, keys.GetInt(SaveKeys.MissionCompleted));
         Assert.Equal(Full, keys.GetInt(SaveKeys.Coins));
-        run.Click("BackFromMissions");
+        run.Press("BackFromMissions");
         Assert.Equal(Full.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Text("totalcoins"));
     }
 

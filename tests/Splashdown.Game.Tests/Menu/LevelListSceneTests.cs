@@ -12,14 +12,14 @@ public class LevelListSceneTests
         run.Seconds(3.1);
         run.World.Scenes.Load(SceneNames.MainMenu);
         run.Frames(1);
-        run.Click("Play");
-        run.Click("Select");
+        run.Press("Play");
+        run.Press("Select");
         Assert.Equal(SceneNames.LevelSelection, run.World.Scenes.ActiveName);
         Assert.True(run.Shown("Loading"));
         run.Seconds(3.1);
         Assert.False(run.Shown("Loading"));
 
-        run.Click("SelectLevel1");
+        run.Press("SelectLevel1");
         run.Seconds(1.1);
         Assert.Equal(BuildList.LevelIndex, run.Scene);
         Assert.Single(run.Events(), e => e == "GameStarted");

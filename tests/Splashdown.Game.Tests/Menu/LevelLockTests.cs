@@ -18,7 +18,7 @@ public class LevelLockTests
     {
         var run = GameRun.AtMainMenu(keys);
         run.OpenSelection();
-        run.Click("SelectCharachter");
+        run.Press("SelectCharachter");
         return run;
     }
 
@@ -62,7 +62,7 @@ public class LevelLockTests
         keys.SetInt(SaveKeys.UnlockStatus, 2);
         var run = new GameRun(BuildList.LevelSelectionIndex, keys);
         run.Seconds(3.1);
-        run.Click("SelectLevel3");
+        run.Press("SelectLevel3");
         run.Seconds(1.1);
         Assert.Equal(BuildList.LevelIndex, run.Scene);
         Assert.Equal(3, mainmenumanager.levelnum);
@@ -72,7 +72,7 @@ public class LevelLockTests
     public void Finishing_level_1_and_going_home_opens_level_2()
     {
         var run = AtMenuLevelList(new MemorySavedKeys());
-        run.Click("SelectLevel1");
+        run.Press("SelectLevel1");
         run.Seconds(1.1);
         Assert.Equal(BuildList.LevelIndex, run.Scene);
 
@@ -84,12 +84,12 @@ public class LevelLockTests
 
         // The panel holds its buttons for its ad sequence (3 s with no ad to show).
         run.Seconds(3.1);
-        run.Click("LevelCompletePannal/Home");
+        run.Press("LevelCompletePannal/Home");
         run.Seconds(2);
         Assert.Equal(BuildList.MenuIndex, run.Scene);
         run.Seconds(3.1);
         run.OpenSelection();
-        run.Click("SelectCharachter");
+        run.Press("SelectCharachter");
         Assert.True(run.Find("SelectLevel2").GetComponent<Button>()!.Interactable);
         Assert.False(run.ShownSelf("locks1"));
         Assert.False(run.Find("SelectLevel3").GetComponent<Button>()!.Interactable);

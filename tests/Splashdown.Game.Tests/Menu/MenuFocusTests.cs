@@ -1,5 +1,4 @@
 using Splashdown.Engine;
-using static Splashdown.Game.Tests.FocusKeys;
 
 namespace Splashdown.Game.Tests.Menu;
 
@@ -21,24 +20,24 @@ public class MenuFocusTests
         ];
         foreach (var (focused, wait) in steps)
         {
-            Assert.Equal(focused, Focused(run.World));
-            Press(run.Host, "Enter");
+            Assert.Equal(focused, run.Focused);
+            run.PressKeys("Enter");
             run.Seconds(wait);
         }
         Assert.Equal(BuildList.LevelIndex, run.Scene);
         Assert.Equal(1, mainmenumanager.levelnum);
         run.Frames(2);
-        Assert.Equal("Tilt", Focused(run.World));
-        Press(run.Host, "Enter");
+        Assert.Equal("Tilt", run.Focused);
+        run.PressKeys("Enter");
 
         Assert.True(choosecontrol.tilt);
         Assert.False(run.Shown("choosecontrolpannal"));
         Assert.Equal(1f, run.World.Time.TimeScale);
         Assert.Equal(1, run.Keys.GetInt(SaveKeys.PrivacyPolicy));
         // Riding: nothing is focused, so Enter and the arrows press nothing (the HUD's Pause least of all).
-        Assert.Null(Focused(run.World));
-        Press(run.Host, "Left Right Up Down Enter Space");
-        Assert.Null(Focused(run.World));
+        Assert.Null(run.Focused);
+        run.PressKeys("Left Right Up Down Enter Space");
+        Assert.Null(run.Focused);
         Assert.Equal(0, run.Find("Pause").GetComponent<Button>()!.ClickCount);
         Assert.Equal(1f, run.World.Time.TimeScale);
     }
@@ -65,8 +64,8 @@ public class MenuFocusTests
     public void The_arrows_step_through_a_menu_panel_in_a_sensible_order(string panel, string keys, string expected)
     {
         var run = Open(panel);
-        Press(run.Host, keys);
-        Assert.Equal(expected, FocusedPath(run.World));
+        run.PressKeys(keys);
+        Assert.Equal(expected, run.FocusedPath);
     }
 
     [Theory]
@@ -83,8 +82,8 @@ public class MenuFocusTests
     public void Every_menu_panel_opens_on_its_main_action_and_the_arrows_reach_all_its_buttons(string panel, string main)
     {
         var run = Open(panel);
-        Assert.Equal(main, Focused(run.World));
-        Assert.Equal(PanelButtons(run.World), Walk(run.World));
+        Assert.Equal(main, run.Focused);
+        Assert.Equal(run.PanelButtons(), run.FocusWalk());
     }
 
     [Theory]
@@ -98,14 +97,14 @@ public class MenuFocusTests
         keys.SetInt(SaveKeys.UnlockStatus, unlocked);
         var run = GameRun.AtMainMenu(keys);
         run.OpenSelection();
-        Press(run.Host, "Enter");
+        run.PressKeys("Enter");
         Assert.True(run.Shown("LevelSelection"));
-        Assert.Equal("SelectLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), Focused(run.World));
+        Assert.Equal("SelectLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Focused);
         // The locked levels are out of a finger's reach, so out of the arrows' too.
-        var open = PanelButtons(run.World);
+        var open = run.PanelButtons();
         Assert.Equal(level + 1, open.Count);
 
-        Press(run.Host, "Enter");
+        run.PressKeys("Enter");
         run.Seconds(1.2);
         Assert.Equal(BuildList.LevelIndex, run.Scene);
         Assert.Equal(level, mainmenumanager.levelnum);
@@ -115,32 +114,32 @@ public class MenuFocusTests
     public void Enter_presses_what_the_focus_is_on_and_a_closed_panel_gives_the_focus_back_to_the_main_action()
     {
         var run = GameRun.AtMainMenu();
-        Press(run.Host, "Up Right Right Enter");
+        run.PressKeys("Up Right Right Enter");
         Assert.True(run.Shown("TotalKeys/RewardingPanal"));
-        Assert.Equal("RewardingPanal/WatchVideoKey", FocusedPath(run.World));
+        Assert.Equal("RewardingPanal/WatchVideoKey", run.FocusedPath);
         // Close is the way out, on the left.
-        Press(run.Host, "Left");
-        Assert.Equal("RewardingPanal/SetRewardFalse", FocusedPath(run.World));
-        Press(run.Host, "Enter");
+        run.PressKeys("Left");
+        Assert.Equal("RewardingPanal/SetRewardFalse", run.FocusedPath);
+        run.PressKeys("Enter");
         Assert.False(run.Shown("TotalKeys/RewardingPanal"));
-        Assert.Equal("Play", Focused(run.World));
+        Assert.Equal("Play", run.Focused);
 
-        Press(run.Host, "Down Left Enter");
+        run.PressKeys("Down Left Enter");
         Assert.True(run.Shown("MissionPannal"));
-        Assert.Equal("BackFromMissions", Focused(run.World));
-        Press(run.Host, "Enter");
+        Assert.Equal("BackFromMissions", run.Focused);
+        run.PressKeys("Enter");
         Assert.True(run.Shown("MainMenu"));
-        Assert.Equal("Play", Focused(run.World));
+        Assert.Equal("Play", run.Focused);
 
         // On the selection panel Enter on an item shows it and leaves the focus there; the tabs switch rows.
         run.OpenSelection();
-        Press(run.Host, "Up Up Enter");
+        run.PressKeys("Up Up Enter");
         Assert.True(run.Shown("Players1"));
-        Assert.Equal("Stefani", Focused(run.World));
-        Press(run.Host, "Up Up Enter Down Down Enter");
+        Assert.Equal("Stefani", run.Focused);
+        run.PressKeys("Up Up Enter Down Down Enter");
         Assert.True(run.Shown("Selections1"));
         Assert.True(run.Shown("Cabs1"));
-        Assert.Equal("Cab2", Focused(run.World));
+        Assert.Equal("Cab2", run.Focused);
     }
 
     [Fact]
@@ -148,10 +147,10 @@ public class MenuFocusTests
     {
         var run = GameRun.AtMainMenu();
         run.OpenSelection();
-        run.World.Input.PressBack();
+        run.Back();
         run.Frames(2);
         Assert.True(run.Shown("MainMenu"));
-        Assert.Equal("Play", Focused(run.World));
+        Assert.Equal("Play", run.Focused);
     }
 
     [Fact]
@@ -159,33 +158,33 @@ public class MenuFocusTests
     {
         var run = new GameRun(BuildList.MainMenuIndex);
         run.Frames(2);
-        Assert.Equal("Play", Focused(run.World));
-        Assert.Equal(PanelButtons(run.World), Walk(run.World));
-        Press(run.Host, "Down");
-        Assert.Equal("RateUS", Focused(run.World));
-        Press(run.Host, "Right");
-        Assert.Equal("More", Focused(run.World));
-        Press(run.Host, "Up Enter");
+        Assert.Equal("Play", run.Focused);
+        Assert.Equal(run.PanelButtons(), run.FocusWalk());
+        run.PressKeys("Down");
+        Assert.Equal("RateUS", run.Focused);
+        run.PressKeys("Right");
+        Assert.Equal("More", run.Focused);
+        run.PressKeys("Up Enter");
         Assert.Equal(SceneNames.SelectRobot, run.World.Scenes.ActiveName);
 
-        Assert.Equal("Select", Focused(run.World));
-        Assert.Equal(PanelButtons(run.World), Walk(run.World));
+        Assert.Equal("Select", run.Focused);
+        Assert.Equal(run.PanelButtons(), run.FocusWalk());
         // The second rider is locked: Select hides, and next turns back to the first.
-        Press(run.Host, "Up Right Right Enter");
+        run.PressKeys("Up Right Right Enter");
         Assert.True(run.Shown("unlocktext"));
-        Assert.Equal("next", Focused(run.World));
-        Press(run.Host, "Enter");
-        Press(run.Host, "Down");
-        Assert.Equal("Select", Focused(run.World));
-        Press(run.Host, "Enter");
+        Assert.Equal("next", run.Focused);
+        run.PressKeys("Enter");
+        run.PressKeys("Down");
+        Assert.Equal("Select", run.Focused);
+        run.PressKeys("Enter");
         Assert.Equal(SceneNames.LevelSelection, run.World.Scenes.ActiveName);
 
         // Its loading panel covers the list for 3 s: nothing is focused until it goes.
-        Assert.Null(Focused(run.World));
+        Assert.Null(run.Focused);
         run.Seconds(3.1);
-        Assert.Equal("SelectLevel1", Focused(run.World));
-        Assert.Equal(PanelButtons(run.World), Walk(run.World));
-        Press(run.Host, "Enter");
+        Assert.Equal("SelectLevel1", run.Focused);
+        Assert.Equal(run.PanelButtons(), run.FocusWalk());
+        run.PressKeys("Enter");
         run.Seconds(1.1);
         Assert.Equal(BuildList.LevelIndex, run.Scene);
     }
@@ -202,14 +201,14 @@ public class MenuFocusTests
         var run = GameRun.AtMainMenu();
         switch (panel)
         {
-            case "coins": run.Click("TotalCoins/Purse/ActivatePanel"); break;
-            case "drinks": run.Click("Totalbottles/Purse/ActivatePanel"); break;
-            case "keys": run.Click("TotalKeys/Purse/ActivatePanel"); break;
+            case "coins": run.Press("TotalCoins/Purse/ActivatePanel"); break;
+            case "drinks": run.Press("Totalbottles/Purse/ActivatePanel"); break;
+            case "keys": run.Press("TotalKeys/Purse/ActivatePanel"); break;
             case "selection": run.OpenSelection(); break;
-            case "cabs": run.OpenSelection(); run.Click("CabsSelection"); break;
-            case "levels": run.OpenSelection(); run.Click("SelectCharachter"); break;
-            case "missions": run.Click("Missions"); break;
-            case "daily": run.Click("DailyChallange"); break;
+            case "cabs": run.OpenSelection(); run.Press("CabsSelection"); break;
+            case "levels": run.OpenSelection(); run.Press("SelectCharachter"); break;
+            case "missions": run.Press("Missions"); break;
+            case "daily": run.Press("DailyChallange"); break;
         }
         run.Frames(2);
         return run;

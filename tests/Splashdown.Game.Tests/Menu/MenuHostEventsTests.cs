@@ -7,7 +7,7 @@ public class MenuHostEventsTests
 {
     private static void Back(GameRun run)
     {
-        run.World.Input.PressBack();
+        run.Back();
         run.Frames(1);
     }
 
@@ -18,7 +18,7 @@ public class MenuHostEventsTests
     public void A_wallets_pop_up_covers_the_whole_menu_and_back_closes_it(string wallet)
     {
         var run = GameRun.AtMainMenu();
-        run.Click(wallet + "/Purse/ActivatePanel");
+        run.Press(wallet + "/Purse/ActivatePanel");
         Assert.True(run.Shown(wallet + "/RewardingPanal"));
         // Nothing beneath it can be pressed, the other wallets' "+" drawn after it included.
         var popup = run.Find(wallet + "/RewardingPanal").Transform;
@@ -48,7 +48,7 @@ public class MenuHostEventsTests
     {
         var run = GameRun.AtMainMenu();
         if (open == "SelectCharachter") run.OpenSelection();
-        run.Click(open);
+        run.Press(open);
         run.Seconds(1.8);
         Assert.True(run.Shown(panel));
 
@@ -68,9 +68,9 @@ public class MenuHostEventsTests
         Assert.True(run.Shown("privacypolicy"));
         Assert.Equal(0, run.Keys.GetInt(SaveKeys.PrivacyPolicy));
 
-        run.Click("AcceptPrivacy");
+        run.Press("AcceptPrivacy");
         run.Seconds(2.1);
-        run.Click("Missions");
+        run.Press("Missions");
         // A back button under the loading panel is out of reach.
         run.Find("Loading").SetActive(true);
         Back(run);
@@ -86,12 +86,12 @@ public class MenuHostEventsTests
         var run = new GameRun(BuildList.MainMenuIndex);
         run.Frames(1);
 
-        run.Click("Play");
+        run.Press("Play");
         Back(run);
         Assert.Equal(SceneNames.MainMenu, run.World.Scenes.ActiveName);
 
-        run.Click("Play");
-        run.Click("Select");
+        run.Press("Play");
+        run.Press("Select");
         Assert.Equal(SceneNames.LevelSelection, run.World.Scenes.ActiveName);
         Back(run);
         Assert.Equal(SceneNames.LevelSelection, run.World.Scenes.ActiveName);

@@ -10,9 +10,9 @@ public class MenuLabelTests
         var run = GameRun.AtMainMenu();
         run.OpenSelection();
         Assert.Equal("RIDER: PEARL", run.Text("CharachterShop/ShopTitle"));
-        run.Click("CabsSelection");
+        run.Press("CabsSelection");
         Assert.Equal(["RING TUBE", "SLED", "ROCKET"], [run.Text("Cab1Text"), run.Text("Cab2Text"), run.Text("Cab3Text")]);
-        run.Click("Cab3");
+        run.Press("Cab3");
         Assert.Equal("CAB: ROCKET", run.Text("CabShop/ShopTitle"));
         // The price is on the buy button itself.
         Assert.Equal(run.Find("CabShop/Cab3Shop/BuyCab2"), run.Find("buycab3text").Transform.Parent!.GameObject);
@@ -24,7 +24,7 @@ public class MenuLabelTests
     {
         var run = GameRun.AtMainMenu();
         run.OpenSelection();
-        run.Click("SelectCharachter");
+        run.Press("SelectCharachter");
         for (int level = 1; level <= LevelFile.LevelCount; level++)
         {
             var tile = run.Find("SelectLevel" + level);

@@ -10,7 +10,7 @@ public class MenuLoadWaitTests
     {
         var run = GameRun.AtMainMenu();
         run.World.Time.TimeScale = 0;
-        run.Click("Play");
+        run.Press("Play");
 
         run.Seconds(1.7);
         Assert.True(run.Shown("Loading"));
@@ -32,10 +32,10 @@ public class MenuLoadWaitTests
         if (scene == BuildList.MenuIndex)
         {
             run.OpenSelection();
-            run.Click("SelectCharachter");
+            run.Press("SelectCharachter");
         }
         run.World.Time.TimeScale = 0;
-        run.Click("SelectLevel4");
+        run.Press("SelectLevel4");
 
         run.Seconds(0.9);
         Assert.Equal(scene, run.Scene);

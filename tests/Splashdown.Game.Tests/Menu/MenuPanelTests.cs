@@ -29,7 +29,7 @@ public class MenuPanelTests
     {
         var run = new GameRun();
         run.Seconds(3.1);
-        run.Click("AcceptPrivacy");
+        run.Press("AcceptPrivacy");
 
         Assert.Equal(1, run.Keys.GetInt(SaveKeys.PrivacyPolicy));
         Assert.False(run.Shown("privacypolicy"));
@@ -52,23 +52,23 @@ public class MenuPanelTests
     {
         var run = GameRun.AtMainMenu();
 
-        run.Click("Missions");
+        run.Press("Missions");
         Assert.True(run.Shown("MissionPannal"));
         Assert.False(run.Shown("MainMenu"));
-        run.Click("BackFromMissions");
+        run.Press("BackFromMissions");
         Assert.False(run.Shown("MissionPannal"));
         Assert.True(run.Shown("MainMenu"));
 
-        run.Click("DailyChallange");
+        run.Press("DailyChallange");
         Assert.True(run.Shown("dailychallange"));
         Assert.False(run.Shown("MainMenu"));
-        run.Click("backfromdailychallange");
+        run.Press("backfromdailychallange");
         Assert.True(run.Shown("MainMenu"));
 
-        run.Click("OpenUrl");
+        run.Press("OpenUrl");
         Assert.Equal([StoreLinks.RatePage], run.Platform.OpenedUrls);
 
-        run.Click("Play");
+        run.Press("Play");
         run.Seconds(1.7);
         Assert.True(run.Shown("Loading"));
         run.Seconds(0.1);
@@ -77,19 +77,19 @@ public class MenuPanelTests
         Assert.True(run.Shown("CharachterSelection"));
         Assert.True(run.Shown("CharachterSelectionScene"));
 
-        run.Click("backfromcharachterselection");
+        run.Press("backfromcharachterselection");
         Assert.True(run.Shown("MainMenu"));
         Assert.False(run.Shown("CharachterSelection"));
         Assert.False(run.Shown("CharachterSelectionScene"));
 
         run.OpenSelection();
-        run.Click("SelectCharachter");
+        run.Press("SelectCharachter");
         Assert.True(run.Shown("LevelSelection"));
         Assert.False(run.Shown("CharachterSelection"));
         Assert.False(run.Shown("CharachterSelectionScene"));
         Assert.Equal(["GameStarted", "RateUsButton", "PlayButton", "PlayButton", "CharacterSelected"], run.Events());
 
-        run.Click("backfromlevelselection");
+        run.Press("backfromlevelselection");
         Assert.False(run.Shown("LevelSelection"));
         Assert.True(run.Shown("CharachterSelection"));
         Assert.True(run.Shown("CharachterSelectionScene"));
@@ -100,8 +100,8 @@ public class MenuPanelTests
     {
         var run = GameRun.AtMainMenu(UnlockedTo(9));
         run.OpenSelection();
-        run.Click("SelectCharachter");
-        run.Click("SelectLevel7");
+        run.Press("SelectCharachter");
+        run.Press("SelectLevel7");
 
         Assert.Equal(7, mainmenumanager.levelnum);
         Assert.Contains("LevelStarted7", run.Events());
@@ -129,7 +129,7 @@ public class MenuPanelTests
         run.Seconds(3.1);
         Assert.Equal(1, banner.Shows);
         run.OpenSelection();
-        run.Click("SelectCharachter");
+        run.Press("SelectCharachter");
         Assert.True(run.Shown("LevelSelection"));
         Assert.Equal(0, menuAd.Shows);
 
@@ -163,15 +163,15 @@ public class MenuPanelTests
     {
         var run = GameRun.AtMainMenu();
         run.OpenSelection();
-        run.Click("Stefani");
+        run.Press("Stefani");
 
-        run.Click("CabsSelection");
+        run.Press("CabsSelection");
         Assert.Equal([false, true, false], [run.Shown("SelectionImages0"), run.Shown("SelectionImages1"), run.Shown("SelectionImages2")]);
         Assert.Equal([false, true, false], [run.Shown("Selections0"), run.Shown("Selections1"), run.Shown("Selections2")]);
         Assert.True(run.Shown("Players1"));
 
-        run.Click("Cab3");
-        run.Click("GoggleSelection");
+        run.Press("Cab3");
+        run.Press("GoggleSelection");
         Assert.True(run.Shown("Selections2"));
         Assert.Equal([false, true, false], [run.Shown("Players0"), run.Shown("Players1"), run.Shown("Players2")]);
         Assert.Equal([false, false, true], [run.Shown("Cabs0"), run.Shown("Cabs1"), run.Shown("Cabs2")]);
@@ -181,7 +181,7 @@ public class MenuPanelTests
     public void Exit_quits()
     {
         var run = GameRun.AtMainMenu();
-        run.Click("Exit");
+        run.Press("Exit");
         Assert.True(run.Platform.QuitRequested);
     }
 

@@ -19,13 +19,13 @@ public class NamedScenesTests
     public void The_second_character_opens_at_1000_ride_coins(int rideCoins, bool selectable)
     {
         var run = Chooser(rideCoins);
-        run.Click("next");
+        run.Press("next");
         Assert.True(run.Shown("jasper"));
         Assert.False(run.Shown("girl"));
         Assert.Equal(selectable, run.Shown("Select"));
         Assert.Equal(!selectable, run.Shown("unlocktext"));
 
-        run.Click("prev");
+        run.Press("prev");
         Assert.True(run.Shown("girl"));
         Assert.True(run.Shown("Select"));
         Assert.False(run.Shown("unlocktext"));
@@ -38,8 +38,8 @@ public class NamedScenesTests
     public void Select_saves_the_shown_character_and_opens_the_level_list(bool jasper, int player)
     {
         var run = Chooser(1000);
-        if (jasper) run.Click("next");
-        run.Click("Select");
+        if (jasper) run.Press("next");
+        run.Press("Select");
         Assert.Equal(player, run.Keys.GetInt(SaveKeys.Player));
         Assert.Equal(SceneNames.LevelSelection, run.World.Scenes.ActiveName);
     }
@@ -49,7 +49,7 @@ public class NamedScenesTests
     {
         var run = Chooser(0);
         run.Find("girl").SetActive(false);
-        run.Click("Select");
+        run.Press("Select");
         Assert.False(run.Keys.HasKey(SaveKeys.Player));
         Assert.Equal(SceneNames.LevelSelection, run.World.Scenes.ActiveName);
     }
@@ -63,22 +63,22 @@ public class NamedScenesTests
         run.Frames(1);
         Assert.Equal((1f, 1f), (run.World.Time.TimeScale, run.World.Audio.MasterVolume));
 
-        run.Click("RateUS");
-        run.Click("More");
+        run.Press("RateUS");
+        run.Press("More");
         Assert.Equal([StoreLinks.GamePage, StoreLinks.DeveloperPage], run.Platform.OpenedUrls);
 
-        run.Click("Play");
+        run.Press("Play");
         Assert.Equal(SceneNames.SelectRobot, run.World.Scenes.ActiveName);
-        run.Click("Back");
+        run.Press("Back");
         Assert.Equal(SceneNames.MainMenu, run.World.Scenes.ActiveName);
 
-        run.Click("Play");
-        run.Click("Select");
+        run.Press("Play");
+        run.Press("Select");
         Assert.Equal(SceneNames.LevelSelection, run.World.Scenes.ActiveName);
         run.Seconds(3.1);
         // The list's back button works while the game is paused (once the loading panel is gone), and unpauses it.
         run.World.Time.TimeScale = 0;
-        run.Click("LevelSelection/Back");
+        run.Press("LevelSelection/Back");
         Assert.Equal(SceneNames.SelectRobot, run.World.Scenes.ActiveName);
         Assert.Equal(1f, run.World.Time.TimeScale);
     }

@@ -17,7 +17,7 @@ public class OnePressPaysOnceTests
     }
 
     /// <summary>A world on the moment before the press: the button's path (an input script's), the balance it changes, the balance after one press, and how long its payment takes.</summary>
-    private sealed record Moment(World World, HeadlessHost Host, string Button, Func<int> Balance, int AfterOnePress, double Settle);
+    private sealed record Moment(HeadlessScene Scene, string Button, Func<int> Balance, int AfterOnePress, double Settle);
 
     /// <summary>Each paid item: its tab, its item button, its buy button, the wallet and the price.</summary>
     private static readonly Dictionary<string, (string Tab, string Buy, string Wallet, int Price, string Owned)> Items = new()
@@ -44,8 +44,8 @@ public class OnePressPaysOnceTests
     public void Two_presses_in_one_frame_pay_or_spend_once(string button, Presses presses)
     {
         var moment = At(button);
-        PressTwiceInOneFrame(moment.World, moment.Host, moment.Button, presses);
-        moment.Host.RunFrames((int)Math.Ceiling(moment.Settle * 64));
+        PressTwiceInOneFrame(moment.Scene, moment.Button, presses);
+        moment.Scene.Frames((int)Math.Ceiling(moment.Settle * 64));
         Assert.Equal(moment.AfterOnePress, moment.Balance());
     }
 
@@ -56,8 +56,8 @@ public class OnePressPaysOnceTests
         keys.SetInt(SaveKeys.Coins, 2500);
         var run = GameRun.AtMainMenu(keys);
         run.OpenSelection();
-        run.Click("Charachterselection");
-        run.Click("Stefani");
+        run.Press("Charachterselection");
+        run.Press("Stefani");
         var stefani = run.World.FindObjectOfType<BuyStefani>()!;
         stefani.BuyStefaniCharachter();
         stefani.BuyStefaniCharachter();
@@ -76,16 +76,16 @@ public class OnePressPaysOnceTests
             keys.SetInt(item.Wallet, (2 * item.Price) + 500);
             var run = GameRun.AtMainMenu(keys);
             run.OpenSelection();
-            run.Click(item.Tab);
-            run.Click(button);
-            return new Moment(run.World, run.Host, item.Buy, () => keys.GetInt(item.Owned) == 1 ? keys.GetInt(item.Wallet) : -1, item.Price + 500, 0.1);
+            run.Press(item.Tab);
+            run.Press(button);
+            return new Moment(run, item.Buy, () => keys.GetInt(item.Owned) == 1 ? keys.GetInt(item.Wallet) : -1, item.Price + 500, 0.1);
         }
         switch (button)
         {
             case "SaveMe":
                 {
                     var level = Failed(keys: 2);
-                    return new Moment(level.World, level.Host, "LevelFail/SaveMe", () => level.Keys.GetInt(SaveKeys.Keys), 1, 0.1);
+                    return new Moment(level, "LevelFail/SaveMe", () => level.Keys.GetInt(SaveKeys.Keys), 1, 0.1);
                 }
             case "Missions":
                 {
@@ -95,7 +95,7 @@ public class OnePressPaysOnceTests
                     keys.SetInt(SaveKeys.Bottle, 2);
                     keys.SetInt(SaveKeys.Magnet, 1);
                     var run = GameRun.AtMainMenu(keys);
-                    return new Moment(run.World, run.Host, "Missions", () => keys.GetInt(SaveKeys.Coins), 750, 0.1);
+                    return new Moment(run, "Missions", () => keys.GetInt(SaveKeys.Coins), 750, 0.1);
                 }
             default:
                 {
@@ -104,17 +104,18 @@ public class OnePressPaysOnceTests
                     var run = new AdNetworkRun();
                     // Every format has loaded by then.
                     run.Seconds(3.2);
-                    run.Click(wallet + "/Purse/ActivatePanel");
+                    run.Press(wallet + "/Purse/ActivatePanel");
                     // The overlay's 3 s, the video's 5 s.
-                    return new Moment(run.World, run.Host, wallet + "/RewardingPanal/" + button, () => run.Keys.GetInt(key), button == "WatchVideoCoin" ? 100 : 1, 9);
+                    return new Moment(run, wallet + "/RewardingPanal/" + button, () => run.Keys.GetInt(key), button == "WatchVideoCoin" ? 100 : 1, 9);
                 }
         }
     }
 
     /// <summary>Presses the button twice with one frame's input, after a frame in which any fingers went down on it.</summary>
-    private static void PressTwiceInOneFrame(World world, HeadlessHost host, string path, Presses presses)
+    private static void PressTwiceInOneFrame(HeadlessScene scene, string path, Presses presses)
     {
-        var button = SceneQuery.Find(world, path).GetComponent<Button>()!;
+        var world = scene.World;
+        var button = scene.Find(path).GetComponent<Button>()!;
         Assert.Equal(PressReach.Reached, world.Ui.Reach(button, out _));
         var at = button.ScreenRect.Center;
         switch (presses)
@@ -123,13 +124,13 @@ public class OnePressPaysOnceTests
                 // The player moved the focus there first.
                 Assert.True(world.Ui.Focus.Set(button));
                 world.Input.SetTouches([new Touch(1, at, TouchPhase.Began)]);
-                host.Step();
+                scene.Frames(1);
                 world.Input.SetTouches([new Touch(1, at, TouchPhase.Ended)]);
                 world.Input.PressConfirm();
                 break;
             case Presses.TwoFingers:
                 world.Input.SetTouches([new Touch(1, at, TouchPhase.Began), new Touch(2, at, TouchPhase.Began)]);
-                host.Step();
+                scene.Frames(1);
                 world.Input.SetTouches([new Touch(1, at, TouchPhase.Ended), new Touch(2, at, TouchPhase.Ended)]);
                 break;
             case Presses.TwoScriptedClicks:
@@ -138,7 +139,7 @@ public class OnePressPaysOnceTests
                 Assert.NotNull(InputScript.Tap(world, path));
                 break;
         }
-        host.Step();
+        scene.Frames(1);
         world.Input.ClearTouches();
         Assert.Equal(1, button.ClickCount);
     }
@@ -149,15 +150,15 @@ public class OnePressPaysOnceTests
         var saved = new MemorySavedKeys();
         saved.SetInt(SaveKeys.Keys, keys);
         var level = new LevelSceneHost(1, saved);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         var barriers = level.Spots(PlacementKind.Barrier);
         level.PutCarrierAt(barriers[0].Distance - 0.4f);
-        level.RunSeconds(2.5f);
+        level.Seconds(2.5f);
         level.PutCarrierAt(barriers[1].Distance - 0.4f);
-        level.RunSeconds(1);
+        level.Seconds(1);
         Assert.True(level.Shown("LevelFail"));
         // The panel holds its own buttons for the first 2 s of its ad sequence.
-        level.RunSeconds(2.1f);
+        level.Seconds(2.1f);
         return level;
     }
 }

@@ -23,10 +23,10 @@ public class SettingsPanelTests
     {
         var run = GameRun.AtMainMenu();
         var settings = GameSettings.Of(run.World);
-        run.Click("Settings");
+        run.Press("Settings");
         Assert.True(run.Shown("settingspanel"));
-        run.Click("ShowPage2");
-        run.Click("BindKeyBack");
+        run.Press("ShowPage2");
+        run.Press("BindKeyBack");
         Assert.True(settings.Capturing);
         Assert.Equal("press a key…", run.Text("BindKeyBack/BindKeyBackText"));
 
@@ -50,9 +50,9 @@ public class SettingsPanelTests
     {
         var run = GameRun.AtMainMenu();
         var settings = GameSettings.Of(run.World);
-        run.Click("Settings");
-        run.Click("ShowPage2");
-        run.Click("BindPadBack");
+        run.Press("Settings");
+        run.Press("ShowPage2");
+        run.Press("BindPadBack");
         double t = run.Host.Elapsed;
         string At(double s) => (t + s).ToString(System.Globalization.CultureInfo.InvariantCulture);
         run.Host.AddDriver(InputScript.Parse($"{At(0.2)} pad Y down\n{At(0.3)} pad Y up\n{At(0.6)} pad B down\n{At(0.7)} pad B up\n{At(1.1)} pad Y down\n"));
@@ -69,10 +69,10 @@ public class SettingsPanelTests
     public void A_key_shared_by_two_actions_is_shown_in_red_on_both_and_named_in_the_hint()
     {
         var run = GameRun.AtMainMenu();
-        run.Click("Settings");
-        run.Click("ShowPage2");
+        run.Press("Settings");
+        run.Press("ShowPage2");
         Assert.Equal(SettingsPanel.Bound, run.Find("BindKeyConfirm").GetComponent<Button>()!.Color);
-        run.Click("BindKeyScreenshot");
+        run.Press("BindKeyScreenshot");
         run.Frames(1);
         Tap(run, Engine.Key.Space);
 
@@ -81,7 +81,7 @@ public class SettingsPanelTests
         Assert.Equal(SettingsPanel.Bound, run.Find("BindKeyBack").GetComponent<Button>()!.Color);
         Assert.Contains("share a key", run.Text("ControlsHint"), StringComparison.Ordinal);
 
-        run.Click("ResetControls");
+        run.Press("ResetControls");
         run.Frames(1);
         Assert.Equal(SettingsPanel.Bound, run.Find("BindKeyScreenshot").GetComponent<Button>()!.Color);
         Assert.Equal("F12", run.Text("BindKeyScreenshot/BindKeyScreenshotText"));
@@ -92,9 +92,9 @@ public class SettingsPanelTests
     {
         var run = GameRun.AtMainMenu();
         var settings = GameSettings.Of(run.World);
-        run.Click("Settings");
-        run.Click("ShowPage2");
-        run.Click("BindKeyLeanLeft");
+        run.Press("Settings");
+        run.Press("ShowPage2");
+        run.Press("BindKeyLeanLeft");
         run.Frames(1);
         Tap(run, Engine.Key.Escape);
         Assert.False(settings.Capturing);
@@ -109,7 +109,7 @@ public class SettingsPanelTests
         var settings = GameSettings.Of(run.World);
         var store = new RecordingStore();
         settings.Store = store;
-        run.Click("Settings");
+        run.Press("Settings");
         var slider = run.Find("Effects").GetComponent<Button>()!;
         var r = slider.ScreenRect;
         // A finger a quarter of the way along the bar, held and then lifted.
@@ -122,7 +122,7 @@ public class SettingsPanelTests
         Assert.Equal("25%", run.Text("EffectsValue"));
         Assert.Empty(store.Saved);
 
-        run.World.Input.PressBack();
+        run.Back();
         run.Frames(1);
         Assert.False(run.Shown("settingspanel"));
         Assert.Equal(0.25f, Assert.Single(store.Saved), 2);
@@ -133,25 +133,25 @@ public class SettingsPanelTests
     {
         var run = GameRun.AtMainMenu();
         var settings = GameSettings.Of(run.World);
-        run.Click("Settings");
+        run.Press("Settings");
         int version = settings.Version;
-        run.Click("WindowMode");
+        run.Press("WindowMode");
         Assert.Equal(WindowMode.Borderless, settings.WindowMode);
         Assert.Equal("Borderless full screen", run.Text("WindowMode/WindowModeText"));
-        run.Click("WindowMode");
+        run.Press("WindowMode");
         Assert.Equal(WindowMode.FullScreen, settings.WindowMode);
-        run.Click("WindowMode");
+        run.Press("WindowMode");
         Assert.Equal(WindowMode.Windowed, settings.WindowMode);
         Assert.True(settings.Version > version);
 
-        run.Click("Resolution");
+        run.Press("Resolution");
         Assert.Equal((1600, 900), (settings.Width, settings.Height));
-        run.Click("Multisampling");
+        run.Press("Multisampling");
         Assert.Equal("Off (at next start)", run.Text("Multisampling/MultisamplingText"));
         // The presets in turn, from auto round to auto again.
         foreach (var (preset, text) in new[] { (GraphicsPreset.Low, "Low"), (GraphicsPreset.Medium, "Medium"), (GraphicsPreset.High, "High"), (GraphicsPreset.Auto, "Auto") })
         {
-            run.Click("Graphics");
+            run.Press("Graphics");
             Assert.Equal(preset, settings.GraphicsPreset);
             Assert.Equal(text, run.Text("Graphics/GraphicsText"));
         }
@@ -166,7 +166,7 @@ public class SettingsPanelTests
         settings.VSync = false;
         settings.Width = 1024;
         settings.Height = 768;
-        run.Click("Settings");
+        run.Press("Settings");
         foreach (var setting in SettingsTable.All)
         {
             var control = run.Find(setting.Row);
@@ -184,23 +184,21 @@ public class SettingsPanelTests
     public void The_pause_panel_opens_the_settings_and_back_closes_them_before_resuming()
     {
         var level = new LevelSceneHost(1);
-        level.Run(3);
-        level.Click("Tilt");
-        level.Run(5);
-        level.Click("Pause");
-        level.Run(1);
-        Assert.Equal("Esc: resume", level.Named("PauseHint").GetComponent<Label>()!.Text);
-        level.Click("pausepannal/Settings");
-        level.Run(1);
+        level.Frames(3);
+        level.Tap("Tilt");
+        level.Frames(5);
+        level.Press("Pause");
+        Assert.Equal("Esc: resume", level.Find("PauseHint").GetComponent<Label>()!.Text);
+        level.Press("pausepannal/Settings");
         Assert.True(level.Shown("settingspanel"));
 
-        level.World.Input.PressBack();
-        level.Run(1);
+        level.Back();
+        level.Frames(1);
         Assert.False(level.Shown("settingspanel"));
         Assert.True(level.Shown("pausepannal"));
         Assert.Equal(0f, level.World.Time.TimeScale);
-        level.World.Input.PressBack();
-        level.Run(1);
+        level.Back();
+        level.Frames(1);
         Assert.False(level.Shown("pausepannal"));
     }
 
@@ -208,14 +206,14 @@ public class SettingsPanelTests
     public void The_steering_hint_shows_the_bound_keys_or_the_pads_buttons_while_a_pad_is_in_use()
     {
         var level = new LevelSceneHost(1);
-        level.Run(2);
-        var hint = level.Named("TiltKeys").GetComponent<Label>()!;
+        level.Frames(2);
+        var hint = level.Find("TiltKeys").GetComponent<Label>()!;
         Assert.StartsWith("Lean with Left and Right", hint.Text, StringComparison.Ordinal);
         GameSettings.Of(level.World).Bindings.SetKeys(GameActions.LeanLeft, Engine.Key.Q);
-        level.Run(1);
+        level.Frames(1);
         Assert.StartsWith("Lean with Q and Right", hint.Text, StringComparison.Ordinal);
         level.World.Input.PadInUse = true;
-        level.Run(1);
+        level.Frames(1);
         Assert.StartsWith("Lean with D-pad Left and D-pad Right", hint.Text, StringComparison.Ordinal);
     }
 

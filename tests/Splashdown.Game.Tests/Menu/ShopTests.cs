@@ -20,8 +20,8 @@ public class ShopTests
         keys.SetInt(wallet, balance);
         var run = GameRun.AtMainMenu(keys);
         run.OpenSelection();
-        run.Click(tab);
-        run.Click(item);
+        run.Press(tab);
+        run.Press(item);
         return run;
     }
 
@@ -33,7 +33,7 @@ public class ShopTests
         int writes = 0;
         run.Keys.Written += (_, _) => writes++;
 
-        run.Click(buy);
+        run.Press(buy);
         Assert.True(run.Shown(notice));
         Assert.Equal(0, writes);
         Assert.Equal(price - 1, run.Keys.GetInt(wallet));
@@ -54,7 +54,7 @@ public class ShopTests
         Assert.False(run.Shown(shop + "/Select"));
         Assert.True(run.Shown(shop + "/" + buy));
 
-        run.Click(shop + "/" + buy);
+        run.Press(shop + "/" + buy);
         Assert.Equal(1, run.Keys.GetInt(owned));
         Assert.Equal(0, run.Keys.GetInt(wallet));
         Assert.False(run.Shown(notice));
@@ -69,9 +69,9 @@ public class ShopTests
     public void A_second_failed_press_shows_the_notice_again_and_the_first_scheduled_hide_takes_it_away()
     {
         var run = Previewing("Charachterselection", "Stefani", SaveKeys.Coins, 10);
-        run.Click("CharachterShop/StefaniShop/BuyStefaniCharachter");
+        run.Press("CharachterShop/StefaniShop/BuyStefaniCharachter");
         run.Seconds(1);
-        run.Click("CharachterShop/StefaniShop/BuyStefaniCharachter");
+        run.Press("CharachterShop/StefaniShop/BuyStefaniCharachter");
         run.Seconds(1.05);
         Assert.False(run.Shown("CharachterShop/NotEnoughcoins"));
     }
@@ -80,10 +80,10 @@ public class ShopTests
     public void The_other_cabs_scheduled_hide_leaves_a_cabs_notice_up_for_its_full_2_seconds()
     {
         var run = Previewing("CabsSelection", "Cab2", SaveKeys.Bottle, 0);
-        run.Click("CabShop/Cab2Shop/BuyCab2");
+        run.Press("CabShop/Cab2Shop/BuyCab2");
         run.Seconds(1);
-        run.Click("Cab3");
-        run.Click("CabShop/Cab3Shop/BuyCab2");
+        run.Press("Cab3");
+        run.Press("CabShop/Cab3Shop/BuyCab2");
 
         // Cab2's hide is due now; it takes only its own notice.
         run.Seconds(1.05);
@@ -100,7 +100,7 @@ public class ShopTests
         Assert.True(run.Shown("buystefanitext"));
         Assert.False(run.Shown("buyjaspertext"));
 
-        run.Click("Jasper");
+        run.Press("Jasper");
         run.Frames(1);
         Assert.True(run.Shown("buyjaspertext"));
         Assert.True(run.Shown("CharachterShop/JasperShop/BuyJasperCharachter"));
@@ -108,7 +108,7 @@ public class ShopTests
         Assert.False(run.Shown("CharachterShop/StefaniShop/BuyStefaniCharachter"));
         Assert.Equal("5000 COINS", run.Text("buyjaspertext"));
 
-        run.Click("Pearl");
+        run.Press("Pearl");
         run.Frames(1);
         Assert.True(run.Shown("CharachterShop/Select"));
         foreach (var hidden in new[] { "buystefanitext", "buyjaspertext", "CharachterShop/StefaniShop/BuyStefaniCharachter", "CharachterShop/JasperShop/BuyJasperCharachter" })
@@ -120,7 +120,7 @@ public class ShopTests
     {
         var run = Previewing("CabsSelection", "Cab2", SaveKeys.Bottle, 7);
         Assert.Equal("7", run.Text("CharachterSelection/Totalbottles/Purse/bottles"));
-        run.Click("CabShop/Cab2Shop/BuyCab2");
+        run.Press("CabShop/Cab2Shop/BuyCab2");
         Assert.Equal("2", run.Text("CharachterSelection/Totalbottles/Purse/bottles"));
     }
 }

@@ -80,7 +80,7 @@ public class SplashTests
         var splash = world.Objects.FindByName("_SplashScreen")!;
         var loading = world.Objects.FindByName("_Loading")!;
 
-        world.Step(GameRun.Frame);
+        world.Step(HeadlessScene.DefaultFrame);
         // The screens keep the last state the script gave them before the scene went.
         Assert.False(splash.ActiveSelf || loading.ActiveSelf);
         Assert.Equal(BuildList.MenuIndex, world.Scenes.ActiveIndex);

@@ -56,9 +56,9 @@ public class WalletTests
     public void The_plus_button_opens_the_wallets_reward_panel_and_close_hides_it(string wallet)
     {
         var run = GameRun.AtMainMenu();
-        run.Click(wallet + "/Purse/ActivatePanel");
+        run.Press(wallet + "/Purse/ActivatePanel");
         Assert.True(run.Shown(wallet + "/RewardingPanal"));
-        run.Click(wallet + "/RewardingPanal/SetRewardFalse");
+        run.Press(wallet + "/RewardingPanal/SetRewardFalse");
         Assert.False(run.Shown(wallet + "/RewardingPanal"));
     }
 
@@ -81,7 +81,7 @@ public class WalletTests
             run.World.FindObjectOfType<Totalbottles>()!.ActivatePanel,
             run.World.FindObjectOfType<TotalKeys>()!.ActivatePanel,
         ];
-        run.Click(Wallets[0] + "/Purse/ActivatePanel");
+        run.Press(Wallets[0] + "/Purse/ActivatePanel");
         // A shown pop-up is modal: the other wallets' "+" cannot be pressed under it...
         Assert.False(run.World.Ui.Reaches(run.Find(Wallets[1] + "/Purse/ActivatePanel").GetComponent<Button>()!));
         // ...and a script that opens another panel closes the open one first.
@@ -108,13 +108,13 @@ public class WalletTests
         var popups = run.World.FindObjectOfType<RewardPopups>()!;
         Assert.False(popups.CloseOpen());
 
-        run.Click("TotalKeys/Purse/ActivatePanel");
+        run.Press("TotalKeys/Purse/ActivatePanel");
         Assert.True(popups.CloseOpen());
         Assert.Equal([false, false, false], OpenPanels(run));
         Assert.False(popups.CloseOpen());
 
         // A panel left open under a hidden main panel is not what the player sees: it stays for the return.
-        run.Click("Totalbottles/Purse/ActivatePanel");
+        run.Press("Totalbottles/Purse/ActivatePanel");
         run.Find("MainMenu").SetActive(false);
         Assert.False(popups.CloseOpen());
         Assert.Equal([false, true, false], OpenPanels(run));

@@ -11,7 +11,7 @@ public class DailyCalendarTests
         keys.SetString(SaveKeys.DateInitialized, Clock.Format(GameRun.FirstStart));
         foreach (var day in done) keys.SetInt(SaveKeys.Daily(day), 1);
         var run = GameRun.AtMainMenu(keys, now);
-        run.Click("DailyChallange");
+        run.Press("DailyChallange");
         return run;
     }
 

@@ -114,7 +114,7 @@ public class DailyChallengeTests
         keys.SetInt(SaveKeys.Daily(1), 1);
         keys.SetInt(SaveKeys.Daily(8), 1);
         var run = GameRun.AtMainMenu(keys);
-        run.Click("DailyChallange");
+        run.Press("DailyChallange");
         run.Seconds(1);
 
         Assert.True(run.Shown("dailychallanges0"));

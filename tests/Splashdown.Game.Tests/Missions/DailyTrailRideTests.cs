@@ -17,9 +17,9 @@ public class DailyTrailRideTests
     private static bool RideOut(LevelSceneHost level)
     {
         int loads = level.World.Scenes.LoadCount;
-        for (float t = 0; t < RideLimit; t += LevelSceneHost.Frame)
+        for (float t = 0; t < RideLimit; t += HeadlessScene.DefaultFrame)
         {
-            level.Run(1);
+            level.Frames(1);
             Assert.Equal(loads, level.World.Scenes.LoadCount); // one ride, no restart
             if (level.Shown("LevelCompletePannal")) return true;
             if (level.Shown("LevelFail")) return false;
@@ -84,11 +84,11 @@ public class DailyTrailRideTests
     public void A_rider_kept_to_the_middle_passes_the_whole_trail_without_touching_it(int number)
     {
         var level = new LevelSceneHost(number);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         var trail = TrailSpots(level);
         level.PutCarrierAt(trail[0].Distance - 1f);
         float past = trail[^1].Distance + 1f;
-        for (int guard = (int)(20f / LevelSceneHost.Frame); guard > 0 && level.Distance < past; guard--) level.Run(1);
+        for (int guard = (int)(20f / HeadlessScene.DefaultFrame); guard > 0 && level.Distance < past; guard--) level.Frames(1);
         Assert.True(level.Distance >= past, "the rider did not get past the trail of level " + number);
 
         Assert.True(trail[0].GameObject.ActiveSelf);
@@ -107,7 +107,7 @@ public class DailyTrailRideTests
         {
             var level = new LevelSceneHost(n, keys);
             if (autopilot) level.Host.AddDriver(new Autopilot());
-            else level.Click("Tilt");
+            else level.Tap("Tilt");
             var first = TrailSpots(level)[0].GameObject;
 
             bool completed = RideOut(level);

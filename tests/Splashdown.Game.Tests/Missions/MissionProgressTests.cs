@@ -8,7 +8,7 @@ public class MissionProgressTests
     private static GameRun Missions(MemorySavedKeys keys)
     {
         var run = GameRun.AtMainMenu(keys);
-        run.Click("Missions");
+        run.Press("Missions");
         return run;
     }
 

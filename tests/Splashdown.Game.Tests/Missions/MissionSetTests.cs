@@ -15,7 +15,7 @@ public class MissionSetTests
     private static GameRun OpenMissionPanel(MemorySavedKeys keys)
     {
         var run = GameRun.AtMainMenu(keys);
-        run.Click("Missions");
+        run.Press("Missions");
         return run;
     }
 

@@ -11,7 +11,7 @@ internal static class RideFixture
     {
         var run = new GameRun(BuildList.LevelIndex, keys, now, statics: () => mainmenumanager.levelnum = level);
         run.Frames(2);
-        run.Click("Tilt");
+        run.Press("Tilt");
         run.World.FindObjectOfType<SplineWalker>()!.Speed = 0;
         return run;
     }

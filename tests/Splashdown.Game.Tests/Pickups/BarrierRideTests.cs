@@ -33,16 +33,16 @@ public class BarrierRideTests
         Assert.Equal(1f, ride.World.Time.TimeScale);
 
         float stoppedAt = ride.Distance;
-        ride.RunSeconds(1.9f);
+        ride.Seconds(1.9f);
         Assert.Equal(stoppedAt, ride.Distance);
         Assert.Equal(0f, ride.Walker.Speed);
 
-        ride.RunSeconds(0.2f);
+        ride.Seconds(0.2f);
         Assert.Equal(Barrier.SpeedAfterHit, ride.Walker.Speed);
         Assert.False(HurtFlag(ride));
         Assert.Equal(steering == "Tilt", choosecontrol.tilt);
         Assert.Equal(steering == "Touch", choosecontrol.touch);
-        ride.RunSeconds(0.5f);
+        ride.Seconds(0.5f);
         Assert.True(ride.Distance > stoppedAt);
     }
 
@@ -54,10 +54,10 @@ public class BarrierRideTests
         var ride = new LevelRide();
         var barriers = ride.Placed(PlacementKind.Barrier);
         ride.RideInto(barriers[0]);
-        ride.RunSeconds(secondsBetween);
+        ride.Seconds(secondsBetween);
 
         ride.PlaceAt(barriers[1].GetComponent<SlideSpot>()!.Distance);
-        ride.Run(3);
+        ride.Frames(3);
 
         Assert.True(barriers[1].IsDestroyed);
         Assert.Equal(2, Barrier.hurt);
@@ -65,7 +65,7 @@ public class BarrierRideTests
         Assert.True(ride.IsShown("LevelFail"));
         Assert.Equal(0f, ride.World.Time.TimeScale);
         double frozenAt = ride.World.Time.GameSeconds;
-        ride.RunSeconds(3);
+        ride.Seconds(3);
         Assert.Equal(frozenAt, ride.World.Time.GameSeconds);
         // The restart that the hit scheduled waits for game time to run again.
         Assert.Equal(0f, ride.Walker.Speed);
@@ -77,19 +77,19 @@ public class BarrierRideTests
         var ride = new LevelRide();
         var barriers = ride.Placed(PlacementKind.Barrier);
         ride.RideInto(barriers[0]);
-        ride.RunSeconds(2.5f);
+        ride.Seconds(2.5f);
         ride.RideInto(ride.First(PlacementKind.Key)); // 18.1 units, 16° right
-        Assert.Equal("1", ride.Text("keys"));
+        Assert.Equal("1", ride.HudText("keys"));
         ride.RideInto(barriers[1]);
         Assert.True(ride.IsShown("LevelFail"));
 
-        Assert.True(InputScript.ClickButton(ride.World, "SaveMe"));
-        ride.Run(1);
+        ride.Tap("SaveMe");
+        ride.Frames(1);
         Assert.False(ride.IsShown("LevelFail"));
         Assert.Equal(0, ride.Keys.GetInt(SaveKeys.Keys));
         Assert.Equal(0, ride.Keys.GetInt(SaveKeys.CurrentKeys));
-        Assert.Equal("0", ride.Text("keys"));
-        ride.RunSeconds(2.1f);
+        Assert.Equal("0", ride.HudText("keys"));
+        ride.Seconds(2.1f);
         Assert.Equal(Barrier.SpeedAfterHit, ride.Walker.Speed);
 
         ride.RideInto(ride.Placed(PlacementKind.Heart)[2]); // 43.4 units, straight ahead
@@ -109,7 +109,7 @@ public class BarrierRideTests
         var barriers = ride.Placed(PlacementKind.Barrier);
         var particle = ride.OnRider("heartparticle");
         ride.RideInto(barriers[0]);
-        ride.RunSeconds(2.5f);
+        ride.Seconds(2.5f);
 
         var pickup = ride.Placed(PlacementKind.Heart)[0];
         ride.RideInto(pickup);
@@ -118,7 +118,7 @@ public class BarrierRideTests
         Assert.Equal(0, Barrier.hurt);
         Assert.Equal([true, true, true], HeartIcons(ride));
         Assert.True(particle.ActiveSelf);
-        ride.RunSeconds(2.1f);
+        ride.Seconds(2.1f);
         Assert.False(particle.ActiveSelf);
 
         ride.RideInto(barriers[1]);
@@ -140,7 +140,7 @@ public class BarrierRideTests
         Assert.Equal(0, Barrier.hurt);
         Assert.Equal([true, true, true], HeartIcons(ride));
         Assert.False(ride.IsShown("LevelFail"));
-        ride.RunSeconds(2.5f);
+        ride.Seconds(2.5f);
 
         ride.RideInto(barriers[2]);
         Assert.Equal(1, Barrier.hurt);
@@ -153,12 +153,12 @@ public class BarrierRideTests
     {
         var ride = new LevelRide();
         ride.RideInto(ride.First(PlacementKind.Skateboard));
-        ride.RunSeconds(1);
+        ride.Seconds(1);
         Assert.True(ride.Scene.SkateBoardPlayer.ActiveSelf);
         Assert.False(ride.Scene.CabPlayer.ActiveSelf);
 
         ride.RideInto(ride.Placed(PlacementKind.Barrier)[1]);
-        ride.Run(3);
+        ride.Frames(3);
 
         Assert.Equal(1, Barrier.hurt);
         Assert.Equal([false, true, true], HeartIcons(ride));
@@ -169,10 +169,10 @@ public class BarrierRideTests
         Assert.False(HurtFlag(ride));
         Assert.Equal(0f, skateboard.time);
 
-        ride.RunSeconds(0.8f);
+        ride.Seconds(0.8f);
         Assert.True(ride.Scene.CabPlayer.ActiveSelf);
         Assert.False(ride.OnRider("magic").ActiveSelf);
-        ride.RunSeconds(1.3f);
+        ride.Seconds(1.3f);
         Assert.Equal(Barrier.SpeedAfterHit, ride.Walker.Speed);
         Assert.True(choosecontrol.tilt);
         Assert.False(HurtFlag(ride));

@@ -17,27 +17,27 @@ public class CollectibleRideTests
         var ride = new LevelRide(keys: keys);
         Assert.Equal(0, keys.GetInt(SaveKeys.CurrentBottle));
         Assert.Equal(0, keys.GetInt(SaveKeys.CurrentKeys));
-        Assert.Equal("0", ride.Text("keys"));
+        Assert.Equal("0", ride.HudText("keys"));
         var magic = ride.OnRider("bottlemagic");
 
         var drinks = ride.Placed(PlacementKind.Drink);
         ride.RideInto(drinks[0]);
         Assert.False(drinks[0].ActiveSelf);
         Assert.True(magic.ActiveSelf);
-        ride.RunSeconds(1.1f);
+        ride.Seconds(1.1f);
         Assert.False(magic.ActiveSelf);
         ride.RideInto(drinks[2]);
         var key = ride.First(PlacementKind.Key);
         ride.RideInto(key);
-        ride.Run(1);
+        ride.Frames(1);
 
         Assert.Equal(7, keys.GetInt(SaveKeys.Bottle));
         Assert.Equal(2, keys.GetInt(SaveKeys.CurrentBottle));
-        Assert.Equal("2", ride.Text("bottles"));
+        Assert.Equal("2", ride.HudText("bottles"));
         Assert.False(key.ActiveSelf);
         Assert.Equal(3, keys.GetInt(SaveKeys.Keys));
         Assert.Equal(1, keys.GetInt(SaveKeys.CurrentKeys));
-        Assert.Equal("1", ride.Text("keys"));
+        Assert.Equal("1", ride.HudText("keys"));
         Assert.Equal(1, ride.OnRider("keysound").GetComponent<AudioSource>()!.PlayCount);
     }
 

@@ -4,20 +4,16 @@ using Splashdown.Engine;
 namespace Splashdown.Game.Tests.Pickups;
 
 /// <summary>A small world with a rider tagged "Player" that can be put onto placed objects, stepped by hand.</summary>
-internal sealed class Fixture
+internal sealed class Fixture : WorldScene
 {
-    /// <summary>A frame length that is exact in binary, so game-time sums carry no rounding.</summary>
-    public const float Frame = 1f / 64f;
-
     public readonly MemorySavedKeys Keys;
-    public readonly World World;
     public readonly GameObject Rider;
 
     /// <summary>A new scene; pass the keys of an earlier one to play a later ride over the same saved progress.</summary>
     public Fixture(MemorySavedKeys? keys = null)
+        : base(new World(new WorldServices { SavedKeys = keys ??= new MemorySavedKeys(), Seed = 7 }))
     {
-        Keys = keys ?? new MemorySavedKeys();
-        World = new World(new WorldServices { SavedKeys = Keys, Seed = 7 });
+        Keys = keys;
         Rider = World.Create("Rider");
         Rider.Tag = "Player";
         Rider.AddComponent(new SphereCollider { Radius = 0.2f });
@@ -43,16 +39,9 @@ internal sealed class Fixture
         Rider.SetActive(false);
         Rider.Transform.Position = target.Transform.Position;
         Rider.SetActive(true);
-        Run(2);
+        Frames(2);
         Rider.SetActive(false);
         Rider.Transform.Position = new Vector3(0, -100, 0);
         Rider.SetActive(true);
     }
-
-    public void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
-    }
-
-    public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Frame));
 }

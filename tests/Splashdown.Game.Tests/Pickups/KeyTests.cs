@@ -13,7 +13,7 @@ public class KeyTests
         var label = f.World.Create("keys").AddComponent<Label>();
         var sound = f.World.Create("keysound").AddComponent<AudioSource>();
         f.Rider.AddComponent(new key { keys = label, keysound = sound });
-        f.Run(1);
+        f.Frames(1);
         Assert.Equal(0, f.Keys.GetInt(SaveKeys.CurrentKeys));
         Assert.Equal("0", label.Text);
 
@@ -39,18 +39,18 @@ public class KeyTests
         var f = new Fixture();
         var label = f.World.Create("keys").AddComponent<Label>();
         f.Rider.AddComponent(new key { keys = label });
-        f.Run(2);
+        f.Frames(2);
         int version = label.Version;
-        f.Run(30);
+        f.Frames(30);
         Assert.Equal(version, label.Version);
 
         // A save-me elsewhere lowers the run counter; the label follows.
         f.Keys.SetInt(SaveKeys.CurrentKeys, 4);
-        f.Run(1);
+        f.Frames(1);
         Assert.Equal("4", label.Text);
 
         label.Text = "stale";
-        f.Run(1);
+        f.Frames(1);
         Assert.Equal("4", label.Text);
     }
 }

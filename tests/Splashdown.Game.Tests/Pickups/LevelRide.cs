@@ -4,33 +4,30 @@ using Splashdown.Engine;
 namespace Splashdown.Game.Tests.Pickups;
 
 /// <summary>The real level scene of one level, with steering picked, and the rider put onto the slide where a test wants it.</summary>
-internal sealed class LevelRide
+internal sealed class LevelRide : WorldScene
 {
-    /// <summary>A frame length that is exact in binary, so game-time sums carry no rounding.</summary>
-    public const float Frame = 1f / 64f;
-
     /// <summary>Degrees of roll that full tilt input gives (the steering's tilt angle).</summary>
     private const float FullTilt = 30f;
 
     private float lean;
 
     public readonly MemorySavedKeys Keys;
-    public readonly World World;
     public readonly LevelScene Scene;
 
     /// <summary>Starts a ride on <paramref name="level"/>; pass the keys of an earlier ride to go on from its saved progress,
     /// and <paramref name="menuChoice"/> to set the menu's statics (the rider's dress) before the scene is built.</summary>
     public LevelRide(int level = 1, MemorySavedKeys? keys = null, int seed = 7, string steering = "Tilt", Action? menuChoice = null)
+        : base(new World(new WorldServices { SavedKeys = keys ??= new MemorySavedKeys(), Seed = seed }))
     {
-        Keys = keys ?? new MemorySavedKeys();
-        World = new World(new WorldServices { SavedKeys = Keys, Seed = seed });
+        Keys = keys;
         mainmenumanager.levelnum = level;
         menuChoice?.Invoke();
         Scene = LevelSceneBuilder.Build(World, folder: null);
-        World.Step(Frame);
-        if (steering != "none") Assert.True(InputScript.ClickButton(World, steering), "no steering button " + steering);
-        World.Step(Frame);
+        Frames(1);
+        if (steering != "none") Press(steering);
+        else Frames(1);
     }
+
 
     public SplineWalker Walker => Scene.Walker;
     public SplineCurve Curve => Scene.Slide.Spline.Curve!;
@@ -43,7 +40,7 @@ internal sealed class LevelRide
     /// <summary>A part of the rider by name: effects, sounds, models.</summary>
     public GameObject OnRider(string name) => Scene.Rider.FindDescendant(name) ?? throw new InvalidOperationException("no " + name + " on the rider");
 
-    public string Text(string label) => Ui(label).GetComponent<Label>()!.Text;
+    public string HudText(string label) => Ui(label).GetComponent<Label>()!.Text;
 
     /// <summary>Where the carrier is, in world units from the slide's start.</summary>
     public float Distance => Curve.TToDistance(Walker.TF);
@@ -65,13 +62,6 @@ internal sealed class LevelRide
         throw new InvalidOperationException("level " + Scene.Level + " has no such " + kind);
     }
 
-    public void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
-    }
-
-    public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Frame));
-
     /// <summary>Leans the rider to a lateral angle on the slide through the tilt input, holding the carrier where it is until it gets there.</summary>
     public void Steer(float degrees)
     {
@@ -81,7 +71,7 @@ internal sealed class LevelRide
         World.Input.Acceleration = new Vector3(Math.Clamp(degrees / FullTilt, -1f, 1f), a.Y, a.Z);
         float speed = Walker.Speed;
         Walker.Speed = 0;
-        RunSeconds(1.5f);
+        Seconds(1.5f);
         Walker.Speed = speed;
     }
 
@@ -107,7 +97,7 @@ internal sealed class LevelRide
         Steer(spot.Angle);
         float speed = MathF.Max(Walker.Speed, 0.5f);
         for (int guard = (int)((lead + 0.5f) / speed / Frame); guard > 0 && Untouched(target) && Distance < spot.Distance + 0.15f; guard--)
-            World.Step(Frame);
+            Frames(1);
     }
 
     private static bool Untouched(GameObject target) => !target.IsDestroyed && target.ActiveSelf;

@@ -22,15 +22,15 @@ public class PlacedObjectTests
         int returns = 0;
         float furthest = 0, last = f.Rider.Transform.Position.Z;
         // 3 s at 10 units per second covers two passes from 2 units in to the repeat point about 12.5 units on.
-        for (int frame = 0; frame < 3f / Fixture.Frame; frame++)
+        for (int frame = 0; frame < 3f / HeadlessScene.DefaultFrame; frame++)
         {
-            f.Run(1);
+            f.Frames(1);
             float z = f.Rider.Transform.Position.Z;
             if (z < last - 1)
             {
                 returns++;
                 // Back at the start, plus at most this frame's travel.
-                Assert.InRange(z - start.Z, 0, 10 * Fixture.Frame + 1e-3f);
+                Assert.InRange(z - start.Z, 0, 10 * HeadlessScene.DefaultFrame + 1e-3f);
             }
             furthest = MathF.Max(furthest, z);
             last = z;
@@ -53,7 +53,7 @@ public class PlacedObjectTests
         var idle = f.World.Create("NoBody");
         idle.AddComponent<setpos>();
 
-        f.RunSeconds(1);
+        f.Seconds(1);
 
         Assert.True(body.AngularVelocity.Length() > 1f);
         Assert.True(Vector3.Dot(Vector3.Normalize(body.AngularVelocity), forward) > 0.999f);

@@ -17,7 +17,7 @@ public class PowerUpRideTests
     private static void RideTo(LevelRide ride, float from, float to)
     {
         ride.PlaceAt(from);
-        while (ride.Distance < to) ride.Run(1);
+        while (ride.Distance < to) ride.Frames(1);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public class PowerUpRideTests
 
         ride.RideInto(ride.First(PlacementKind.Magnet));
         double pickedAt = ride.World.Time.GameSeconds;
-        ride.Run(1);
+        ride.Frames(1);
         Assert.Equal(1, ride.Keys.GetInt(SaveKeys.Magnet));
         Assert.True(ride.IsShown("magnetimage"));
         Assert.True(ride.OnRider("magneteffect").ActiveSelf);
@@ -52,7 +52,7 @@ public class PowerUpRideTests
         Assert.Equal(where, hidden.ConvertAll(c => c.Transform.Position));
 
         Assert.True(ride.World.Time.GameSeconds - pickedAt < Magnet.Duration);
-        ride.RunSeconds((float)(pickedAt + Magnet.Duration - ride.World.Time.GameSeconds) + 0.1f);
+        ride.Seconds((float)(pickedAt + Magnet.Duration - ride.World.Time.GameSeconds) + 0.1f);
         Assert.False(ride.IsShown("magnetimage"));
         Assert.False(ride.OnRider("magneteffect").ActiveSelf);
         Assert.False(hand.Visible);
@@ -71,14 +71,14 @@ public class PowerUpRideTests
         var hand = ride.OnRider("HandMagnet").GetComponent<MeshRenderer>()!;
         ride.RideInto(magnets[0]);
         double pickedAt = ride.World.Time.GameSeconds;
-        ride.RunSeconds(6f);
+        ride.Seconds(6f);
         ride.RideInto(magnets[1]);
         Assert.InRange(ride.World.Time.GameSeconds - pickedAt, 7f, 9.5f);
         Assert.Equal(2, ride.Keys.GetInt(SaveKeys.Magnet));
 
-        ride.RunSeconds((float)(pickedAt + Magnet.Duration - ride.World.Time.GameSeconds) - 0.1f);
+        ride.Seconds((float)(pickedAt + Magnet.Duration - ride.World.Time.GameSeconds) - 0.1f);
         Assert.True(hand.Visible);
-        ride.RunSeconds(0.2f);
+        ride.Seconds(0.2f);
         Assert.False(hand.Visible);
         Assert.False(ride.IsShown("magnetimage"));
     }
@@ -100,26 +100,26 @@ public class PowerUpRideTests
         Assert.Equal(1, ride.Keys.GetInt(SaveKeys.SkateBoard));
         Assert.False(board.ActiveSelf);
 
-        ride.RunSeconds(0.8f);
+        ride.Seconds(0.8f);
         Assert.True(board.ActiveSelf);
         Assert.False(magic.ActiveSelf);
 
         // A pause stops the board's clock.
-        Assert.True(InputScript.ClickButton(ride.World, "Pause"));
-        ride.RunSeconds(20f);
-        Assert.True(InputScript.ClickButton(ride.World, "Resume"));
+        ride.Tap("Pause");
+        ride.Seconds(20f);
+        ride.Tap("Resume");
         Assert.True(board.ActiveSelf);
 
-        ride.RunSeconds(9.8f);
+        ride.Seconds(9.8f);
         Assert.True(board.ActiveSelf);
-        ride.RunSeconds(0.2f);
+        ride.Seconds(0.2f);
         Assert.False(board.ActiveSelf);
         Assert.True(magic.ActiveSelf);
         Assert.False(ride.IsShown("SkateBoardImage"));
         Assert.Equal(2, sound.PlayCount);
         Assert.False(cab.ActiveSelf);
 
-        ride.RunSeconds(0.8f);
+        ride.Seconds(0.8f);
         Assert.True(cab.ActiveSelf);
         Assert.False(magic.ActiveSelf);
         Assert.Equal(0f, skateboard.time);
@@ -136,7 +136,7 @@ public class PowerUpRideTests
 
         ride.RideInto(ride.First(PlacementKind.Barrier));
         Assert.Equal(0f, ride.Walker.Speed);
-        ride.RunSeconds(2.1f);
+        ride.Seconds(2.1f);
         Assert.Equal(Barrier.SpeedAfterHit, ride.Walker.Speed);
 
         // The pad stays on the slide; riding over it again boosts again.
@@ -155,14 +155,14 @@ public class PowerUpRideTests
         Assert.False(buckets[0].ActiveSelf);
         Assert.True(ride.IsShown("waterdroplets"));
 
-        ride.RunSeconds(1f);
+        ride.Seconds(1f);
         ride.RideInto(buckets[1]);
         Assert.True(ride.World.Time.GameSeconds - firstAt < 1.9f);
         Assert.True(ride.IsShown("waterdroplets"));
 
-        ride.RunSeconds((float)(firstAt + Bucket.DropSeconds - ride.World.Time.GameSeconds) - 0.1f);
+        ride.Seconds((float)(firstAt + Bucket.DropSeconds - ride.World.Time.GameSeconds) - 0.1f);
         Assert.True(ride.IsShown("waterdroplets"));
-        ride.RunSeconds(0.2f);
+        ride.Seconds(0.2f);
         Assert.False(ride.IsShown("waterdroplets"));
     }
 }

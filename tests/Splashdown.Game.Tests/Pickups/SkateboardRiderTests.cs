@@ -31,12 +31,12 @@ public class SkateboardRiderTests
 
         ride.RideInto(ride.First(PlacementKind.Skateboard));
         ride.Walker.Speed = 0; // nothing else met while the board lasts
-        ride.RunSeconds(skateboard.ChangeOverSeconds + 0.1f);
+        ride.Seconds(skateboard.ChangeOverSeconds + 0.1f);
         Assert.True(ride.Scene.SkateBoardPlayer.ActiveSelf);
         Assert.False(ride.Scene.CabPlayer.ActiveSelf);
         Assert.Equal(expected, ShownModels(ride.Scene.SkateBoardPlayer));
 
-        ride.RunSeconds(skateboard.Duration + skateboard.ChangeOverSeconds);
+        ride.Seconds(skateboard.Duration + skateboard.ChangeOverSeconds);
         Assert.True(ride.Scene.CabPlayer.ActiveSelf);
         Assert.Equal(expected, ShownModels(ride.Scene.CabPlayer));
     }
@@ -46,7 +46,7 @@ public class SkateboardRiderTests
     {
         var ride = new LevelRide(menuChoice: () => mainmenumanager.charachternum = 3);
         ride.RideInto(ride.First(PlacementKind.Skateboard));
-        ride.RunSeconds(skateboard.ChangeOverSeconds + 0.1f);
+        ride.Seconds(skateboard.ChangeOverSeconds + 0.1f);
         Assert.True(ride.Scene.SkateBoardPlayer.ActiveSelf);
         Assert.Equal(string.Empty, ShownModels(ride.Scene.SkateBoardPlayer));
     }

@@ -44,7 +44,7 @@ public class TrailTests
         var next = f.Placed("Trail5", "Untagged");
         next.SetActive(false);
         thisChar.AddComponent(new activenextchar { NextChar = next, thisChar = thisChar, i = 5 });
-        f.Run(1);
+        f.Frames(1);
 
         f.Touch(thisChar);
 
@@ -71,7 +71,7 @@ public class TrailTests
         coin.AddComponent(new SphereCollider { Radius = 0.2f });
         coin.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = true });
         coin.Transform.Position = thisChar.Transform.Position;
-        f.Run(3);
+        f.Frames(3);
 
         Assert.True(thisChar.ActiveSelf);
         Assert.False(next.ActiveSelf);
@@ -88,7 +88,7 @@ public class TrailTests
         var display = f.World.Create("display").AddComponent<activatestartingcgharachter1>();
         display.charachters = row;
         row[0].AddComponent(new activenextchar1 { NextChar = row[1], thisChar = row[0], i = 1 });
-        f.Run(1);
+        f.Frames(1);
         Assert.Equal(0, ShownIndex(row));
 
         f.Touch(row[0]);
@@ -119,7 +119,7 @@ public class TrailTests
             charachters6 = trails[6],
             charachters7 = trails[7],
         });
-        f.Run(1);
+        f.Frames(1);
 
         int[] expected = [0, 2, -1, 1, 1, 1, 1, 0];
         for (int d = 0; d < 8; d++) Assert.Equal(expected[d], ShownIndex(trails[d]));
@@ -136,7 +136,7 @@ public class TrailTests
             var letters = HiddenRow(f, "Letter", 3);
             for (int i = 0; i < letters.Length; i++) letters[i].AddComponent(new charachtertrigger { i = i });
             f.World.Create("letters").AddComponent(new activatenext { letters = letters });
-            f.Run(1);
+            f.Frames(1);
             Assert.Equal(ride < 3 ? ride : -1, ShownIndex(letters));
             if (ride == 3) break;
 

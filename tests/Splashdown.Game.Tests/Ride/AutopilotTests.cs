@@ -9,11 +9,11 @@ public class AutopilotTests
     {
         var level = new LevelSceneHost(2);
         level.Host.AddDriver(new Autopilot());
-        level.RunSeconds(0.5f);
+        level.Seconds(0.5f);
         Assert.True(choosecontrol.tilt);
         Assert.False(level.Shown("choosecontrolpannal"));
-        Assert.Equal(1, level.Named("Tilt").GetComponent<Button>()!.ClickCount);
-        level.RunSeconds(3f);
+        Assert.Equal(1, level.Find("Tilt").GetComponent<Button>()!.ClickCount);
+        level.Seconds(3f);
         Assert.Equal(0, level.World.Input.TouchCount);
     }
 
@@ -26,17 +26,17 @@ public class AutopilotTests
         saved.SetInt(SaveKeys.Keys, keys);
         var level = new LevelSceneHost(3, saved);
         level.Host.AddDriver(new Autopilot());
-        level.RunSeconds(1f);
-        var fail = level.Named("LevelFail");
+        level.Seconds(1f);
+        var fail = level.Find("LevelFail");
         fail.SetActive(true);
         level.World.Time.TimeScale = 0;
         int loads = level.World.Scenes.LoadCount;
         var button = fail.Transform.Find(pressed)!.GameObject.GetComponent<Button>()!;
         // The panel holds its buttons for 2 s of its ad sequence; the autopilot waits for them, as a player does.
-        level.RunSeconds(1.9f);
+        level.Seconds(1.9f);
         Assert.Equal(0, button.ClickCount);
         // Then the press, and a restart's 1.5 s loading panel.
-        level.RunSeconds(2f);
+        level.Seconds(2f);
         Assert.Equal(1, button.ClickCount);
         Assert.Equal(0, saved.GetInt(SaveKeys.Keys));
         if (pressed == "SaveMe")
@@ -59,9 +59,9 @@ public class AutopilotTests
         level.Host.AddDriver(new Autopilot());
         var trail = level.Spots(PlacementKind.DailyTrail)[0].GameObject;
         int hits = 0, hurt = 0;
-        for (int frame = 0; frame < 240 / LevelSceneHost.Frame && !level.Shown("LevelCompletePannal"); frame++)
+        for (int frame = 0; frame < 240 / HeadlessScene.DefaultFrame && !level.Shown("LevelCompletePannal"); frame++)
         {
-            level.Run(1);
+            level.Frames(1);
             if (Barrier.hurt > hurt) hits++;
             hurt = Barrier.hurt;
         }

@@ -8,8 +8,8 @@ public class BestRideTests
     /// <summary>Rides <paramref name="seconds"/> from the steering choice, then to the finish with <paramref name="coins"/> on the run's counter; returns once the panel is open.</summary>
     internal static RideRecorder FinishAfter(LevelSceneHost level, float seconds, int coins)
     {
-        level.Click("Touch");
-        level.RunSeconds(seconds);
+        level.Tap("Touch");
+        level.Seconds(seconds);
         level.Keys.SetInt(SaveKeys.CurrentCoin, coins);
         level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.05f);
         RunUntilShown(level, "LevelCompletePannal", 8f);
@@ -18,17 +18,17 @@ public class BestRideTests
 
     internal static void RunUntilShown(LevelSceneHost level, string name, float limit)
     {
-        for (int i = 0; i < limit / LevelSceneHost.Frame && !level.Shown(name); i++) level.Run(1);
+        for (int i = 0; i < limit / HeadlessScene.DefaultFrame && !level.Shown(name); i++) level.Frames(1);
         Assert.True(level.Shown(name), $"{name} not shown within {limit} s");
     }
 
     internal static void Restart(LevelSceneHost level)
     {
         level.World.Scenes.LoadNow(BuildList.LevelIndex);
-        level.Run(1);
+        level.Frames(1);
     }
 
-    private static string Text(LevelSceneHost level, string label) => level.Named(label).GetComponent<Label>()!.Text;
+    private static string Text(LevelSceneHost level, string label) => level.Find(label).GetComponent<Label>()!.Text;
 
     [Fact]
     public void A_run_is_the_best_only_when_it_beats_it_and_the_panel_shows_it_beside_the_best()
@@ -79,15 +79,15 @@ public class BestRideTests
     public void A_run_left_before_the_finish_keeps_nothing_and_one_left_during_the_splash_still_counts()
     {
         var level = new LevelSceneHost(3);
-        level.Click("Tilt");
-        level.RunSeconds(2f);
+        level.Tap("Tilt");
+        level.Seconds(2f);
         Restart(level);
         Assert.Empty(level.World.Records.Snapshot());
 
-        level.Click("Tilt");
-        level.RunSeconds(1f);
+        level.Tap("Tilt");
+        level.Seconds(1f);
         level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.05f);
-        level.RunSeconds(1f);
+        level.Seconds(1f);
         var recorder = level.Rider.GetComponent<RideRecorder>()!;
         Assert.True(recorder.Finished);
         Assert.False(level.Shown("LevelCompletePannal"));
@@ -99,15 +99,15 @@ public class BestRideTests
     public void The_ride_clock_stands_still_while_the_ride_is_paused()
     {
         var level = new LevelSceneHost(5);
-        level.Click("Touch");
-        level.RunSeconds(1f);
+        level.Tap("Touch");
+        level.Seconds(1f);
         var recorder = level.Rider.GetComponent<RideRecorder>()!;
         double before = recorder.RideSeconds;
-        level.Click("Pause");
-        level.RunSeconds(3f);
+        level.Tap("Pause");
+        level.Seconds(3f);
         Assert.Equal(before, recorder.RideSeconds);
-        level.Click("Resume");
-        level.RunSeconds(1f);
+        level.Tap("Resume");
+        level.Seconds(1f);
         Assert.InRange(recorder.RideSeconds - before, 0.95, 1.05);
     }
 
@@ -117,10 +117,10 @@ public class BestRideTests
         var keys = new MemorySavedKeys();
         keys.SetInt(SaveKeys.Coin, 100);
         var ride = new ClassicSceneHost(3, keys: keys);
-        ride.RunSeconds(1.5f);
+        ride.Seconds(1.5f);
         keys.SetInt(SaveKeys.Coin, 104);
         ride.PutNearEnd(1.3f);
-        ride.RunUntil(() => ride.Shown("LevelComplete"), 5f);
+        ride.Until(() => ride.Shown("LevelComplete"), 5f);
 
         var recorder = ride.Player.GetComponent<RideRecorder>()!;
         var best = ride.World.Records.Best("classic3")!;
@@ -128,7 +128,7 @@ public class BestRideTests
         Assert.Equal((recorder.FinishSeconds, 4), (best.Seconds, best.Coins));
         Assert.InRange(best.Seconds, 1.5, 2.2);
         string time = RideRecordLine.TimeText(best.Seconds);
-        Assert.Equal("This ride " + time + " · 4 coins   |   Best " + time + " · 4 coins", ride.Named("RideTime").GetComponent<Label>()!.Text);
+        Assert.Equal("This ride " + time + " · 4 coins   |   Best " + time + " · 4 coins", ride.Find("RideTime").GetComponent<Label>()!.Text);
         Assert.True(ride.Shown("NewRecord"));
         Assert.Null(ride.World.Records.Best("level3"));
     }
@@ -150,9 +150,9 @@ public class BestRideTests
     public void The_line_and_the_mark_sit_in_the_panel_s_box_clear_of_its_texts_and_buttons()
     {
         var level = new LevelSceneHost(1);
-        AssertClear(level.Named("LevelCompletePannal"), "CompleteTitle", "Next", "Home", "Restart");
+        AssertClear(level.Find("LevelCompletePannal"), "CompleteTitle", "Next", "Home", "Restart");
         var classic = new ClassicSceneHost(1);
-        AssertClear(classic.Named("LevelComplete"), "Title", "Hint", "Next", "Restart", "Menu");
+        AssertClear(classic.Find("LevelComplete"), "Title", "Hint", "Next", "Restart", "Menu");
     }
 
     private static void AssertClear(GameObject panel, params string[] theirs)

@@ -33,13 +33,13 @@ public class ClassicAdsTests
         var guard = run.World.FindObjectOfType<RideAdGuard>()!;
         Assert.True(guard.IsRiding);
 
-        run.Click("Pause");
+        run.Press("Pause");
         Assert.False(guard.IsRiding);
         // Paused, a banner may stand.
         run.Ads.ShowBanner();
         run.Seconds(0.5);
         Assert.True(run.Ads.IsBannerAdOpen());
-        run.Click("Resume");
+        run.Press("Resume");
         run.Seconds(0.1);
         Assert.False(run.Ads.IsBannerAdOpen());
     }
@@ -50,15 +50,15 @@ public class ClassicAdsTests
         using var run = ClassicRide();
         void Return()
         {
-            run.World.Input.SetFocus(false);
+            run.Focus(false);
             run.Seconds(0.5);
-            run.World.Input.SetFocus(true);
-            run.Seconds(AdNetworkRun.Frame);
+            run.Focus(true);
+            run.Seconds(HeadlessScene.DefaultFrame);
         }
         void Resume()
         {
-            run.World.Input.PressBack();
-            run.Seconds(AdNetworkRun.Frame);
+            run.Back();
+            run.Seconds(HeadlessScene.DefaultFrame);
         }
 
         // The first return loads the ad; the lost focus paused the ride.
@@ -77,7 +77,7 @@ public class ClassicAdsTests
         Assert.True(run.Shown("PauseImage"));
         Assert.Equal(distance, follower.Distance);
         run.Seconds(1);
-        run.Click("CloseAd");
+        run.Press("CloseAd");
         run.Seconds(1);
         Assert.True(run.Shown("PauseImage"));
         Resume();

@@ -12,9 +12,9 @@ public class ClassicAutopilotTests(ITestOutputHelper output)
         var ride = new ClassicSceneHost(slide);
         ride.Host.AddDriver(new Autopilot());
         // The ride starts with the scene, so game time since then is the time on the slide.
-        ride.RunUntil(() => ride.Controller.move, 70f);
+        ride.Until(() => ride.Controller.move, 70f);
         double finish = ride.World.Time.GameSeconds;
-        ride.RunUntil(() => ride.Shown("LevelComplete"), 5f);
+        ride.Until(() => ride.Shown("LevelComplete"), 5f);
         double panel = ride.World.Time.GameSeconds;
 
         // Unhurt and at the slide's own pace all the way: the finish trigger stands 1 unit before the path's end.
@@ -40,17 +40,17 @@ public class ClassicAutopilotTests(ITestOutputHelper output)
     {
         var ride = new ClassicSceneHost(2);
         ride.Host.AddDriver(new Autopilot());
-        ride.RunSeconds(1f);
+        ride.Seconds(1f);
         ride.Controller.hurt = MovePlayer.LastHit;
         ride.Meet("Die");
-        ride.Run(2);
+        ride.Frames(2);
         Assert.True(ride.Shown("LevelFail"));
         var restart = ride.Controller.LevelFail!.Transform.Find("Box")!.Find("Restart")!.GameObject.GetComponent<Button>()!;
         int loads = ride.World.Scenes.LoadCount;
-        ride.RunSeconds(1f);
+        ride.Seconds(1f);
         Assert.Equal(1, restart.ClickCount);
         Assert.Equal(loads + 1, ride.World.Scenes.LoadCount);
-        ride.Run(2);
+        ride.Frames(2);
         Assert.False(ride.Shown("LevelFail"));
         Assert.Equal(1f, ride.World.Time.TimeScale);
         Assert.True(ride.Controller.IsActiveAndEnabled);

@@ -11,7 +11,7 @@ public class ClassicEventTests
     {
         var ride = new ClassicSceneHost(level, player);
         ride.Halt();
-        ride.Run(2);
+        ride.Frames(2);
         return ride;
     }
 
@@ -22,14 +22,14 @@ public class ClassicEventTests
         for (int i = 0; i < 250; i++)
         {
             var coin = ride.Meet("coins");
-            ride.Run(2);
+            ride.Frames(2);
             Assert.False(coin.ActiveSelf);
         }
         Assert.Equal(250, ride.Keys.GetInt(SaveKeys.Coin));
         Assert.Equal(250, ride.Controller.coinaudio!.PlayCount);
         // The label is written at the start of each physics step: the next one shows the last coin.
         double at = ride.World.Time.PhysicsSeconds;
-        ride.RunUntil(() => ride.World.Time.PhysicsSeconds > at, 0.1f);
+        ride.Until(() => ride.World.Time.PhysicsSeconds > at, 0.1f);
         Assert.Equal("250", ride.Controller.coin!.Text);
         // The regular wallet is another key.
         Assert.False(ride.Keys.HasKey(SaveKeys.Coins));
@@ -43,7 +43,7 @@ public class ClassicEventTests
         for (int hit = 1; hit <= 2; hit++)
         {
             var hazard = ride.Meet("Die");
-            ride.Run(2);
+            ride.Frames(2);
             Assert.True(hazard.IsDestroyed);
             Assert.False(ride.Shown("heart" + hit));
             Assert.True(ride.Shown("heart3"));
@@ -53,7 +53,7 @@ public class ClassicEventTests
             Assert.True(ride.Controller.TILTCONTROL);
             Assert.Equal(0f, ride.Follower.Speed);
 
-            ride.RunSeconds(1.05f);
+            ride.Seconds(1.05f);
             Assert.False(anim.GetBool("hurt"));
             Assert.False(ride.Controller.TILTCONTROL);
             Assert.Equal(MovePlayer.RecoverSpeed, ride.Follower.Speed);
@@ -61,14 +61,14 @@ public class ClassicEventTests
         }
 
         ride.Meet("Die");
-        ride.Run(2);
+        ride.Frames(2);
         Assert.False(ride.Shown("heart3"));
         Assert.True(ride.Shown("LevelFail"));
         Assert.Equal(0f, ride.World.Time.TimeScale);
         Assert.Equal(1, ride.Controller.overaudio!.PlayCount);
         Assert.Equal(3, ride.Controller.hurt);
         // Time is frozen, so this hit's routine never gives the steering back.
-        ride.RunSeconds(3f);
+        ride.Seconds(3f);
         Assert.True(ride.Controller.TILTCONTROL);
         Assert.Equal(0f, ride.Follower.Speed);
         Assert.True(anim.GetBool("hurt"));
@@ -79,7 +79,7 @@ public class ClassicEventTests
     {
         var ride = Halted(player: 2);
         ride.Meet("Die");
-        ride.Run(2);
+        ride.Frames(2);
         Assert.Equal(0, ride.Controller.hurtaudio!.PlayCount);
         Assert.Equal(1, ride.Controller.hurtaudio1!.PlayCount);
         Assert.True(ride.Controller.jasperanim!.GetBool("hurt"));
@@ -91,21 +91,21 @@ public class ClassicEventTests
     {
         var ride = Halted();
         ride.Meet("Die");
-        ride.Run(2);
-        ride.RunSeconds(0.5f);
+        ride.Frames(2);
+        ride.Seconds(0.5f);
         // Stopped by the first hit, the rider still loses a heart to the second.
         ride.Meet("Die");
-        ride.Run(2);
+        ride.Frames(2);
         Assert.False(ride.Shown("heart1"));
         Assert.False(ride.Shown("heart2"));
         Assert.True(ride.Shown("heart3"));
 
-        ride.RunSeconds(0.5f);
+        ride.Seconds(0.5f);
         // The first routine is done while the second still waits.
         Assert.False(ride.Controller.TILTCONTROL);
         Assert.Equal(MovePlayer.RecoverSpeed, ride.Follower.Speed);
         ride.Follower.Speed = 0.5f;
-        ride.RunSeconds(0.6f);
+        ride.Seconds(0.6f);
         Assert.Equal(MovePlayer.RecoverSpeed, ride.Follower.Speed);
         Assert.Equal(2, ride.Controller.hurt);
     }
@@ -115,15 +115,15 @@ public class ClassicEventTests
     {
         var ride = Halted();
         ride.Meet("Die");
-        ride.Run(2);
-        ride.RunSeconds(0.5f);
-        ride.Click("Pause");
-        ride.RunSeconds(4f);
+        ride.Frames(2);
+        ride.Seconds(0.5f);
+        ride.Press("Pause");
+        ride.Seconds(4f);
         Assert.True(ride.Controller.TILTCONTROL);
-        ride.Click("Resume");
-        ride.RunSeconds(0.3f);
+        ride.Press("Resume");
+        ride.Seconds(0.3f);
         Assert.True(ride.Controller.TILTCONTROL);
-        ride.RunSeconds(0.3f);
+        ride.Seconds(0.3f);
         Assert.False(ride.Controller.TILTCONTROL);
     }
 
@@ -133,10 +133,10 @@ public class ClassicEventTests
         var ride = Halted();
         ride.Controller.hurt = MovePlayer.LastHit;
         ride.Meet("Die");
-        ride.Run(2);
+        ride.Frames(2);
         Assert.True(ride.Shown("LevelFail"));
         ride.Controller.Pause();
-        ride.Click("Resume");
+        ride.Press("Resume");
         Assert.False(ride.Shown("PauseImage"));
         Assert.Equal(1f, ride.World.Audio.MasterVolume);
         Assert.Equal(0f, ride.World.Time.TimeScale);
@@ -152,18 +152,18 @@ public class ClassicEventTests
     {
         var ride = Halted(player: player);
         var bucket = ride.Meet(tag);
-        ride.Run(2);
+        ride.Frames(2);
         Assert.True(bucket.IsDestroyed);
         var sounds = new[] { "haha", "amazing1" };
-        foreach (var s in sounds) Assert.Equal(s == sound ? 1 : 0, ride.Named(s).GetComponent<AudioSource>()!.PlayCount);
+        foreach (var s in sounds) Assert.Equal(s == sound ? 1 : 0, ride.Find(s).GetComponent<AudioSource>()!.PlayCount);
         Assert.True(ride.Shown("waterdroplets"));
         Assert.True(ride.Controller.rain!.ActiveSelf);
         Assert.Equal(MovePlayer.RecoverSpeed, ride.Follower.Speed);
 
-        ride.RunSeconds(1.05f);
+        ride.Seconds(1.05f);
         Assert.False(ride.Controller.rain.ActiveSelf);
         Assert.True(ride.Shown("waterdroplets"));
-        ride.RunSeconds(2f);
+        ride.Seconds(2f);
         Assert.False(ride.Shown("waterdroplets"));
     }
 
@@ -175,7 +175,7 @@ public class ClassicEventTests
         ball.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, 0);
         var start = ball.Transform.Position;
         var forward = ball.Transform.Forward;
-        ride.Run(2);
+        ride.Frames(2);
         Assert.True(Vector3.Distance(start + (forward * MovePlayer.BallKnock), ball.Transform.Position) < 1e-4f);
         Assert.True(ball.ActiveSelf);
     }
@@ -185,19 +185,19 @@ public class ClassicEventTests
     {
         var ride = Halted();
         var zone = ride.Meet("slowdown");
-        ride.Run(2);
+        ride.Frames(2);
         Assert.Equal(MovePlayer.SlowSpeed, ride.Follower.Speed);
         Assert.False(zone.IsDestroyed);
         Assert.True(zone.ActiveSelf);
 
-        ride.RunSeconds(1f);
+        ride.Seconds(1f);
         ride.Meet("Bucket");
-        ride.Run(2);
+        ride.Frames(2);
         Assert.Equal(MovePlayer.RecoverSpeed, ride.Follower.Speed);
         ride.Follower.Speed = 0;
-        ride.RunSeconds(27f);
+        ride.Seconds(27f);
         Assert.Equal(0f, ride.Follower.Speed);
-        ride.RunSeconds(2f);
+        ride.Seconds(2f);
         Assert.Equal(MovePlayer.RecoverSpeed, ride.Follower.Speed);
     }
 
@@ -211,7 +211,7 @@ public class ClassicEventTests
     {
         var ride = new ClassicSceneHost(level, player: 1);
         ride.PutNearEnd(1.3f);
-        ride.RunUntil(() => ride.Controller.move, 2f);
+        ride.Until(() => ride.Controller.move, 2f);
         Assert.Equal(1, ride.Controller.terrific!.PlayCount);
         Assert.Equal(0, ride.Controller.terrific1!.PlayCount);
         Assert.True(ride.Controller.anim!.GetBool("fall"));
@@ -219,11 +219,11 @@ public class ClassicEventTests
         Assert.False(ride.Shown("backcam"));
         Assert.False(ride.Shown("WATERSPLASH"));
 
-        double splash = ride.RunUntil(() => ride.Shown("WATERSPLASH"), 3f);
+        double splash = ride.Until(() => ride.Shown("WATERSPLASH"), 3f);
         Assert.InRange(splash, 0.95, 1.05);
         Assert.Equal(1, ride.Controller.watersplash!.PlayCount);
         Assert.False(ride.Shown("LevelComplete"));
-        double panel = ride.RunUntil(() => ride.Shown("LevelComplete"), 3f);
+        double panel = ride.Until(() => ride.Shown("LevelComplete"), 3f);
         Assert.InRange(panel, 1.15, 1.25);
 
         var written = new List<string>();
@@ -243,7 +243,7 @@ public class ClassicEventTests
         ride.Controller.girl!.SetActive(girl);
         ride.Controller.jasper!.SetActive(jasper);
         ride.Meet("End");
-        ride.Run(2);
+        ride.Frames(2);
         Assert.Equal(cheer == "terrific" ? 1 : 0, ride.Controller.terrific!.PlayCount);
         Assert.Equal(cheer == "terrific1" ? 1 : 0, ride.Controller.terrific1!.PlayCount);
         Assert.Equal(girl, ride.Controller.anim!.GetBool("fall"));
@@ -256,18 +256,18 @@ public class ClassicEventTests
     {
         var ride = Halted(level: 3);
         ride.Meet("End");
-        ride.Run(2);
-        ride.RunUntil(() => ride.Shown("LevelComplete"), 3f);
+        ride.Frames(2);
+        ride.Until(() => ride.Shown("LevelComplete"), 3f);
         Assert.Equal(SaveKeys.Unlocked, ride.Keys.GetString(SaveKeys.LevelSlide(4)));
 
         ride.Controller.LevelComplete!.SetActive(false);
         ride.Controller.WATERSPLASH!.SetActive(false);
         ride.Keys.SetString(SaveKeys.LevelSlide(4), "x");
         ride.Meet("End");
-        ride.Run(2);
+        ride.Frames(2);
         Assert.Equal(1, ride.Controller.terrific!.PlayCount);
         Assert.Equal(1, ride.Controller.count);
-        double again = ride.RunUntil(() => ride.Shown("LevelComplete"), 3f);
+        double again = ride.Until(() => ride.Shown("LevelComplete"), 3f);
         Assert.InRange(again, 2.1, 2.3);
         Assert.True(ride.Shown("WATERSPLASH"));
         Assert.Equal(2, ride.Controller.watersplash!.PlayCount);
@@ -279,12 +279,12 @@ public class ClassicEventTests
     {
         var ride = new ClassicSceneHost(level: 9, player: 2);
         ride.PutNearEnd(1.3f);
-        ride.RunUntil(() => ride.Controller.move, 2f);
+        ride.Until(() => ride.Controller.move, 2f);
         var marker = ride.Controller.Endcube!.Transform.Position;
         var jasper = ride.Controller.jasper!;
         for (int i = 0; i < 300; i++)
         {
-            ride.Run(1);
+            ride.Frames(1);
             float behind = Vector3.Distance(ride.Player.Transform.Position, marker);
             float ahead = Vector3.Distance(jasper.Transform.Position, marker);
             Assert.True(ahead <= behind + 1e-4f, $"frame {i}: Jasper {ahead} from the marker, the rider {behind}");

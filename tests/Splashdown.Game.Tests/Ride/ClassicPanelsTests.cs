@@ -1,5 +1,4 @@
 using Splashdown.Engine;
-using static Splashdown.Game.Tests.FocusKeys;
 
 namespace Splashdown.Game.Tests.Ride;
 
@@ -9,14 +8,14 @@ public class ClassicPanelsTests
 {
     private static void Back(ClassicSceneHost ride)
     {
-        ride.World.Input.PressBack();
-        ride.Run(1);
+        ride.Back();
+        ride.Frames(1);
     }
 
     private static void Focus(ClassicSceneHost ride, bool focused)
     {
-        ride.World.Input.SetFocus(focused);
-        ride.Run(1);
+        ride.Focus(focused);
+        ride.Frames(1);
     }
 
     /// <summary>Slide 1 stopped and hit three times: the fail panel is up, game time frozen.</summary>
@@ -27,7 +26,7 @@ public class ClassicPanelsTests
         for (int hit = 0; hit < 3; hit++)
         {
             ride.Meet("Die");
-            ride.Run(2);
+            ride.Frames(2);
         }
         Assert.True(ride.Shown("LevelFail"));
         Assert.Equal(0f, ride.World.Time.TimeScale);
@@ -39,8 +38,8 @@ public class ClassicPanelsTests
     {
         var ride = new ClassicSceneHost(1);
         ride.PutNearEnd(1.3f);
-        ride.RunUntil(() => ride.Shown("LevelComplete"), 5f);
-        ride.Run(1);
+        ride.Until(() => ride.Shown("LevelComplete"), 5f);
+        ride.Frames(1);
         return ride;
     }
 
@@ -48,7 +47,7 @@ public class ClassicPanelsTests
     public void Back_pauses_a_running_classic_ride_and_resumes_it_and_a_lost_focus_pauses_it_until_the_player_resumes()
     {
         var ride = new ClassicSceneHost(1);
-        ride.Run(5);
+        ride.Frames(5);
         Assert.Equal(1f, ride.World.Time.TimeScale);
         Back(ride);
         Assert.True(ride.Shown("PauseImage"));
@@ -63,17 +62,17 @@ public class ClassicPanelsTests
         Assert.True(ride.Shown("PauseImage"));
         Focus(ride, true);
         float distance = ride.Follower.Distance;
-        ride.RunSeconds(1);
+        ride.Seconds(1);
         Assert.Equal(0f, ride.World.Time.TimeScale);
         Assert.Equal(distance, ride.Follower.Distance);
         // A second loss while paused presses nothing: the panel stays, and back still resumes.
         Focus(ride, false);
         Focus(ride, true);
         Assert.True(ride.Shown("PauseImage"));
-        Assert.Equal(2, ride.Named("Pause").GetComponent<Button>()!.ClickCount);
+        Assert.Equal(2, ride.Find("Pause").GetComponent<Button>()!.ClickCount);
         Back(ride);
         Assert.Equal(1f, ride.World.Time.TimeScale);
-        Assert.Equal(2, ride.Named("Resume").GetComponent<Button>()!.ClickCount);
+        Assert.Equal(2, ride.Find("Resume").GetComponent<Button>()!.ClickCount);
     }
 
     [Theory]
@@ -85,7 +84,7 @@ public class ClassicPanelsTests
         var ride = panel switch { "fail" => Failed(), "complete" => Completed(), _ => new ClassicSceneHost(1) };
         if (panel == "loading")
         {
-            ride.Run(5);
+            ride.Frames(5);
             ride.Controller.LoadingImage!.SetActive(true);
         }
         float scale = ride.World.Time.TimeScale;
@@ -94,7 +93,7 @@ public class ClassicPanelsTests
         Focus(ride, true);
         Back(ride);
         Assert.False(ride.Shown("PauseImage"));
-        Assert.Equal(0, ride.Named("Pause").GetComponent<Button>()!.ClickCount);
+        Assert.Equal(0, ride.Find("Pause").GetComponent<Button>()!.ClickCount);
         Assert.Equal(scale, ride.World.Time.TimeScale);
         Assert.Equal(BuildList.LevelIndex, ride.World.Scenes.ActiveIndex);
     }
@@ -103,10 +102,10 @@ public class ClassicPanelsTests
     public void While_riding_nothing_is_focused_and_the_arrows_and_Enter_press_nothing()
     {
         var ride = new ClassicSceneHost(1);
-        ride.Run(5);
-        Press(ride.Host, "Left Right Up Down Enter Space");
-        Assert.Null(Focused(ride.World));
-        Assert.Equal(0, ride.Named("Pause").GetComponent<Button>()!.ClickCount);
+        ride.Frames(5);
+        ride.PressKeys("Left Right Up Down Enter Space");
+        Assert.Null(ride.Focused);
+        Assert.Equal(0, ride.Find("Pause").GetComponent<Button>()!.ClickCount);
         Assert.Equal(1f, ride.World.Time.TimeScale);
     }
 
@@ -114,48 +113,48 @@ public class ClassicPanelsTests
     public void The_pause_panel_opens_on_Resume_the_arrows_reach_Home_and_Restart_and_Enter_resumes()
     {
         var ride = new ClassicSceneHost(1);
-        ride.Run(5);
+        ride.Frames(5);
         Back(ride);
-        ride.Run(1);
-        Assert.Equal("Resume", Focused(ride.World));
-        Assert.Equal(PanelButtons(ride.World), Walk(ride.World));
-        Assert.Equal(3, PanelButtons(ride.World).Count);
-        Press(ride.Host, "Down");
-        Assert.Equal("Box/Menu", FocusedPath(ride.World));
-        Press(ride.Host, "Right");
-        Assert.Equal("Box/Restart", FocusedPath(ride.World));
-        Press(ride.Host, "Up Enter");
+        ride.Frames(1);
+        Assert.Equal("Resume", ride.Focused);
+        Assert.Equal(ride.PanelButtons(), ride.FocusWalk());
+        Assert.Equal(3, ride.PanelButtons().Count);
+        ride.PressKeys("Down");
+        Assert.Equal("Box/Menu", ride.FocusedPath);
+        ride.PressKeys("Right");
+        Assert.Equal("Box/Restart", ride.FocusedPath);
+        ride.PressKeys("Up Enter");
         Assert.False(ride.Shown("PauseImage"));
         Assert.Equal(1f, ride.World.Time.TimeScale);
-        Assert.Null(Focused(ride.World));
+        Assert.Null(ride.Focused);
     }
 
     [Fact]
     public void The_fail_panel_opens_on_Restart_and_Enter_rides_the_slide_again()
     {
         var ride = Failed();
-        ride.Run(1);
-        Assert.Equal("Restart", Focused(ride.World));
-        Assert.Equal(PanelButtons(ride.World), Walk(ride.World));
-        Press(ride.Host, "Enter");
-        ride.Run(1);
+        ride.Frames(1);
+        Assert.Equal("Restart", ride.Focused);
+        Assert.Equal(ride.PanelButtons(), ride.FocusWalk());
+        ride.PressKeys("Enter");
+        ride.Frames(1);
         Assert.Equal(BuildList.LevelIndex, ride.World.Scenes.ActiveIndex);
         Assert.False(ride.Shown("LevelFail"));
         Assert.Equal(1f, ride.World.Time.TimeScale);
-        Assert.Null(Focused(ride.World));
+        Assert.Null(ride.Focused);
     }
 
     [Fact]
     public void The_complete_panel_opens_on_Next_and_Enter_alone_goes_on_to_the_classic_slide_list()
     {
         var ride = Completed();
-        Assert.Equal("Next", Focused(ride.World));
-        Assert.Equal(PanelButtons(ride.World), Walk(ride.World));
-        Press(ride.Host, "Down");
-        Assert.Equal("Box/Menu", FocusedPath(ride.World));
-        Press(ride.Host, "Up Enter");
+        Assert.Equal("Next", ride.Focused);
+        Assert.Equal(ride.PanelButtons(), ride.FocusWalk());
+        ride.PressKeys("Down");
+        Assert.Equal("Box/Menu", ride.FocusedPath);
+        ride.PressKeys("Up Enter");
         Assert.Equal(SceneNames.LevelSelection, ride.World.Scenes.ActiveName);
-        Assert.Equal("CLASSIC SLIDES", ride.Named("LevelTitle").GetComponent<Label>()!.Text);
+        Assert.Equal("CLASSIC SLIDES", ride.Find("LevelTitle").GetComponent<Label>()!.Text);
     }
 
     [Theory]
@@ -165,7 +164,7 @@ public class ClassicPanelsTests
     public void The_HUD_names_the_slide_from_the_classic_slides_table(int? level, string title)
     {
         var ride = new ClassicSceneHost(level);
-        Assert.Equal(title, ride.Named("LevelTitle").GetComponent<Label>()!.Text);
+        Assert.Equal(title, ride.Find("LevelTitle").GetComponent<Label>()!.Text);
         if (level is int slide) Assert.EndsWith(ClassicSlideNames.Names[slide - 1], title, StringComparison.Ordinal);
     }
 }

@@ -22,12 +22,12 @@ public class ClassicRideTests
         Assert.True(ride.Shown("baloons"));
         Assert.True(ride.Shown("baloons1"));
         Assert.Equal("Classic winter", ownSky!.Name);
-        Assert.Same(ride.Named("Spline").GetComponent<Spline>(), ride.Follower.Spline);
+        Assert.Same(ride.Find("Spline").GetComponent<Spline>(), ride.Follower.Spline);
         Assert.Equal(ClassicSetBuilder.SceneSpeed, ride.Follower.Speed);
         Assert.True(ride.Shown("girl"));
         Assert.False(ride.Shown("jasper"));
         Assert.Same(ride.Player.GetComponent<Animator>(), ride.Controller.anim);
-        Assert.Same(ride.Named("jasper").GetComponent<Animator>(), ride.Controller.jasperanim);
+        Assert.Same(ride.Find("jasper").GetComponent<Animator>(), ride.Controller.jasperanim);
     }
 
     /// <summary>The set-up table: shown dressings, the path, its speed, the balloons and the sky (null: the scene's own).</summary>
@@ -47,7 +47,7 @@ public class ClassicRideTests
         var ride = new ClassicSceneHost(level);
         var expected = shown.Split(' ');
         foreach (var name in Dressings) Assert.Equal(Array.IndexOf(expected, name) >= 0, ride.Shown(name));
-        Assert.Same(ride.Named(path).GetComponent<Spline>(), ride.Follower.Spline);
+        Assert.Same(ride.Find(path).GetComponent<Spline>(), ride.Follower.Spline);
         Assert.Equal(speed, ride.Follower.Speed);
         Assert.Equal(balloons, ride.Shown("baloons"));
         Assert.Equal(balloons, ride.Shown("baloons1"));
@@ -55,7 +55,7 @@ public class ClassicRideTests
         // The follower was re-initialised on its path: the rider starts at its top.
         Assert.True(Vector3.Distance(ride.Follower.Spline!.GetPosition(0), ride.Controller.sphere!.Transform.Position) < 0.1f);
         // The slide's pipe is built and its coins gathered for the magnet.
-        Assert.NotNull(ride.Named("slide" + level).FindDescendant("Pipe"));
+        Assert.NotNull(ride.Find("slide" + level).FindDescendant("Pipe"));
         Assert.NotEmpty(ride.Controller.COINS);
     }
 
@@ -81,7 +81,7 @@ public class ClassicRideTests
         Assert.True(ride.World.Screen.KeepAwake);
 
         keys.SetInt(SaveKeys.Coin, 418);
-        ride.Run(2);
+        ride.Frames(2);
         Assert.Equal("418", ride.Controller.coin!.Text);
     }
 
@@ -105,7 +105,7 @@ public class ClassicRideTests
     {
         var ride = new ClassicSceneHost(level: 1);
         ride.Halt();
-        ride.Run(2);
+        ride.Frames(2);
         var (atOne, near) = PlaceCoins(ride);
         var farStart = atOne.Transform.Position;
         var nearStart = near.Transform.Position;
@@ -113,7 +113,7 @@ public class ClassicRideTests
         ride.Controller.magnetCarry = true;
 
         double before = ride.World.Time.PhysicsSeconds;
-        ride.RunSeconds(0.125f);
+        ride.Seconds(0.125f);
         float stepped = (float)(ride.World.Time.PhysicsSeconds - before);
 
         Assert.Equal(farStart, atOne.Transform.Position);
@@ -128,21 +128,21 @@ public class ClassicRideTests
     {
         var ride = new ClassicSceneHost(level: 1);
         ride.Halt();
-        ride.Run(2);
+        ride.Frames(2);
         ride.Meet("Magnet");
-        ride.Run(2);
+        ride.Frames(2);
         Assert.True(ride.Controller.magnetCarry);
         Assert.Equal(1, ride.Controller.amazing!.PlayCount);
         double first = ride.World.Time.PhysicsSeconds;
 
-        ride.RunSeconds(5f);
+        ride.Seconds(5f);
         var second = ride.Meet("Magnet");
-        ride.Run(2);
+        ride.Frames(2);
         Assert.True(second.IsDestroyed);
         Assert.Equal(2, ride.Controller.amazing!.PlayCount);
         Assert.True(ride.Controller.magnetCarry);
 
-        ride.RunUntil(() => !ride.Controller.magnetCarry, 12f);
+        ride.Until(() => !ride.Controller.magnetCarry, 12f);
         double lasted = ride.World.Time.PhysicsSeconds - first;
         Assert.InRange(lasted, 9.9, 10.06);
         Assert.Equal(0f, ride.Controller.time);
@@ -153,11 +153,11 @@ public class ClassicRideTests
     {
         var ride = new ClassicSceneHost(level: 1);
         ride.Halt();
-        ride.Run(2);
+        ride.Frames(2);
         var (_, near) = PlaceCoins(ride);
         int before = ride.Keys.GetInt(SaveKeys.Coin);
         ride.Controller.magnetCarry = true;
-        ride.RunSeconds(0.5f);
+        ride.Seconds(0.5f);
         Assert.False(near.ActiveSelf);
         Assert.Equal(before + 1, ride.Keys.GetInt(SaveKeys.Coin));
     }
@@ -172,7 +172,7 @@ public class ClassicRideTests
         ride.World.Input.Acceleration = new Vector3(tilt, -1, 0);
         Span<Touch> finger = [new Touch(0, new Vector2(50, 360))];
         ride.World.Input.SetTouches(finger);
-        ride.Run(3);
+        ride.Frames(3);
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
         var actual = ride.Controller.cube!.Transform.LocalRotation;
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"pivot at {actual}, expected {expected}");
@@ -187,7 +187,7 @@ public class ClassicRideTests
     {
         var ride = new ClassicSceneHost(level: 1);
         ride.Player.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
-        ride.Run(1);
+        ride.Frames(1);
         Assert.Equal(Quaternion.Identity, ride.Player.Transform.LocalRotation);
     }
 
@@ -195,7 +195,7 @@ public class ClassicRideTests
     public void While_paused_no_physics_step_runs_so_label_tilt_and_magnet_stand_still()
     {
         var ride = new ClassicSceneHost(level: 1);
-        ride.Click("Pause");
+        ride.Press("Pause");
         Assert.Equal(0f, ride.World.Time.TimeScale);
         Assert.Equal(0f, ride.World.Audio.MasterVolume);
         Assert.True(ride.Shown("PauseImage"));
@@ -204,17 +204,17 @@ public class ClassicRideTests
         var pivot = ride.Controller.cube!.Transform.LocalRotation;
         ride.Keys.SetInt(SaveKeys.Coin, 5);
         var at = ride.Controller.sphere!.Transform.Position;
-        ride.RunSeconds(2f);
+        ride.Seconds(2f);
         Assert.Equal(0f, ride.Controller.time);
         Assert.Equal(pivot, ride.Controller.cube.Transform.LocalRotation);
         Assert.Equal("0", ride.Controller.coin!.Text);
         Assert.Equal(at, ride.Controller.sphere.Transform.Position);
 
-        ride.Click("Resume");
+        ride.Press("Resume");
         Assert.Equal(1f, ride.World.Time.TimeScale);
         Assert.Equal(1f, ride.World.Audio.MasterVolume);
         Assert.False(ride.Shown("PauseImage"));
-        ride.Run(2);
+        ride.Frames(2);
         Assert.Equal("5", ride.Controller.coin!.Text);
     }
 }

@@ -15,8 +15,8 @@ public class FailOfferTests
         while (!ride.IsShown("LevelFail"))
         {
             ride.RideInto(barriers[next++]);
-            ride.Run(2);
-            if (!ride.IsShown("LevelFail")) ride.RunSeconds(2.2f);
+            ride.Frames(2);
+            if (!ride.IsShown("LevelFail")) ride.Seconds(2.2f);
         }
     }
 
@@ -43,17 +43,17 @@ public class FailOfferTests
         int next = 0;
         Fail(ride, ref next);
         Assert.Equal(FailOffer.WithKey, Hint(ride));
-        ride.RunSeconds(2.5f); // the panel holds its buttons for its ad's two seconds
-        Assert.True(InputScript.ClickButton(ride.World, "SaveMe"));
-        ride.Run(2);
+        ride.Seconds(2.5f); // the panel holds its buttons for its ad's two seconds
+        ride.Tap("SaveMe");
+        ride.Frames(2);
         Assert.Equal(0, saved.GetInt(SaveKeys.Keys));
-        ride.RunSeconds(2.2f);
+        ride.Seconds(2.2f);
         Fail(ride, ref next);
         Assert.Equal(FailOffer.WithoutKey, Hint(ride));
 
         // A key that reaches the wallet while the panel shows (a reward elsewhere) is offered at once.
         saved.SetInt(SaveKeys.Keys, 1);
-        ride.Run(1);
+        ride.Frames(1);
         Assert.Equal(FailOffer.WithKey, Hint(ride));
     }
 

@@ -35,20 +35,20 @@ public class FinishLookTests
     public void The_rider_slides_down_the_flume_into_the_pool_and_lands_as_the_water_goes_up(int level, float speed)
     {
         var ride = new LevelSceneHost(level);
-        ride.Click("Tilt");
+        ride.Tap("Tilt");
         var track = ride.World.FindObjectOfType<RideCamera>()!.track!;
-        var marker = ride.Named("Endcube").Transform.Position;
-        var pool = ride.Named("Pool").Transform.Position;
+        var marker = ride.Find("Endcube").Transform.Position;
+        var pool = ride.Find("Pool").Transform.Position;
         var finish = ride.Rider.GetComponent<LevelComplete>()!;
         ride.PutCarrierAt(track.FlumeStart - 0.6f);
         ride.Walker.Speed = speed;
-        for (int guard = 0; guard < 200 && !finish.Moving; guard++) ride.Run(1);
+        for (int guard = 0; guard < 200 && !finish.Moving; guard++) ride.Frames(1);
         Assert.True(finish.Moving);
 
         bool landed = false;
         for (int frame = 0; frame < 64 * 4 && !ride.Shown("rain"); frame++)
         {
-            ride.Run(1);
+            ride.Frames(1);
             var p = ride.Rider.Transform.Position;
             var flat = new Vector2(p.X - pool.X, p.Z - pool.Z).Length();
             bool overWater = flat < FinishPlan.PoolRadius - FinishPlan.Coping && p.Y >= marker.Y - 0.01f;
@@ -93,27 +93,27 @@ public class FinishLookTests
     public void The_splash_throws_spray_and_spreads_rings_and_the_finish_view_frames_rider_and_pool()
     {
         var ride = new LevelSceneHost(2);
-        ride.Click("Tilt");
+        ride.Tap("Tilt");
         var follow = ride.World.FindObjectOfType<RideCamera>()!;
         ride.PutCarrierAt(follow.track!.FlumeStart - 0.6f);
-        ride.RunSeconds(1f + LevelComplete.SplashDelay + 0.3f);
+        ride.Seconds(1f + LevelComplete.SplashDelay + 0.3f);
         Assert.True(ride.Shown("rain"));
-        var spray = ride.Named("rain").GetComponent<ParticleSystem>()!;
+        var spray = ride.Find("rain").GetComponent<ParticleSystem>()!;
         Assert.True(spray.ParticleCount > 60);
-        var wave = ride.Named("Wave1");
+        var wave = ride.Find("Wave1");
         Assert.True(wave.GetComponent<MeshRenderer>()!.Visible);
         float early = wave.Transform.LocalScale.X;
-        ride.RunSeconds(0.5f);
+        ride.Seconds(0.5f);
         Assert.True(wave.Transform.LocalScale.X > early);
-        ride.RunSeconds(3f);
+        ride.Seconds(3f);
         Assert.True(ride.Shown("LevelCompletePannal"));
         // The spray has died down; the rings are gone.
         Assert.Equal(0f, spray.EmissionRate);
         Assert.False(wave.GetComponent<MeshRenderer>()!.Visible);
 
         var lens = follow.GetComponent<Camera>()!;
-        Assert.True(Vector3.Distance(lens.Transform.Position, ride.Named("FinishView").Transform.Position) < 0.2f);
-        foreach (var seen in new[] { ride.Rider.Transform.Position, ride.Named("Pool").Transform.Position, ride.Named("Endcube").Transform.Position })
+        Assert.True(Vector3.Distance(lens.Transform.Position, ride.Find("FinishView").Transform.Position) < 0.2f);
+        foreach (var seen in new[] { ride.Rider.Transform.Position, ride.Find("Pool").Transform.Position, ride.Find("Endcube").Transform.Position })
         {
             var local = Vector3.Transform(seen - lens.Transform.Position, Quaternion.Inverse(lens.Transform.Rotation));
             float tan = MathF.Tan(lens.FieldOfView * MathF.PI / 360f);

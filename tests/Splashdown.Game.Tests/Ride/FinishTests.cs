@@ -8,9 +8,9 @@ public class FinishTests
     public void The_finish_records_the_level_drops_into_the_pool_and_opens_the_panel_five_seconds_later()
     {
         var level = new LevelSceneHost(4);
-        level.Click("Touch");
+        level.Tap("Touch");
         level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.05f);
-        level.RunSeconds(0.5f);
+        level.Seconds(0.5f);
 
         Assert.False(choosecontrol.touch);
         Assert.False(choosecontrol.tilt);
@@ -18,9 +18,9 @@ public class FinishTests
         Assert.True(level.Rider.GetComponent<Animator>()!.GetBool("fall"));
         Assert.True(level.Rider.GetComponent<LevelComplete>()!.Moving);
 
-        level.RunSeconds(4.3f);
+        level.Seconds(4.3f);
         Assert.False(level.Shown("LevelCompletePannal"));
-        level.RunSeconds(0.4f);
+        level.Seconds(0.4f);
         Assert.True(level.Shown("LevelCompletePannal"));
         var finish = level.Rider.GetComponent<LevelComplete>()!;
         Assert.True(finish.rain!.ActiveInHierarchy);
@@ -28,7 +28,7 @@ public class FinishTests
         // The rider walked toward the end marker and stops where it is once the panel is open.
         var endcube = finish.Endcube!.Transform.Position;
         float left = (level.Rider.Transform.Position - endcube).Length();
-        level.RunSeconds(1f);
+        level.Seconds(1f);
         Assert.Equal(left, (level.Rider.Transform.Position - endcube).Length(), 0.05f);
     }
 
@@ -38,9 +38,9 @@ public class FinishTests
         var keys = new MemorySavedKeys();
         keys.SetInt(SaveKeys.UnlockStatus, 7);
         var level = new LevelSceneHost(2, keys);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.3f);
-        level.RunSeconds(0.5f);
+        level.Seconds(0.5f);
         Assert.Equal(7, keys.GetInt(SaveKeys.UnlockStatus));
     }
 }

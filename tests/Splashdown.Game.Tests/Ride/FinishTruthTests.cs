@@ -6,26 +6,26 @@ namespace Splashdown.Game.Tests.Ride;
 /// <summary>What the finish shows is what happened: one ride time in both places on the complete panel, and the rider landing in its own cab.</summary>
 public class FinishTruthTests
 {
-    private static string Text(LevelSceneHost level, string name) => level.Named(name).GetComponent<Label>()!.Text;
+    private static string Text(LevelSceneHost level, string name) => level.Find(name).GetComponent<Label>()!.Text;
 
     /// <summary>Rides from the choice to the finish and on until the panel opens, noting the game time of the choice and of the splash.</summary>
     private static (double Choice, double Splash) RideToPanel(LevelSceneHost level, float pauseSeconds)
     {
-        level.RunSeconds(2f); // the wait for the choice is not riding
-        level.Click("Tilt");
+        level.Seconds(2f); // the wait for the choice is not riding
+        level.Tap("Tilt");
         double choice = level.World.Time.GameSeconds;
-        level.RunSeconds(1.3f);
+        level.Seconds(1.3f);
         level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.3f);
         if (pauseSeconds > 0)
         {
-            level.Click("Pause");
-            level.RunSeconds(pauseSeconds);
-            level.Click("Resume");
+            level.Tap("Pause");
+            level.Seconds(pauseSeconds);
+            level.Tap("Resume");
         }
         double splash = double.NaN;
         for (int i = 0; i < 64 * 12 && !level.Shown("LevelCompletePannal"); i++)
         {
-            level.Run(1);
+            level.Frames(1);
             if (double.IsNaN(splash) && level.Shown("rain")) splash = level.World.Time.GameSeconds;
         }
         Assert.True(level.Shown("LevelCompletePannal"));
@@ -40,12 +40,12 @@ public class FinishTruthTests
     {
         var level = new LevelSceneHost(levelNumber);
         var (choice, splash) = RideToPanel(level, pause);
-        var clock = level.Named("RideClock").GetComponent<RideClock>()!;
+        var clock = level.Find("RideClock").GetComponent<RideClock>()!;
         Assert.True(clock.Stopped);
         // The clock stands from the splash: the panel's 1.8 s after it are not riding, nor is the pause.
         double expected = splash - choice;
-        Assert.InRange(clock.Seconds, expected - (2 * LevelSceneHost.Frame), expected + (2 * LevelSceneHost.Frame));
-        level.RunSeconds(3f);
+        Assert.InRange(clock.Seconds, expected - (2 * HeadlessScene.DefaultFrame), expected + (2 * HeadlessScene.DefaultFrame));
+        level.Seconds(3f);
         Assert.Equal(expected, clock.Seconds, 0.04);
 
         double shown = clock.Hundredths;
@@ -55,7 +55,7 @@ public class FinishTruthTests
         string line = Text(level, "RideTime")["This ride ".Length..];
         int wholeInLine = int.Parse(line[..line.IndexOf('.', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal("0:" + wholeInLine.ToString("00", System.Globalization.CultureInfo.InvariantCulture), Text(level, "RunTime"));
-        Assert.Equal(shown, level.Named("Player").GetComponent<RideRecorder>()!.FinishSeconds);
+        Assert.Equal(shown, level.Find("Player").GetComponent<RideRecorder>()!.FinishSeconds);
         Assert.Equal(shown, level.World.Records.Best(RideKeys.Level(levelNumber))!.Seconds);
     }
 
@@ -88,21 +88,21 @@ public class FinishTruthTests
     public void A_rider_on_a_skateboard_lands_in_the_pool_together_with_the_cab(int levelNumber)
     {
         var level = new LevelSceneHost(levelNumber);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.4f);
-        var cab = level.Named("CabPlayer");
-        var board = level.Named("SkateBoardPlayer");
+        var cab = level.Find("CabPlayer");
+        var board = level.Find("SkateBoardPlayer");
         // The board taken just before the finish: 10 s of it would outlast the whole drop.
         cab.SetActive(false);
         level.Rider.GetComponent<skateboard>()!.ActiveSkateboard();
         Assert.True(board.ActiveSelf);
 
-        var marker = level.Named("Endcube");
+        var marker = level.Find("Endcube");
         Assert.False(marker.GetComponent<MeshRenderer>()!.Visible);
         bool splashed = false;
         for (int i = 0; i < 64 * 6 && !splashed; i++)
         {
-            level.Run(1);
+            level.Frames(1);
             splashed = level.Shown("rain");
             // Whatever of the rider shows is where the rider is: the cab never goes on ahead.
             if (cab.ActiveInHierarchy) Assert.True(Vector3.Distance(cab.Transform.Position, level.Rider.Transform.Position) < 0.2f);

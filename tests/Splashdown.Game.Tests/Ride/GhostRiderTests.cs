@@ -11,13 +11,13 @@ public class GhostRiderTests
     /// <summary>Rides <see cref="Seconds"/> leaning by <paramref name="tilt"/> from the steering choice, noting the rider's pose by ride time, then finishes.</summary>
     private static Dictionary<double, (Vector3 Position, Quaternion Rotation)> RideLeaning(LevelSceneHost level, float tilt)
     {
-        level.Click("Tilt");
+        level.Tap("Tilt");
         level.World.Input.Acceleration = new Vector3(tilt, 0, -MathF.Sqrt(1 - (tilt * tilt)));
         var recorder = level.Rider.GetComponent<RideRecorder>()!;
         var poses = new Dictionary<double, (Vector3, Quaternion)>();
-        for (int i = 0; i < Seconds / LevelSceneHost.Frame; i++)
+        for (int i = 0; i < Seconds / HeadlessScene.DefaultFrame; i++)
         {
-            level.Run(1);
+            level.Frames(1);
             poses[recorder.RideSeconds] = (level.Rider.Transform.Position, level.Rider.Transform.Rotation);
         }
         level.World.Input.Acceleration = new Vector3(0, 0, -1);
@@ -30,22 +30,22 @@ public class GhostRiderTests
     public void In_the_next_ride_the_ghost_stands_where_the_best_run_stood_at_the_same_ride_time()
     {
         var level = new LevelSceneHost(2);
-        var model = level.Named("GhostModel");
+        var model = level.Find("GhostModel");
         // No best yet: no ghost.
         Assert.False(model.ActiveSelf);
         var best = RideLeaning(level, 0.6f);
         Assert.False(model.ActiveSelf);
 
         BestRideTests.Restart(level);
-        model = level.Named("GhostModel");
+        model = level.Find("GhostModel");
         var ghost = level.World.FindObjectOfType<RideGhost>()!;
-        level.Click("Tilt");
+        level.Tap("Tilt");
         level.World.Input.Acceleration = new Vector3(-0.6f, 0, -0.8f);
         var recorder = level.Rider.GetComponent<RideRecorder>()!;
         int exact = 0;
-        for (int i = 0; i < Seconds / LevelSceneHost.Frame; i++)
+        for (int i = 0; i < Seconds / HeadlessScene.DefaultFrame; i++)
         {
-            level.Run(1);
+            level.Frames(1);
             Assert.True(model.ActiveInHierarchy);
             double t = recorder.RideSeconds;
             Assert.True(best.TryGetValue(t, out var then), $"the first ride saw no frame at {t}");
@@ -78,23 +78,23 @@ public class GhostRiderTests
         RideLeaning(level, 0.3f);
         double duration = level.World.Records.Best("level1") is { } best && RidePath.TryDecode(best.Path.Span, out var path, out _) ? path!.Duration : 0;
         BestRideTests.Restart(level);
-        var model = level.Named("GhostModel");
-        level.Click("Tilt");
-        level.Run(2);
+        var model = level.Find("GhostModel");
+        level.Tap("Tilt");
+        level.Frames(2);
         Assert.True(model.ActiveSelf);
         Assert.True(GameSettings.Of(World.Current!).Ghost);
 
         GameSettings.Of(World.Current!).Ghost = false;
-        level.Run(1);
+        level.Frames(1);
         Assert.False(model.ActiveSelf);
-        level.RunSeconds(1f);
+        level.Seconds(1f);
         Assert.False(model.ActiveSelf);
         GameSettings.Of(World.Current!).Ghost = true;
-        level.Run(1);
+        level.Frames(1);
         Assert.True(model.ActiveSelf);
 
         var recorder = level.Rider.GetComponent<RideRecorder>()!;
-        while (recorder.RideSeconds <= duration) level.Run(1);
+        while (recorder.RideSeconds <= duration) level.Frames(1);
         Assert.False(model.ActiveSelf);
     }
 
@@ -104,9 +104,9 @@ public class GhostRiderTests
         var level = new LevelSceneHost(6);
         Assert.True(level.World.Records.TrySubmit(new RideRecord("level6", 30, 2, [1, 2, 3])));
         BestRideTests.Restart(level);
-        level.Click("Tilt");
-        level.RunSeconds(1f);
-        Assert.False(level.Named("GhostModel").ActiveSelf);
+        level.Tap("Tilt");
+        level.Seconds(1f);
+        Assert.False(level.Find("GhostModel").ActiveSelf);
         Assert.Contains(level.World.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("level6 rides without its ghost", StringComparison.Ordinal));
     }
 
@@ -114,13 +114,13 @@ public class GhostRiderTests
     public void A_classic_slide_has_its_ghost_too()
     {
         var ride = new ClassicSceneHost(2);
-        ride.RunSeconds(1f);
+        ride.Seconds(1f);
         ride.PutNearEnd(1.3f);
-        ride.RunUntil(() => ride.Shown("LevelComplete"), 5f);
+        ride.Until(() => ride.Shown("LevelComplete"), 5f);
         ride.World.Scenes.LoadNow(BuildList.LevelIndex);
-        ride.Run(1);
-        ride.RunSeconds(0.5f);
-        var model = ride.Named("GhostModel");
+        ride.Frames(1);
+        ride.Seconds(0.5f);
+        var model = ride.Find("GhostModel");
         Assert.True(model.ActiveSelf);
         Assert.Equal(ride.World.FindObjectOfType<RideGhost>()!.Pose.Position, model.Transform.Position);
     }

@@ -44,22 +44,22 @@ public class HudLookTests
             if (step == "saveme")
             {
                 // The fail panel holds its buttons for its ad's two seconds.
-                ride.RunSeconds(2.5f);
-                Assert.True(InputScript.ClickButton(ride.World, "SaveMe"));
-                ride.Run(2);
-                ride.RunSeconds(2.2f);
+                ride.Seconds(2.5f);
+                ride.Tap("SaveMe");
+                ride.Frames(2);
+                ride.Seconds(2.2f);
             }
             else
             {
                 var target = step.StartsWith("hit", StringComparison.Ordinal) ? barriers[step[3] - '0'] : pickups[step[5] - '0'];
                 ride.RideInto(target);
-                ride.Run(2);
+                ride.Frames(2);
             }
             Assert.Equal(int.Parse(expectHearts[i], System.Globalization.CultureInfo.InvariantCulture), FullHearts(ride));
             Assert.Equal(expectFail[i] == "fail", ride.IsShown("LevelFail"));
             Assert.Equal(HeartDisplay.HitsLeft(Barrier.hurt), FullHearts(ride));
             if (ride.IsShown("LevelFail")) Assert.Equal(0, FullHearts(ride));
-            if (!ride.IsShown("LevelFail")) ride.RunSeconds(2.2f);
+            if (!ride.IsShown("LevelFail")) ride.Seconds(2.2f);
         }
     }
 
@@ -77,10 +77,10 @@ public class HudLookTests
         var pickups = ride.Placed(PlacementKind.Heart);
         ride.RideInto(pickups[0]);
         ride.RideInto(pickups[1]);
-        ride.Run(2);
+        ride.Frames(2);
         Assert.Equal(-2, Barrier.hurt);
         Assert.Equal(3, FullHearts(ride));
-        Assert.Equal("+1", ride.Text("HeartsExtra"));
+        Assert.Equal("+1", ride.HudText("HeartsExtra"));
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class HudLookTests
         Assert.Equal(0f, burst.Color.A);
 
         ride.RideInto(ride.Placed(PlacementKind.Barrier)[0]);
-        ride.Run(1);
+        ride.Frames(1);
         Assert.True(flash.Color.A > 0.3f);
         Assert.True(burst.Color.A > 0.5f);
         Assert.Equal(Sprites.HeartBreak, burst.Sprite);
@@ -104,7 +104,7 @@ public class HudLookTests
         Assert.True(Vector2.Distance(heart.ScreenRect.Center, burst.ScreenRect.Center) < 1f);
         Assert.True(camera.Shaking > 0);
 
-        ride.RunSeconds(1f);
+        ride.Seconds(1f);
         Assert.Equal(0f, flash.Color.A);
         Assert.Equal(0f, burst.Color.A);
         Assert.Equal(0f, camera.Shaking);
@@ -116,13 +116,13 @@ public class HudLookTests
         var ride = new LevelRide();
         var barriers = ride.Placed(PlacementKind.Barrier);
         ride.RideInto(barriers[0]);
-        ride.RunSeconds(2.2f);
+        ride.Seconds(2.2f);
         ride.RideInto(barriers[1]);
-        ride.Run(1);
+        ride.Frames(1);
         Assert.Equal(0f, ride.World.Time.TimeScale);
         var flash = Picture(ride, "HitFlash");
         Assert.True(flash.Color.A > 0.3f);
-        ride.RunSeconds(1f);
+        ride.Seconds(1f);
         Assert.Equal(0f, flash.Color.A);
         Assert.Equal(0, FullHearts(ride));
     }
@@ -132,26 +132,26 @@ public class HudLookTests
     {
         var ride = new LevelRide();
         ride.RideInto(ride.First(PlacementKind.Magnet));
-        ride.Run(1);
+        ride.Frames(1);
         var fill = Picture(ride, "MagnetTimeFill");
         Assert.True(fill.IsShown);
         Assert.InRange(fill.FillAmount, 0.97f, 1f);
-        Assert.Equal("10", ride.Text("MagnetSeconds"));
-        ride.RunSeconds(4f);
+        Assert.Equal("10", ride.HudText("MagnetSeconds"));
+        ride.Seconds(4f);
         Assert.InRange(fill.FillAmount, 0.57f, 0.61f);
-        Assert.Equal("6", ride.Text("MagnetSeconds"));
-        ride.RunSeconds(6.2f);
+        Assert.Equal("6", ride.HudText("MagnetSeconds"));
+        ride.Seconds(6.2f);
         Assert.False(fill.IsShown);
 
         ride.RideInto(ride.First(PlacementKind.Skateboard));
-        ride.Run(1);
+        ride.Frames(1);
         var board = Picture(ride, "SkateBoardTimeFill");
         // Full through the change-over, then it runs down with the board's ten seconds.
         Assert.True(board.IsShown);
         Assert.Equal(1f, board.FillAmount);
-        ride.RunSeconds(0.7f + 5f);
+        ride.Seconds(0.7f + 5f);
         Assert.InRange(board.FillAmount, 0.47f, 0.53f);
-        Assert.Equal("5", ride.Text("SkateBoardSeconds"));
+        Assert.Equal("5", ride.HudText("SkateBoardSeconds"));
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public class HudLookTests
     {
         var ride = new LevelRide();
         ride.RideInto(ride.First(PlacementKind.Bucket));
-        ride.Run(1);
+        ride.Frames(1);
         Assert.True(ride.IsShown("waterdroplets"));
         var order = new List<Widget>();
         ride.World.Ui.GetWidgetsInDrawOrder(order);
@@ -171,11 +171,11 @@ public class HudLookTests
 
         var first = Picture(ride, "Drop1");
         float top = first.ScreenRect.Y, alpha = first.Color.A;
-        ride.RunSeconds(1.2f);
+        ride.Seconds(1.2f);
         Assert.True(first.ScreenRect.Y > top, "the drop should run down the lens");
-        ride.RunSeconds(0.6f);
+        ride.Seconds(0.6f);
         Assert.True(first.Color.A < alpha / 2, "the drops fade before the bucket's time is up");
-        ride.RunSeconds(0.4f);
+        ride.Seconds(0.4f);
         Assert.False(ride.IsShown("waterdroplets"));
     }
 
@@ -188,20 +188,20 @@ public class HudLookTests
         var winds = new List<ParticleSystem>();
         lens.GameObject.GetComponentsInChildren(winds);
         Assert.NotEmpty(winds);
-        ride.Run(2);
+        ride.Frames(2);
         float normal = lens.FieldOfView;
         Assert.Equal(0f, lines.Color.A);
 
         ride.RideInto(ride.First(PlacementKind.Speedup));
         Assert.Equal(6f, ride.Walker.Speed);
-        ride.RunSeconds(1.5f);
+        ride.Seconds(1.5f);
         Assert.True(lens.FieldOfView > normal + 8f);
         Assert.True(lines.Color.A > 0.3f);
         Assert.All(winds, w => Assert.True(w.EmissionRate > 50f));
 
         var next = ride.First(PlacementKind.Barrier, b => b.Distance > ride.Distance + 1f);
         ride.RideInto(next);
-        ride.RunSeconds(4f);
+        ride.Seconds(4f);
         Assert.Equal(1f, ride.Walker.Speed);
         Assert.InRange(lens.FieldOfView, normal - 0.01f, normal + 0.5f);
         Assert.True(lines.Color.A < 0.02f);

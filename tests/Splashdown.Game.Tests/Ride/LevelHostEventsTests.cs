@@ -7,27 +7,16 @@ public class LevelHostEventsTests
 {
     private static void Back(LevelSceneHost level)
     {
-        level.World.Input.PressBack();
-        level.Run(1);
+        level.Back();
+        level.Frames(1);
     }
 
     private static void Focus(LevelSceneHost level, bool focused)
     {
-        level.World.Input.SetFocus(focused);
-        level.Run(1);
+        level.Focus(focused);
+        level.Frames(1);
     }
 
-    /// <summary>A finger down and up at the button's centre, a frame each.</summary>
-    private static void TapAt(LevelSceneHost level, string button)
-    {
-        var at = level.Named(button).GetComponent<Button>()!.ScreenRect.Center;
-        level.World.Input.SetTouches([new Touch(5, at, TouchPhase.Began)]);
-        level.Run(1);
-        level.World.Input.SetTouches([new Touch(5, at, TouchPhase.Ended)]);
-        level.Run(1);
-        level.World.Input.ClearTouches();
-        level.Run(1);
-    }
 
     private static int Count(LevelSceneHost level, string eventName) => level.Events.Count(e => e == eventName);
 
@@ -35,17 +24,17 @@ public class LevelHostEventsTests
     private static LevelSceneHost Failed()
     {
         var level = new LevelSceneHost(1);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         var barriers = level.Spots(PlacementKind.Barrier);
         level.PutCarrierAt(barriers[0].Distance - 0.4f);
-        level.RunSeconds(1);
-        level.RunSeconds(1.5f);
+        level.Seconds(1);
+        level.Seconds(1.5f);
         level.PutCarrierAt(barriers[1].Distance - 0.4f);
-        level.RunSeconds(1);
+        level.Seconds(1);
         Assert.True(level.Shown("LevelFail"));
         Assert.Equal(0f, level.World.Time.TimeScale);
         // The panel holds its own buttons for the first 2 s of its ad sequence.
-        level.RunSeconds(2.1f);
+        level.Seconds(2.1f);
         return level;
     }
 
@@ -60,7 +49,7 @@ public class LevelHostEventsTests
         Assert.Equal(choosecontrol.WaitingTimeScale, level.World.Time.TimeScale);
         Assert.False(level.Shown("pausepannal"));
 
-        level.Click("Tilt");
+        level.Tap("Tilt");
         Back(level);
         Assert.Equal(0f, level.World.Time.TimeScale);
         Assert.True(level.Shown("pausepannal"));
@@ -72,7 +61,7 @@ public class LevelHostEventsTests
         Assert.True(level.Shown("pausepannal"));
         Focus(level, true);
         double frozen = level.World.Time.GameSeconds;
-        level.RunSeconds(1);
+        level.Seconds(1);
         Assert.Equal(frozen, level.World.Time.GameSeconds);
         Assert.True(level.Shown("pausepannal"));
         // Losing the focus again while paused presses nothing.
@@ -81,7 +70,7 @@ public class LevelHostEventsTests
         Back(level);
         Assert.Equal(1f, level.World.Time.TimeScale);
         Assert.Equal((2, 2), (Count(level, "PausedLevel1"), Count(level, "ResumeLevel1")));
-        Assert.Equal(2, level.Named("Pause").GetComponent<Button>()!.ClickCount);
+        Assert.Equal(2, level.Find("Pause").GetComponent<Button>()!.ClickCount);
     }
 
     [Theory]
@@ -104,17 +93,17 @@ public class LevelHostEventsTests
                 case "back": Back(level); break;
                 case "lost": Focus(level, false); break;
                 case "gained": Focus(level, true); break;
-                case "tap": TapAt(level, "Pause"); break;
+                case "tap": level.Touch("Pause"); break;
                 case "click": Assert.False(InputScript.ClickButton(level.World, "Pause")); break;
             }
         }
-        level.RunSeconds(2);
+        level.Seconds(2);
 
         Assert.Equal(0f, level.World.Time.TimeScale);
         Assert.Equal(failedAt, level.World.Time.GameSeconds);
         Assert.True(level.Shown("LevelFail"));
         Assert.False(level.Shown("pausepannal"));
-        Assert.Equal(0, level.Named("Pause").GetComponent<Button>()!.ClickCount);
+        Assert.Equal(0, level.Find("Pause").GetComponent<Button>()!.ClickCount);
         Assert.Equal(0, Count(level, "PausedLevel1") + Count(level, "ResumeLevel1"));
         Assert.Equal(0, level.World.Input.TouchCount);
     }
@@ -123,12 +112,12 @@ public class LevelHostEventsTests
     public void The_fail_panels_own_buttons_take_a_tap_and_the_not_enough_keys_notice_covers_them_in_turn()
     {
         var level = Failed();
-        TapAt(level, "SaveMe");
+        level.Touch("SaveMe");
         Assert.True(level.Shown("NotEnoughKeys"));
         Assert.False(InputScript.ClickButton(level.World, "Restart"));
         Back(level);
         Assert.True(level.Shown("NotEnoughKeys"));
-        TapAt(level, "BackFromNotEnoughCoins");
+        level.Touch("BackFromNotEnoughCoins");
         Assert.False(level.Shown("NotEnoughKeys"));
         Assert.True(level.Shown("LevelFail"));
         Assert.Equal(0f, level.World.Time.TimeScale);
@@ -138,15 +127,15 @@ public class LevelHostEventsTests
     public void On_the_complete_panel_back_and_a_lost_focus_do_nothing()
     {
         var level = new LevelSceneHost(1);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.05f);
-        level.RunSeconds(5.5f);
+        level.Seconds(5.5f);
         Assert.True(level.Shown("LevelCompletePannal"));
 
         Back(level);
         Focus(level, false);
         Back(level);
-        TapAt(level, "Pause");
+        level.Touch("Pause");
 
         Assert.True(level.Shown("LevelCompletePannal"));
         Assert.False(level.Shown("pausepannal"));
@@ -158,9 +147,9 @@ public class LevelHostEventsTests
     public void While_the_loading_panel_shows_back_does_not_resume_and_a_second_press_does_not_start_a_second_load()
     {
         var level = new LevelSceneHost(1);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         Back(level);
-        level.Click("Restart");
+        level.Tap("Restart");
         Assert.True(level.Shown("loadingpanal"));
 
         Back(level);
@@ -169,7 +158,7 @@ public class LevelHostEventsTests
         Assert.Equal(0, Count(level, "ResumeLevel1"));
         Assert.Equal(1, Count(level, "RestartLevel1"));
         Assert.Equal(0, Count(level, "GotoMainMenuLevel1"));
-        level.RunSeconds(LevelManager.LoadFirstWait + LevelManager.LoadSecondWait + 0.1f);
+        level.Seconds(LevelManager.LoadFirstWait + LevelManager.LoadSecondWait + 0.1f);
         Assert.Equal(BuildList.LevelIndex, level.World.Scenes.ActiveIndex);
         Assert.False(level.Shown("loadingpanal"));
     }

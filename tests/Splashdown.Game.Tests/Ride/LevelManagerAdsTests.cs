@@ -20,7 +20,7 @@ public class LevelManagerAdsTests
         ads.IsInterstitialAdUsed_GP = interstitialsHere;
         ads.nativeBanner = native;
         ads.IsNativeAdUsed = true;
-        level.Click("Tilt");
+        level.Tap("Tilt");
         return level;
     }
 
@@ -29,21 +29,21 @@ public class LevelManagerAdsTests
     {
         var level = LevelWithAds();
         var loading = AdsController.Instance!._LoadingScreen!;
-        level.Click("Pause");
+        level.Tap("Pause");
         Assert.Equal(0f, level.World.Time.TimeScale);
         Assert.Equal(0f, level.World.Audio.MasterVolume);
         Assert.True(loading.ActiveSelf);
         Assert.False(level.Shown("pausepannal"));
         float distance = level.Distance;
 
-        level.RunSeconds(1.95f);
+        level.Seconds(1.95f);
         Assert.Equal(0, interstitial.Shows);
         Assert.False(level.Shown("pausepannal"));
-        level.RunSeconds(0.1f);
+        level.Seconds(0.1f);
         Assert.Equal(1, interstitial.Shows);
         Assert.True(loading.ActiveSelf);
         Assert.False(level.Shown("pausepannal"));
-        level.RunSeconds(0.2f);
+        level.Seconds(0.2f);
         Assert.False(loading.ActiveSelf);
         Assert.True(level.Shown("pausepannal"));
         Assert.Equal(distance, level.Distance, 0.001f);
@@ -54,17 +54,17 @@ public class LevelManagerAdsTests
     public void Resume_before_the_interstitial_is_over_hides_the_panel_which_still_opens_afterwards()
     {
         var level = LevelWithAds();
-        level.Click("Pause");
-        level.RunSeconds(0.5f);
+        level.Tap("Pause");
+        level.Seconds(0.5f);
         level.Manager.Resume();
         Assert.False(level.Shown("pausepannal"));
         Assert.Equal(1f, level.World.Time.TimeScale);
         Assert.Equal(1f, level.World.Audio.MasterVolume);
 
-        level.RunSeconds(1.6f);
+        level.Seconds(1.6f);
         Assert.Equal(1, interstitial.Shows);
         Assert.False(level.Shown("pausepannal"));
-        level.RunSeconds(0.2f);
+        level.Seconds(0.2f);
         Assert.True(level.Shown("pausepannal"));
     }
 
@@ -72,10 +72,10 @@ public class LevelManagerAdsTests
     public void With_interstitials_off_here_the_pause_panel_opens_at_once_and_no_ad_is_shown()
     {
         var level = LevelWithAds(interstitialsHere: false);
-        level.Click("Pause");
+        level.Tap("Pause");
         Assert.True(level.Shown("pausepannal"));
         Assert.False(AdsController.Instance!._LoadingScreen!.ActiveSelf);
-        level.RunSeconds(3f);
+        level.Seconds(3f);
         Assert.Equal(0, interstitial.Shows);
     }
 

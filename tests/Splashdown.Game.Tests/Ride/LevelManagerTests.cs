@@ -12,13 +12,13 @@ public class LevelManagerTests
     public void Leaving_shows_the_loading_panel_for_a_second_and_a_half_then_loads(int number, string button, int index, int levelAfter)
     {
         var level = new LevelSceneHost(number);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         int loads = level.World.Scenes.LoadCount;
         InvokeButton(level, button);
         Assert.True(level.Shown("loadingpanal"));
-        level.RunSeconds(1.4f);
+        level.Seconds(1.4f);
         Assert.Equal(loads, level.World.Scenes.LoadCount);
-        level.RunSeconds(0.2f);
+        level.Seconds(0.2f);
         Assert.Equal(loads + 1, level.World.Scenes.LoadCount);
         Assert.Equal(index, level.World.Scenes.ActiveIndex);
         Assert.Equal(levelAfter, mainmenumanager.levelnum);
@@ -29,7 +29,7 @@ public class LevelManagerTests
     public void Events_carry_the_level_number_and_next_sends_none()
     {
         var level = new LevelSceneHost(6);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         level.Manager.Pause();
         level.Manager.Resume();
         level.Manager.Restart();
@@ -42,21 +42,20 @@ public class LevelManagerTests
     public void Pause_stops_time_and_sound_and_opens_its_panel_at_once_when_no_ad_may_show()
     {
         var level = new LevelSceneHost(2);
-        level.Click("Tilt");
-        level.Click("Pause");
-        level.Run(1);
+        level.Tap("Tilt");
+        level.Press("Pause");
         Assert.Equal(0f, level.World.Time.TimeScale);
         Assert.Equal(0f, level.World.Audio.MasterVolume);
         Assert.True(level.Shown("pausepannal"));
         float distance = level.Distance;
-        level.RunSeconds(2f);
+        level.Seconds(2f);
         Assert.Equal(distance, level.Distance, 0.001f);
 
-        level.Click("Resume");
+        level.Tap("Resume");
         Assert.False(level.Shown("pausepannal"));
         Assert.Equal(1f, level.World.Time.TimeScale);
         Assert.Equal(1f, level.World.Audio.MasterVolume);
-        level.RunSeconds(1f);
+        level.Seconds(1f);
         Assert.True(level.Distance > distance + 0.9f);
     }
 
@@ -69,12 +68,12 @@ public class LevelManagerTests
         var saved = new MemorySavedKeys();
         saved.SetInt(SaveKeys.Keys, keys);
         var level = new LevelSceneHost(1, saved);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         saved.SetInt(SaveKeys.CurrentKeys, runKeys);
-        level.Named("LevelFail").SetActive(true);
+        level.Find("LevelFail").SetActive(true);
         level.World.Time.TimeScale = 0;
 
-        level.Click("SaveMe");
+        level.Tap("SaveMe");
         Assert.Equal(notEnough, level.Shown("NotEnoughKeys"));
         Assert.Equal(notEnough, level.Shown("LevelFail"));
         Assert.Equal(notEnough ? 0f : 1f, level.World.Time.TimeScale);
@@ -82,7 +81,7 @@ public class LevelManagerTests
         Assert.Equal(runKeysAfter, saved.GetInt(SaveKeys.CurrentKeys));
         if (notEnough)
         {
-            level.Click("BackFromNotEnoughCoins");
+            level.Tap("BackFromNotEnoughCoins");
             Assert.False(level.Shown("NotEnoughKeys"));
         }
     }

@@ -26,7 +26,7 @@ public class LevelSceneTests
         Assert.True(level.Shown("choosecontrolpannal"));
         Assert.Equal(choosecontrol.WaitingTimeScale, level.World.Time.TimeScale);
 
-        level.Click("Tilt");
+        level.Tap("Tilt");
         Assert.False(level.Shown("choosecontrolpannal"));
         Assert.Equal(1f, level.World.Time.TimeScale);
         Assert.True(choosecontrol.tilt);
@@ -45,10 +45,10 @@ public class LevelSceneTests
     public void The_rider_rides_at_one_unit_a_second_along_the_slide()
     {
         var level = new LevelSceneHost(2);
-        level.Click("Touch");
-        level.RunSeconds(0.5f);
+        level.Tap("Touch");
+        level.Seconds(0.5f);
         float before = level.Distance;
-        level.RunSeconds(2f);
+        level.Seconds(2f);
         Assert.Equal(2f, level.Distance - before, 0.05f);
         // The rider hangs at the reach below the centre line, on the pipe's wall.
         var offset = level.Rider.Transform.Position - level.Carrier.Transform.Position;
@@ -125,27 +125,27 @@ public class LevelSceneTests
         var keys = new MemorySavedKeys();
         keys.SetInt(SaveKeys.Coins, 100);
         var level = new LevelSceneHost(1, keys);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         choosecontrol.tilt = false;
         var coins = level.Spots(PlacementKind.Coins).FindAll(s => s.GameObject.ActiveInHierarchy);
         var first = coins[0];
         level.Lean(first.Angle);
         level.PutCarrierAt(first.Distance - 0.5f);
-        level.RunSeconds(0.8f);
+        level.Seconds(0.8f);
         Assert.False(first.GameObject.ActiveSelf);
         int run = keys.GetInt(SaveKeys.CurrentCoin);
         Assert.True(run >= 1);
         Assert.Equal(100 + run, keys.GetInt(SaveKeys.Coins));
-        Assert.Equal(run.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Named("Coin").GetComponent<Label>()!.Text);
+        Assert.Equal(run.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Find("Coin").GetComponent<Label>()!.Text);
     }
 
     [Fact]
     public void Rain_stops_falling_inside_a_tunnel_and_starts_again_after_it()
     {
         var level = new LevelSceneHost(4);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         var (from, to) = LevelFile.Load(4).Tunnels[0];
-        level.RunSeconds(0.2f);
+        level.Seconds(0.2f);
         Assert.True(level.Shown("RainFall"));
         level.PutCarrierAt(level.Curve.TToDistance((from + to) / 2));
         Assert.False(level.Shown("RainFall"));

@@ -12,12 +12,12 @@ public class LoadWaitTests
     private static LevelSceneHost HurtOnceWithABarrierAhead()
     {
         var level = new LevelSceneHost(Level);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         var barriers = level.Spots(PlacementKind.Barrier);
         level.PutCarrierAt(barriers[0].Distance - 0.5f);
-        level.RunSeconds(1f);
+        level.Seconds(1f);
         Assert.Equal(1, Barrier.hurt);
-        level.RunSeconds(Barrier.StopSeconds + 0.1f);
+        level.Seconds(Barrier.StopSeconds + 0.1f);
         Assert.Equal(LevelSceneBuilder.StartSpeed, level.Walker.Speed);
         level.PutCarrierAt(barriers[1].Distance - (0.9f * LevelSceneBuilder.StartSpeed));
         return level;
@@ -26,7 +26,7 @@ public class LoadWaitTests
     private static void Press(LevelSceneHost level, string button)
     {
         if (button == "Next") level.Manager.Next(); // its button is on the level-complete panel
-        else level.Click(button);
+        else level.Tap(button);
     }
 
     [Theory]
@@ -36,19 +36,19 @@ public class LoadWaitTests
     public void Leaving_from_the_pause_panel_at_hurt_1_loads_on_time_while_the_run_stands_still(string button, int index, int levelAfter)
     {
         var level = HurtOnceWithABarrierAhead();
-        level.Click("Pause");
+        level.Tap("Pause");
         int loads = level.World.Scenes.LoadCount;
         float distance = level.Distance;
 
         Press(level, button);
         Assert.True(level.Shown("loadingpanal"));
-        level.RunSeconds(1.45f);
+        level.Seconds(1.45f);
         Assert.Equal(loads, level.World.Scenes.LoadCount);
         Assert.Equal(distance, level.Distance, 0.001f);
         Assert.Equal(1, Barrier.hurt);
         Assert.False(level.Shown("LevelFail"));
 
-        level.RunSeconds(0.1f);
+        level.Seconds(0.1f);
         Assert.Equal(loads + 1, level.World.Scenes.LoadCount);
         Assert.Equal(index, level.World.Scenes.ActiveIndex);
         Assert.Equal(levelAfter, mainmenumanager.levelnum);
@@ -63,14 +63,14 @@ public class LoadWaitTests
     public void The_load_comes_on_time_whatever_sets_the_time_scale_during_the_wait(string meanwhile)
     {
         var level = HurtOnceWithABarrierAhead();
-        level.Click("Pause");
+        level.Tap("Pause");
         int loads = level.World.Scenes.LoadCount;
-        level.Click("Restart");
-        level.RunSeconds(0.2f);
+        level.Tap("Restart");
+        level.Seconds(0.2f);
 
         if (meanwhile == "Resume") level.Manager.Resume();
         else level.Manager.Pause();
-        level.RunSeconds(1.2f);
+        level.Seconds(1.2f);
         if (meanwhile == "Resume")
         {
             Assert.Equal(2, Barrier.hurt);
@@ -79,7 +79,7 @@ public class LoadWaitTests
         Assert.Equal(0f, level.World.Time.TimeScale);
         Assert.Equal(loads, level.World.Scenes.LoadCount);
 
-        level.RunSeconds(0.2f);
+        level.Seconds(0.2f);
         Assert.Equal(loads + 1, level.World.Scenes.LoadCount);
         Assert.Equal(BuildList.LevelIndex, level.World.Scenes.ActiveIndex);
         Assert.False(level.Shown("LevelFail"));

@@ -71,7 +71,7 @@ public class RideCameraTests
         int checkedViews = 0;
         for (int frame = 0; frame < MaxFrames && !ride.Host.Shown("LevelCompletePannal"); frame++)
         {
-            ride.Host.Run(1);
+            ride.Host.Frames(1);
             ride.Refresh();
             var camera = ride.Lens.Transform;
             float reach = NearPlaneReach(ride.Lens);

@@ -10,13 +10,13 @@ public class RideRumbleTests
     public void A_barrier_hit_asks_for_a_short_hard_rumble_and_only_the_hit_does()
     {
         var ride = new LevelRide(1);
-        ride.RunSeconds(1f);
+        ride.Seconds(1f);
         Assert.Equal(0, ride.World.Input.Haptics.Requests);
         ride.RideInto(ride.Placed(PlacementKind.Barrier)[0]);
         Assert.Equal(1, Barrier.hurt);
         Assert.Equal(1, ride.World.Input.Haptics.Requests);
         Assert.Equal(new RumbleRequest(RideRumble.HitStrength, RideRumble.HitSeconds), ride.World.Input.Haptics.Last);
-        ride.RunSeconds(1f);
+        ride.Seconds(1f);
         Assert.Equal(1, ride.World.Input.Haptics.Requests);
     }
 
@@ -24,15 +24,15 @@ public class RideRumbleTests
     public void The_splash_down_asks_for_a_softer_longer_rumble_when_the_splash_shows()
     {
         var level = new LevelSceneHost(4);
-        level.Click("Touch");
+        level.Tap("Touch");
         level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.05f);
         var haptics = level.World.Input.Haptics;
-        level.RunSeconds(LevelComplete.SplashDelay - 0.2f);
+        level.Seconds(LevelComplete.SplashDelay - 0.2f);
         Assert.Equal(0, haptics.Requests);
-        level.RunSeconds(0.4f);
+        level.Seconds(0.4f);
         Assert.Equal(1, haptics.Requests);
         Assert.Equal(new RumbleRequest(RideRumble.SplashStrength, RideRumble.SplashSeconds), haptics.Last);
-        level.RunSeconds(3f);
+        level.Seconds(3f);
         Assert.Equal(1, haptics.Requests);
     }
 
@@ -42,13 +42,13 @@ public class RideRumbleTests
         var ride = new ClassicSceneHost(1);
         ride.Halt();
         ride.Meet("Die");
-        ride.RunSeconds(0.1f);
+        ride.Seconds(0.1f);
         Assert.Equal(1, ride.Controller.hurt);
         Assert.Equal(new RumbleRequest(RideRumble.HitStrength, RideRumble.HitSeconds), ride.World.Input.Haptics.Last);
-        ride.RunSeconds(1.5f);
+        ride.Seconds(1.5f);
         ride.PutNearEnd(1.3f);
-        ride.RunUntil(() => ride.Shown("WATERSPLASH"), 5f);
-        ride.Run(1);
+        ride.Until(() => ride.Shown("WATERSPLASH"), 5f);
+        ride.Frames(1);
         Assert.Equal(2, ride.World.Input.Haptics.Requests);
         Assert.Equal(new RumbleRequest(RideRumble.SplashStrength, RideRumble.SplashSeconds), ride.World.Input.Haptics.Last);
     }

@@ -14,11 +14,11 @@ public class RideStateTests
     {
         var level = new LevelSceneHost(Level);
         mainmenumanager.cabnum = 2;
-        level.Click("Tilt");
+        level.Tap("Tilt");
         level.PutCarrierAt(level.Spots(PlacementKind.Barrier)[0].Distance - 0.5f);
-        level.RunSeconds(1f);
+        level.Seconds(1f);
         Assert.Equal(1, Barrier.hurt);
-        level.RunSeconds(Barrier.StopSeconds + 0.1f);
+        level.Seconds(Barrier.StopSeconds + 0.1f);
         Assert.True(choosecontrol.tilt);
         return level;
     }
@@ -28,7 +28,7 @@ public class RideStateTests
     {
         int loads = level.World.Scenes.LoadCount;
         press();
-        for (int i = 0; i < 200 && level.World.Scenes.LoadCount == loads; i++) level.Run(1);
+        for (int i = 0; i < 200 && level.World.Scenes.LoadCount == loads; i++) level.Frames(1);
         Assert.Equal(loads + 1, level.World.Scenes.LoadCount);
     }
 
@@ -40,12 +40,12 @@ public class RideStateTests
         var level = HurtOnce();
         skateboard.time = 4f;
         var ride = RideState.Current;
-        level.Click("Pause");
+        level.Tap("Pause");
 
         UntilLoaded(level, () =>
         {
             if (button == "Next") level.Manager.Next(); // its button is on the level-complete panel
-            else level.Click(button);
+            else level.Tap(button);
         });
 
         // Checked right after the load, before any script of the new scene has started: nothing in it zeroes these.
@@ -58,7 +58,7 @@ public class RideStateTests
         Assert.True(choosecontrol.tilt);
         Assert.False(ClassicMode.Active);
 
-        level.Run(1);
+        level.Frames(1);
         Assert.True(level.Shown("Level" + levelAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal([true, true, true], HeartIcons(level));
     }
@@ -70,13 +70,12 @@ public class RideStateTests
         level.Keys.SetInt(SaveKeys.Keys, 1);
         var ride = RideState.Current;
         level.PutCarrierAt(level.Spots(PlacementKind.Barrier)[1].Distance - 0.5f);
-        level.RunSeconds(1f);
+        level.Seconds(1f);
         Assert.Equal(2, Barrier.hurt);
         Assert.True(level.Shown("LevelFail"));
-        level.RunSeconds(2.5f); // the panel's buttons wait for its ad
+        level.Seconds(2.5f); // the panel's buttons wait for its ad
 
-        level.Click("SaveMe");
-        level.Run(1);
+        level.Press("SaveMe");
 
         Assert.False(level.Shown("LevelFail"));
         Assert.Same(ride, RideState.Current);
@@ -88,16 +87,16 @@ public class RideStateTests
     public void The_menu_and_the_classic_set_leave_the_last_ride_as_it_was_and_the_next_regular_ride_starts_afresh()
     {
         var level = HurtOnce();
-        level.Click("Pause");
+        level.Tap("Pause");
 
-        UntilLoaded(level, () => level.Click("Home"));
+        UntilLoaded(level, () => level.Tap("Home"));
         Assert.Equal(BuildList.MenuIndex, level.World.Scenes.ActiveIndex);
         Assert.Equal(1, Barrier.hurt);
 
         // The classic set keeps counts of its own on its controller, so it begins no ride here.
         ClassicMode.Active = true;
         UntilLoaded(level, () => level.World.Scenes.Load(BuildList.LevelIndex));
-        level.Run(1);
+        level.Frames(1);
         Assert.NotNull(level.World.FindObjectOfType<MovePlayer>());
         Assert.Equal(1, Barrier.hurt);
 

@@ -15,7 +15,7 @@ public class RiderPoseTests
         var rider = ride.Scene.Rider.GetComponent<Animator>()!;
 
         ride.RideInto(ride.Placed(PlacementKind.Barrier)[0]);
-        ride.RunSeconds(0.5f);
+        ride.Seconds(0.5f);
         Assert.True(cab.IsPosed);
         Assert.False(rider.IsPosed);
         Assert.NotEqual(Quaternion.Identity, cab.Pose.Rotation);
@@ -24,11 +24,11 @@ public class RiderPoseTests
 
         var held = cab.Pose;
         ride.World.Time.TimeScale = 0;
-        ride.RunSeconds(1f);
+        ride.Seconds(1f);
         Assert.Equal(held, cab.Pose);
         ride.World.Time.TimeScale = 1;
 
-        ride.RunSeconds(1.6f);
+        ride.Seconds(1.6f);
         Assert.False(cab.IsPosed);
         Assert.Equal(PoseOffset.Rest, cab.Pose);
     }
@@ -37,15 +37,15 @@ public class RiderPoseTests
     public void The_finish_tumbles_the_rider_model_while_the_rider_walks_to_the_end_marker()
     {
         var level = new LevelSceneHost(4);
-        level.Click("Touch");
+        level.Tap("Touch");
         var rider = level.Rider.GetComponent<Animator>()!;
         level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.05f);
-        level.RunSeconds(0.5f);
+        level.Seconds(0.5f);
         Assert.True(rider.IsPosed);
 
         // A quarter turn a little over a sixth of a second later: the model turns forward over its right axis.
         var before = rider.Pose.Rotation;
-        level.RunSeconds(0.25f / PoseClips.TumbleTurns);
+        level.Seconds(0.25f / PoseClips.TumbleTurns);
         var turned = Quaternion.Concatenate(Quaternion.Inverse(before), rider.Pose.Rotation);
         float degrees = 2 * MathF.Acos(Math.Clamp(MathF.Abs(turned.W), 0, 1)) * 180 / MathF.PI;
         Assert.InRange(degrees, 80, 100);

@@ -9,21 +9,21 @@ public class RunSummaryTests
     {
         var level = new LevelSceneHost(4);
         // The level creeps while the choice waits; none of that is riding.
-        level.RunSeconds(4f);
-        level.Click("Touch");
+        level.Seconds(4f);
+        level.Tap("Touch");
         level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.05f);
-        level.RunSeconds(0.5f);
+        level.Seconds(0.5f);
         Assert.True(level.Rider.GetComponent<LevelComplete>()!.Moving);
 
         // A pause in the drop stops the ride's clock with the game's.
-        level.Click("Pause");
-        level.RunSeconds(30f);
-        level.Click("Resume");
-        level.RunSeconds(4f);
+        level.Tap("Pause");
+        level.Seconds(30f);
+        level.Tap("Resume");
+        level.Seconds(4f);
         level.Keys.SetInt(SaveKeys.CurrentCoin, 37);
         level.Keys.SetInt(SaveKeys.CurrentBottle, 4);
         level.Keys.SetInt(SaveKeys.CurrentKeys, 2);
-        level.RunSeconds(1f);
+        level.Seconds(1f);
 
         Assert.True(level.Shown("LevelCompletePannal"));
         Assert.Equal(["37", "4", "2"], [Text(level, "RunCoins"), Text(level, "RunDrinks"), Text(level, "RunKeys")]);
@@ -35,14 +35,14 @@ public class RunSummaryTests
     public void The_figures_are_read_when_the_panel_shows_and_stay_while_it_is_open()
     {
         var level = new LevelSceneHost(2);
-        level.Click("Tilt");
-        level.RunSeconds(1f);
+        level.Tap("Tilt");
+        level.Seconds(1f);
         level.Keys.SetInt(SaveKeys.CurrentCoin, 5);
-        var panel = level.Named("LevelCompletePannal");
+        var panel = level.Find("LevelCompletePannal");
         panel.SetActive(true);
-        level.Run(1);
+        level.Frames(1);
         level.Keys.SetInt(SaveKeys.CurrentCoin, 6);
-        level.RunSeconds(90f);
+        level.Seconds(90f);
         Assert.Equal("5", Text(level, "RunCoins"));
         Assert.Equal("0:01", Text(level, "RunTime"));
     }
@@ -58,5 +58,5 @@ public class RunSummaryTests
     public void Ride_times_read_as_minutes_and_seconds(double seconds, string shown) =>
         Assert.Equal(shown, RunSummary.Duration(seconds));
 
-    private static string Text(LevelSceneHost level, string name) => level.Named(name).GetComponent<Label>()!.Text;
+    private static string Text(LevelSceneHost level, string name) => level.Find(name).GetComponent<Label>()!.Text;
 }

@@ -14,7 +14,7 @@ public class SteeringLongFrameTests
     public void One_long_frame_brings_the_tilt_right_to_its_target_and_no_further(string choice, float timeScale, float acceleration, float target)
     {
         var level = new LevelSceneHost(3);
-        level.Click(choice);
+        level.Tap(choice);
         var screen = level.World.Screen;
         level.World.Input.SetTouches([new Touch(0, new Vector2(screen.Width * 0.25f, screen.Height * 0.5f))]);
         level.World.Input.Acceleration = new Vector3(acceleration, 0, 0);

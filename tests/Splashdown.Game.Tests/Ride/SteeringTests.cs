@@ -19,11 +19,11 @@ public class SteeringTests
     public void Touch_halves_roll_the_pivot_toward_three_quarters_of_full_tilt(float x, float tilt, string because)
     {
         var level = new LevelSceneHost(3);
-        level.Click("Touch");
+        level.Tap("Touch");
         var screen = level.World.Screen;
         var script = InputScript.Parse($"0 touch {x.ToString(System.Globalization.CultureInfo.InvariantCulture)} 0.5", "test");
         level.Host.AddDriver(script);
-        level.RunSeconds(4f);
+        level.Seconds(4f);
         Assert.True(MathF.Abs(Roll(level) - tilt) < 0.5f, $"{because}: roll {Roll(level)}");
         // The rider swings to the side the player steers to.
         float side = level.RiderAngle();
@@ -34,12 +34,12 @@ public class SteeringTests
     public void Tilt_steering_follows_the_accelerometer_at_its_own_rate()
     {
         var level = new LevelSceneHost(3);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         level.World.Input.Acceleration = new Vector3(0.5f, 0, 0);
-        level.RunSeconds(0.25f);
+        level.Seconds(0.25f);
         // Rate 6 a second: after a quarter second most of the way, not all of it.
         Assert.InRange(Roll(level), -14.9f, -10f);
-        level.RunSeconds(2f);
+        level.Seconds(2f);
         Assert.Equal(-15f, Roll(level), 0.2f);
         Assert.Equal(15f, level.RiderAngle(), 0.5f);
     }
@@ -48,13 +48,13 @@ public class SteeringTests
     public void With_both_flags_clear_the_tilt_stays_where_it_was()
     {
         var level = new LevelSceneHost(3);
-        level.Click("Tilt");
+        level.Tap("Tilt");
         level.World.Input.Acceleration = new Vector3(-1, 0, 0);
-        level.RunSeconds(2f);
+        level.Seconds(2f);
         float held = Roll(level);
         choosecontrol.tilt = false;
         level.World.Input.Acceleration = new Vector3(1, 0, 0);
-        level.RunSeconds(1f);
+        level.Seconds(1f);
         Assert.Equal(held, Roll(level), 0.01f);
         Assert.NotEqual(0f, level.Pivot.GetComponent<MovePlayer1>()!.Steer);
     }

@@ -233,6 +233,8 @@ public class ParticlesTests
         Assert.True(moved > 500, $"the press moved only {moved} particles");
         Assert.Equal("Particle Count: 65536\nRadius: 5.00", run.Text("ParticleLabel"));
 
+        // Held past a click's length, the press plays with the logo and does not skip the splash.
+        run.Seconds(SplashScene.ClickSeconds);
         run.World.Input.SetPointerButton(0, false);
         run.Seconds(12);
         Assert.False(run.Shown("ParticleLabel"));

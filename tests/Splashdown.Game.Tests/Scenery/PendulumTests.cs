@@ -68,11 +68,11 @@ public class PendulumTests
         // The times at which the swing passes its middle going the same way.
         var crossings = new List<double>();
         float last = Roll(swing);
-        for (int i = 0; i < 16 / GameRun.Frame; i++)
+        for (int i = 0; i < 16 / HeadlessScene.DefaultFrame; i++)
         {
             run.Frames(1);
             float now = Roll(swing);
-            if (last < 0 && now >= 0) crossings.Add(run.World.Time.GameSeconds - (GameRun.Frame * now / (now - last)));
+            if (last < 0 && now >= 0) crossings.Add(run.World.Time.GameSeconds - (HeadlessScene.DefaultFrame * now / (now - last)));
             last = now;
         }
         Assert.True(crossings.Count >= 3, $"only {crossings.Count} swings in 16 s");

@@ -59,8 +59,8 @@ public class RideTests
         for (int i = 0; i < 3; i++) trains[i] = run.Find("LoopingBahn/" + RideLoopingBahn.TrainNames[i]).Transform;
         // Where train 1 was, frame by frame: trains 2 and 3 pass each place a third and two thirds of a lap later.
         var path = new List<Vector3>();
-        int third = (int)Math.Round(ParkRidesBuilder.LoopingLap / 3 / GameRun.Frame);
-        for (int frame = 0; frame < 4 * ParkRidesBuilder.LoopingLap / GameRun.Frame; frame++)
+        int third = (int)Math.Round(ParkRidesBuilder.LoopingLap / 3 / HeadlessScene.DefaultFrame);
+        for (int frame = 0; frame < 4 * ParkRidesBuilder.LoopingLap / HeadlessScene.DefaultFrame; frame++)
         {
             run.Frames(1);
             path.Add(trains[0].Position);

@@ -31,15 +31,15 @@ public sealed class ShareScreenshotTests : IDisposable
     /// <summary>Starts the ride and pauses it; the pause panel's share button.</summary>
     private static ShareScreenshot Paused(LevelSceneHost level)
     {
-        level.Click("Tilt");
-        level.Run(2);
-        level.Click("Pause");
+        level.Tap("Tilt");
+        level.Frames(2);
+        level.Tap("Pause");
         Assert.True(level.Shown("pausepannal"));
         return OnPanel(level, "pausepannal");
     }
 
     private static ShareScreenshot OnPanel(LevelSceneHost level, string panel) =>
-        level.Named(panel).Find("ButtonShare")!.GetComponent<ShareScreenshot>()!;
+        level.Find(panel).Find("ButtonShare")!.GetComponent<ShareScreenshot>()!;
 
     private string[] Pictures() => Directory.GetFiles(folder);
 
@@ -51,13 +51,13 @@ public sealed class ShareScreenshotTests : IDisposable
         var level = Level();
         var share = Paused(level);
 
-        level.Click("ButtonShare");
+        level.Tap("ButtonShare");
         // A second tap of the same frame's input is not taken at all; a second call of the button's method
         // before the capture ends (the frame's end) only enables the picture again.
         Assert.Equal("it was pressed already in this frame", InputScript.Tap(level.World, "ButtonShare"));
         share.ButtonShare();
         Assert.True(share.IsProcessing);
-        level.Run(1);
+        level.Frames(1);
 
         Assert.False(share.IsProcessing);
         var path = Assert.Single(Pictures());
@@ -90,16 +90,13 @@ public sealed class ShareScreenshotTests : IDisposable
         var level = Level();
         Paused(level);
 
-        level.Click("ButtonShare");
-        level.Run(1);
-        level.Click("ButtonShare");
-        level.Run(1);
+        level.Press("ButtonShare");
+        level.Press("ButtonShare");
         Assert.Equal(2, Starts().Count);
         Assert.Single(Pictures());
 
         clock.Advance(TimeSpan.FromSeconds(1));
-        level.Click("ButtonShare");
-        level.Run(1);
+        level.Press("ButtonShare");
         Assert.Equal(["2026-03-07-091502.png", "2026-03-07-091503.png"], Pictures().Select(Path.GetFileName).Order());
         Assert.Equal(3, Starts().Count);
     }
@@ -121,8 +118,7 @@ public sealed class ShareScreenshotTests : IDisposable
             clock.Now = new DateTime(year, month, day, hour, minute, second, DateTimeKind.Local);
             var level = Level();
             Paused(level);
-            level.Click("ButtonShare");
-            level.Run(1);
+            level.Press("ButtonShare");
         }
         finally
         {
@@ -139,8 +135,7 @@ public sealed class ShareScreenshotTests : IDisposable
         var share = Paused(level);
         share.mensaje = null;
 
-        level.Click("ButtonShare");
-        level.Run(1);
+        level.Press("ButtonShare");
 
         var text = Assert.Single(bridge.Calls, c => c.Method == "putExtra" && c.Args[0] == AndroidShareBridge.ExtraText);
         Assert.Equal([AndroidShareBridge.ExtraText, ""], text.Args);
@@ -153,8 +148,7 @@ public sealed class ShareScreenshotTests : IDisposable
         var level = Level(device: new DeviceFacts { RunsInEditor = true });
         var share = Paused(level);
 
-        level.Click("ButtonShare");
-        level.Run(1);
+        level.Press("ButtonShare");
 
         Assert.Single(Pictures());
         Assert.Empty(bridge.Calls);
@@ -180,9 +174,9 @@ public sealed class ShareScreenshotTests : IDisposable
         var share = Paused(level);
         share.buttonShare!.Enabled = false;
 
-        level.Click("ButtonShare");
+        level.Tap("ButtonShare");
         share.buttonShare.Enabled = false;
-        level.Run(1);
+        level.Frames(1);
 
         Assert.False(share.IsProcessing, because);
         Assert.True(share.buttonShare.Enabled, because);
@@ -191,18 +185,18 @@ public sealed class ShareScreenshotTests : IDisposable
         Assert.Contains(level.World.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("share:", StringComparison.Ordinal));
         Assert.True(level.Shown("pausepannal"), because);
         // One line, on the panel that shared, for a few seconds of real time (the game stands still under the panel).
-        var notice = level.Named("pausepannal").Find("ShareNotice")!;
+        var notice = level.Find("pausepannal").Find("ShareNotice")!;
         Assert.True(notice.ActiveInHierarchy, because);
         string line = notice.Find("ShareNoticeText")!.GetComponent<Label>()!.Text;
         Assert.StartsWith(said.Replace("{folder}", folder, StringComparison.Ordinal), line, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', line);
         Assert.Equal(line, share.LastFailure);
-        level.RunSeconds(ShareScreenshot.NoticeSeconds - 0.5f);
+        level.Seconds(ShareScreenshot.NoticeSeconds - 0.5f);
         Assert.True(notice.ActiveInHierarchy, because);
-        level.RunSeconds(1f);
+        level.Seconds(1f);
         Assert.False(notice.ActiveInHierarchy, because);
 
-        level.Click("ButtonShare");
+        level.Tap("ButtonShare");
         Assert.True(share.IsProcessing, because);
     }
 
@@ -211,21 +205,18 @@ public sealed class ShareScreenshotTests : IDisposable
     {
         var level = Level();
         var share = Paused(level);
-        level.Click("ButtonShare");
-        level.Run(1);
+        level.Press("ButtonShare");
         Assert.Single(Starts());
-        Assert.False(level.Named("pausepannal").Find("ShareNotice")!.ActiveSelf);
+        Assert.False(level.Find("pausepannal").Find("ShareNotice")!.ActiveSelf);
         Assert.Null(share.LastFailure);
 
         var failing = Level(noFolder: true);
         var failed = Paused(failing);
-        failing.Click("ButtonShare");
-        failing.Run(1);
+        failing.Press("ButtonShare");
         Assert.True(failing.Shown("ShareNotice"));
-        failing.Click("Resume");
-        failing.Run(1);
-        failing.Click("Pause");
-        Assert.False(failing.Named("pausepannal").Find("ShareNotice")!.ActiveSelf);
+        failing.Press("Resume");
+        failing.Tap("Pause");
+        Assert.False(failing.Find("pausepannal").Find("ShareNotice")!.ActiveSelf);
         Assert.NotNull(failed.LastFailure);
     }
 
@@ -236,10 +227,10 @@ public sealed class ShareScreenshotTests : IDisposable
         var share = Paused(level);
         share.buttonShare!.Enabled = false;
 
-        level.Click("ButtonShare");
+        level.Tap("ButtonShare");
         Assert.True(share.buttonShare.Enabled);
         share.buttonShare.Enabled = false;
-        level.Run(1);
+        level.Frames(1);
 
         Assert.True(share.buttonShare.Enabled);
     }
@@ -251,19 +242,17 @@ public sealed class ShareScreenshotTests : IDisposable
     {
         var level = Level();
         var share = Paused(level);
-        if (settled) level.Run(1);
+        if (settled) level.Frames(1);
 
-        level.Click("ButtonShare");
-        level.Click("Resume");
-        level.Run(1);
+        level.Tap("ButtonShare");
+        level.Press("Resume");
 
         Assert.Empty(Pictures());
         Assert.Empty(bridge.Calls);
         Assert.False(share.IsProcessing, because);
 
-        level.Click("Pause");
-        level.Click("ButtonShare");
-        level.Run(1);
+        level.Tap("Pause");
+        level.Press("ButtonShare");
         Assert.Single(Pictures());
         Assert.Single(Starts());
     }
@@ -272,16 +261,16 @@ public sealed class ShareScreenshotTests : IDisposable
     public void The_level_complete_panel_shares_with_its_own_message()
     {
         var level = Level();
-        level.Click("Touch");
+        level.Tap("Touch");
         level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.05f);
-        level.RunSeconds(5.5f);
+        level.Seconds(5.5f);
         Assert.True(level.Shown("LevelCompletePannal"));
         var share = OnPanel(level, "LevelCompletePannal");
         // The panel holds its buttons for the 3 s of its ad sequence.
-        level.RunSeconds(3.1f);
+        level.Seconds(3.1f);
 
-        Assert.True(InputScript.ClickButton(level.World, "ButtonShare"));
-        level.Run(1);
+        level.Tap("ButtonShare");
+        level.Frames(1);
 
         Assert.Single(Pictures());
         Assert.StartsWith("I finished Level 3", share.mensaje);
