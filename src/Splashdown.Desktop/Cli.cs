@@ -271,6 +271,7 @@ internal sealed class PlayOptions : SharedOptions
     public readonly Option<int?> DrawLast = new("--draw-last") { Description = "Draw only the last N frames of a --frames run; the ones before run undrawn, for quick screenshots.", HelpName = "N", CustomParser = r => Cli.WholeNumber(r, Cli.DrawLastRange) };
     public readonly Option<bool> MouseTilt = new("--mouse-tilt") { Description = "Tilt by moving the mouse left and right of the window's middle (F2 switches)." };
     public readonly Option<string?> Input = new("--input") { Description = "Scripted input, as for simulate, at the run's real seconds; at most 1 MiB, lines of at most 1000 characters.", HelpName = "FILE" };
+    public readonly Option<string?> Report = new("--report") { Description = "Write simulate's JSON report here when the window closes, its frameStats over the window's frames, drawing included.", HelpName = "FILE" };
 
     public override void AddTo(Command c)
     {
@@ -283,6 +284,7 @@ internal sealed class PlayOptions : SharedOptions
         c.Options.Add(Seed);
         c.Options.Add(MouseTilt);
         c.Options.Add(Input);
+        c.Options.Add(Report);
     }
 
     public PlayRunOptions Read(ParseResult r)
@@ -305,6 +307,7 @@ internal sealed class PlayOptions : SharedOptions
             Seed = r.GetValue(Seed),
             MouseTilt = r.GetValue(MouseTilt),
             InputFile = r.GetValue(Input),
+            ReportFile = r.GetValue(Report),
         };
     }
 }
@@ -376,6 +379,9 @@ public sealed record PlayRunOptions
     public int? Seed { get; init; }
     public bool MouseTilt { get; init; }
     public string? InputFile { get; init; }
+
+    /// <summary>Where the report goes at the end of the run, as simulate's --report.</summary>
+    public string? ReportFile { get; init; }
 }
 
 public sealed record SimulateRunOptions

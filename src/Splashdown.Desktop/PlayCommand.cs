@@ -12,6 +12,8 @@ public static class PlayCommand
         StartupTrace.Mark("command line read");
         // Checked before the data folder is touched, as for simulate.
         var script = Cli.LoadInput(options.InputFile);
+        // Opened before the data folder, as for simulate: a report that cannot be written costs no run.
+        using var report = options.ReportFile is string reportPath ? ReportFile.Open(reportPath, options.Run.DataDir) : null;
         var log = new GameLog();
         var platform = new DesktopPlatform(options.Run.Offline, log);
         GameSession session;
@@ -25,14 +27,18 @@ public static class PlayCommand
             stderr.WriteLine($"splashdown: {e.Message}");
             return Cli.ExitGameFailed;
         }
-        Exception failure;
+        Exception? failure = null;
+        int exit;
         using (session)
         {
             // Lines the platform logged before the world existed, and after, end up in the game's log.
             log.Written += line => session.World.Log.Error(line.Message);
+            // Every frame's time is kept for the report, as simulate keeps them: 4 bytes a frame.
+            var stats = report is null ? null : new FrameStats(capacity: options.Frames ?? 4096);
+            FrameLoop? loop = null;
             try
             {
-                return WindowHost.Run(session, options, stderr, script);
+                exit = WindowHost.Run(session, options, stderr, script, stats, l => loop = l);
             }
             catch (WindowUnavailableException e)
             {
@@ -42,11 +48,29 @@ public static class PlayCommand
             catch (Exception e)
             {
                 failure = e;
+                exit = Cli.ExitGameFailed;
                 stderr.WriteLine($"splashdown: the game failed: {e}");
             }
+            if (report is not null && !WriteReport(report, session.World, loop?.Frames ?? 0, failure, stats!, stderr)) exit = Cli.ExitGameFailed;
         }
         // The window is gone and the store closed, what the game wrote before the crash committed.
-        CrashTrail.Leave(session.DataFolder, failure, session.World.Log.Recent(), stderr);
-        return Cli.ExitGameFailed;
+        if (failure is not null) CrashTrail.Leave(session.DataFolder, failure, session.World.Log.Recent(), stderr);
+        return exit;
+    }
+
+    /// <summary>Writes simulate's report of the window run, once what it wrote is committed, as at simulate's end.</summary>
+    private static bool WriteReport(ReportFile report, World world, long frames, Exception? failure, FrameStats stats, TextWriter stderr)
+    {
+        try
+        {
+            world.SavedKeys.Flush();
+            report.Write(SimulationReport.Write(world, frames, failure, stats.Summarize()));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Cli.Fail(stderr, $"cannot write the report to {report.Path}: {e.Message}");
+            return false;
+        }
     }
 }

@@ -30,11 +30,15 @@ internal sealed class ReportJson
     public List<ShareJson> Share { get; } = [];
     public List<string> Log { get; } = [];
 
+    /// <summary>What plays: the music track asked for last (null: none), and every effect started in the run.
+    /// The last key but the error, which stays last.</summary>
+    public required AudioJson Audio { get; init; }
+
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public ErrorJson? Error { get; set; }
 }
 
-internal sealed record FrameStatsJson(long Frames, double? MedianMs, double? P99Ms, double? MaxMs, long AllocatedBytes, int GcCollections);
+internal sealed record FrameStatsJson(long Frames, double? MedianMs, double? P99Ms, double? MaxMs, long AllocatedBytes, int GcCollections, long CompiledMethods);
 
 internal sealed record RecordJson(double Seconds, int Coins);
 
@@ -47,6 +51,8 @@ internal sealed record ShareJson(
     string Target,
     [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? Method,
     IReadOnlyList<string> Args);
+
+internal sealed record AudioJson(string? Music, IReadOnlyList<string> Effects);
 
 internal sealed record ErrorJson(string? Type, string Message, string StackTrace);
 

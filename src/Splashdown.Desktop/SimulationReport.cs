@@ -19,6 +19,7 @@ public static class SimulationReport
             GameTime = Math.Round(world.Time.GameSeconds, 4),
             TimeScale = world.Time.TimeScale,
             FrameStats = frameStats is FrameSummary stats ? FrameStatsOf(stats) : null,
+            Audio = AudioOf(world.Audio),
         };
         foreach (var (key, value) in world.SavedKeys.Snapshot()) report.SavedKeys[key] = Plain(value);
 
@@ -59,9 +60,17 @@ public static class SimulationReport
         return JsonSerializer.Serialize(report, ReportJsonContext.Default.ReportJson);
     }
 
-    /// <summary>The game thread's frames after the first second: their count, times and what they allocated.</summary>
+    /// <summary>The track the game's music asks for now and the effects the run started, by name.</summary>
+    private static AudioJson AudioOf(AudioSystem audio)
+    {
+        var effects = new List<string>(audio.EffectsStarted.Count);
+        foreach (var effect in audio.EffectsStarted) effects.Add(effect.Name);
+        return new AudioJson(audio.Music.Track?.Name, effects);
+    }
+
+    /// <summary>The game thread's frames after the first second: their count, times, what they allocated and the methods compiled in them.</summary>
     private static FrameStatsJson FrameStatsOf(FrameSummary stats) =>
-        new(stats.Frames, Milliseconds(stats.MedianMs), Milliseconds(stats.P99Ms), Milliseconds(stats.MaxMs), stats.AllocatedBytes, stats.GcCollections);
+        new(stats.Frames, Milliseconds(stats.MedianMs), Milliseconds(stats.P99Ms), Milliseconds(stats.MaxMs), stats.AllocatedBytes, stats.GcCollections, stats.CompiledMethods);
 
     // To the tenth of a microsecond; null when no frame was timed.
     private static double? Milliseconds(double? ms) => ms is double v ? Math.Round(v, 4) : null;

@@ -113,6 +113,7 @@ public static class ClassicSetBuilder
         controller.LevelComplete = hud.LevelComplete;
         controller.LevelFail = hud.LevelFail;
         controller.PauseImage = hud.PauseImage;
+        SceneMusicBuilder.Attach(world, MusicTracks.ForRide(MusicTracks.ClassicRide), hud.PauseImage);
         (controller.heart1, controller.heart2, controller.heart3) = (hud.Hearts[0], hud.Hearts[1], hud.Hearts[2]);
         controller.baloons = balloons;
         controller.baloons1 = balloons1;

@@ -127,6 +127,7 @@ public static class LevelSceneBuilder
         manager.FailPanal = ui.FailPanel;
         manager.NotEnoughKeys = ui.NotEnoughKeys;
         manager.loadingpanal = ui.LoadingPanel;
+        SceneMusicBuilder.Attach(world, MusicTracks.ForRide(level), ui.PausePanel);
 
         rig.Wire(ui, slide);
         RideRecordsBuilder.AttachLevel(world, rig, ui, slide, level);

@@ -25,6 +25,7 @@ public static class MenuSceneBuilder
         var manager = world.Create("mainmenumanager").AddComponent<mainmenumanager>();
         world.Create("Clock").AddComponent<Clock>();
         world.Create("MenuHostEvents").AddComponent<MenuHostEvents>();
+        SceneMusicBuilder.Attach(world, MusicTracks.Menu);
         ParkBuilder.Build(world);
 
         var canvas = SceneUi.Canvas(world, "Canvas");

@@ -85,10 +85,11 @@ public static class NamedScenesBuilder
         SceneUi.Icon(button.GameObject, name + "Icon", sprite, SceneUi.Center, Vector2.Zero, new Vector2(64, 64));
     }
 
-    /// <summary>The park behind the panels, and the back key's meaning.</summary>
+    /// <summary>The park behind the panels, the menus' music, and the back key's meaning.</summary>
     private static MenuHostEvents Backdrop(World world)
     {
         var events = world.Create("MenuHostEvents").AddComponent<MenuHostEvents>();
+        SceneMusicBuilder.Attach(world, MusicTracks.Menu);
         world.Render.Sky = new SkyMaterial("Menu sky");
         SceneUi.Sun(world);
         SceneUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);

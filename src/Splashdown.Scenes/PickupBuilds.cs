@@ -141,5 +141,6 @@ public static class PickupBuilds
         keys.keysound = rig.Sound("keysound", kind.Clip);
     }
 
-    private static void EquipSpeedup(RiderRig rig, LevelHud hud, PickupKind kind) => rig.Carrier.AddComponent<speedup>();
+    private static void EquipSpeedup(RiderRig rig, LevelHud hud, PickupKind kind) =>
+        rig.Carrier.AddComponent<speedup>().boostaudio = rig.Sound("boostaudio", kind.Clip);
 }

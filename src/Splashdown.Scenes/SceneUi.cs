@@ -129,6 +129,7 @@ public static class SceneUi
     {
         var o = parent.CreateChild(name);
         var button = o.AddComponent<Button>();
+        button.PressSound = Sounds.Click;
         button.Place(anchor, position, size);
         if (color is Color c) button.Color = c;
         if (onClick is not null) button.AddClickHandler(onClick);

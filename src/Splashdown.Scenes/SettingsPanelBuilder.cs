@@ -137,6 +137,7 @@ public static class SettingsPanelBuilder
         var centre = Row(ControlX + (SliderSize.X / 2) - 60, row, step: SettingStep);
         var o = page.CreateChild(name);
         var button = o.AddComponent<Button>();
+        button.PressSound = Sounds.Click;
         button.Place(Centre, centre, SliderSize);
         button.Color = Track;
         var fill = o.CreateChild(name + "Fill").AddComponent<Image>();

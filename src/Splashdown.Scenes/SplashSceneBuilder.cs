@@ -23,6 +23,8 @@ public static class SplashSceneBuilder
         SceneUi.Sun(world);
         var camera = SceneUi.Camera(world, SelectionPanelBuilder.CameraPosition, SelectionPanelBuilder.CameraTarget);
         ParkBuilder.Build(world);
+        // The menus' track from the first screen on, so the menu goes on with it rather than starting it again.
+        SceneMusicBuilder.Attach(world, MusicTracks.Menu);
 
         var canvas = SceneUi.Canvas(world, "Canvas");
         // Both screens start hidden: the script shows each in turn, or neither when the wait is skipped.

@@ -54,6 +54,7 @@ public class AssetLookTests
                 {
                     case Image { Sprite: SpriteId sprite }: sprites.Add(sprite); break;
                     case AudioSource { Clip: SoundId sound }: sounds.Add(sound); break;
+                    case Button { PressSound: SoundId press }: sounds.Add(press); break;
                     case MeshRenderer { Material.Texture: SurfaceId surface }: surfaces.Add(surface); break;
                 }
             }
@@ -62,6 +63,8 @@ public class AssetLookTests
         foreach (var s in sprites) Assert.True(Sprites.All.Contains(s), $"scene {index} uses the sprite \"{s}\", which the game does not define");
         foreach (var s in sounds) Assert.True(Sounds.All.Contains(s), $"scene {index} uses the sound \"{s}\", which the game does not define");
         foreach (var s in surfaces) Assert.True(Surfaces.All.Contains(s), $"scene {index} uses the surface \"{s}\", which the game does not define");
+        // The scene asked for music, and a track the window can make.
+        Assert.True(world.Audio.Music.Track is SoundId track && MusicSynth.Knows(track), $"scene {index} plays {world.Audio.Music.Track?.Name ?? "no music"}");
         if (index == BuildList.LevelIndex)
         {
             // The level's water, the HUD's pictures and every pickup's sound are there to be checked, so the walk above saw them.

@@ -36,6 +36,45 @@ public class PlayWindowTests
         }
     }
 
+    /// <summary>A ride with its music and effects in the window: with a sound card they play; without one (this
+    /// machine) the run goes on silent, ends cleanly and says so once.</summary>
+    [Fact]
+    public void A_ride_s_music_and_effects_run_through_the_window_s_audio_with_or_without_a_sound_card()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("ride.txt"), "0.3 click Tilt\n1.0 click Pause\n");
+        var run = ProgramProcess.RunInWindow("play", "--scene", "2", "--level", "8", "--input", dir.File("ride.txt"), "--frames", "120", "--draw-last", "2", "--data-dir", dir.Path, "--window", "640x360");
+
+        Assert.True(run.ExitCode == 0, run.Err);
+        int told = run.Err.Split('\n').Count(l => l.Contains(Splashdown.Desktop.Audio.WindowAudio.SilentMessage, StringComparison.Ordinal));
+        // No sound devices at all: the silent path, told once; with some, a device may or may not open.
+        if (!Directory.Exists("/dev/snd")) Assert.Equal(1, told);
+        else Assert.InRange(told, 0, 1);
+    }
+
+    /// <summary>The window's report is simulate's, its frame figures over the frames after the first second, drawing included.</summary>
+    [Fact]
+    public void A_window_run_with_report_writes_simulates_report_with_its_frames_figures()
+    {
+        using var dir = new TempDir();
+        var report = dir.File("r.json");
+        var run = ProgramProcess.RunInWindow("play", "--scene", "2", "--level", "1", "--autopilot", "--frames", "90", "--report", report,
+            "--data-dir", dir.Path, "--window", "640x360");
+
+        Assert.True(run.ExitCode == 0, run.Err);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.Equal(90, root.GetProperty("frames").GetInt32());
+        Assert.Equal("Scene", root.GetProperty("scene").GetString());
+        var stats = root.GetProperty("frameStats");
+        // 90 frames of 1/60 s: the first 60 begin within the first second.
+        Assert.Equal(30, stats.GetProperty("frames").GetInt32());
+        double median = stats.GetProperty("medianMs").GetDouble(), max = stats.GetProperty("maxMs").GetDouble();
+        Assert.True(median > 0 && median <= max, $"median {median}, max {max}");
+        Assert.Contains("Pause", root.GetProperty("shown").EnumerateArray().Select(e => e.GetString()));
+        Assert.False(root.TryGetProperty("error", out _));
+    }
+
     /// <summary>A --screenshot that cannot be written fails the run in one line, and leaves neither an empty picture nor an earlier one spoiled.</summary>
     [NeedsRootTheory]
     [InlineData(false)]

@@ -83,6 +83,26 @@ public class WindowSettingsTests(PlainWindowFixture fixture)
         Assert.Equal(1f, game.World.Audio.MasterVolume);
     }
 
+    [Fact]
+    public void The_music_slider_sets_the_window_s_music_level_and_without_a_sound_card_the_game_runs_on_silent()
+    {
+        using var game = AtSettings(fixture);
+        var settings = GameSettings.Of(game.World);
+        var audio = game.Window.Audio;
+        var music = game.World.Audio.Music;
+        game.Seconds(MusicChannel.CrossFadeSeconds);
+        Assert.Equal(MusicTracks.Menu, music.Track);
+        Assert.Equal(settings.MusicVolume, audio.MusicVolume, 3);
+
+        int played = audio.Played;
+        Click(game, game.Find("Music").GetComponent<Button>()!, along: 0.02f);
+        game.Frames(1);
+        Assert.InRange(settings.MusicVolume, 0f, 0.05f);
+        Assert.Equal(settings.MusicVolume, audio.MusicVolume, 3);
+        // The slider's press is a sound started like any other, heard or, with no device, passed over.
+        Assert.True(audio.Played > played, "the press's click never reached the audio output");
+    }
+
     [Theory]
     [InlineData(1280, 720, "settings-1280x720.png")]
     [InlineData(800, 600, "settings-800x600.png")]

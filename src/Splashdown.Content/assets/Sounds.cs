@@ -17,7 +17,10 @@ public static class Sounds
     public static readonly SoundId Hurt = new("hurt");
     public static readonly SoundId Fail = new("fail");
     public static readonly SoundId Cheers = new("cheers");
+    /// <summary>A button pressed.</summary>
     public static readonly SoundId Click = new("click");
+    /// <summary>The speed-up pad taken.</summary>
+    public static readonly SoundId Boost = new("boost");
 
-    public static readonly IReadOnlyList<SoundId> All = [Coin, Drink, Key, Heart, Magnet, Skateboard, Splash, Hurt, Fail, Cheers, Click];
+    public static readonly IReadOnlyList<SoundId> All = [Coin, Drink, Key, Heart, Magnet, Skateboard, Splash, Hurt, Fail, Cheers, Click, Boost];
 }

@@ -41,7 +41,7 @@ public static class PickupCatalogue
 
     /// <summary>The boost pad; its script rides on the carrier, whose walker it speeds up.</summary>
     public static readonly PickupKind Speedup = new(PlacementKind.Speedup, "speedup", "SpeedUp", AutopilotValue.Take,
-        RiderAnswers: true);
+        Clip: Sounds.Boost, RiderAnswers: true);
 
     // Keys and hearts that show one ride in five: the same pickups, each with the spawner that draws for it.
     public static readonly PickupKind KeyRandom = Key.SpawnedAs(PlacementKind.KeyRandom, "RandomKey");

@@ -11,11 +11,13 @@ public static class WindowHost
     /// <summary>A counted run (--frames) steps this much a frame, so a screenshot run shows the same moment every time.</summary>
     public const float CountedFrameDelta = 1f / 60f;
 
-    /// <param name="script">Scripted input, applied after the devices' at the run's real seconds, as in a headless run.</param>
     /// <summary>How long a store's trouble stays on screen: long enough to read a sentence about the disk.</summary>
     private const double StoreTroubleSeconds = 8;
 
-    public static int Run(GameSession session, PlayRunOptions options, TextWriter stderr, InputScript? script = null)
+    /// <param name="script">Scripted input, applied after the devices' at the run's real seconds, as in a headless run.</param>
+    /// <param name="stats">Times the window's frames instead of the overlay's own figures (for a report); the overlay (F3) shows them.</param>
+    /// <param name="loopReady">Given the frame loop once it is set up, so a report can count the frames run even when the game throws.</param>
+    public static int Run(GameSession session, PlayRunOptions options, TextWriter stderr, InputScript? script = null, FrameStats? stats = null, Action<FrameLoop>? loopReady = null)
     {
         // Initialization
         var world = session.World;
@@ -32,7 +34,9 @@ public static class WindowHost
         if (world.Platform is DesktopPlatform desktop) ShareThrough(window, desktop.ShareSheet, world);
         // A save that fails (a full disk) is told on screen too, not only in the log a player never reads.
         session.StoreTrouble += line => window.Renderer.Toast(line, world.Time.RealSeconds, StoreTroubleSeconds);
+        if (stats is not null) window.Overlay.Stats = stats;
         var loop = window.Loop(world);
+        loopReady?.Invoke(loop);
         // SIGTERM or Ctrl+C closes the game as the window's close button would.
         loop.Stop = StopSignals.Token;
         if (options.Frames is not null) loop.FixedDelta = CountedFrameDelta;

@@ -13,7 +13,8 @@ namespace Splashdown.Engine;
 /// </remarks>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> flags = new(StringComparer.Ordinal);
+    // Room for a model's few flags, so the first time one is set (the rider's fall at the finish) does not grow it.
+    private readonly Dictionary<string, bool> flags = new(8, StringComparer.Ordinal);
     private readonly List<DrivenPose> driven = [];
 
     private sealed class DrivenPose(string flag, AnimationClip clip)

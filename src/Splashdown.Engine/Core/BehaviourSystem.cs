@@ -4,12 +4,16 @@ namespace Splashdown.Engine;
 public sealed class BehaviourSystem
 {
     private readonly World world;
-    private readonly List<Behaviour> pendingAwake = [];
-    private readonly List<Behaviour> pendingStart = [];
-    private readonly List<Behaviour> update = [];
-    private readonly List<Behaviour> fixedUpdate = [];
-    private readonly List<Behaviour> lateUpdate = [];
-    private readonly List<Behaviour> gui = [];
+    // Room for a level scene's scripts from the start: a script first shown mid-ride (a pickup's effect) joins
+    // these lists then, and growing one would allocate in that frame.
+    private const int ListCapacity = 256;
+
+    private readonly List<Behaviour> pendingAwake = new(ListCapacity);
+    private readonly List<Behaviour> pendingStart = new(ListCapacity);
+    private readonly List<Behaviour> update = new(ListCapacity);
+    private readonly List<Behaviour> fixedUpdate = new(ListCapacity);
+    private readonly List<Behaviour> lateUpdate = new(ListCapacity);
+    private readonly List<Behaviour> gui = new(ListCapacity);
     private bool needsSweep;
 
     internal BehaviourSystem(World world) => this.world = world;

@@ -80,6 +80,7 @@ public sealed class GameObject
         component.Attach(this);
         components.Add(component);
         component.OnAttached();
+        World.Ui.StructureChanged();
         return component;
     }
 
@@ -146,7 +147,11 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        World.Ui.StructureChanged();
+    }
 
     internal void OnParentChanged() => RecomputeActive();
 
@@ -156,12 +161,21 @@ public sealed class GameObject
         bool now = activeSelf && parentActive;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        // Only widgets and canvases change what the UI walks find; a pickup shown or hidden leaves them be.
+        if (HoldsUi()) World.Ui.StructureChanged();
         // Hiding notifies children first so that a parent's OnDisable sees them already hidden,
         // showing notifies the parent first; either way every query sees the new state at once.
         if (!now) PropagateToChildren();
         for (int i = 0; i < components.Count; i++)
             components[i].OnHierarchyActiveChanged(now);
         if (now) PropagateToChildren();
+    }
+
+    private bool HoldsUi()
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Widget or Canvas) return true;
+        return false;
     }
 
     private void PropagateToChildren()

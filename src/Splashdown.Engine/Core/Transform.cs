@@ -160,6 +160,7 @@ public sealed class Transform
         }
         MarkDirty();
         GameObject.World.Physics.OnHierarchyChanged(this);
+        GameObject.World.Ui.StructureChanged();
         GameObject.OnParentChanged();
     }
 

@@ -57,6 +57,8 @@ public sealed class World
         Animation = new AnimationSystem(this);
         Particles = new ParticleSystems(this, services.Seed);
         Current = this;
+        // Once a process: the counters' texts are made before any ride shows one.
+        NumberTexts.Warm();
     }
 
     public GameTime Time { get; }
@@ -168,6 +170,7 @@ public sealed class World
             return;
         }
         MarkDestroyed(obj);
+        Ui.StructureChanged();
         destroyQueue.Add(obj);
     }
 
@@ -176,6 +179,7 @@ public sealed class World
     {
         if (component.IsDestroyed) return;
         component.IsDestroyed = true;
+        Ui.StructureChanged();
         componentDestroyQueue.Add(component);
     }
 
@@ -236,6 +240,7 @@ public sealed class World
         FlushDestroyed();
         RunDelayedDestroys();
         Animation.Advance(Time.DeltaTime);
+        Audio.Advance(Time.UnscaledDeltaTime);
 
         // (5) After each frame.
         Behaviours.RunLateUpdate();
@@ -326,6 +331,7 @@ public sealed class World
             MarkDestroyed(root);
             destroyQueue.Add(root);
         }
+        Ui.StructureChanged();
         FlushDestroyed();
         delayedDestroys.RemoveAll(static d => d.Obj.IsDestroyed);
         Objects.Sweep();
@@ -367,6 +373,7 @@ public sealed class World
         }
         obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
         Objects.Remove(obj);
+        Ui.StructureChanged();
     }
 }
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Splashdown.Engine;
 
-/// <summary>Times the game thread's frames (wall time from the start of the update to the end of the commit, drawing and presenting included) and counts what they allocated and how many collections they saw.</summary>
+/// <summary>Times the game thread's frames (wall time from the start of the update to the end of the commit, drawing and presenting included) and counts what they allocated, how many collections they saw and how many methods the JIT compiled in them.</summary>
 /// <remarks>
 /// The frame loop calls <see cref="Begin"/> and <see cref="End"/> around each frame's phases, after its input and
 /// before its audio. Frames that begin in the first second are left out: they load the first scene and compile the
@@ -28,6 +28,7 @@ public sealed class FrameStats
     private long beginTicks;
     private long beginBytes;
     private int beginCollections;
+    private long beginCompiled;
 
     /// <param name="window">Keep only the last this many frames' times (0: keep them all).</param>
     /// <param name="capacity">Room for this many frames' times to begin with, when all are kept.</param>
@@ -49,12 +50,17 @@ public sealed class FrameStats
     /// <summary>Garbage collections (of any generation) that happened during the counted frames.</summary>
     public int GcCollections { get; private set; }
 
+    /// <summary>Methods the JIT compiled on the game thread during the counted frames: code that was not compiled
+    /// ahead (ReadyToRun) or warmed before the ride, so a frame waited for it. Always 0 in a native build.</summary>
+    public long CompiledMethods { get; private set; }
+
     /// <summary>Marks the start of a frame that begins <paramref name="elapsedSeconds"/> into the run.</summary>
     public void Begin(double elapsedSeconds)
     {
         counting = elapsedSeconds >= SkipSeconds - StartTolerance;
         if (!counting) return;
         beginCollections = GC.CollectionCount(0);
+        beginCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         beginBytes = GC.GetAllocatedBytesForCurrentThread();
         beginTicks = Stopwatch.GetTimestamp();
     }
@@ -66,6 +72,7 @@ public sealed class FrameStats
         long ticks = Stopwatch.GetTimestamp() - beginTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - beginBytes;
         int collections = GC.CollectionCount(0) - beginCollections;
+        CompiledMethods += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - beginCompiled;
         counting = false;
         Record(ticks * 1000.0 / Stopwatch.Frequency, bytes, collections);
     }
@@ -90,7 +97,7 @@ public sealed class FrameStats
     /// <summary>The figures so far: times over the kept frames, counts over every counted frame.</summary>
     public FrameSummary Summarize()
     {
-        if (kept == 0) return new FrameSummary(Frames, 0, null, null, null, AllocatedBytes, GcCollections);
+        if (kept == 0) return new FrameSummary(Frames, 0, null, null, null, AllocatedBytes, GcCollections, CompiledMethods);
         if (sorted.Length < kept) sorted = new float[times.Length];
         var span = sorted.AsSpan(0, kept);
         times.AsSpan(0, kept).CopyTo(span);
@@ -98,10 +105,10 @@ public sealed class FrameStats
         double median = (kept % 2) == 1 ? span[kept / 2] : (span[(kept / 2) - 1] + (double)span[kept / 2]) / 2;
         // Nearest rank: the smallest time that at least 99 % of the frames do not exceed.
         int rank = (int)Math.Ceiling(kept * 0.99);
-        return new FrameSummary(Frames, kept, median, span[rank - 1], span[kept - 1], AllocatedBytes, GcCollections);
+        return new FrameSummary(Frames, kept, median, span[rank - 1], span[kept - 1], AllocatedBytes, GcCollections, CompiledMethods);
     }
 }
 
 /// <summary>What <see cref="FrameStats"/> measured: the frame times over <see cref="TimedFrames"/> frames (null when none),
-/// the frame count, allocation and collections over all counted frames.</summary>
-public readonly record struct FrameSummary(long Frames, int TimedFrames, double? MedianMs, double? P99Ms, double? MaxMs, long AllocatedBytes, int GcCollections);
+/// the frame count, allocation, collections and methods compiled over all counted frames.</summary>
+public readonly record struct FrameSummary(long Frames, int TimedFrames, double? MedianMs, double? P99Ms, double? MaxMs, long AllocatedBytes, int GcCollections, long CompiledMethods = 0);

@@ -239,8 +239,8 @@ public sealed class Rigidbody : Component, IOrdered
     }
 }
 
-/// <summary>What a body's collider touched.</summary>
-public sealed class Collision(Collider collider, Vector3 point, Vector3 normal)
+/// <summary>What a body's collider touched; a value, so a contact costs no allocation.</summary>
+public readonly struct Collision(Collider collider, Vector3 point, Vector3 normal)
 {
     /// <summary>The other collider.</summary>
     public Collider Collider { get; } = collider;

@@ -22,11 +22,12 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Rigidbody> shownBodies = [];
-    private readonly List<Collider> movers = [];
+    // The lists a step fills are sized like the contacts' below, so a step never grows them mid-ride.
+    private readonly List<Collider> movers = new(ContactCapacity);
     // Colliders that were shown and carried by a body when last filed, in the order they were added.
-    private readonly List<Collider> carried = [];
-    private readonly List<Collider> pending = [];
-    private readonly List<Collider> candidates = [];
+    private readonly List<Collider> carried = new(ContactCapacity);
+    private readonly List<Collider> pending = new(ContactCapacity * 4);
+    private readonly List<Collider> candidates = new(ContactCapacity * 4);
     private readonly StaticGrid grid = new();
     private readonly string?[] layerNames = new string?[32];
     // Sized for a busy stretch of slide up front, so contacts beginning mid-ride never grow them inside a frame.
@@ -47,6 +48,25 @@ public sealed class PhysicsWorld
         layerNames[2] = "Ignore Raycast";
         layerNames[4] = "Water";
         layerNames[5] = "UI";
+        WarmUp();
+    }
+
+    /// <summary>Calls what a step calls on its contact sets and lists once, empty-handed.</summary>
+    /// <remarks>Generic code over the engine's own structs is not in the ReadyToRun image and is compiled at its first call
+    /// (and the first lookup makes the set's comparer): made here, with the world, the first contact of a ride does not
+    /// wait for the JIT.</remarks>
+    private void WarmUp()
+    {
+        var key = new ContactKey(-1, -1, 0, 0);
+        contacts.Add(key);
+        _ = contacts.Contains(key);
+        contacts.Clear();
+        newContacts.Add(default);
+        _ = newContacts[0];
+        newContacts.Clear();
+        landings.Add(default);
+        _ = landings[0];
+        landings.Clear();
     }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);

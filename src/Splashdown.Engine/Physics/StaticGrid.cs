@@ -55,7 +55,11 @@ internal sealed class StaticGrid
 
     public StaticGrid()
     {
-        for (int i = 0; i < levels.Length; i++) levels[i] = [];
+        // Room to begin with, so a collider moved mid-ride into a grid that held few does not grow its list in a step.
+        for (int i = 0; i < levels.Length; i++) levels[i] = new List<Collider>(64);
+        // Generic code over the engine's own structs is not in the ReadyToRun image and is compiled at its first call:
+        // called once here, a collider that leaves its last cell mid-ride does not wait for the JIT.
+        heads.Remove(long.MinValue);
     }
 
     /// <summary>How many colliders are filed.</summary>

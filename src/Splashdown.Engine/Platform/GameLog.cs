@@ -9,7 +9,8 @@ public sealed class GameLog
     /// <summary>How many of the latest lines <see cref="Recent"/> keeps, however long the run.</summary>
     public const int RecentKept = 200;
 
-    private readonly List<LogLine> lines = [];
+    // Room for a long session's lines from the start, so a line logged mid-ride does not grow the list in a frame.
+    private readonly List<LogLine> lines = new(1024);
 
     // The latest lines, round and round: a crash report wants the end of a long run, which Lines has dropped.
     private readonly LogLine[] recent = new LogLine[RecentKept];

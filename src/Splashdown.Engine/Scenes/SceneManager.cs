@@ -85,6 +85,7 @@ public sealed class SceneManager
         LoadCount++;
         var scene = buildList[index];
         scene.Build(world);
+        world.Routines.Restock();
         Loaded?.Invoke(scene);
     }
 

@@ -40,7 +40,10 @@ public sealed class SavedKeysBatch
 /// </remarks>
 public abstract class BatchedSavedKeys : ISavedKeys
 {
-    private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    private const int KeyCapacity = 256;
+
+    // Room for every key the game keeps, so the first write of a new key mid-ride (a first skateboard) does not grow it.
+    private readonly Dictionary<string, Entry> values = new(KeyCapacity, StringComparer.Ordinal);
     private readonly Stack<SavedKeysBatch> pool = new();
     private readonly Stack<List<SavedKeyWrite>> listPool = new();
     private readonly Queue<(long Sequence, List<SavedKeyWrite> Writes)> announcements = new();
@@ -60,6 +63,17 @@ public abstract class BatchedSavedKeys : ISavedKeys
         // the first frames that write while the writer is busy do not allocate them.
         for (int i = 0; i < 4; i++) pool.Push(new SavedKeysBatch());
         current = Rent();
+        WarmUp();
+    }
+
+    /// <summary>Calls what a frame's writes call on the batch lists once, empty-handed.</summary>
+    /// <remarks>Generic code over the engine's own structs is not in the ReadyToRun image and is compiled at its first call: made
+    /// here, with the store, a key written twice in one frame mid-ride does not wait for the JIT.</remarks>
+    private static void WarmUp()
+    {
+        var writes = new List<SavedKeyWrite>(1) { default };
+        writes[0] = writes[0];
+        writes.Clear();
     }
 
     public event Action<string, object>? Written;

@@ -7,17 +7,33 @@ namespace Splashdown.Engine;
 public sealed class RoutineRunner
 {
     private readonly World world;
-    private readonly List<Routine> routines = [];
+    // Room for the routines a scene runs at once, so one started mid-ride does not grow the list.
+    private readonly List<Routine> routines = new(64);
+
+    // Fresh routines made ahead (each is used once, so a script that keeps one as a handle never sees it reused):
+    // a routine started mid-ride then costs only its own iterator. Topped up when a scene has been built.
+    private const int ReserveSize = 16;
+    private readonly Stack<Routine> reserve = new(ReserveSize);
     private bool dirty;
 
-    internal RoutineRunner(World world) => this.world = world;
+    internal RoutineRunner(World world)
+    {
+        this.world = world;
+        Restock();
+    }
+
+    /// <summary>Makes fresh routines until the reserve is full again; outside the frames that use them.</summary>
+    internal void Restock()
+    {
+        while (reserve.Count < ReserveSize) reserve.Push(new Routine());
+    }
 
     public int Count => routines.Count;
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        var routine = (reserve.TryPop(out var fresh) ? fresh : new Routine()).Begin(owner, body);
         if (!owner.IsActiveAndEnabled)
         {
             // A hidden or destroyed script cannot run routines.

@@ -6,10 +6,28 @@ public sealed class Scheduler
 {
     private readonly World world;
     // Kept sorted by due time; equal times keep the order they were scheduled in.
-    private readonly List<Entry> entries = [];
-    private readonly List<Entry> due = [];
+    // Sized for a ride's calls waiting at once (every pickup's effect schedules its end), so they never grow mid-ride.
+    private const int Capacity = 64;
 
-    internal Scheduler(World world) => this.world = world;
+    private readonly List<Entry> entries = new(Capacity);
+    private readonly List<Entry> due = new(Capacity);
+
+    internal Scheduler(World world)
+    {
+        this.world = world;
+        WarmUp();
+    }
+
+    /// <summary>Calls what scheduling and running calls call on the lists once, empty-handed.</summary>
+    /// <remarks>Generic code over the engine's own structs is not in the ReadyToRun image and is compiled at its first call: made
+    /// here, with the world, a pickup's first scheduled call mid-ride does not wait for the JIT.</remarks>
+    private void WarmUp()
+    {
+        entries.Insert(0, default);
+        due.Add(entries[0]);
+        entries.RemoveRange(0, 1);
+        due.Clear();
+    }
 
     public int Count => entries.Count;
 

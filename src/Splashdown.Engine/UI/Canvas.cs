@@ -13,7 +13,18 @@ public sealed class Canvas : Component
     public const float ReferenceHeight = 720f;
 
     /// <summary>Canvases with a higher order are drawn later, on top.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            AttachedObject?.World.Ui.StructureChanged();
+        }
+    }
+
+    private int sortOrder;
 
     /// <summary>Pixels per canvas unit on the current screen, times the player's UI scale.</summary>
     public float Scale => ScaleFor(World.Screen.Width, World.Screen.Height) * UiScale;
@@ -29,7 +40,18 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Kept at the plain scale whatever the player's UI scale (the settings panel, so a scale that does not suit can always be undone).</summary>
-    public bool IgnoreUiScale { get; set; }
+    public bool IgnoreUiScale
+    {
+        get => ignoreUiScale;
+        set
+        {
+            if (ignoreUiScale == value) return;
+            ignoreUiScale = value;
+            AttachedObject?.World.Ui.LayoutChanged();
+        }
+    }
+
+    private bool ignoreUiScale;
 
     private float UiScale
     {

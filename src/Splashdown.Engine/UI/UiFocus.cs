@@ -20,10 +20,14 @@ public sealed class UiFocus
 
     private readonly World world;
     private readonly UiSystem ui;
-    private readonly List<Widget> drawn = [];
+    private readonly List<Widget> drawn = new(256);
 
     /// <summary>The top panel's buttons a finger could press, top-most first.</summary>
-    private readonly List<Button> reachable = [];
+    private readonly List<Button> reachable = new(64);
+
+    // What the top panel and its buttons in reach were last worked out from: while it holds, they stand.
+    private UiSystem.LayoutKey reachKey;
+    private bool reachKnown;
 
     private DefaultFocus? panel;
     private Button? focused;
@@ -90,20 +94,16 @@ public sealed class UiFocus
     /// <summary>Brings the top panel and the focus up to date with what is shown now.</summary>
     internal void Refresh()
     {
-        drawn.Clear();
-        ui.GetWidgetsInDrawOrder(drawn);
-        reachable.Clear();
-        DefaultFocus? top = null;
-        for (int i = drawn.Count - 1; i >= 0; i--)
+        // The panel and the buttons in reach follow from what is shown and where; the walk is made again only
+        // when one of those changed, so a frame in which the UI stood still costs nothing here.
+        var key = ui.CurrentLayout;
+        var top = panel;
+        if (!reachKnown || key != reachKey)
         {
-            if (drawn[i] is not Button button) continue;
-            var owner = PanelOf(button);
-            if (owner is null || (top is not null && owner != top)) continue;
-            if (ui.Reach(drawn, button, out _) != PressReach.Reached) continue;
-            top = owner;
-            reachable.Add(button);
+            top = FindTop();
+            reachKey = key;
+            reachKnown = true;
         }
-        drawn.Clear();
 
         bool changed = top != panel;
         if (changed)
@@ -134,6 +134,26 @@ public sealed class UiFocus
             focused = main;
             awaitingMain = false;
         }
+    }
+
+    /// <summary>The top marked panel with a button a finger could press, and those buttons into <see cref="reachable"/>.</summary>
+    private DefaultFocus? FindTop()
+    {
+        drawn.Clear();
+        ui.GetWidgetsInDrawOrder(drawn);
+        reachable.Clear();
+        DefaultFocus? top = null;
+        for (int i = drawn.Count - 1; i >= 0; i--)
+        {
+            if (drawn[i] is not Button button) continue;
+            var owner = PanelOf(button);
+            if (owner is null || (top is not null && owner != top)) continue;
+            if (ui.Reach(drawn, button, out _) != PressReach.Reached) continue;
+            top = owner;
+            reachable.Add(button);
+        }
+        drawn.Clear();
+        return top;
     }
 
     /// <summary>The nearest marked panel on the button's object or above it.</summary>

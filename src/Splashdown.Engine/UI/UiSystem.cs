@@ -12,10 +12,21 @@ public sealed class UiSystem
 {
     private readonly World world;
     private readonly List<Canvas> canvases = [];
-    private readonly List<Widget> scratch = [];
-    private readonly List<OwnedPress> presses = [];
-    private readonly List<int> released = [];
+    private readonly List<OwnedPress> presses = new(8);
+    private readonly List<int> released = new(8);
     private Button? hovered;
+
+    // The shown widgets in drawing order, walked again only when the UI's structure changed (a widget or canvas
+    // shown, hidden, added, removed, destroyed or re-parented, a canvas's order), not every frame.
+    private readonly List<Widget> drawOrder = new(256);
+    private long structureVersion;
+    private long walkedVersion = -1;
+    private long layoutVersion;
+
+    // What the pointer's hover was last worked out from.
+    private LayoutKey hoverKey;
+    private Vector2 hoverPoint;
+    private bool hoverKnown;
 
     /// <summary>Counts the frames' input, so a button takes at most one press from each.</summary>
     private long inputFrame;
@@ -34,9 +45,40 @@ public sealed class UiSystem
     /// <summary>Where label callbacks draw; null while no frame is being drawn.</summary>
     internal ILabelSink? LabelSink { get; set; }
 
-    internal void Register(Canvas c) => canvases.Add(c);
+    internal void Register(Canvas c)
+    {
+        canvases.Add(c);
+        StructureChanged();
+    }
 
-    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Unregister(Canvas c)
+    {
+        canvases.Remove(c);
+        StructureChanged();
+    }
+
+    /// <summary>How many times the shown widgets have been walked; for tests that a frame without a change walks none.</summary>
+    internal long Walks { get; private set; }
+
+    /// <summary>Something changed which widgets are shown, or their order.</summary>
+    internal void StructureChanged() => structureVersion++;
+
+    /// <summary>A widget moved, resized, or changed whether it takes presses or clicks.</summary>
+    internal void LayoutChanged() => layoutVersion++;
+
+    /// <summary>Has the next walk, hit test and focus worked out afresh, as if everything had changed; for tests that
+    /// hold the kept answers against fresh ones.</summary>
+    internal void ForgetWalks()
+    {
+        StructureChanged();
+        LayoutChanged();
+    }
+
+    /// <summary>Everything a hit test or the focus's reach depends on, besides the point: the widgets shown and where
+    /// they are, the screen and the player's UI scale. Equal keys give equal answers.</summary>
+    internal LayoutKey CurrentLayout => new(structureVersion, layoutVersion, world.Screen.Width, world.Screen.Height, GameSettings.Of(world).UiScale);
+
+    internal readonly record struct LayoutKey(long Structure, long Layout, int Width, int Height, float UiScale);
 
     /// <summary>Draws a text label in screen pixels during the label callbacks; ignored when headless.</summary>
     public void DrawLabel(UiRect rect, string text, float fontSize = 20, Color? color = null) =>
@@ -45,6 +87,23 @@ public sealed class UiSystem
     /// <summary>Every shown widget of every shown canvas in drawing order (later ones on top).</summary>
     /// <remarks>A canvas inside another's tree is left out of its parent's walk and drawn at its own order instead.</remarks>
     public void GetWidgetsInDrawOrder(List<Widget> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.AddRange(DrawOrder());
+    }
+
+    /// <summary>The shown widgets in drawing order, as <see cref="GetWidgetsInDrawOrder"/> lists them; walked again only when the UI's structure changed.</summary>
+    internal List<Widget> DrawOrder()
+    {
+        if (walkedVersion == structureVersion) return drawOrder;
+        drawOrder.Clear();
+        Walk(drawOrder);
+        walkedVersion = structureVersion;
+        Walks++;
+        return drawOrder;
+    }
+
+    private void Walk(List<Widget> results)
     {
         // Canvases are few; a stable insertion pass sorts them by order without allocating.
         for (int i = 1; i < canvases.Count; i++)
@@ -63,14 +122,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The top-most shown widget under a screen point that takes presses, or null.</summary>
-    public Widget? HitTest(Vector2 screenPoint)
-    {
-        scratch.Clear();
-        GetWidgetsInDrawOrder(scratch);
-        var hit = HitTest(scratch, screenPoint);
-        scratch.Clear();
-        return hit;
-    }
+    public Widget? HitTest(Vector2 screenPoint) => HitTest(DrawOrder(), screenPoint);
 
     /// <summary>The top-most widget under a screen point that takes presses, among widgets in drawing order.</summary>
     private static Widget? HitTest(List<Widget> drawn, Vector2 screenPoint)
@@ -89,11 +141,7 @@ public sealed class UiSystem
     public PressReach Reach(Button button, out Widget? cover)
     {
         ArgumentNullException.ThrowIfNull(button);
-        scratch.Clear();
-        GetWidgetsInDrawOrder(scratch);
-        var reach = Reach(scratch, button, out cover);
-        scratch.Clear();
-        return reach;
+        return Reach(DrawOrder(), button, out cover);
     }
 
     /// <summary><see cref="Reach(Button, out Widget?)"/> against widgets already listed in drawing order, for callers that ask of many buttons at once.</summary>
@@ -204,6 +252,12 @@ public sealed class UiSystem
         for (int k = 0; k < released.Count; k++) input.UiOwnedTouchIds.Remove(released[k]);
         released.Clear();
 
+        // The pointer's button, worked out again only when the pointer moved or the UI changed.
+        var key = CurrentLayout;
+        if (hoverKnown && key == hoverKey && input.PointerPosition == hoverPoint) return;
+        hoverKnown = true;
+        hoverKey = key;
+        hoverPoint = input.PointerPosition;
         var hover = ButtonOf(HitTest(input.PointerPosition));
         if (hover != hovered)
         {

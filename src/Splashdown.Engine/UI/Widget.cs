@@ -10,14 +10,41 @@ namespace Splashdown.Engine;
 /// </remarks>
 public abstract class Widget : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Position { get; set; }
-    public Vector2 Size { get; set; } = new(100, 100);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 position;
+    private Vector2 size = new(100, 100);
+    private bool raycastTarget = true;
+
+    // Each setter tells the UI when the value changed, so its hit tests and the focus are worked out again.
+    public Vector2 AnchorMin { get => anchorMin; set => SetLayout(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => SetLayout(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => SetLayout(ref pivot, value); }
+    public Vector2 Position { get => position; set => SetLayout(ref position, value); }
+    public Vector2 Size { get => size; set => SetLayout(ref size, value); }
 
     /// <summary>Whether a press on it belongs to the UI (and so does not steer).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            LayoutChanged();
+        }
+    }
+
+    private void SetLayout(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        LayoutChanged();
+    }
+
+    /// <summary>Tells the UI that where this widget is, or whether it takes presses, changed.</summary>
+    private protected void LayoutChanged() => AttachedObject?.World.Ui.LayoutChanged();
 
     /// <summary>Places the widget at an anchor point of its parent, offset and sized in canvas units.</summary>
     public void Place(Vector2 anchor, Vector2 position, Vector2 size)
@@ -144,7 +171,18 @@ public sealed class Button : Widget
 {
     private readonly List<Action> handlers = [];
 
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            LayoutChanged();
+        }
+    }
 
     public Color Color { get; set; } = new(0.2f, 0.55f, 0.95f, 1f);
 
@@ -155,6 +193,9 @@ public sealed class Button : Widget
     public bool IsPressed { get; internal set; }
 
     public int ClickCount { get; private set; }
+
+    /// <summary>The sound of a press that acts (the game's UI press); none is silent.</summary>
+    public SoundId? PressSound { get; set; }
 
     /// <summary>The UI's input frame of the last player's press it took (<see cref="UiSystem.Activate"/>).</summary>
     internal long PressedInFrame { get; set; } = -1;
@@ -167,6 +208,8 @@ public sealed class Button : Widget
     {
         if (!IsShown || !Interactable) return false;
         ClickCount++;
+        // Started before the handlers, which may load another scene.
+        if (PressSound is SoundId press) World.Audio.PlayOneShot(press);
         // Handlers may add more handlers; run the ones present now.
         int count = handlers.Count;
         for (int i = 0; i < count; i++) handlers[i]();

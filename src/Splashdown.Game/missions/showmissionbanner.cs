@@ -13,9 +13,15 @@ public class showmissionbanner : Behaviour
 
     public GameObject? rewardbanner;
 
-    // Made once, so that raising a banner allocates nothing.
-    private Action? showReward;
-    private Action? hideReward;
+    // Made with the script, so that raising a banner allocates nothing.
+    private readonly Action showReward;
+    private readonly Action hideReward;
+
+    public showmissionbanner()
+    {
+        showReward = ShowReward;
+        hideReward = falsereward;
+    }
 
     protected override void Update()
     {
@@ -23,13 +29,13 @@ public class showmissionbanner : Behaviour
         {
             DailyBanner?.SetActive(true);
             dailychallangecomplete.daily = 0;
-            Invoke(showReward ??= ShowReward, BannerSeconds);
+            Invoke(showReward, BannerSeconds);
         }
         if (ManageMissionSets1.mission == 1)
         {
             Mission?.SetActive(true);
             ManageMissionSets1.mission = 0;
-            Invoke(showReward ??= ShowReward, BannerSeconds);
+            Invoke(showReward, BannerSeconds);
         }
     }
 
@@ -38,7 +44,7 @@ public class showmissionbanner : Behaviour
         rewardbanner?.SetActive(true);
         Mission?.SetActive(false);
         DailyBanner?.SetActive(false);
-        Invoke(hideReward ??= falsereward, BannerSeconds);
+        Invoke(hideReward, BannerSeconds);
     }
 
     public void falsereward() => rewardbanner?.SetActive(false);

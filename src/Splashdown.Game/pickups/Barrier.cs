@@ -5,9 +5,15 @@ namespace Splashdown.Game;
 /// <summary>Barrier hits on the rider: stop for 2 seconds, lose a heart icon, and fail at the second unhealed hit.</summary>
 public class Barrier : Behaviour
 {
-    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
-    private Action? resume;
-    private Action? resume1;
+    // Made with the script: a method group makes a new delegate at every call, and pickups come again and again.
+    private readonly Action resume;
+    private readonly Action resume1;
+
+    public Barrier()
+    {
+        resume = speedup;
+        resume1 = speedup1;
+    }
 
     /// <summary>Seconds of game time the rider stands still after a hit.</summary>
     public const float StopSeconds = 2f;
@@ -62,7 +68,7 @@ public class Barrier : Behaviour
             choosecontrol.touch = false;
         }
         Destroy(barrier);
-        Invoke(resume ??= speedup, StopSeconds);
+        Invoke(resume, StopSeconds);
         FailIfHurt();
         hurt++;
     }
@@ -74,7 +80,7 @@ public class Barrier : Behaviour
         // Ends the skateboard ride at its next physics step.
         skateboard.time = skateboard.Duration;
         Destroy(barrier);
-        Invoke(resume1 ??= speedup1, StopSeconds);
+        Invoke(resume1, StopSeconds);
         FailIfHurt();
         hurt++;
     }

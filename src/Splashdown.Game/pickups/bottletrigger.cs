@@ -1,4 +1,3 @@
-using System.Globalization;
 using Splashdown.Engine;
 
 namespace Splashdown.Game;
@@ -6,8 +5,13 @@ namespace Splashdown.Game;
 /// <summary>Drink pickups on the rider: adds to the drink wallet and the run's drink counter.</summary>
 public class bottletrigger : Behaviour
 {
-    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
-    private Action? hideMagic;
+    // Made with the script: a method group makes a new delegate at every call, and pickups come again and again.
+    private readonly Action hideMagic;
+
+    public bottletrigger()
+    {
+        hideMagic = setmagicfalse;
+    }
 
     /// <summary>Seconds the pickup effect stays shown.</summary>
     public const float MagicSeconds = 1f;
@@ -25,9 +29,9 @@ public class bottletrigger : Behaviour
         other.GameObject.SetActive(false);
         Wallet.Add(SavedKeys, SaveKeys.Bottle, 1);
         int current = Wallet.Add(SavedKeys, SaveKeys.CurrentBottle, 1);
-        if (bottles is not null) bottles.Text = current.ToString(CultureInfo.InvariantCulture);
+        if (bottles is not null) bottles.Text = NumberTexts.Of(current);
         bottlesound?.Play();
-        Invoke(hideMagic ??= setmagicfalse, MagicSeconds);
+        Invoke(hideMagic, MagicSeconds);
     }
 
     public void setmagicfalse() => bottlemagic?.SetActive(false);

@@ -5,8 +5,13 @@ namespace Splashdown.Game;
 /// <summary>Heart pickups on the rider: each heals one barrier hit and shows its icon again.</summary>
 public class heart : Behaviour
 {
-    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
-    private Action? particlesOff;
+    // Made with the script: a method group makes a new delegate at every call, and pickups come again and again.
+    private readonly Action particlesOff;
+
+    public heart()
+    {
+        particlesOff = SetParticlesOff;
+    }
 
     /// <summary>Seconds the pickup effect stays shown.</summary>
     public const float ParticleSeconds = 2f;
@@ -30,7 +35,7 @@ public class heart : Behaviour
         heartaudio?.Play();
         heartparticle?.SetActive(true);
         pickup.SetActive(false);
-        Invoke(particlesOff ??= SetParticlesOff, ParticleSeconds);
+        Invoke(particlesOff, ParticleSeconds);
     }
 
     public void SetParticlesOff() => heartparticle?.SetActive(false);

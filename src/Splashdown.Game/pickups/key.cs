@@ -1,4 +1,3 @@
-using System.Globalization;
 using Splashdown.Engine;
 
 namespace Splashdown.Game;
@@ -23,7 +22,7 @@ public class key : Behaviour
         int current = SavedKeys.GetInt(SaveKeys.CurrentKeys);
         // Someone else writing the label or a new label also needs the text again.
         if (current == shownCount && keys == shownLabel && keys.Version == shownVersion) return;
-        keys.Text = current.ToString(CultureInfo.InvariantCulture);
+        keys.Text = NumberTexts.Of(current);
         shownCount = current;
         shownLabel = keys;
         shownVersion = keys.Version;

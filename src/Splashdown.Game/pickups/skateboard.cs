@@ -5,9 +5,15 @@ namespace Splashdown.Game;
 /// <summary>Skateboard pickups on the rider: the cab model gives way to the skateboard model for 10 seconds.</summary>
 public class skateboard : Behaviour
 {
-    // Made once: a method group makes a new delegate at every call, and pickups come again and again.
-    private Action? activate;
-    private Action? magicOff;
+    // Made with the script: a method group makes a new delegate at every call, and pickups come again and again.
+    private readonly Action activate;
+    private readonly Action magicOff;
+
+    public skateboard()
+    {
+        activate = ActiveSkateboard;
+        magicOff = magicfalse;
+    }
 
     /// <summary>Seconds of physics-step time the skateboard mode lasts; a barrier sets <see cref="time"/> to this to end it.</summary>
     public const float Duration = 10f;
@@ -38,7 +44,7 @@ public class skateboard : Behaviour
         // Hidden and shown again so the icon's appearance starts over.
         if (SkateBoardImage is not null && SkateBoardImage.ActiveSelf) SkateBoardImage.SetActive(false);
         SkateBoardImage?.SetActive(true);
-        Invoke(activate ??= ActiveSkateboard, ChangeOverSeconds);
+        Invoke(activate, ChangeOverSeconds);
         Wallet.Add(SavedKeys, SaveKeys.SkateBoard, 1);
     }
 
@@ -60,7 +66,7 @@ public class skateboard : Behaviour
         magicsound?.Play();
         time = 0;
         SkateBoardImage?.SetActive(false);
-        Invoke(magicOff ??= magicfalse, ChangeOverSeconds);
+        Invoke(magicOff, ChangeOverSeconds);
     }
 
     public void magicfalse()

@@ -8,11 +8,14 @@ public class speedup : Behaviour
     /// <summary>The walker speed after a boost.</summary>
     public const float BoostSpeed = 6f;
 
+    public AudioSource? boostaudio;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(PickupCatalogue.Speedup.Tag)) return;
         Log.Debug("hahaha");
         var walker = GetComponent<SplineWalker>();
         if (walker is not null) walker.Speed = BoostSpeed;
+        boostaudio?.Play();
     }
 }

@@ -10,19 +10,28 @@ public class LensDrops : Behaviour
     /// <summary>The drops, each an image on this object.</summary>
     public Image?[] drops = [];
 
+    /// <summary>Drops whose starting places have room from the start, so the bucket's first drops mid-ride make no arrays.</summary>
+    public const int RoomFor = 32;
+
     /// <summary>Canvas units a second each drop runs down at its fastest; big drops run faster.</summary>
     public float runSpeed = 60f;
 
-    private Vector2[] from = [];
-    private float[] alpha = [];
+    private Vector2[] from = new Vector2[RoomFor];
+    private float[] alpha = new float[RoomFor];
+    // Whether the drops' starting places are read: once, the first time they are shown.
+    private bool taken;
     private float shownFor;
 
     protected override void OnEnable()
     {
-        if (from.Length != drops.Length)
+        if (!taken)
         {
-            from = new Vector2[drops.Length];
-            alpha = new float[drops.Length];
+            taken = true;
+            if (from.Length < drops.Length)
+            {
+                from = new Vector2[drops.Length];
+                alpha = new float[drops.Length];
+            }
             for (int i = 0; i < drops.Length; i++)
             {
                 from[i] = drops[i]?.Position ?? Vector2.Zero;

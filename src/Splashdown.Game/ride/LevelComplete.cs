@@ -13,10 +13,16 @@ public class LevelComplete : Behaviour
     public const float SplashDelay = 3.2f;
     public const float PanelDelay = 1.8f;
 
-    private static readonly WaitSeconds ToSplash = new(SplashDelay);
-    private static readonly WaitSeconds ToPanel = new(PanelDelay);
+    // The script's own, made with it: static ones would be made at the drop's first step, mid-ride.
+    private readonly WaitSeconds toSplash = new(SplashDelay);
+    private readonly WaitSeconds toPanel = new(PanelDelay);
 
     private bool move;
+
+    // The drop's routine made with the script, so the finish frame makes nothing; a second finish makes its own.
+    private IEnumerator? drop;
+
+    public LevelComplete() => drop = EndDrop();
 
     /// <summary>The rider model, with the animator whose "fall" flag plays the drop.</summary>
     public GameObject? player;
@@ -50,7 +56,8 @@ public class LevelComplete : Behaviour
         anim = player?.GetComponent<Animator>();
         anim?.SetBool("fall", true);
         move = true;
-        StartRoutine(EndDrop());
+        StartRoutine(drop ?? EndDrop());
+        drop = null;
     }
 
     protected override void FixedUpdate()
@@ -66,11 +73,11 @@ public class LevelComplete : Behaviour
 
     public IEnumerator EndDrop()
     {
-        yield return ToSplash;
+        yield return toSplash;
         clock?.Stop();
         watersplash?.Play();
         rain?.SetActive(true);
-        yield return ToPanel;
+        yield return toPanel;
         move = false;
         LevelCompletePannal?.SetActive(true);
     }

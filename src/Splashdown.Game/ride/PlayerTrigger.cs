@@ -1,4 +1,3 @@
-using System.Globalization;
 using Splashdown.Engine;
 
 namespace Splashdown.Game;
@@ -17,7 +16,7 @@ public class PlayerTrigger : Behaviour
         other.GameObject.SetActive(false);
         Wallet.Add(SavedKeys, SaveKeys.Coins, 1);
         int run = Wallet.Add(SavedKeys, SaveKeys.CurrentCoin, 1);
-        if (Coin is not null) Coin.Text = run.ToString(CultureInfo.InvariantCulture);
+        if (Coin is not null) Coin.Text = NumberTexts.Of(run);
         coinaudio?.Play();
     }
 }

@@ -38,7 +38,11 @@ public class RideRecorder : Behaviour
     public string coinKey = SaveKeys.CurrentCoin;
     public bool coinsSinceStart;
 
-    private readonly RidePath path = new(RidePath.DefaultInterval, 1024);
+    // Room for four minutes of riding from the start (a slide takes about one, barriers and all), so the path never
+    // grows mid-ride; a longer ride grows it once more.
+    private readonly RidePath path = new(RidePath.DefaultInterval, RideCapacity);
+
+    private const int RideCapacity = 16 * 240;
     private double startSeconds;
     private bool started;
     private bool finished;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -6,28 +7,52 @@ using Splashdown.Game;
 
 namespace Splashdown.Desktop.Audio;
 
-/// <summary>Plays the sounds the game asked for this frame through the audio device, at the master volume and the player's music and effects volumes.</summary>
+/// <summary>Plays the sounds the game asked for this frame through the audio device, at the master volume and the
+/// player's music and effects volumes, and streams the music the game's <see cref="MusicChannel"/> asks for.</summary>
 /// <remarks>
 /// Each clip is synthesised once (<see cref="SoundSynth"/>) with a few aliases, so the same sound can overlap
-/// itself (coins in a row). Without an audio device the game runs silent and says so once in its log.
+/// itself (coins in a row). The music tracks are synthesised once on a thread of their own when the device opens
+/// (<see cref="MusicSynth"/>) and streamed from their buffers through two streams, the track and the one fading out,
+/// each frame topping up whatever the device has played: nothing is made or allocated on the frame. The game decides
+/// every level; this only renders it. Without an audio device the game runs silent and says so once in its log.
 /// </remarks>
 public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
 {
     /// <summary>How many copies of one clip may sound at once.</summary>
     private const int Voices = 4;
 
+    /// <summary>Samples a music stream takes at a time: about 186 ms, two of them queued, so a slow frame (a scene
+    /// being built) does not starve it.</summary>
+    private const int StreamChunk = 8192;
+
     public const string SilentMessage = "audio: no audio device could be opened; the game runs silent";
 
     private readonly Dictionary<SoundId, Clip> clips = [];
     private readonly List<(AudioSource Source, Sound Voice)> loops = [];
+    private readonly ConcurrentDictionary<SoundId, short[]> music = new();
+    private readonly MusicStream[] streams = [new(), new()];
+    private readonly short[] chunk = new short[StreamChunk];
+    private readonly Task? rendering;
     private readonly bool ready;
+    private float master = 1f;
     private bool toldSilent;
 
     private sealed class Clip
     {
         public required Sound Sound { get; init; }
         public required Sound[] Aliases { get; init; }
+        /// <summary>Each alias's volume beneath the master volume, to be set again when the master changes.</summary>
+        public required float[] Volumes { get; init; }
         public int Next { get; set; }
+    }
+
+    /// <summary>One music stream: the track it plays and how far into its loop it has fed the device.</summary>
+    private sealed class MusicStream
+    {
+        public AudioStream Stream;
+        public SoundId? Track;
+        public short[]? Pcm;
+        public int Cursor;
     }
 
     public WindowAudio()
@@ -35,6 +60,11 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
         QuietAlsa();
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
+        if (!ready) return;
+        Raylib.SetMasterVolume(1f);
+        Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
+        foreach (var stream in streams) stream.Stream = Raylib.LoadAudioStream(MusicSynth.SampleRate, 16, 1);
+        rendering = Task.Run(RenderMusic);
     }
 
     public bool IsReady => ready;
@@ -45,20 +75,31 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
     /// <summary>The volume the last sound started at (its own volume times the player's music or effects volume).</summary>
     public float LastVolume { get; private set; }
 
+    /// <summary>The level the music track was given in the last frame (silent or not), the player's music volume included.</summary>
+    public float MusicVolume { get; private set; }
+
     /// <summary>A sound's volume beneath the master volume: its own, scaled by the player's music or effects volume.</summary>
+    public static float VolumeOf(SoundStart start, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var volume = start.Music ? SettingsTable.MusicVolume : SettingsTable.EffectsVolume;
+        float player = volume.Get(settings);
+        return Math.Clamp(start.Volume, 0, 1) * (volume.Valid(player) ? player : 1);
+    }
+
+    /// <summary>A source's volume beneath the master volume, as <see cref="VolumeOf(SoundStart, GameSettings)"/>.</summary>
     public static float VolumeOf(AudioSource source, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(source);
-        ArgumentNullException.ThrowIfNull(settings);
-        var volume = source.Music ? SettingsTable.MusicVolume : SettingsTable.EffectsVolume;
-        float player = volume.Get(settings);
-        return Math.Clamp(source.Volume, 0, 1) * (volume.Valid(player) ? player : 1);
+        return VolumeOf(new SoundStart(source.Clip, source.Volume, source.Music, source), settings);
     }
 
-    /// <summary>Takes this frame's sounds from the game and plays them.</summary>
+    /// <summary>Takes this frame's sounds from the game and plays them, and keeps the music streams fed.</summary>
     public void Update(World world)
     {
         var settings = GameSettings.Of(world);
+        var channel = world.Audio.Music;
+        MusicVolume = channel.TrackVolume(settings);
         if (!ready)
         {
             if (!toldSilent)
@@ -73,16 +114,17 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
             }
             return;
         }
-        Raylib.SetMasterVolume(Math.Clamp(world.Audio.MasterVolume, 0, 1));
-        while (world.Audio.TryTake(out var source))
+        SetMaster(Math.Clamp(world.Audio.MasterVolume, 0, 1));
+        while (world.Audio.TryTake(out var start))
         {
-            if (source.IsDestroyed || source.Volume <= 0 || source.Clip is not SoundId sound) continue;
-            var voice = Voice(sound);
-            LastVolume = VolumeOf(source, settings);
-            Raylib.SetSoundVolume(voice, LastVolume);
+            if (start.Source is { IsDestroyed: true } || start.Volume <= 0 || start.Clip is not SoundId sound) continue;
+            var (voice, clip, alias) = Voice(sound);
+            LastVolume = VolumeOf(start, settings);
+            clip.Volumes[alias] = LastVolume;
+            Raylib.SetSoundVolume(voice, LastVolume * master);
             Raylib.PlaySound(voice);
             Played++;
-            if (source.Loop) loops.Add((source, voice));
+            if (start.Source is { Loop: true } looped) loops.Add((looped, voice));
         }
         for (int i = loops.Count - 1; i >= 0; i--)
         {
@@ -95,13 +137,91 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
             else
             {
                 // A slider moved while a loop plays is heard at once.
-                Raylib.SetSoundVolume(voice, VolumeOf(source, settings));
+                Raylib.SetSoundVolume(voice, VolumeOf(source, settings) * master);
                 if (!Raylib.IsSoundPlaying(voice)) Raylib.PlaySound(voice);
+            }
+        }
+        StreamMusic(channel.Track, MusicVolume, channel.Previous, channel.PreviousVolume(settings));
+    }
+
+    /// <summary>The master volume reaches the effects alone (the music has its own duck), those sounding now included.</summary>
+    private void SetMaster(float volume)
+    {
+        if (volume == master) return;
+        master = volume;
+        foreach (var clip in clips.Values)
+        {
+            for (int i = 0; i < clip.Aliases.Length; i++)
+            {
+                if (Raylib.IsSoundPlaying(clip.Aliases[i])) Raylib.SetSoundVolume(clip.Aliases[i], clip.Volumes[i] * master);
             }
         }
     }
 
-    private Sound Voice(SoundId sound)
+    /// <summary>Gives the two streams the track and the one fading out, each at its level, and feeds them.</summary>
+    private void StreamMusic(SoundId? track, float trackVolume, SoundId? previous, float previousVolume)
+    {
+        // A stream whose track is no longer wanted stops and is free.
+        foreach (var stream in streams)
+        {
+            if (stream.Track is not null && stream.Track != track && stream.Track != previous)
+            {
+                Raylib.StopAudioStream(stream.Stream);
+                stream.Track = null;
+                stream.Pcm = null;
+            }
+        }
+        Feed(track, trackVolume);
+        Feed(previous, previousVolume);
+        foreach (var stream in streams)
+        {
+            if (stream.Pcm is not short[] pcm) continue;
+            // Both of the device's buffers at most: what it has played since the last frame.
+            for (int k = 0; k < 2 && Raylib.IsAudioStreamProcessed(stream.Stream); k++)
+            {
+                for (int i = 0; i < chunk.Length; i++)
+                {
+                    chunk[i] = pcm[stream.Cursor];
+                    if (++stream.Cursor == pcm.Length) stream.Cursor = 0;
+                }
+                fixed (short* data = chunk) Raylib.UpdateAudioStream(stream.Stream, data, chunk.Length);
+            }
+            if (!Raylib.IsAudioStreamPlaying(stream.Stream)) Raylib.PlayAudioStream(stream.Stream);
+        }
+    }
+
+    private void Feed(SoundId? track, float volume)
+    {
+        if (track is not SoundId id) return;
+        MusicStream? holder = null;
+        foreach (var stream in streams)
+        {
+            if (stream.Track == id) holder = stream;
+        }
+        if (holder is null)
+        {
+            // Not rendered yet: it starts from its beginning once it is.
+            if (!music.TryGetValue(id, out var pcm)) return;
+            foreach (var stream in streams)
+            {
+                if (stream.Track is null) holder ??= stream;
+            }
+            if (holder is null) return;
+            (holder.Track, holder.Pcm, holder.Cursor) = (id, pcm, 0);
+        }
+        Raylib.SetAudioStreamVolume(holder.Stream, Math.Clamp(volume, 0, 1));
+    }
+
+    /// <summary>Every track, the menus' first, off the game's thread.</summary>
+    private void RenderMusic()
+    {
+        foreach (var track in MusicTracks.All)
+        {
+            if (MusicSynth.Knows(track)) music[track] = SoundSynth.ToPcm16(MusicSynth.Render(track));
+        }
+    }
+
+    private (Sound Voice, Clip Clip, int Alias) Voice(SoundId sound)
     {
         if (!clips.TryGetValue(sound, out var clip))
         {
@@ -111,12 +231,12 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
         // A free copy if there is one, else the one started longest ago.
         for (int k = 0; k < clip.Aliases.Length; k++)
         {
-            var alias = clip.Aliases[(clip.Next + k) % clip.Aliases.Length];
-            if (!Raylib.IsSoundPlaying(alias)) return alias;
+            int i = (clip.Next + k) % clip.Aliases.Length;
+            if (!Raylib.IsSoundPlaying(clip.Aliases[i])) return (clip.Aliases[i], clip, i);
         }
-        var oldest = clip.Aliases[clip.Next];
+        int oldest = clip.Next;
         clip.Next = (clip.Next + 1) % clip.Aliases.Length;
-        return oldest;
+        return (clip.Aliases[oldest], clip, oldest);
     }
 
     private static Clip Load(SoundId id)
@@ -131,7 +251,7 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
         var aliases = new Sound[Voices];
         aliases[0] = sound;
         for (int i = 1; i < Voices; i++) aliases[i] = Raylib.LoadSoundAlias(sound);
-        return new Clip { Sound = sound, Aliases = aliases };
+        return new Clip { Sound = sound, Aliases = aliases, Volumes = new float[Voices] };
     }
 
     /// <summary>Keeps ALSA's own complaints about missing sound cards off the terminal; the one line above says it.</summary>
@@ -165,6 +285,9 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
             Raylib.UnloadSound(clip.Sound);
         }
         clips.Clear();
+        foreach (var stream in streams) Raylib.UnloadAudioStream(stream.Stream);
+        // The rendering thread touches no device; let it finish before the process may unload anything.
+        rendering?.Wait();
         Raylib.CloseAudioDevice();
     }
 }

@@ -37,6 +37,9 @@ public sealed unsafe class GpuMesh : IDisposable
     private const int GlUnsignedByte = 0x1401;
     private const int VertexStride = 36;
 
+    // One vertex buffer for every upload on the game thread, grown to the largest chunk, so an upload makes no array.
+    [ThreadStatic] private static Vertex[]? scratch;
+
     private readonly List<Part> parts = [];
     private uint instanceBuffer;
     private int instanceCapacity;
@@ -113,7 +116,9 @@ public sealed unsafe class GpuMesh : IDisposable
     {
         var part = new Part { Vao = Rlgl.LoadVertexArray(), IndexCount = chunk.Indices.Length, Center = chunk.Center, Radius = chunk.Radius };
         Rlgl.EnableVertexArray(part.Vao);
-        var vertices = new Vertex[chunk.Positions.Length];
+        int count = chunk.Positions.Length;
+        if (scratch is null || scratch.Length < count) scratch = new Vertex[Math.Max(count, 4096)];
+        var vertices = scratch.AsSpan(0, count);
         for (int i = 0; i < vertices.Length; i++)
         {
             var c = chunk.Colors[i];

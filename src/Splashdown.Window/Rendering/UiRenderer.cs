@@ -28,7 +28,8 @@ public sealed unsafe class UiRenderer : IDisposable
     private static readonly RColor FocusColour = new(255, 214, 64, 255);
     private static readonly RColor FocusEdge = new(10, 20, 40, 200);
 
-    private readonly List<Widget> widgets = [];
+    // Room for a full panel from the start, so the first big one shown mid-ride does not grow it.
+    private readonly List<Widget> widgets = new(256);
     private readonly RenderBatch* batch;
     private bool active;
 

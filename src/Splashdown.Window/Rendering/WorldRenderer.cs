@@ -35,8 +35,11 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>A blob shadow is this much wider than its object.</summary>
     private const float ShadowSpread = 1.5f;
 
-    /// <summary>Frames a generated mesh may go undrawn before its GPU copy is let go (a scene that no longer has it).</summary>
+    /// <summary>Frames a generated mesh of an earlier scene may go undrawn before its GPU copy is let go.</summary>
     private const int UnusedFrames = 180;
+
+    /// <summary>Room for a shape's instances in a frame from the start (a level's coins in view are some hundreds).</summary>
+    private const int PrimitiveInstances = 1024;
 
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
 
@@ -49,15 +52,18 @@ public sealed class WorldRenderer : IDisposable
     private readonly MeshEntry quad;
     private readonly Dictionary<EMesh, MeshEntry> generated = new(ReferenceEqualityComparer.Instance);
     private readonly List<EMesh> dropped = [];
-    private readonly List<MeshEntry> listed = [];
-    private readonly InstanceList shadows = new();
-    private readonly InstanceList particles = new();
-    private readonly List<Pending> pending = [];
-    private readonly List<ParticleSystem> systems = [];
-    private readonly List<(ParticleField Field, Matrix4x4 World)> fields = [];
+    private readonly List<MeshEntry> listed = new(256);
+    // Sized for a busy stretch of a level from the start, so a denser view mid-ride does not grow them.
+    private readonly InstanceList shadows = new(512);
+    private readonly InstanceList particles = new(4096);
+    private readonly List<Pending> pending = new(1024);
+    private readonly List<ParticleSystem> systems = new(64);
+    private readonly List<(ParticleField Field, Matrix4x4 World)> fields = new(8);
     private readonly ParticleFieldDrawer fieldDrawer;
-    private readonly List<GameObject> roots = [];
+    private readonly List<GameObject> roots = new(256);
     private long frame;
+    // The scene load whose generated meshes are on the GPU, all of them, shown or not.
+    private int preparedLoad = -1;
     private Camera? camera;
     private Light? light;
     private double now;
@@ -92,7 +98,7 @@ public sealed class WorldRenderer : IDisposable
 
         var shapes = Enum.GetValues<PrimitiveShape>();
         primitives = new MeshEntry[shapes.Length];
-        foreach (var s in shapes) primitives[(int)s] = new MeshEntry(new GpuMesh(PrimitiveMeshes.Build(s)));
+        foreach (var s in shapes) primitives[(int)s] = new MeshEntry(new GpuMesh(PrimitiveMeshes.Build(s)), PrimitiveInstances);
         quad = new MeshEntry(new GpuMesh(PrimitiveMeshes.Quad()));
         fieldDrawer = new ParticleFieldDrawer();
     }
@@ -121,6 +127,7 @@ public sealed class WorldRenderer : IDisposable
         now = world.Time.RealSeconds;
         DrawCalls = 0;
         Instances = 0;
+        if (world.Scenes.LoadCount != preparedLoad) PrepareScene(world);
         Collect(world);
 
         var sky = world.Render.Sky;
@@ -371,7 +378,23 @@ public sealed class WorldRenderer : IDisposable
             generated[mesh] = entry;
         }
         entry.Gpu.LastUsedFrame = frame;
+        entry.Load = preparedLoad;
         return entry;
+    }
+
+    /// <summary>Uploads every generated mesh of a freshly loaded scene, hidden ones too, in its first drawn frame: a
+    /// model first shown mid-ride (the skateboard, the splash) is then drawn without an upload in that frame.</summary>
+    private void PrepareScene(World world)
+    {
+        preparedLoad = world.Scenes.LoadCount;
+        var all = world.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not { IsDestroyed: false } obj) continue;
+            var components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is MeshRenderer { IsDestroyed: false, Mesh: { Indices.Length: > 0 } mesh }) Generated(mesh);
+        }
     }
 
     /// <summary>A soft dark card under the shape's base, lying in the object's own horizontal plane.</summary>
@@ -445,8 +468,9 @@ public sealed class WorldRenderer : IDisposable
 
     private void DropUnused()
     {
+        // Only meshes of an earlier scene: the present scene's stay uploaded however long they go unseen.
         foreach (var (mesh, entry) in generated)
-            if (frame - entry.Gpu.LastUsedFrame > UnusedFrames) dropped.Add(mesh);
+            if (entry.Load != preparedLoad && frame - entry.Gpu.LastUsedFrame > UnusedFrames) dropped.Add(mesh);
         foreach (var mesh in dropped)
         {
             generated[mesh].Gpu.Dispose();

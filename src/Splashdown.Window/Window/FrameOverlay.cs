@@ -20,7 +20,8 @@ public sealed class FrameOverlay
 
     private double nextRefresh;
 
-    public FrameStats Stats { get; } = new(Window);
+    /// <summary>The figures shown: the last ten seconds' own, or a report's over the whole run when one is asked for.</summary>
+    public FrameStats Stats { get; set; } = new(Window);
 
     public bool Shown { get; private set; }
 

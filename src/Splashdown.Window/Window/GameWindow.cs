@@ -119,6 +119,7 @@ public sealed class GameWindow : IDeviceInput, IDisposable
     }
 
     /// <summary>A frame loop for <paramref name="world"/> in this window: its devices, drawing, sound and frame figures.</summary>
+    /// <remarks>The loop times its frames with the overlay's figures as they are now; set <see cref="FrameOverlay.Stats"/> first to time them elsewhere.</remarks>
     public FrameLoop Loop(World world) => new(world) { Devices = this, Renderer = Renderer, Audio = Audio, Stats = Overlay.Stats };
 
     /// <summary>The devices of this frame of <paramref name="delta"/> real seconds, and the window's own keys.</summary>

@@ -82,7 +82,8 @@ public class PickupCatalogueTests
         var target = ride.First(kind, s => s.GameObject.ActiveInHierarchy);
         ride.RideInto(target);
 
-        Assert.False(target.ActiveSelf);
+        // Taken pickups go; the boost pad stays on the slide, ridden over.
+        if (kind != PlacementKind.Speedup) Assert.False(target.ActiveSelf);
         int played = 0;
         for (int i = 0; i < sources.Count; i++)
             if (sources[i].Clip == row.Clip && sources[i].PlayCount > before[i]) played++;
