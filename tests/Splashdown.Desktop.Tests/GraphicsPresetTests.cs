@@ -46,25 +46,17 @@ public class GraphicsPresetTests
     }
 
     [Theory]
-    [InlineData(GraphicsPreset.Auto, true, "NVIDIA GeForce RTX 3060/PCIe/SSE2", true)]
-    [InlineData(GraphicsPreset.Auto, true, null, true)]
-    [InlineData(GraphicsPreset.Auto, true, "llvmpipe (LLVM 15.0.6, 256 bits)", false)]
-    [InlineData(GraphicsPreset.High, true, "llvmpipe (LLVM 15.0.6, 256 bits)", true)]
-    [InlineData(GraphicsPreset.Medium, true, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
-    [InlineData(GraphicsPreset.Low, true, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
-    [InlineData(GraphicsPreset.High, false, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
-    [InlineData(GraphicsPreset.Auto, false, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
-    public void The_window_opens_multisampled_when_the_switch_and_the_preset_both_want_it(GraphicsPreset preset, bool multisampling, string? renderer, bool opens)
+    [InlineData(GraphicsPreset.Auto, true, true)]
+    [InlineData(GraphicsPreset.High, true, true)]
+    [InlineData(GraphicsPreset.Medium, true, false)]
+    [InlineData(GraphicsPreset.Low, true, false)]
+    [InlineData(GraphicsPreset.High, false, false)]
+    [InlineData(GraphicsPreset.Auto, false, false)]
+    public void The_window_opens_multisampled_when_the_switch_and_the_preset_both_want_it(GraphicsPreset preset, bool multisampling, bool opens)
     {
+        // Auto opens as high would, the renderer being unknown until the window is open; a software one then draws unsampled.
         var settings = new GameSettings { GraphicsPreset = preset, Multisampling = multisampling };
-        int asked = 0;
-        Assert.Equal(opens, WindowHost.OpensMultisampled(settings, () =>
-        {
-            asked++;
-            return renderer;
-        }));
-        // Only auto with the switch on needs to know the renderer before the window opens: the probe costs a hidden window.
-        Assert.Equal(preset == GraphicsPreset.Auto && multisampling ? 1 : 0, asked);
+        Assert.Equal(opens, WindowHost.OpensMultisampled(settings));
     }
 }
 

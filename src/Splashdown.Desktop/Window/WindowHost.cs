@@ -1,5 +1,4 @@
 using Splashdown.Desktop.Audio;
-using Splashdown.Desktop.Rendering;
 using Splashdown.Engine;
 using Splashdown.Platform;
 
@@ -25,7 +24,7 @@ public static class WindowHost
         var settings = GameSettings.Of(world);
         if (options.Fullscreen) settings.WindowMode = WindowMode.Borderless;
         var size = options.WindowGiven ? options.Window : (settings.Width, settings.Height);
-        using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, OpensMultisampled(settings, GameWindow.ProbeRenderer));
+        using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, OpensMultisampled(settings));
         window.StartFrom(settings);
         StartupTrace.Mark("window open");
         window.DataFolder = session.DataFolder;
@@ -76,18 +75,12 @@ public static class WindowHost
         return Cli.ExitOk;
     }
 
-    /// <summary>Whether the window opens with 4× multisampling: the player's switch and the preset's, auto's by the
-    /// renderer <paramref name="renderer"/> names (asked only then: it opens a hidden window).</summary>
-    public static bool OpensMultisampled(GameSettings settings, Func<string?> renderer)
+    /// <summary>Whether the window opens with 4× multisampling: the player's switch and the preset's. Auto opens as
+    /// high would, the renderer being unknown until the window is open; on a software renderer it then draws unsampled.</summary>
+    public static bool OpensMultisampled(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        ArgumentNullException.ThrowIfNull(renderer);
-        if (!settings.Multisampling) return false;
-        return settings.GraphicsPreset switch
-        {
-            GraphicsPreset.Auto => GraphicsDetail.For(GraphicsPreset.Auto, renderer()).Multisampling,
-            var chosen => GraphicsDetail.For(chosen, null).Multisampling,
-        };
+        return settings.Multisampling && settings.GraphicsPreset is GraphicsPreset.Auto or GraphicsPreset.High;
     }
 
     /// <summary>Lets the desktop's share sheet use the window: its clipboard, and a message along the bottom saying where the picture went.</summary>

@@ -71,7 +71,7 @@ public sealed class GameSettings
     public bool Multisampling { get => multisampling; set => Set(ref multisampling, value, SettingsTable.Multisampling); }
 
     /// <summary>What the window draws and how finely (<see cref="Engine.GraphicsPreset"/>): the render scale and detail
-    /// apply at once, the preset's multisampling when the window next opens.</summary>
+    /// apply at once; the window's samples are chosen when it opens, so multisampling can be gained only at the next start.</summary>
     public GraphicsPreset GraphicsPreset { get => graphicsPreset; set => Set(ref graphicsPreset, value, SettingsTable.GraphicsPreset); }
 
     /// <summary>Multiplies the UI's size on the screen (1 = the canvas's own scale to the window's height).</summary>

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Splashdown.Desktop.Audio;
-using Splashdown.Desktop.Rendering;
 using Splashdown.Engine;
 
 namespace Splashdown.Desktop.Window;
@@ -76,8 +75,6 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no OpenGL 3.3 driver?).");
-        // Raylib adds each window's flags to the last ones': a hidden probe's (ProbeRenderer) would hide this one.
-        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -94,27 +91,6 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         {
             Raylib.CloseWindow();
             throw;
-        }
-    }
-
-    /// <summary>The renderer string (GL_RENDERER) of the OpenGL this machine would draw the window with, read from a small
-    /// hidden window opened and closed for it; null without a display or OpenGL.</summary>
-    /// <remarks>Multisampling is chosen when a window opens, before its renderer can be asked, so auto asks first.</remarks>
-    public static string? ProbeRenderer()
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, Title);
-        if (!Raylib.IsWindowReady()) return null;
-        try
-        {
-            return GlInfo.Renderer();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 
