@@ -103,6 +103,9 @@ public sealed class WorldRenderer : IDisposable
         fieldDrawer = new ParticleFieldDrawer();
     }
 
+    /// <summary>The shadow, fog and particle detail to draw with (the graphics preset's); high until told.</summary>
+    public GraphicsDetail Detail { get; set; } = GraphicsDetail.High;
+
     /// <summary>Draw calls the last frame made.</summary>
     public int DrawCalls { get; private set; }
 
@@ -143,7 +146,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         if (sky is not null) DrawSky(sky, viewProj, eye, -sunDir);
 
-        Build(frustum, eye);
+        Build(frustum, eye, world.Render.FogDensity);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -295,9 +298,11 @@ public sealed class WorldRenderer : IDisposable
 
     // Building: pending renderers become culled instances of their meshes, with shadows and particles on cards.
 
-    private void Build(in Frustum frustum, Vector3 eye)
+    private void Build(in Frustum frustum, Vector3 eye, float fogDensity)
     {
-        for (int i = 0; i < pending.Count; i++) Add(pending[i].Renderer, pending[i].World, frustum);
+        // Beyond this distance the fog leaves less than the detail's share of a mesh to see: it is not drawn.
+        float fogFar = Detail.FogCull > 0 && fogDensity > 0 ? -MathF.Log(Detail.FogCull) / fogDensity : float.PositiveInfinity;
+        for (int i = 0; i < pending.Count; i++) Add(pending[i].Renderer, pending[i].World, frustum, eye, fogFar);
         pending.Clear();
         var view = camera!.Transform;
         var right = view.Right;
@@ -306,7 +311,7 @@ public sealed class WorldRenderer : IDisposable
         systems.Clear();
     }
 
-    private void Add(MeshRenderer r, in Matrix4x4 world, in Frustum frustum)
+    private void Add(MeshRenderer r, in Matrix4x4 world, in Frustum frustum, Vector3 eye, float fogFar)
     {
         MeshEntry entry;
         Vector3 centre;
@@ -324,8 +329,9 @@ public sealed class WorldRenderer : IDisposable
             centre = Vector3.Zero;
             radius = PrimitiveMeshes.BoundingRadius(r.Shape);
         }
-        if (r.CastsShadow && r.Mesh is null) AddShadow(r.Shape, world, frustum);
+        if (r.CastsShadow && r.Mesh is null && Detail.Shadows) AddShadow(r.Shape, world, frustum);
         if (!frustum.Sees(world, centre, radius)) return;
+        if (fogFar < float.PositiveInfinity && Fogged(world, centre, radius, eye, fogFar)) return;
 
         var m = r.Material;
         var mode = m.Texture is SurfaceId surface && SurfaceLooks.TryGetValue(surface, out var look) ? (r.Mesh is null ? look.OnShape : look.OnMesh) : SurfaceMode.Lit;
@@ -346,6 +352,14 @@ public sealed class WorldRenderer : IDisposable
             if (r.Mesh is not null) listed.Insert(0, entry);
             else listed.Add(entry);
         }
+    }
+
+    /// <summary>Whether the mesh's bounding sphere lies wholly beyond <paramref name="fogFar"/> from the eye.</summary>
+    private static bool Fogged(in Matrix4x4 world, Vector3 centre, float radius, Vector3 eye, float fogFar)
+    {
+        var at = Vector3.Transform(centre, world);
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return Vector3.Distance(at, eye) - (radius * scale) > fogFar;
     }
 
     private MeshEntry Generated(EMesh mesh)
@@ -418,8 +432,13 @@ public sealed class WorldRenderer : IDisposable
             _ => SurfaceMode.ParticleDot,
         };
         var live = system.Live;
+        float share = Detail.ParticleShare, kept = 0;
         for (int i = 0; i < live.Length; i++)
         {
+            // A lower detail draws an even share of the particles.
+            kept += share;
+            if (kept < 1f) continue;
+            kept -= 1f;
             ref readonly var p = ref live[i];
             float size = p.Size * (mode == SurfaceMode.ParticleGlow ? 3f : 2f);
             Vector3 ax, ay;
