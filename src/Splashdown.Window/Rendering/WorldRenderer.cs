@@ -21,6 +21,7 @@ public sealed class WorldRenderer : IDisposable
     private static readonly Dictionary<SurfaceId, (SurfaceMode OnMesh, SurfaceMode OnShape)> SurfaceLooks = new()
     {
         [Surfaces.Water] = (SurfaceMode.FlowingWater, SurfaceMode.StillWater),
+        [Surfaces.Tiles] = (SurfaceMode.Tiles, SurfaceMode.Tiles),
     };
 
     /// <summary>The surfaces that have a look here.</summary>
