@@ -12,12 +12,12 @@ namespace Splashdown.Game;
 /// </remarks>
 public class RideCamera : Behaviour
 {
-    // Close enough that the rider's figure stands about 63 px tall at 720p (45 from the old 2.2), far enough that the
+    // Close enough that the rider's figure stands about 56 px tall at 720p (43 from the old 2.2), far enough that the
     // pipe's walls near by fill no more than a third of a 4:3 frame; the next coins and barriers still come in time.
-    public float followDistance = 1.6f;
+    public float followDistance = 1.7f;
 
     /// <summary>Above the centre line over an open stretch: clear of the rims (0.1 above it), low enough to look along the pipe rather than down into it.</summary>
-    public float followHeight = 0.45f;
+    public float followHeight = 0.55f;
 
     /// <summary>Above the centre line inside a tunnel: well under the roof at 0.6.</summary>
     public float tunnelHeight = 0.22f;
@@ -72,7 +72,7 @@ public class RideCamera : Behaviour
     private const float MaxPitch = 0f;
 
     /// <summary>The rider is kept within this share of the half field of view from the middle of the frame.</summary>
-    private const float RiderRoom = 0.9f;
+    private const float RiderRoom = 0.82f;
 
     /// <summary>Fraction of the way to the wanted aim covered per second with reduced motion.</summary>
     private const float AimFollow = 8f;

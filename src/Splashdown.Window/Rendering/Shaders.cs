@@ -123,7 +123,7 @@ internal static class Shaders
                 // grout seams and a faint shade per tile, both fading out where a pixel spans a tile or more.
                 vec2 t = vec2(uv.x * 32.0, uv.y * 8.0);
                 vec2 fw = fwidth(t);
-                float detail = 1.0 - smoothstep(0.2, 0.5, max(fw.x, fw.y));
+                float detail = 1.0 - smoothstep(0.08, 0.25, max(fw.x, fw.y));
                 vec2 toSeam = 0.5 - abs(fract(t) - 0.5);
                 vec2 seam = 1.0 - smoothstep(vec2(0.04), vec2(0.04) + fw * 1.5, toSeam);
                 float grout = max(seam.x, seam.y) * detail;

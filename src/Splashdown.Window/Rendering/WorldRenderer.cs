@@ -337,7 +337,8 @@ public sealed class WorldRenderer : IDisposable
             Color = new Vector4(c.R, c.G, c.B, c.A),
             Params = new Vector4(m.Emission, m.Glossiness, (float)mode, m.ScrollSpeed != 0 ? m.ScrollSpeed : DefaultFlow),
         };
-        if (c.A < 0.999f || mode != SurfaceMode.Lit) entry.Transparent.Add(instance);
+        // Water is see-through whatever its colour; tiles are as solid as plain paint.
+        if (c.A < 0.999f || mode is SurfaceMode.FlowingWater or SurfaceMode.StillWater) entry.Transparent.Add(instance);
         else if (r.DrawnOverSeeThrough) entry.OverSeeThrough.Add(instance);
         else entry.Opaque.Add(instance);
         if (!entry.Listed)
