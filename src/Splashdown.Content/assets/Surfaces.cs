@@ -8,5 +8,8 @@ public static class Surfaces
     /// <summary>Moving water: flowing along a generated mesh (a slide's film), rippling in place on a shape (a pool).</summary>
     public static readonly SurfaceId Water = new("water");
 
-    public static readonly IReadOnlyList<SurfaceId> All = [Water];
+    /// <summary>Glazed tiles with grout seams, laid along a generated mesh's U (across) and V (along); a slide's pipe.</summary>
+    public static readonly SurfaceId Tiles = new("tiles");
+
+    public static readonly IReadOnlyList<SurfaceId> All = [Water, Tiles];
 }

@@ -21,6 +21,7 @@ public sealed class WorldRenderer : IDisposable
     private static readonly Dictionary<SurfaceId, (SurfaceMode OnMesh, SurfaceMode OnShape)> SurfaceLooks = new()
     {
         [Surfaces.Water] = (SurfaceMode.FlowingWater, SurfaceMode.StillWater),
+        [Surfaces.Tiles] = (SurfaceMode.Tiles, SurfaceMode.Tiles),
     };
 
     /// <summary>The surfaces that have a look here.</summary>
@@ -342,7 +343,8 @@ public sealed class WorldRenderer : IDisposable
             Color = new Vector4(c.R, c.G, c.B, c.A),
             Params = new Vector4(m.Emission, m.Glossiness, (float)mode, m.ScrollSpeed != 0 ? m.ScrollSpeed : DefaultFlow),
         };
-        if (c.A < 0.999f || mode != SurfaceMode.Lit) entry.Transparent.Add(instance);
+        // Water is see-through whatever its colour; tiles are as solid as plain paint.
+        if (c.A < 0.999f || mode is SurfaceMode.FlowingWater or SurfaceMode.StillWater) entry.Transparent.Add(instance);
         else if (r.DrawnOverSeeThrough) entry.OverSeeThrough.Add(instance);
         else entry.Opaque.Add(instance);
         if (!entry.Listed)
