@@ -51,7 +51,8 @@ public static class PlayCommand
                 exit = Cli.ExitGameFailed;
                 stderr.WriteLine($"splashdown: the game failed: {e}");
             }
-            if (report is not null && !WriteReport(report, session.World, loop?.Frames ?? 0, failure, stats!, stderr)) exit = Cli.ExitGameFailed;
+            var graphics = GraphicsOf(loop?.Renderer as SceneRenderer, session.World);
+            if (report is not null && !WriteReport(report, session.World, loop?.Frames ?? 0, failure, stats!, graphics, stderr)) exit = Cli.ExitGameFailed;
         }
         // The window is gone and the store closed, what the game wrote before the crash committed.
         if (failure is not null) CrashTrail.Leave(session.DataFolder, failure, session.World.Log.Recent(), stderr);
@@ -59,12 +60,20 @@ public static class PlayCommand
     }
 
     /// <summary>Writes simulate's report of the window run, once what it wrote is committed, as at simulate's end.</summary>
-    private static bool WriteReport(ReportFile report, World world, long frames, Exception? failure, FrameStats stats, TextWriter stderr)
+    /// <summary>How the window drew its last frame, for the report; none when no window drew.</summary>
+    private static GraphicsJson? GraphicsOf(SceneRenderer? renderer, World world) => renderer is null ? null : new GraphicsJson(
+        renderer.GlRenderer,
+        GraphicsPresetSetting.Name(GameSettings.Of(world).GraphicsPreset),
+        renderer.Detail.Name,
+        renderer.Multisampled && renderer.Detail.Multisampling,
+        renderer.Detail.RenderScale);
+
+    private static bool WriteReport(ReportFile report, World world, long frames, Exception? failure, FrameStats stats, GraphicsJson? graphics, TextWriter stderr)
     {
         try
         {
             world.SavedKeys.Flush();
-            report.Write(SimulationReport.Write(world, frames, failure, stats.Summarize()));
+            report.Write(SimulationReport.Write(world, frames, failure, stats.Summarize(), graphics));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -34,6 +34,10 @@ internal sealed class ReportJson
     /// The last key but the error, which stays last.</summary>
     public required AudioJson Audio { get; init; }
 
+    /// <summary>How a window run drew (`play --report` only; a headless run draws nothing and has none).</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public GraphicsJson? Graphics { get; init; }
+
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public ErrorJson? Error { get; set; }
 }
@@ -53,6 +57,10 @@ internal sealed record ShareJson(
     IReadOnlyList<string> Args);
 
 internal sealed record AudioJson(string? Music, IReadOnlyList<string> Effects);
+
+/// <summary>The OpenGL renderer's own name, the settings' preset ("auto" … "high"), what the last frame was drawn as
+/// (auto's choice), whether it was multisampled, and the 3D's render scale.</summary>
+internal sealed record GraphicsJson(string? Renderer, string Preset, string DrawnAs, bool Multisampling, float RenderScale);
 
 internal sealed record ErrorJson(string? Type, string Message, string StackTrace);
 

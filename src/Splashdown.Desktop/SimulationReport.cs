@@ -8,7 +8,7 @@ namespace Splashdown.Desktop;
 /// <summary>The JSON report of a headless run: where the game stands and what it did.</summary>
 public static class SimulationReport
 {
-    public static string Write(World world, long frames, Exception? failure, FrameSummary? frameStats = null)
+    internal static string Write(World world, long frames, Exception? failure, FrameSummary? frameStats = null, GraphicsJson? graphics = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var report = new ReportJson
@@ -20,6 +20,7 @@ public static class SimulationReport
             TimeScale = world.Time.TimeScale,
             FrameStats = frameStats is FrameSummary stats ? FrameStatsOf(stats) : null,
             Audio = AudioOf(world.Audio),
+            Graphics = graphics,
         };
         foreach (var (key, value) in world.SavedKeys.Snapshot()) report.SavedKeys[key] = Plain(value);
 

@@ -73,6 +73,14 @@ public class PlayWindowTests
         Assert.True(median > 0 && median <= max, $"median {median}, max {max}");
         Assert.Contains("Pause", root.GetProperty("shown").EnumerateArray().Select(e => e.GetString()));
         Assert.False(root.TryGetProperty("error", out _));
+        // How it drew: the default preset, and what auto chose for this machine's renderer.
+        var graphics = root.GetProperty("graphics");
+        Assert.Equal("auto", graphics.GetProperty("preset").GetString());
+        string renderer = graphics.GetProperty("renderer").GetString() ?? "";
+        bool software = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(software ? "low" : "high", graphics.GetProperty("drawnAs").GetString());
+        Assert.Equal(software ? 0.5 : 1.0, graphics.GetProperty("renderScale").GetDouble(), 3);
+        Assert.Equal(!software, graphics.GetProperty("multisampling").GetBoolean());
     }
 
     /// <summary>A --screenshot that cannot be written fails the run in one line, and leaves neither an empty picture nor an earlier one spoiled.</summary>
