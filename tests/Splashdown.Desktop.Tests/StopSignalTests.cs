@@ -36,14 +36,17 @@ public sealed class StopSignalTests
         File.WriteAllText(dir.File("in.txt"), "3.5 click Play\n5.5 click Stefani\n6 click BuyStefaniCharachter\n");
         File.WriteAllText(dir.File(Hold), "");
         return ProgramProcess.Start(
-            new Dictionary<string, string> { [HoldVariable] = dir.File(Hold) },
+            // The start-up trace says on stderr when the first scene is built: from then on the run's frames go.
+            new Dictionary<string, string> { [HoldVariable] = dir.File(Hold), ["SPLASHDOWN_TRACE_STARTUP"] = "1" },
             "simulate", "--scene", "1", "--input", dir.File("in.txt"), "--seconds", "3600", "--fps", "1000",
             "--trace-writes", "--data-dir", dir.Path, "--report", dir.File("r.json"));
     }
 
-    /// <summary>Signals after <paramref name="wait"/> of real time; returns what the program had traced by then.</summary>
+    /// <summary>Signals <paramref name="wait"/> of real time after the run's first scene is built (a cold start may take
+    /// a while); returns what the program had traced by then.</summary>
     private static string SignalAfter(ChildProcess program, int signal, TimeSpan wait)
     {
+        Assert.True(program.WaitForError("first scene built", Patience), "the run never started: " + program.Err);
         Thread.Sleep(wait);
         program.Signal(signal);
         return program.Out;
