@@ -8,5 +8,10 @@ public static class Surfaces
     /// <summary>Moving water: flowing along a generated mesh (a slide's film), rippling in place on a shape (a pool).</summary>
     public static readonly SurfaceId Water = new("water");
 
-    public static readonly IReadOnlyList<SurfaceId> All = [Water];
+    /// <summary>Water lying still, rippling in place on any mesh: the park's lakes, the sea, the pools built as one mesh.</summary>
+    /// <remarks>Their UVs come from world x and z, far outside the 0..1 across a slide's film, so drawn as flowing
+    /// water they foamed white from shore to shore.</remarks>
+    public static readonly SurfaceId StillWater = new("stillwater");
+
+    public static readonly IReadOnlyList<SurfaceId> All = [Water, StillWater];
 }

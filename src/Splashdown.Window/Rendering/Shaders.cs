@@ -87,7 +87,10 @@ internal static class Shaders
                 vec2 p = mode == 1 ? vec2(uv.x * 5.0, uv.y * 2.2 - time * params.w) : worldPos.xz * 1.7 + vec2(time * 0.21, time * 0.13);
                 float w1 = sin((p.y + sin(p.x * 2.1 + p.y * 0.7) * 0.25) * 6.2831);
                 float w2 = sin((p.y * 1.9 - p.x * 0.8) * 6.2831 + 1.7);
-                float w = 0.5 * (w1 + w2);
+                // Where a pixel spans much of a wave (far water at a low angle) the waves calm: drawn there they
+                // break into a shimmer of white crests.
+                float detail = 1.0 - smoothstep(0.1, 0.45, length(fwidth(p)));
+                float w = 0.5 * (w1 + w2) * detail;
                 vec3 T = normalize(cross(N, vec3(0.0, 0.0, 1.0)) + vec3(1e-4));
                 N = normalize(N + T * (w * 0.18));
                 // Deeper and bluer in the middle than at the edges, whatever tint the level gives it.
