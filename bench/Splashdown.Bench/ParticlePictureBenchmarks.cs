@@ -159,6 +159,8 @@ public class ParticlePictureWindowBenchmarks
     {
         window = GameWindow.Open(1280, 720, fullscreen: false, notice: null, vsync: false);
         var world = ParticlePictureBenchmarks.Picture(pointer: true, scatter: false);
+        // The whole picture at full size, whatever the renderer.
+        GameSettings.Of(world).GraphicsPreset = GraphicsPreset.High;
         loop = window.Loop(world);
         world.Render.Sky = new SkyMaterial("bench");
         world.Objects.FindByName("Particles")!.SetActive(shown);

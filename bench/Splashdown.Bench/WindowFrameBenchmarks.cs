@@ -135,6 +135,8 @@ public class WindowFrameBenchmarks
         folder = Directory.CreateTempSubdirectory("splashdown-bench-").FullName;
         var run = new RunOptions { Scene = SceneNames.Level, DataDir = folder, NoSplash = true, Offline = true, Level = 1 };
         var s = GameSession.Open(run, new DesktopPlatform(offline: true, new GameLog()), seed: 1, TextWriter.Null);
+        // The whole picture, multisampled at full size, whatever the renderer: auto would draw a software one at low.
+        GameSettings.Of(s.World).GraphicsPreset = GraphicsPreset.High;
         s.Start();
         s.World.Step(FrameDelta);
         // Past the steering choice, so the ride runs as it does when played.

@@ -31,6 +31,7 @@ public static class LevelSlideBuilder
         pipe.Mesh = SlideMesh.Pipe(track, Color.White, Color.Lerp(data.SlideColor, Color.White, 0.35f));
         pipe.Material.Color = data.SlideColor;
         pipe.Material.Glossiness = 0.7f;
+        pipe.Material.Texture = Surfaces.Tiles;
         var water = world.Create("Water", slideObject);
         var film = water.AddComponent<MeshRenderer>();
         film.Mesh = SlideMesh.Water(track);

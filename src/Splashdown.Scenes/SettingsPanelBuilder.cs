@@ -24,6 +24,9 @@ public static class SettingsPanelBuilder
 
     private const float FirstRow = 196;
     private const float RowStep = 56;
+
+    // The settings' rows a little closer than the controls', so eight on a page clear the Back button.
+    private const float SettingStep = 50;
     private const float LabelX = -420;
     private const float ControlX = 60;
     private static readonly Vector2 LabelSize = new(380, 48);
@@ -31,7 +34,7 @@ public static class SettingsPanelBuilder
     /// <summary>The controls page's rows sit this much lower than the other pages' rows, and its headings this much higher, under the tabs.</summary>
     private const float ControlsShift = 18;
     private const float HeadShift = -19.5f;
-    private static readonly Vector2 ChoiceSize = new(360, 50);
+    private static readonly Vector2 ChoiceSize = new(360, 44);
     private static readonly Vector2 SliderSize = new(280, 34);
 
     /// <summary>The panel, hidden, under <paramref name="parent"/>; open it with <see cref="SettingsPanel.Open"/>.</summary>
@@ -107,11 +110,11 @@ public static class SettingsPanelBuilder
     }
 
     /// <summary>The centre of a control at <paramref name="x"/> on row <paramref name="row"/>, in the panel's (the screen's) centred space.</summary>
-    private static Vector2 Row(float x, int row, float shift = 0) => new(x, (-BoxSize.Y / 2) + FirstRow + shift + (row * RowStep));
+    private static Vector2 Row(float x, int row, float shift = 0, float step = RowStep) => new(x, (-BoxSize.Y / 2) + FirstRow + shift + (row * step));
 
     private static void Label(GameObject page, int row, string name, string text, float offset = 0)
     {
-        var label = SceneUi.Text(page, name, text, Centre, Row(LabelX + (LabelSize.X / 2), row, offset), LabelSize, 26);
+        var label = SceneUi.Text(page, name, text, Centre, Row(LabelX + (LabelSize.X / 2), row, offset, SettingStep), LabelSize, 26);
         label.Align = TextAlign.Left;
     }
 
@@ -121,7 +124,7 @@ public static class SettingsPanelBuilder
     private static Label ChoiceRow(GameObject page, int row, string name, string text, Action onClick)
     {
         Label(page, row, name + "Label", text);
-        var button = SceneUi.Button(page, name, string.Empty, Centre, Row(ControlX + (ChoiceSize.X / 2) - 60, row), ChoiceSize, onClick, SceneUi.ButtonBlue);
+        var button = SceneUi.Button(page, name, string.Empty, Centre, Row(ControlX + (ChoiceSize.X / 2) - 60, row, step: SettingStep), ChoiceSize, onClick, SceneUi.ButtonBlue);
         var caption = LabelOf(button);
         caption.FontSize = 24;
         return caption;
@@ -131,7 +134,7 @@ public static class SettingsPanelBuilder
     private static (Slider, Label) SliderRow(GameObject page, int row, string name, string text, Action<float> onChange)
     {
         Label(page, row, name + "Label", text);
-        var centre = Row(ControlX + (SliderSize.X / 2) - 60, row);
+        var centre = Row(ControlX + (SliderSize.X / 2) - 60, row, step: SettingStep);
         var o = page.CreateChild(name);
         var button = o.AddComponent<Button>();
         button.PressSound = Sounds.Click;

@@ -257,7 +257,7 @@ public static class SlideMesh
     {
         ArgumentNullException.ThrowIfNull(track);
         const float Width = 0.06f;
-        const int FromStep = 15; // the roof, from 150° round over the top to 210°
+        const int FromStep = 4; // rings of light from 40° round over the top to 320°, just clear of the water
         var b = new MeshBuilder(256);
         foreach (var (from, to) in track.Tunnels)
         {

@@ -4,7 +4,9 @@ namespace Splashdown.Storage;
 
 /// <summary>
 /// A test hook, and nothing else: <c>SPLASHDOWN_TEST_SLOW_COMMIT_MS</c> makes the store's writer wait that many
-/// milliseconds (at most 10 000) before each commit, so a test can stop the program while a commit is due.
+/// milliseconds (at most 10 000) before each commit, and <c>SPLASHDOWN_TEST_HOLD_COMMITS_WHILE</c> names a file
+/// while which exists the writer waits (at most a minute) before each commit, so a test can stop the program while a
+/// commit is due, whatever the machine's speed.
 /// </summary>
 /// <remarks>
 /// It only delays the writer thread; what is written, and when the game thread waits for it, stay as they are. Unset,
@@ -13,6 +15,12 @@ namespace Splashdown.Storage;
 internal static class StoreTestHook
 {
     public const string SlowCommitVariable = "SPLASHDOWN_TEST_SLOW_COMMIT_MS";
+
+    public const string HoldCommitsVariable = "SPLASHDOWN_TEST_HOLD_COMMITS_WHILE";
+
+    private static readonly TimeSpan MaxHold = TimeSpan.FromMinutes(1);
+
+    private static readonly string? HoldFile = Environment.GetEnvironmentVariable(HoldCommitsVariable) is { Length: > 0 } path ? path : null;
 
     private const int MaxDelayMilliseconds = 10_000;
 
@@ -23,6 +31,17 @@ internal static class StoreTestHook
         if (Delay > 0)
         {
             Thread.Sleep(Delay);
+        }
+
+        if (HoldFile is null)
+        {
+            return;
+        }
+
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        while (File.Exists(HoldFile) && held.Elapsed < MaxHold)
+        {
+            Thread.Sleep(10);
         }
     }
 

@@ -15,12 +15,17 @@ public sealed class StopSignalTests
     private const int SigInt = 2;
     private const int SigTerm = 15;
 
-    // The store's test hook: each commit waits this long: the purchase, made a few hundred frames in, waits behind the first one.
-    private const string CommitDelay = "3000";
+    // The store's test hook holds every commit while this file exists: until the test lets go, nothing the run writes
+    // reaches the disk, so the purchase is in memory and not committed when the signal comes, however fast the machine.
+    private const string HoldVariable = "SPLASHDOWN_TEST_HOLD_COMMITS_WHILE";
+    private const string Hold = "hold";
+
+    // The purchase is at 6 s of game time; a run stopped before it is tried again, waiting longer.
+    private const double PurchaseSeconds = 6;
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    /// <summary>Buys Stefani at 6 s of a run of an hour at 1000 frames a second (half a minute or so of real time).</summary>
+    /// <summary>Buys Stefani at 6 s of a run of an hour at 1000 frames a second, every commit held.</summary>
     private static ChildProcess StartPurchase(TempDir dir)
     {
         using (var store = SqliteSavedKeys.Open(dir.Path, out _))
@@ -29,18 +34,33 @@ public sealed class StopSignalTests
             store.SetInt("coins", 2500);
         }
         File.WriteAllText(dir.File("in.txt"), "3.5 click Play\n5.5 click Stefani\n6 click BuyStefaniCharachter\n");
+        File.WriteAllText(dir.File(Hold), "");
         return ProgramProcess.Start(
-            new Dictionary<string, string> { ["SPLASHDOWN_TEST_SLOW_COMMIT_MS"] = CommitDelay },
+            new Dictionary<string, string> { [HoldVariable] = dir.File(Hold) },
             "simulate", "--scene", "1", "--input", dir.File("in.txt"), "--seconds", "3600", "--fps", "1000",
             "--trace-writes", "--data-dir", dir.Path, "--report", dir.File("r.json"));
     }
 
-    /// <summary>Signals once the first commit (the run's start) is traced: the purchase is then in memory, its commit seconds away.</summary>
-    private static string SignalAfterPurchase(ChildProcess program, int signal)
+    /// <summary>Signals after <paramref name="wait"/> of real time; returns what the program had traced by then.</summary>
+    private static string SignalAfter(ChildProcess program, int signal, TimeSpan wait)
     {
-        Assert.True(program.WaitForOutput("write DateInitialized", Patience), "the first commit never came: " + program.Err);
+        Thread.Sleep(wait);
         program.Signal(signal);
         return program.Out;
+    }
+
+    /// <summary>The game seconds at which the report says the signal stopped the run.</summary>
+    private static double StoppedAt(JsonElement report, string name)
+    {
+        foreach (var line in report.GetProperty("log").EnumerateArray())
+        {
+            var text = line.GetString()!;
+            string prefix = $"Stopped by {name} after ";
+            if (text.StartsWith(prefix, StringComparison.Ordinal))
+                return double.Parse(text.AsSpan(prefix.Length, text.IndexOf(" s;", StringComparison.Ordinal) - prefix.Length), CultureInfo.InvariantCulture);
+        }
+        Assert.Fail($"no \"Stopped by {name}\" line in the report's log");
+        return 0;
     }
 
     [Fact]
@@ -54,7 +74,8 @@ public sealed class StopSignalTests
     {
         using var dir = new TempDir().WithoutPaidAds();
         using var program = StartPurchase(dir);
-        SignalAfterPurchase(program, SigTerm);
+        // The held file stays: closing would wait for its commit, and only a second signal ends the program.
+        SignalAfter(program, SigTerm, TimeSpan.FromSeconds(1));
         // Two signals at one instant are one to the system: the second is sent once the first was taken.
         Assert.True(program.WaitForError("a second signal ends it at once", Patience), program.Err);
         program.Signal(SigTerm);
@@ -63,6 +84,7 @@ public sealed class StopSignalTests
         Assert.Equal(143, run.ExitCode);
         // It did not wait for the commit held back: the purchase never reached the disk, and no report was made.
         Assert.DoesNotContain("write BuyStefani", run.Out, StringComparison.Ordinal);
+        File.Delete(dir.File(Hold));
         using var store = SqliteSavedKeys.Open(dir.Path, out _);
         Assert.False(store.HasKey("BuyStefani"));
         Assert.Equal(2500, store.GetInt("coins"));
@@ -71,17 +93,29 @@ public sealed class StopSignalTests
 
     private static void OneSignalEndsInOrder(int signal, int status, string name)
     {
-        using var dir = new TempDir().WithoutPaidAds();
-        using var program = StartPurchase(dir);
-        var before = SignalAfterPurchase(program, signal);
-        var run = program.Finish(Patience);
+        // A loaded machine may not have reached the purchase when the signal comes: then again, waiting longer.
+        for (var wait = TimeSpan.FromSeconds(1); ; wait *= 3)
+        {
+            using var dir = new TempDir().WithoutPaidAds();
+            using var program = StartPurchase(dir);
+            var before = SignalAfter(program, signal, wait);
+            // From here closing may commit what the run holds.
+            File.Delete(dir.File(Hold));
+            var run = program.Finish(Patience);
+            Assert.True(run.ExitCode == status, $"status {run.ExitCode}: {run.Err}");
+            using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("r.json")));
+            var report = doc.RootElement;
+            if (StoppedAt(report, name) < PurchaseSeconds + 0.5 && wait < TimeSpan.FromSeconds(20)) continue;
+            Ended(dir, run, before, report, name);
+            return;
+        }
+    }
 
-        Assert.True(run.ExitCode == status, $"status {run.ExitCode}: {run.Err}");
+    private static void Ended(TempDir dir, ProcessResult run, string before, JsonElement report, string name)
+    {
         // When the signal came the purchase was not yet committed...
         Assert.DoesNotContain("write BuyStefani", before, StringComparison.Ordinal);
         // ...and it was made in the run, which stopped long before its hour was over.
-        using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("r.json")));
-        var report = doc.RootElement;
         Assert.Equal(1, report.GetProperty("savedKeys").GetProperty("BuyStefani").GetInt32());
         Assert.True(report.GetProperty("frames").GetInt64() < 3_600_000, "the run was not stopped");
         Assert.Contains(report.GetProperty("log").EnumerateArray(), l => l.GetString()!.StartsWith($"Stopped by {name} after ", StringComparison.Ordinal));

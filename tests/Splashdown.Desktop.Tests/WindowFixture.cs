@@ -44,6 +44,8 @@ public class WindowFixture : IDisposable
         foreach (var (key, value) in keys) session.World.SavedKeys.SetInt(key, value);
         // The fixture's window runs without vsync, so frames are not held to the display's rate.
         GameSettings.Of(session.World).VSync = false;
+        // Every detail drawn at the window's full size, whatever renderer the test machine has: the pictures are judged whole.
+        GameSettings.Of(session.World).GraphicsPreset = GraphicsPreset.High;
         WindowHost.ShareThrough(Window, platform.ShareSheet, session.World);
         choosecontrol.tilt = false;
         choosecontrol.touch = false;

@@ -271,6 +271,7 @@ public sealed class WindowDrawingTests(WindowFixture fixture) : IDisposable
     private (World World, GameObject Ground) Stage()
     {
         var world = new World();
+        GameSettings.Of(world).GraphicsPreset = GraphicsPreset.High;
         world.Render.Sky = new SkyMaterial("test");
         var sun = world.Create("Sun");
         sun.AddComponent<Light>();

@@ -30,6 +30,7 @@ public sealed class SettingsFileTests : IDisposable
             Height = 900,
             VSync = false,
             Multisampling = false,
+            GraphicsPreset = GraphicsPreset.Medium,
             UiScale = 1.25f,
             FieldOfView = 75,
             NoShake = true,
@@ -53,6 +54,7 @@ public sealed class SettingsFileTests : IDisposable
         var text = File.ReadAllText(file.Path);
         Assert.Contains("\"windowMode\": \"fullscreen\"", text, StringComparison.Ordinal);
         Assert.Contains("\"resolution\": \"1600x900\"", text, StringComparison.Ordinal);
+        Assert.Contains("\"graphicsPreset\": \"medium\"", text, StringComparison.Ordinal);
         Assert.False(File.Exists(file.Path + ".tmp"));
 
         var back = Game();
@@ -66,6 +68,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal([PadButton.Y, PadButton.Menu], back.Bindings.Pads(GameAction.Back));
         Assert.Equal(0.3f, back.MusicVolume, 3);
         Assert.Equal(WindowMode.FullScreen, back.WindowMode);
+        Assert.Equal(GraphicsPreset.Medium, back.GraphicsPreset);
         Assert.False(back.Ghost);
     }
 
@@ -86,6 +89,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("resolution", "\"99999x900\"", "resolution")]
     [InlineData("vsync", "1", "vsync")]
     [InlineData("multisampling", "null", "multisampling")]
+    [InlineData("graphicsPreset", "\"ultra\"", "graphicsPreset")]
+    [InlineData("graphicsPreset", "2", "graphicsPreset")]
     [InlineData("uiScale", "5", "uiScale")]
     [InlineData("fieldOfView", "-10", "fieldOfView")]
     [InlineData("noShake", "\"yes\"", "noShake")]
@@ -240,6 +245,7 @@ public sealed class SettingsFileTests : IDisposable
             case "resolution": (s.Width, s.Height) = (d.Width, d.Height); break;
             case "vsync": s.VSync = d.VSync; break;
             case "multisampling": s.Multisampling = d.Multisampling; break;
+            case "graphicsPreset": s.GraphicsPreset = d.GraphicsPreset; break;
             case "uiScale": s.UiScale = d.UiScale; break;
             case "fieldOfView": s.FieldOfView = d.FieldOfView; break;
             case "noShake": s.NoShake = d.NoShake; break;

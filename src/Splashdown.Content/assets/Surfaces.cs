@@ -13,5 +13,8 @@ public static class Surfaces
     /// water they foamed white from shore to shore.</remarks>
     public static readonly SurfaceId StillWater = new("stillwater");
 
-    public static readonly IReadOnlyList<SurfaceId> All = [Water, StillWater];
+    /// <summary>Glazed tiles with grout seams, laid along a generated mesh's U (across) and V (along); a slide's pipe.</summary>
+    public static readonly SurfaceId Tiles = new("tiles");
+
+    public static readonly IReadOnlyList<SurfaceId> All = [Water, StillWater, Tiles];
 }

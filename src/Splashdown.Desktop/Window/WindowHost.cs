@@ -24,7 +24,7 @@ public static class WindowHost
         var settings = GameSettings.Of(world);
         if (options.Fullscreen) settings.WindowMode = WindowMode.Borderless;
         var size = options.WindowGiven ? options.Window : (settings.Width, settings.Height);
-        using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, settings.Multisampling);
+        using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, OpensMultisampled(settings));
         window.StartFrom(settings);
         StartupTrace.Mark("window open");
         window.DataFolder = session.DataFolder;
@@ -73,6 +73,14 @@ public static class WindowHost
             return Cli.ExitGameFailed;
         }
         return Cli.ExitOk;
+    }
+
+    /// <summary>Whether the window opens with 4× multisampling: the player's switch and the preset's. Auto opens as
+    /// high would, the renderer being unknown until the window is open; on a software renderer it then draws unsampled.</summary>
+    public static bool OpensMultisampled(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return settings.Multisampling && settings.GraphicsPreset is GraphicsPreset.Auto or GraphicsPreset.High;
     }
 
     /// <summary>Lets the desktop's share sheet use the window: its clipboard, and a message along the bottom saying where the picture went.</summary>

@@ -8,6 +8,16 @@ public enum WindowMode
     FullScreen,
 }
 
+/// <summary>How much the window draws: its multisampling, the 3D's render scale, shadow, fog and particle detail.
+/// Auto takes low on a software renderer and high otherwise.</summary>
+public enum GraphicsPreset
+{
+    Auto,
+    Low,
+    Medium,
+    High,
+}
+
 /// <summary>Where the settings are kept between runs; the desktop keeps them in settings.json in the data folder.</summary>
 public interface ISettingsStore
 {
@@ -32,6 +42,7 @@ public sealed class GameSettings
     private int height;
     private bool vsync;
     private bool multisampling;
+    private GraphicsPreset graphicsPreset;
     private float uiScale;
     private float fieldOfView;
     private bool noShake;
@@ -58,6 +69,10 @@ public sealed class GameSettings
 
     /// <summary>4× multisampling; it is chosen when the window opens, so a change takes effect at the next start.</summary>
     public bool Multisampling { get => multisampling; set => Set(ref multisampling, value, SettingsTable.Multisampling); }
+
+    /// <summary>What the window draws and how finely (<see cref="Engine.GraphicsPreset"/>): the render scale and detail
+    /// apply at once; the window's samples are chosen when it opens, so multisampling can be gained only at the next start.</summary>
+    public GraphicsPreset GraphicsPreset { get => graphicsPreset; set => Set(ref graphicsPreset, value, SettingsTable.GraphicsPreset); }
 
     /// <summary>Multiplies the UI's size on the screen (1 = the canvas's own scale to the window's height).</summary>
     public float UiScale { get => uiScale; set => Set(ref uiScale, value, SettingsTable.UiScale); }

@@ -221,3 +221,51 @@ public sealed class WindowSizeSetting(string json, string row, string label, int
 
     public override string Text(GameSettings settings) => string.Create(CultureInfo.InvariantCulture, $"{settings.Width} × {settings.Height}");
 }
+
+/// <summary>The graphics preset: auto (chosen from the renderer when the window opens), low, medium or high.</summary>
+public sealed class GraphicsPresetSetting(string json, string row, string label, int page)
+    : TextSetting(json, row, label, page, SettingApply.Live)
+{
+    public GraphicsPreset Default => GraphicsPreset.Auto;
+
+    public override string Expected => "\"auto\", \"low\", \"medium\" or \"high\"";
+
+    public override string DefaultText => "\"" + Name(Default) + "\"";
+
+    /// <summary>The preset's name in the file.</summary>
+    public static string Name(GraphicsPreset preset) => preset switch
+    {
+        GraphicsPreset.Low => "low",
+        GraphicsPreset.Medium => "medium",
+        GraphicsPreset.High => "high",
+        _ => "auto",
+    };
+
+    public override string Format(GameSettings s) => Name(s.GraphicsPreset);
+
+    public override bool TryParse(string text, GameSettings s)
+    {
+        foreach (var p in Enum.GetValues<GraphicsPreset>())
+        {
+            if (!string.Equals(text, Name(p), StringComparison.OrdinalIgnoreCase)) continue;
+            s.GraphicsPreset = p;
+            return true;
+        }
+        return false;
+    }
+
+    public override void Next(GameSettings s) => s.GraphicsPreset = (GraphicsPreset)(((int)s.GraphicsPreset + 1) % 4);
+
+    public override void Reset(GameSettings settings) => settings.GraphicsPreset = Default;
+
+    public override void Copy(GameSettings from, GameSettings to) => to.GraphicsPreset = from.GraphicsPreset;
+
+    // The preset's multisampling is taken when the window opens; its render scale and detail change at once.
+    public override string Text(GameSettings settings) => settings.GraphicsPreset switch
+    {
+        GraphicsPreset.Low => "Low",
+        GraphicsPreset.Medium => "Medium",
+        GraphicsPreset.High => "High",
+        _ => "Auto",
+    };
+}

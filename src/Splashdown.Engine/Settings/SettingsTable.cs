@@ -34,6 +34,8 @@ public static class SettingsTable
         "multisampling", "Multisampling", "Multisampling (4×)", DisplayPage, SettingApply.NextStart, true,
         static s => s.Multisampling, static (s, v) => s.Multisampling = v);
 
+    public static readonly GraphicsPresetSetting GraphicsPreset = new("graphicsPreset", "Graphics", "Graphics", DisplayPage);
+
     /// <summary>Multiplies the UI's size on the screen (1 = the canvas's own scale to the window's height).</summary>
     public static readonly NumberSetting UiScale = new(
         "uiScale", "UiScale", "UI scale", DisplayPage, 1f, 0.75f, 1.5f, step: 0.05f, digits: 3,
@@ -66,7 +68,7 @@ public static class SettingsTable
     /// <summary>The rows in the file's and the panel's order.</summary>
     public static readonly IReadOnlyList<Setting> All =
     [
-        MusicVolume, EffectsVolume, WindowMode, Resolution, VSync, Multisampling, UiScale,
+        MusicVolume, EffectsVolume, WindowMode, Resolution, VSync, Multisampling, GraphicsPreset, UiScale,
         FieldOfView, NoShake, ReducedMotion, SteeringSensitivity, DeadZone,
     ];
 

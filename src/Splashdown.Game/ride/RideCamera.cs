@@ -12,12 +12,12 @@ namespace Splashdown.Game;
 /// </remarks>
 public class RideCamera : Behaviour
 {
-    // Far enough back to see the next coins and barriers in time to steer at the normal pace of 1 unit a second,
-    // close enough that the 0.2-unit rider stays readable.
-    public float followDistance = 2.2f;
+    // Close enough that the rider's figure stands about 56 px tall at 720p (43 from the old 2.2), far enough that the
+    // pipe's walls near by fill no more than a third of a 4:3 frame; the next coins and barriers still come in time.
+    public float followDistance = 1.7f;
 
-    /// <summary>Above the centre line over an open stretch: well clear of the rims (0.1 above it), looking down into the pipe.</summary>
-    public float followHeight = 0.75f;
+    /// <summary>Above the centre line over an open stretch: clear of the rims (0.1 above it), low enough to look along the pipe rather than down into it.</summary>
+    public float followHeight = 0.55f;
 
     /// <summary>Above the centre line inside a tunnel: well under the roof at 0.6.</summary>
     public float tunnelHeight = 0.22f;
@@ -61,18 +61,18 @@ public class RideCamera : Behaviour
     private const float ShakeSeconds = 0.35f;
     private const float ShakeReach = 0.045f;
 
-    /// <summary>The aim ahead stands this far above the centre line (below it: toward the water), low enough to keep the
-    /// rider clear of the bottom of the frame, high enough that the sky and the park stay in view.</summary>
-    private const float AheadLift = -0.25f;
+    /// <summary>The aim ahead stands this far above the centre line: the view looks along the slide toward the park
+    /// rather than down at the pipe close by, the rider kept in the lower part of the frame by <see cref="RiderRoom"/>.</summary>
+    private const float AheadLift = 0.9f;
 
     /// <summary>How much of the view's aim goes to the way ahead rather than the rider.</summary>
     private const float RiderWeight = 0.65f;
 
-    /// <summary>Degrees the aim may look down at most, unless the rider needs more.</summary>
-    private const float MaxPitch = 14f;
+    /// <summary>Degrees the aim may look down at most, unless the rider needs more: level, so a drop ahead shows the horizon.</summary>
+    private const float MaxPitch = 0f;
 
     /// <summary>The rider is kept within this share of the half field of view from the middle of the frame.</summary>
-    private const float RiderRoom = 0.75f;
+    private const float RiderRoom = 0.82f;
 
     /// <summary>Fraction of the way to the wanted aim covered per second with reduced motion.</summary>
     private const float AimFollow = 8f;

@@ -18,6 +18,8 @@ public enum SurfaceMode
     ParticleDot = 4,
     ParticleGlow = 5,
     ParticleStreak = 6,
+    /// <summary>Glazed tiles and grout seams on the mesh's UV (a slide's pipe).</summary>
+    Tiles = 7,
 }
 
 /// <summary>One drawn copy of a mesh: its world matrix, colour and surface parameters, as the GPU reads it.</summary>

@@ -65,7 +65,7 @@ internal static class Shaders
                 outColour = vec4(0.0, 0.0, 0.0, colour.a * (1.0 - smoothstep(0.25, 1.0, r)) * fog);
                 return;
             }
-            if (mode >= 4) {
+            if (mode >= 4 && mode <= 6) {
                 vec2 q = uv * 2.0 - 1.0;
                 float a;
                 vec3 c = colour.rgb;
@@ -85,12 +85,16 @@ internal static class Shaders
                 // Running water: two wave trains moving with the flow (a film) or drifting (a pool) bend the normal,
                 // their crests foam white; the film also foams along both edges where it laps the walls.
                 vec2 p = mode == 1 ? vec2(uv.x * 5.0, uv.y * 2.2 - time * params.w) : worldPos.xz * 1.7 + vec2(time * 0.21, time * 0.13);
-                float w1 = sin((p.y + sin(p.x * 2.1 + p.y * 0.7) * 0.25) * 6.2831);
-                float w2 = sin((p.y * 1.9 - p.x * 0.8) * 6.2831 + 1.7);
-                // Where a pixel spans much of a wave (far water at a low angle) the waves calm: drawn there they
-                // break into a shimmer of white crests.
-                float detail = 1.0 - smoothstep(0.1, 0.45, length(fwidth(p)));
-                float w = 0.5 * (w1 + w2) * detail;
+                // Far off, one pixel spans several wave crests and the pattern would break up into shimmering rings:
+                // each train fades out as a pixel's footprint nears half its wavelength.
+                vec2 fw = fwidth(p);
+                float footprint = max(fw.x, fw.y);
+                float fine1 = 1.0 - smoothstep(0.2, 0.45, footprint);
+                float fine2 = 1.0 - smoothstep(0.1, 0.24, footprint);
+                float fine3 = 1.0 - smoothstep(0.04, 0.1, footprint);
+                float w1 = sin((p.y + sin(p.x * 2.1 + p.y * 0.7) * 0.25) * 6.2831) * fine1;
+                float w2 = sin((p.y * 1.9 - p.x * 0.8) * 6.2831 + 1.7) * fine2;
+                float w = 0.5 * (w1 + w2);
                 vec3 T = normalize(cross(N, vec3(0.0, 0.0, 1.0)) + vec3(1e-4));
                 N = normalize(N + T * (w * 0.18));
                 // Deeper and bluer in the middle than at the edges, whatever tint the level gives it.
@@ -100,7 +104,7 @@ internal static class Shaders
                 float crest = smoothstep(0.55, 0.95, w);
                 float foam = crest * 0.55;
                 if (mode == 1) {
-                    float churn = 0.5 + 0.5 * sin(p.y * 9.0 + sin(p.x * 7.0 + p.y * 3.0) * 2.0);
+                    float churn = 0.5 + 0.5 * sin(p.y * 9.0 + sin(p.x * 7.0 + p.y * 3.0) * 2.0) * fine3;
                     float edge = 1.0 - smoothstep(0.02, 0.2 + 0.06 * churn, min(uv.x, 1.0 - uv.x));
                     foam = max(foam, edge * (0.7 + 0.3 * churn));
                 }
@@ -108,11 +112,23 @@ internal static class Shaders
                 base.a = min(1.0, base.a + foam * 0.5);
                 // Glints: a fine moving ripple that flashes where it faces the sun.
                 float g = sin(p.x * 3.1 + p.y * 2.3 + time * 1.7) * sin(p.y * 3.7 - p.x * 1.3 - time * 1.3);
-                sparkle = smoothstep(0.9, 1.0, g) * smoothstep(0.2, 0.9, w);
+                sparkle = smoothstep(0.9, 1.0, g) * smoothstep(0.2, 0.9, w) * fine2;
                 // The sky's sheen at a grazing view.
                 float fresnel = pow(1.0 - clamp(dot(N, V), 0.0, 1.0), 3.0);
                 base.rgb = mix(base.rgb, skyTint, 0.65 * fresnel);
                 base.a = min(1.0, base.a + 0.3 * fresnel);
+            }
+            if (mode == 7) {
+                // Tiles about 0.12 units square (U runs once round the pipe, V is the distance along it): thin darker
+                // grout seams and a faint shade per tile, both fading out where a pixel spans a tile or more.
+                vec2 t = vec2(uv.x * 32.0, uv.y * 8.0);
+                vec2 fw = fwidth(t);
+                float detail = 1.0 - smoothstep(0.08, 0.25, max(fw.x, fw.y));
+                vec2 toSeam = 0.5 - abs(fract(t) - 0.5);
+                vec2 seam = 1.0 - smoothstep(vec2(0.04), vec2(0.04) + fw * 1.5, toSeam);
+                float grout = max(seam.x, seam.y) * detail;
+                float shade = fract(sin(dot(floor(t), vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
+                base.rgb *= (1.0 + 0.07 * shade * detail) * (1.0 - 0.22 * grout);
             }
             float diff = max(dot(N, L), 0.0);
             float gloss = clamp(params.y, 0.0, 1.0);

@@ -22,6 +22,7 @@ public sealed class WorldRenderer : IDisposable
     {
         [Surfaces.Water] = (SurfaceMode.FlowingWater, SurfaceMode.StillWater),
         [Surfaces.StillWater] = (SurfaceMode.StillWater, SurfaceMode.StillWater),
+        [Surfaces.Tiles] = (SurfaceMode.Tiles, SurfaceMode.Tiles),
     };
 
     /// <summary>The surfaces that have a look here.</summary>
@@ -104,6 +105,9 @@ public sealed class WorldRenderer : IDisposable
         fieldDrawer = new ParticleFieldDrawer();
     }
 
+    /// <summary>The shadow, fog and particle detail to draw with (the graphics preset's); high until told.</summary>
+    public GraphicsDetail Detail { get; set; } = GraphicsDetail.High;
+
     /// <summary>Draw calls the last frame made.</summary>
     public int DrawCalls { get; private set; }
 
@@ -144,7 +148,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         if (sky is not null) DrawSky(sky, viewProj, eye, -sunDir);
 
-        Build(frustum, eye);
+        Build(frustum, eye, world.Render.FogDensity);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -296,9 +300,11 @@ public sealed class WorldRenderer : IDisposable
 
     // Building: pending renderers become culled instances of their meshes, with shadows and particles on cards.
 
-    private void Build(in Frustum frustum, Vector3 eye)
+    private void Build(in Frustum frustum, Vector3 eye, float fogDensity)
     {
-        for (int i = 0; i < pending.Count; i++) Add(pending[i].Renderer, pending[i].World, frustum);
+        // Beyond this distance the fog leaves less than the detail's share of a mesh to see: it is not drawn.
+        float fogFar = Detail.FogCull > 0 && fogDensity > 0 ? -MathF.Log(Detail.FogCull) / fogDensity : float.PositiveInfinity;
+        for (int i = 0; i < pending.Count; i++) Add(pending[i].Renderer, pending[i].World, frustum, eye, fogFar);
         pending.Clear();
         var view = camera!.Transform;
         var right = view.Right;
@@ -307,7 +313,7 @@ public sealed class WorldRenderer : IDisposable
         systems.Clear();
     }
 
-    private void Add(MeshRenderer r, in Matrix4x4 world, in Frustum frustum)
+    private void Add(MeshRenderer r, in Matrix4x4 world, in Frustum frustum, Vector3 eye, float fogFar)
     {
         MeshEntry entry;
         Vector3 centre;
@@ -325,8 +331,9 @@ public sealed class WorldRenderer : IDisposable
             centre = Vector3.Zero;
             radius = PrimitiveMeshes.BoundingRadius(r.Shape);
         }
-        if (r.CastsShadow && r.Mesh is null) AddShadow(r.Shape, world, frustum);
+        if (r.CastsShadow && r.Mesh is null && Detail.Shadows) AddShadow(r.Shape, world, frustum);
         if (!frustum.Sees(world, centre, radius)) return;
+        if (fogFar < float.PositiveInfinity && Fogged(world, centre, radius, eye, fogFar)) return;
 
         var m = r.Material;
         var mode = m.Texture is SurfaceId surface && SurfaceLooks.TryGetValue(surface, out var look) ? (r.Mesh is null ? look.OnShape : look.OnMesh) : SurfaceMode.Lit;
@@ -337,7 +344,8 @@ public sealed class WorldRenderer : IDisposable
             Color = new Vector4(c.R, c.G, c.B, c.A),
             Params = new Vector4(m.Emission, m.Glossiness, (float)mode, m.ScrollSpeed != 0 ? m.ScrollSpeed : DefaultFlow),
         };
-        if (c.A < 0.999f || mode != SurfaceMode.Lit) entry.Transparent.Add(instance);
+        // Water is see-through whatever its colour; tiles are as solid as plain paint.
+        if (c.A < 0.999f || mode is SurfaceMode.FlowingWater or SurfaceMode.StillWater) entry.Transparent.Add(instance);
         else if (r.DrawnOverSeeThrough) entry.OverSeeThrough.Add(instance);
         else entry.Opaque.Add(instance);
         if (!entry.Listed)
@@ -347,6 +355,14 @@ public sealed class WorldRenderer : IDisposable
             if (r.Mesh is not null) listed.Insert(0, entry);
             else listed.Add(entry);
         }
+    }
+
+    /// <summary>Whether the mesh's bounding sphere lies wholly beyond <paramref name="fogFar"/> from the eye.</summary>
+    private static bool Fogged(in Matrix4x4 world, Vector3 centre, float radius, Vector3 eye, float fogFar)
+    {
+        var at = Vector3.Transform(centre, world);
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return Vector3.Distance(at, eye) - (radius * scale) > fogFar;
     }
 
     private MeshEntry Generated(EMesh mesh)
@@ -419,8 +435,13 @@ public sealed class WorldRenderer : IDisposable
             _ => SurfaceMode.ParticleDot,
         };
         var live = system.Live;
+        float share = Detail.ParticleShare, kept = 0;
         for (int i = 0; i < live.Length; i++)
         {
+            // A lower detail draws an even share of the particles.
+            kept += share;
+            if (kept < 1f) continue;
+            kept -= 1f;
             ref readonly var p = ref live[i];
             float size = p.Size * (mode == SurfaceMode.ParticleGlow ? 3f : 2f);
             Vector3 ax, ay;

@@ -81,6 +81,7 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         try
         {
             var window = new GameWindow(notice);
+            window.Renderer.Multisampled = msaa;
             window.appliedMode = fullscreen ? WindowMode.Borderless : WindowMode.Windowed;
             window.appliedSize = (width, height);
             window.appliedVSync = vsync;

@@ -22,13 +22,28 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
     private string? toast;
     private double toastUntil;
 
+    // The 3D at the preset's render scale, scaled up to the window; none while it draws at full size.
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private bool msaaOn = true;
+
     public SceneRenderer(string? notice, string? assetFolder = null)
     {
         this.notice = notice;
         text = new TextDrawer(assetFolder);
         World = new WorldRenderer();
         Ui = new UiRenderer(text);
+        GlRenderer = GlInfo.Renderer();
     }
+
+    /// <summary>What the OpenGL driver says it is (GL_RENDERER), read when the window opened; null when it could not be read.</summary>
+    public string? GlRenderer { get; }
+
+    /// <summary>Whether the window was opened with 4× multisampling (it cannot change until the window opens again).</summary>
+    public bool Multisampled { get; set; }
+
+    /// <summary>The detail the last frame was drawn with: the settings' preset, auto chosen by <see cref="GlRenderer"/>.</summary>
+    public GraphicsDetail Detail { get; private set; } = GraphicsDetail.High;
 
     public WorldRenderer World { get; }
     public UiRenderer Ui { get; }
@@ -62,11 +77,46 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
         Raylib.BeginDrawing();
         Rlgl.DisableBackfaceCulling();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        World.Draw(world, w, h);
+        Detail = GraphicsDetail.For(GameSettings.Of(world).GraphicsPreset, GlRenderer);
+        World.Detail = Detail;
+        if (Multisampled && msaaOn != Detail.Multisampling)
+        {
+            GlInfo.SetMultisample(Detail.Multisampling);
+            msaaOn = Detail.Multisampling;
+        }
+        DrawWorld(world, w, h, Detail.RenderScale);
         Ui.Begin();
         Ui.DrawWidgets(world);
         DrawMessages(world, w, h);
         if (Overlay is string figures && figures.Length > 0) Ui.DrawFigures(figures, h);
+    }
+
+    /// <summary>The 3D straight into the window at full scale; below it into a smaller picture, then stretched over the window, filtered.</summary>
+    private void DrawWorld(World world, int w, int h, float scale)
+    {
+        if (scale >= 1f || w <= 0 || h <= 0)
+        {
+            World.Draw(world, w, h);
+            return;
+        }
+        int tw = Math.Max(1, (int)MathF.Round(w * scale)), th = Math.Max(1, (int)MathF.Round(h * scale));
+        if (!hasTarget || target.Texture.Width != tw || target.Texture.Height != th)
+        {
+            if (hasTarget) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(tw, th);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            hasTarget = true;
+        }
+        Raylib.BeginTextureMode(target);
+        Rlgl.DisableBackfaceCulling();
+        World.Draw(world, tw, th);
+        Raylib.EndTextureMode();
+        // Copied as it is: the see-through passes left less than full alpha in places, which must not show the window through.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DisableColorBlend();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void DrawLabel(UiRect rect, string label, float fontSize, EColor color) => Ui.DrawText(rect, label, fontSize, color);
@@ -185,6 +235,8 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
 
     public void Dispose()
     {
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
         Ui.Dispose();
         World.Dispose();
         text.Dispose();

@@ -129,7 +129,7 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void The_window_choice_steps_through_the_three_modes_and_the_size_through_the_list()
+    public void The_window_choice_steps_through_the_three_modes_the_size_through_the_list_and_graphics_through_the_presets()
     {
         var run = GameRun.AtMainMenu();
         var settings = GameSettings.Of(run.World);
@@ -148,6 +148,13 @@ public class SettingsPanelTests
         Assert.Equal((1600, 900), (settings.Width, settings.Height));
         run.Press("Multisampling");
         Assert.Equal("Off (at next start)", run.Text("Multisampling/MultisamplingText"));
+        // The presets in turn, from auto round to auto again.
+        foreach (var (preset, text) in new[] { (GraphicsPreset.Low, "Low"), (GraphicsPreset.Medium, "Medium"), (GraphicsPreset.High, "High"), (GraphicsPreset.Auto, "Auto") })
+        {
+            run.Press("Graphics");
+            Assert.Equal(preset, settings.GraphicsPreset);
+            Assert.Equal(text, run.Text("Graphics/GraphicsText"));
+        }
     }
 
     [Fact]

@@ -98,6 +98,102 @@ public class RideCameraTests
         Assert.True(checkedViews > 10);
     }
 
+    /// <summary>At the normal pace on an open stretch the rider's figure stands about 45 px tall at 720p from 2.2 units
+    /// back; from 1.7 back it must stand 55 px or more (the walls rule above keeps the camera from coming closer).</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void On_open_stretches_the_rider_stands_at_least_55_pixels_tall_in_a_720p_frame(int level)
+    {
+        var ride = new Ride(level);
+        var open = new List<float>();
+        for (int frame = 0; frame < MaxFrames && !ride.Host.Shown("LevelCompletePannal"); frame++)
+        {
+            ride.Host.Frames(1);
+            ride.Refresh();
+            if (ride.Finish.Moving) break;
+            // At a boost's pace the camera drops back and the view widens on purpose; the size is the normal pace's.
+            if (frame % 16 != 0 || ride.Host.Distance < 3f || ride.Lens.GetComponent<RideCamera>()!.Boost > 0.02f) continue;
+            if (ride.Track.DistanceToTunnel(ride.Host.Distance) < 4f) continue;
+            float px = RiderPixels(ride.Lens, ride.Host.Rider, 720);
+            // A hit's blink hides the rider for a moment.
+            if (px > 0) open.Add(px);
+        }
+        Assert.True(open.Count > 5, $"level {level}: only {open.Count} views of open stretches");
+        open.Sort();
+        float median = open[open.Count / 2], low = open[open.Count / 10];
+        Assert.True(median >= 55f, $"level {level}: the rider is {median:F0} px tall on open stretches at 720p (median; lowest tenth {low:F0} px)");
+        Assert.True(low >= 52f, $"level {level}: on a tenth of the open stretches the rider is {low:F0} px tall or less at 720p");
+    }
+
+    /// <summary>How tall, in pixels of a frame <paramref name="height"/> high, the shown character figure of the rider
+    /// stands (the ring or board under it left out).</summary>
+    private static float RiderPixels(Camera lens, GameObject rider, int height)
+    {
+        var renderers = new List<MeshRenderer>();
+        void Find(Transform t)
+        {
+            if (!t.GameObject.ActiveInHierarchy) return;
+            if (Array.IndexOf(Props.CharacterNames, t.GameObject.Name) >= 0) t.GameObject.GetComponentsInChildren(renderers);
+            else for (int i = 0; i < t.ChildCount; i++) Find(t.GetChild(i));
+        }
+        Find(rider.Transform);
+        var toLens = Quaternion.Inverse(lens.Transform.Rotation);
+        float tan = MathF.Tan(lens.FieldOfView * MathF.PI / 360f);
+        float top = float.MinValue, bottom = float.MaxValue;
+        foreach (var r in renderers)
+        {
+            if (!r.IsDrawn) continue;
+            var world = r.Transform.LocalToWorld;
+            var points = r.Mesh is Mesh mesh ? mesh.Vertices : ShapePoints[(int)r.Shape];
+            foreach (var v in points)
+            {
+                var local = Vector3.Transform(Vector3.Transform(v, world) - lens.Transform.Position, toLens);
+                if (local.Z <= lens.Near) continue;
+                float y = local.Y / (local.Z * tan);
+                top = MathF.Max(top, y);
+                bottom = MathF.Min(bottom, y);
+            }
+        }
+        return top < bottom ? 0f : (top - bottom) * 0.5f * height;
+    }
+
+    /// <summary>Points on the surface of each built-in shape at unit scale, as the window builds them: enough to find a
+    /// shape's outline on screen to a pixel or two.</summary>
+    private static readonly Vector3[][] ShapePoints = BuildShapePoints();
+
+    private static Vector3[][] BuildShapePoints()
+    {
+        var round = new List<Vector3>();
+        for (int i = 0; i < 12; i++)
+        {
+            for (int j = 1; j < 8; j++)
+            {
+                float yaw = i * MathF.PI / 6f, pitch = (j * MathF.PI / 8f) - (MathF.PI / 2f);
+                round.Add(new Vector3(MathF.Cos(pitch) * MathF.Cos(yaw), MathF.Sin(pitch), MathF.Cos(pitch) * MathF.Sin(yaw)));
+            }
+        }
+        round.Add(Vector3.UnitY);
+        round.Add(-Vector3.UnitY);
+        Vector3[] Circle(float radius, float y)
+        {
+            var c = new Vector3[16];
+            for (int i = 0; i < 16; i++) c[i] = new Vector3(radius * MathF.Cos(i * MathF.PI / 8f), y, radius * MathF.Sin(i * MathF.PI / 8f));
+            return c;
+        }
+        var box = new Vector3[8];
+        for (int c = 0; c < 8; c++) box[c] = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f);
+        var shapes = new Vector3[Enum.GetValues<PrimitiveShape>().Length][];
+        shapes[(int)PrimitiveShape.Cube] = box;
+        shapes[(int)PrimitiveShape.Sphere] = round.ConvertAll(d => d * 0.5f).ToArray();
+        shapes[(int)PrimitiveShape.Cylinder] = [.. Circle(0.5f, -0.5f), .. Circle(0.5f, 0.5f)];
+        shapes[(int)PrimitiveShape.Capsule] = [.. round.ConvertAll(d => (d * 0.5f) + new Vector3(0, MathF.Sign(d.Y) * 0.5f, 0))];
+        shapes[(int)PrimitiveShape.Plane] = [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f)];
+        shapes[(int)PrimitiveShape.Quad] = [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0)];
+        shapes[(int)PrimitiveShape.Torus] = [.. Circle(0.5f, 0), .. Circle(0.35f, 0.15f), .. Circle(0.35f, -0.15f), .. Circle(0.2f, 0)];
+        shapes[(int)PrimitiveShape.Cone] = [.. Circle(0.5f, -0.5f), new(0, 0.5f, 0)];
+        return shapes;
+    }
+
     private static string Where(Camera lens, Vector3 point)
     {
         var local = Vector3.Transform(point - lens.Transform.Position, Quaternion.Inverse(lens.Transform.Rotation));
