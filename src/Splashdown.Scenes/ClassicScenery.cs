@@ -197,9 +197,19 @@ internal static class ClassicScenery
         LevelSceneBuilder.PlaceOnSlide(finish, curve, curve.Length - LevelSceneBuilder.FinishBeforeEnd, 0, 0);
     }
 
-    /// <summary>The ground of the whole park.</summary>
-    public static void BuildGround(World world) =>
-        Props.Part(world, "Ground", null, PrimitiveShape.Plane, new Vector3(0, 0, 0), new Vector3(140, 1, 140), Color.FromHex("#7cc46a"));
+    /// <summary>The ground of the whole park: a flat lawn round the towers and the pool, rising to hills and
+    /// mountains out to the horizon (so no edge of a plane meets the sky).</summary>
+    public static void BuildGround(World world)
+    {
+        var middle = new List<Vector3> { new(0, 0, 0) };
+        var plan = new ParkPlan(middle, 80);
+        var look = ParkLook.For(ParkTheme.Hills, Color.FromHex("#7cc46a"));
+        var land = new ParkGround(plan, look, Vector2.Zero, 0, 45f, 1979);
+        land.AddFloor(Vector2.Zero, 45f);
+        var ground = world.Create("Ground").AddComponent<MeshRenderer>();
+        ground.Mesh = land.Build();
+        ground.Material.Glossiness = 0.05f;
+    }
 
     /// <summary>Sand with palms, and the sea beside it (shown on slides 2 and 6).</summary>
     public static (GameObject Beach, GameObject Sea) BuildBeach(World world)

@@ -45,7 +45,7 @@ public static class LevelSlideBuilder
         BuildStartDeck(world, root, curve, ground);
         var (endcube, finishView, splash, splashSound) = BuildPool(world, root, slideObject, track, finish, data);
         BuildFinishTrigger(world, root, curve);
-        ParkScenery.Build(world, root, curve, data, ground);
+        ParkScenery.Build(world, root, curve, data, ground, track);
 
         var placer = new Placer(world, root, curve, data);
         placer.PlaceAll();

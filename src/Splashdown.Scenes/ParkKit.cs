@@ -512,7 +512,7 @@ internal sealed class ParkKit(ParkRandom random)
         if (Solid.Attach(world, "Props", parent) is MeshRenderer props) props.Material.Emission = 0.12f;
         if (Water.Attach(world, "ParkWater", parent) is MeshRenderer water)
         {
-            water.Material.Texture = Surfaces.Water;
+            water.Material.Texture = Surfaces.StillWater;
             water.Material.Color = new Color(1, 1, 1, 0.82f);
             water.Material.Glossiness = 0.9f;
             water.Material.ScrollSpeed = 0.06f;

@@ -13,8 +13,9 @@ public static class ParkScenery
     private const float PoolAhead = 3.2f;
 
     /// <summary>Builds the park under the level's root; <paramref name="ground"/> is the height the slide's pillars stand on.</summary>
-    /// <remarks>Called once the slide, its supports and its pool are built, so it can keep clear of them.</remarks>
-    public static GameObject Build(World world, GameObject root, SplineCurve curve, LevelData data, float ground)
+    /// <remarks>Called once the slide, its supports and its pool are built, so it can keep clear of them; the
+    /// <paramref name="track"/>'s tunnels are where the rider sees nothing of the park.</remarks>
+    public static GameObject Build(World world, GameObject root, SplineCurve curve, LevelData data, float ground, SlideTrack? track = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(root);
@@ -22,11 +23,13 @@ public static class ParkScenery
         ArgumentNullException.ThrowIfNull(data);
         var park = Props.Group(world, "Park", root);
         var samples = new List<Vector3>((int)(curve.Length * 2) + 2);
+        var open = new List<bool>((int)(curve.Length * 2) + 2);
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue, top = float.MinValue;
         for (float d = 0; d <= curve.Length; d += 0.5f)
         {
             var p = curve.GetPosition(curve.DistanceToT(d));
             samples.Add(p);
+            open.Add(track is null || !track.InTunnel(d));
             minX = MathF.Min(minX, p.X);
             maxX = MathF.Max(maxX, p.X);
             minZ = MathF.Min(minZ, p.Z);
@@ -58,6 +61,8 @@ public static class ParkScenery
             layout.Plan.Take(new Vector2(item.Position.X, item.Position.Z), (MathF.Max(item.Size.X, item.Size.Z) / 2) + 0.3f);
         }
 
+        // The level's landmark claims its ground before the park's own parts do.
+        ParkLandmarks.Build(world, park, layout, samples, open, data.Number, data.FogDensity);
         Lay(layout, look, canyon ? 2 : 3, data.Number == LevelFile.LevelCount ? 5 : 3, finishView);
         layout.Finish();
         if (look.Storm) AddLightning(world, park, centre, ground);

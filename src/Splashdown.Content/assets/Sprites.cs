@@ -43,9 +43,20 @@ public static class Sprites
     /// <summary>Colour along the screen's edges, fading toward the middle: a hit's flash.</summary>
     public static readonly SpriteId Vignette = new("vignette");
 
+    /// <summary>What the house ads promote, each in its own colours: the two cabs on sale, the two riders, four slides.</summary>
+    public static readonly SpriteId Sled = new("sled");
+    public static readonly SpriteId Rocket = new("rocket");
+    public static readonly SpriteId RiderStefani = new("riderstefani");
+    public static readonly SpriteId RiderJasper = new("riderjasper");
+    public static readonly SpriteId Canyon = new("canyon");
+    public static readonly SpriteId Storm = new("storm");
+    public static readonly SpriteId Glacier = new("glacier");
+    public static readonly SpriteId Finale = new("finale");
+
     public static readonly IReadOnlyList<SpriteId> All =
     [
         Heart, Coin, Drink, Key, Magnet, Skateboard, Speedup, Droplets, Pause, Play, Home, Restart, Close, Back, Next,
         Padlock, Tick, Star, Trophy, Gift, Video, Sound, Share, Clock, HeartSlot, HeartBreak, LensDrop, SpeedLines, SpeedLines2, Vignette,
+        Sled, Rocket, RiderStefani, RiderJasper, Canyon, Storm, Glacier, Finale,
     ];
 }

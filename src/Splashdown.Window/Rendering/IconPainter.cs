@@ -47,12 +47,21 @@ public static class IconPainter
         [Sprites.SpeedLines] = Icon.SpeedLines,
         [Sprites.SpeedLines2] = Icon.SpeedLines2,
         [Sprites.Vignette] = Icon.Vignette,
+        [Sprites.Sled] = Icon.Sled,
+        [Sprites.Rocket] = Icon.Rocket,
+        [Sprites.RiderStefani] = Icon.RiderStefani,
+        [Sprites.RiderJasper] = Icon.RiderJasper,
+        [Sprites.Canyon] = Icon.Canyon,
+        [Sprites.Storm] = Icon.Storm,
+        [Sprites.Glacier] = Icon.Glacier,
+        [Sprites.Finale] = Icon.Finale,
     };
 
     private enum Icon
     {
         Heart, Coin, Drink, Key, Magnet, Skateboard, Pause, Padlock, Tick, Droplets, Play, Home, Restart, Star, Close, Back, Next,
         Sound, Video, Gift, Share, Speedup, Trophy, Clock, HeartSlot, HeartBreak, LensDrop, SpeedLines, SpeedLines2, Vignette,
+        Sled, Rocket, RiderStefani, RiderJasper, Canyon, Storm, Glacier, Finale,
     }
 
     /// <summary>The sprites that have a look here.</summary>
@@ -106,6 +115,14 @@ public static class IconPainter
             case Icon.Clock: Clock(box, colour); break;
             case Icon.HeartSlot: HeartSlot(box, colour); break;
             case Icon.HeartBreak: HeartBreak(box, colour); break;
+            case Icon.Sled: Sled(box, colour); break;
+            case Icon.Rocket: Rocket(box, colour); break;
+            case Icon.RiderStefani: Rider(box, colour, blonde: true); break;
+            case Icon.RiderJasper: Rider(box, colour, blonde: false); break;
+            case Icon.Canyon: Canyon(box, colour); break;
+            case Icon.Storm: Storm(box, colour); break;
+            case Icon.Glacier: Glacier(box, colour); break;
+            case Icon.Finale: Finale(box, colour); break;
         }
     }
 
@@ -431,7 +448,134 @@ public static class IconPainter
         Raylib.DrawRectangleGradientH(x + w - bandX, y, bandX, h, clear, c);
     }
 
+    // The promotions' pictures keep their own colours (the cabs', riders' and slides' as the ride shows them),
+    // each multiplied by the image's colour, so a white image shows them as they are and a faded one fades them.
+
+    /// <summary>The purple sled on its two curled runners, seen from the side.</summary>
+    private static void Sled(Box b, RColor c)
+    {
+        var body = Tint(c, 138, 75, 200);
+        var runner = Tint(c, 205, 210, 222);
+        b.Line(new(0.1f, 0.74f), new(0.82f, 0.74f), 0.05f, runner);
+        b.Ring(new(0.82f, 0.64f), 0.075f, 0.125f, -90, 90, runner);
+        b.Rect(0.26f, 0.58f, 0.05f, 0.16f, runner);
+        b.Rect(0.62f, 0.58f, 0.05f, 0.16f, runner);
+        b.Rounded(0.1f, 0.42f, 0.76f, 0.18f, 0.6f, Shade(body, 0.7f));
+        b.Rounded(0.1f, 0.38f, 0.76f, 0.17f, 0.6f, body);
+        b.Rounded(0.12f, 0.26f, 0.16f, 0.16f, 0.5f, body);
+        b.Rect(0.3f, 0.41f, 0.5f, 0.04f, Tint(c, 255, 255, 255, 0.6f));
+    }
+
+    /// <summary>The red rocket boat: pointed nose, a windscreen, a wing and the flame out of its tail.</summary>
+    private static void Rocket(Box b, RColor c)
+    {
+        var red = Tint(c, 225, 55, 45);
+        b.Tri(new(0.02f, 0.5f), new(0.2f, 0.36f), new(0.2f, 0.64f), Tint(c, 255, 200, 60));
+        b.Tri(new(0.1f, 0.5f), new(0.2f, 0.42f), new(0.2f, 0.58f), Tint(c, 255, 120, 40));
+        b.Tri(new(0.36f, 0.56f), new(0.2f, 0.86f), new(0.54f, 0.56f), Shade(red, 0.75f));
+        b.Tri(new(0.36f, 0.44f), new(0.24f, 0.16f), new(0.52f, 0.44f), Shade(red, 0.75f));
+        b.Rounded(0.18f, 0.36f, 0.56f, 0.28f, 0.8f, red);
+        b.Tri(new(0.7f, 0.36f), new(0.96f, 0.5f), new(0.7f, 0.64f), red);
+        b.Rounded(0.5f, 0.39f, 0.16f, 0.11f, 0.6f, Tint(c, 150, 215, 245));
+        b.Rect(0.22f, 0.53f, 0.5f, 0.04f, Tint(c, 255, 255, 255, 0.8f));
+    }
+
+    /// <summary>A rider's face in a swimsuit's collar: Stefani's blonde bob with two buns, or Jasper's short dark hair with a fringe.</summary>
+    private static void Rider(Box b, RColor c, bool blonde)
+    {
+        var hair = blonde ? Tint(c, 242, 211, 91) : Tint(c, 59, 36, 23);
+        var suit = blonde ? Tint(c, 232, 65, 125) : Tint(c, 47, 125, 225);
+        var skin = Tint(c, 241, 199, 161);
+        var dark = Tint(c, 43, 29, 22);
+        b.Rounded(0.16f, 0.76f, 0.68f, 0.3f, 0.7f, suit);
+        b.Rect(0.43f, 0.66f, 0.14f, 0.12f, skin);
+        if (blonde)
+        {
+            b.Circle(new(0.24f, 0.16f), 0.11f, hair);
+            b.Circle(new(0.76f, 0.16f), 0.11f, hair);
+            b.Rounded(0.16f, 0.3f, 0.68f, 0.36f, 0.6f, hair);
+        }
+        b.Circle(new(0.5f, 0.44f), 0.27f, hair);
+        b.Circle(new(0.23f, 0.48f), 0.06f, skin);
+        b.Circle(new(0.77f, 0.48f), 0.06f, skin);
+        b.Circle(new(0.5f, 0.49f), 0.23f, skin);
+        // The fringe over the brow.
+        b.Ring(new(0.5f, 0.49f), 0.14f, 0.245f, 200, 340, hair);
+        b.Rect(0.3f, 0.3f, 0.4f, 0.08f, hair);
+        b.Circle(new(0.41f, 0.48f), 0.035f, dark);
+        b.Circle(new(0.59f, 0.48f), 0.035f, dark);
+        b.Circle(new(0.42f, 0.47f), 0.012f, Tint(c, 255, 255, 255));
+        b.Circle(new(0.6f, 0.47f), 0.012f, Tint(c, 255, 255, 255));
+        b.Circle(new(0.33f, 0.56f), 0.035f, Tint(c, 240, 150, 140, 0.7f));
+        b.Circle(new(0.67f, 0.56f), 0.035f, Tint(c, 240, 150, 140, 0.7f));
+        b.Ring(new(0.5f, 0.55f), 0.07f, 0.1f, 20, 160, Tint(c, 192, 57, 43));
+    }
+
+    /// <summary>Red canyon walls with a slide winding down between them.</summary>
+    private static void Canyon(Box b, RColor c)
+    {
+        b.Rounded(0.04f, 0.08f, 0.92f, 0.84f, 0.2f, Tint(c, 255, 214, 150));
+        b.Tri(new(0.04f, 0.2f), new(0.04f, 0.9f), new(0.42f, 0.9f), Tint(c, 190, 80, 40));
+        b.Tri(new(0.04f, 0.2f), new(0.3f, 0.32f), new(0.42f, 0.9f), Tint(c, 160, 62, 32));
+        b.Tri(new(0.96f, 0.14f), new(0.6f, 0.9f), new(0.96f, 0.9f), Tint(c, 205, 95, 45));
+        b.Tri(new(0.96f, 0.14f), new(0.72f, 0.26f), new(0.6f, 0.9f), Tint(c, 175, 75, 38));
+        var slide = Tint(c, 60, 180, 235);
+        b.Line(new(0.5f, 0.18f), new(0.36f, 0.42f), 0.08f, slide);
+        b.Line(new(0.36f, 0.42f), new(0.62f, 0.62f), 0.09f, slide);
+        b.Line(new(0.62f, 0.62f), new(0.46f, 0.86f), 0.1f, slide);
+    }
+
+    /// <summary>A dark storm cloud with a lightning bolt and rain.</summary>
+    private static void Storm(Box b, RColor c)
+    {
+        var cloud = Tint(c, 95, 105, 130);
+        b.Circle(new(0.32f, 0.38f), 0.16f, cloud);
+        b.Circle(new(0.55f, 0.3f), 0.2f, cloud);
+        b.Circle(new(0.74f, 0.4f), 0.14f, cloud);
+        b.Rounded(0.16f, 0.36f, 0.7f, 0.18f, 0.8f, cloud);
+        b.Rounded(0.2f, 0.44f, 0.62f, 0.08f, 0.8f, Shade(cloud, 0.7f));
+        var bolt = Tint(c, 255, 222, 60);
+        b.Tri(new(0.52f, 0.5f), new(0.38f, 0.72f), new(0.5f, 0.72f), bolt);
+        b.Tri(new(0.5f, 0.68f), new(0.6f, 0.66f), new(0.42f, 0.94f), bolt);
+        var rain = Tint(c, 140, 200, 255);
+        b.Line(new(0.26f, 0.62f), new(0.22f, 0.74f), 0.03f, rain);
+        b.Line(new(0.7f, 0.62f), new(0.66f, 0.74f), 0.03f, rain);
+        b.Line(new(0.8f, 0.66f), new(0.76f, 0.78f), 0.03f, rain);
+        b.Line(new(0.34f, 0.78f), new(0.3f, 0.9f), 0.03f, rain);
+    }
+
+    /// <summary>A snow-capped ice peak over a pool.</summary>
+    private static void Glacier(Box b, RColor c)
+    {
+        b.Rounded(0.02f, 0.78f, 0.96f, 0.16f, 0.8f, Tint(c, 40, 140, 210));
+        b.Tri(new(0.42f, 0.12f), new(0.04f, 0.82f), new(0.8f, 0.82f), Tint(c, 120, 185, 230));
+        b.Tri(new(0.72f, 0.34f), new(0.46f, 0.82f), new(0.98f, 0.82f), Tint(c, 90, 160, 215));
+        var snow = Tint(c, 250, 252, 255);
+        b.Tri(new(0.42f, 0.12f), new(0.3f, 0.34f), new(0.54f, 0.34f), snow);
+        b.Tri(new(0.72f, 0.34f), new(0.64f, 0.47f), new(0.8f, 0.47f), snow);
+        b.Circle(new(0.18f, 0.2f), 0.025f, snow);
+        b.Circle(new(0.84f, 0.16f), 0.02f, snow);
+        b.Circle(new(0.64f, 0.1f), 0.02f, snow);
+    }
+
+    /// <summary>The finale's tall tower with its slide spiralling down, a star at the top.</summary>
+    private static void Finale(Box b, RColor c)
+    {
+        b.Rect(0.44f, 0.2f, 0.12f, 0.72f, Tint(c, 235, 235, 240));
+        b.Rect(0.36f, 0.16f, 0.28f, 0.06f, Tint(c, 200, 200, 215));
+        var slide = Tint(c, 255, 150, 40);
+        b.Line(new(0.62f, 0.24f), new(0.84f, 0.38f), 0.07f, slide);
+        b.Line(new(0.84f, 0.38f), new(0.16f, 0.56f), 0.07f, slide);
+        b.Line(new(0.16f, 0.56f), new(0.84f, 0.74f), 0.07f, slide);
+        b.Line(new(0.84f, 0.74f), new(0.3f, 0.92f), 0.07f, slide);
+        Star(b, new(0.5f, 0.09f), 0.09f, Tint(c, 255, 210, 60));
+    }
+
     private static RColor Shade(RColor c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
+
+    /// <summary>A picture's own colour multiplied by the image's, <paramref name="alpha"/> of its opacity.</summary>
+    private static RColor Tint(RColor c, int r, int g, int b, float alpha = 1f) =>
+        new((byte)(r * c.R / 255), (byte)(g * c.G / 255), (byte)(b * c.B / 255), (byte)(c.A * alpha));
 
     private static RColor Lighter(RColor c, float f) => new((byte)(c.R + ((255 - c.R) * f)), (byte)(c.G + ((255 - c.G) * f)), (byte)(c.B + ((255 - c.B) * f)), c.A);
 

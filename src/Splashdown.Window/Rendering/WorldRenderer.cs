@@ -13,7 +13,7 @@ namespace Splashdown.Desktop.Rendering;
 /// once per <see cref="EMesh.Version"/>); each mesh is then drawn in one call per 16-bit chunk, so a level of
 /// hundreds of coins costs a handful of calls. A material's <see cref="Material.Texture"/> picks a surface look of
 /// <see cref="SurfaceLooks"/>: <see cref="Surfaces.Water"/> is moving water, flowing along V on a generated mesh (a
-/// slide's film), rippling in place on a shape (a pool).
+/// slide's film), rippling in place on a shape (a pool); <see cref="Surfaces.StillWater"/> ripples in place on either.
 /// </remarks>
 public sealed class WorldRenderer : IDisposable
 {
@@ -21,6 +21,7 @@ public sealed class WorldRenderer : IDisposable
     private static readonly Dictionary<SurfaceId, (SurfaceMode OnMesh, SurfaceMode OnShape)> SurfaceLooks = new()
     {
         [Surfaces.Water] = (SurfaceMode.FlowingWater, SurfaceMode.StillWater),
+        [Surfaces.StillWater] = (SurfaceMode.StillWater, SurfaceMode.StillWater),
         [Surfaces.Tiles] = (SurfaceMode.Tiles, SurfaceMode.Tiles),
     };
 
