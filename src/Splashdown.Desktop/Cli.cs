@@ -7,7 +7,8 @@ using Splashdown.Game;
 
 namespace Splashdown.Desktop;
 
-/// <summary>The `splashdown` command line: `play` (the default) opens the window, `simulate` runs headless.</summary>
+/// <summary>The `splashdown` command line: `play` (the default) opens the window, `simulate` runs headless, `ghost`
+/// exports and imports ghost files.</summary>
 public static class Cli
 {
     public const int ExitOk = 0;
@@ -69,7 +70,40 @@ public static class Cli
         sim.AddTo(simulate);
         simulate.SetAction(r => Guard(stderr, r.GetValue(sim.DataDir), () => SimulateCommand.Run(sim.Read(r), stdout, stderr)));
         root.Subcommands.Add(simulate);
+        root.Subcommands.Add(GhostCommands(stdout, stderr));
         return root;
+    }
+
+    /// <summary>`ghost export --slide ID --out FILE [--name NAME]` and `ghost import FILE`, both with `--data-dir`.</summary>
+    private static Command GhostCommands(TextWriter stdout, TextWriter stderr)
+    {
+        var ghost = new Command("ghost", "Share best rides as ghost files: export one, or import a friend's to race it.");
+
+        var slide = new Option<string>("--slide") { Description = $"The slide whose best ride to export, as the report's records key it ({SlideHashes.Known}).", HelpName = "ID", Required = true };
+        var output = new Option<string>("--out") { Description = "The ghost file to write.", HelpName = "FILE", Required = true };
+        var name = new Option<string?>("--name") { Description = $"The name shown above the ghost (at most {GhostFile.MaxNameLength} characters; default: {GhostCommand.DefaultName}).", HelpName = "NAME" };
+        var exportDir = DataDirOption();
+        var export = new Command("export", "Write a slide's best ride as a ghost file.");
+        export.Options.Add(slide);
+        export.Options.Add(output);
+        export.Options.Add(name);
+        export.Options.Add(exportDir);
+        export.SetAction(r => Guard(stderr, r.GetValue(exportDir), () => GhostCommand.Export(r.GetValue(slide)!, r.GetValue(output)!, r.GetValue(name), r.GetValue(exportDir), stdout, stderr)));
+        ghost.Subcommands.Add(export);
+
+        var file = new Argument<string>("FILE") { Description = "The ghost file to import." };
+        var importDir = DataDirOption();
+        var import = new Command("import", "Check a ghost file and keep it, so the rides of its slide race it.");
+        import.Arguments.Add(file);
+        import.Options.Add(importDir);
+        import.SetAction(r => Guard(stderr, r.GetValue(importDir), () => GhostCommand.Import(r.GetValue(file)!, r.GetValue(importDir), stdout, stderr)));
+        ghost.Subcommands.Add(import);
+        return ghost;
+    }
+
+    private static Option<string?> DataDirOption()
+    {
+        return new("--data-dir") { Description = $"The data folder (default: {Storage.DataFolder.DefaultRule}).", HelpName = "DIR" };
     }
 
     private static int Guard(TextWriter stderr, string? dataDirOption, Func<int> run)

@@ -65,6 +65,8 @@ public sealed class GameSession : IDisposable
             world = new World(new WorldServices { SavedKeys = store, Platform = platform, Clock = clock, Seed = seed, DataFolder = folder });
             // Without the store's records the world keeps them in memory.
             if (records is not null) world.UseRecords(records);
+            // The ghosts imported into the data folder, read as each ride is built.
+            world.UseGhosts(new GhostFolder(folder, world.Log.Error));
             if (recordsProblem is not null) world.Log.Error(recordsProblem);
             foreach (var problem in records?.Problems ?? []) world.Log.Error(problem);
             if (adsSettings.Problem is string adsProblem) world.Log.Error($"{AdsSettings.FileName} refused, paid ads are off for this run: {adsProblem}");

@@ -18,6 +18,9 @@ internal sealed class ReportJson
     public Dictionary<string, object> SavedKeys { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, RecordJson> Records { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The ghosts the run's rides were raced beside, in the order they first showed.</summary>
+    public List<GhostJson> Ghosts { get; } = [];
     public Dictionary<string, object> Statics { get; } = new(StringComparer.Ordinal);
     public List<string> Shown { get; } = [];
     public Dictionary<string, string> Labels { get; } = new(StringComparer.Ordinal);
@@ -45,6 +48,9 @@ internal sealed class ReportJson
 internal sealed record FrameStatsJson(long Frames, double? MedianMs, double? P99Ms, double? MaxMs, long AllocatedBytes, int GcCollections, long CompiledMethods);
 
 internal sealed record RecordJson(double Seconds, int Coins);
+
+/// <summary>A ghost raced beside: its slide, "own" (the player's best, no name) or "imported" with the name it carries, and its time.</summary>
+internal sealed record GhostJson(string Slide, string Kind, string? Name, double Seconds);
 
 internal sealed record EventJson(
     string Name,

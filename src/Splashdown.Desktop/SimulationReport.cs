@@ -27,6 +27,8 @@ public static class SimulationReport
         // The best run of each ride: its time in game seconds and its coins.
         foreach (var record in world.Records.Snapshot()) report.Records[record.Ride] = new RecordJson(record.Seconds, record.Coins);
 
+        foreach (var g in world.GhostsRidden) report.Ghosts.Add(new GhostJson(g.Slide, g.Imported ? "imported" : "own", g.Name, g.Seconds));
+
         foreach (var (name, value) in SharedStatics.Snapshot()) report.Statics[name] = Plain(value);
 
         var shown = new List<GameObject>();

@@ -45,66 +45,118 @@ internal static class ClassicLayout
         BeatKind.HazardMiddle, BeatKind.SlowDown, BeatKind.SpeedBucket, BeatKind.CoinsMiddle,
     ];
 
+    /// <summary>One thing a classic slide places: what, how far along the slide and at which angle.</summary>
+    internal enum Thing
+    {
+        Coin,
+        Hazard,
+        Magnet,
+        Ball,
+        Bucket,
+        SlowDown,
+        SpeedBucket,
+    }
+
+    internal readonly record struct Spot(Thing Thing, float Distance, float Angle);
+
     /// <summary>Places slide <paramref name="slide"/>'s objects under <paramref name="holder"/> along <paramref name="curve"/>.</summary>
     public static void Place(World world, GameObject holder, SplineCurve curve, int slide)
     {
-        float side = slide % 2 == 0 ? -1f : 1f;
-        int beat = 0;
-        for (float d = Lead; d + Beat <= curve.Length - Tail; d += Beat, beat++)
+        foreach (var s in Plan(curve.Length, slide))
         {
-            switch (Pattern[(beat + slide) % Pattern.Length])
+            switch (s.Thing)
             {
-                case BeatKind.Coins:
-                    Coins(world, holder, curve, d, -16 * side, 5);
-                    break;
-                case BeatKind.HazardSide:
-                    Coins(world, holder, curve, d, -16 * side, 4);
-                    Spot(Hazard(world, holder), curve, d + 0.8f, 14 * side, HazardWidth, PlacementKind.Barrier);
-                    break;
-                case BeatKind.Magnet:
-                    Spot(Tagged(Props.MagnetPickup(world, holder, "Magnet"), "Magnet"), curve, d, 0, 0, PlacementKind.Magnet);
-                    Coins(world, holder, curve, d + 0.8f, 18 * side, 3);
-                    Coins(world, holder, curve, d + 2f, -18 * side, 3);
-                    break;
-                case BeatKind.Ball:
-                    Spot(Ball(world, holder), curve, d + 0.4f, 8 * side, 0, PlacementKind.Spinner);
-                    Coins(world, holder, curve, d + 1f, 0, 4);
-                    break;
-                case BeatKind.Bucket:
-                    Coins(world, holder, curve, d, -14 * side, 4);
-                    Spot(Tagged(Props.Bucket(world, holder, "Bucket"), "Bucket"), curve, d + 0.6f, 16 * side, BucketWidth, PlacementKind.Bucket);
-                    break;
-                case BeatKind.HazardMiddle:
-                    Coins(world, holder, curve, d + 0.4f, 22 * side, 3);
-                    Spot(Hazard(world, holder), curve, d + 1f, 0, HazardWidth, PlacementKind.Barrier);
-                    break;
-                case BeatKind.SlowDown:
-                    Coins(world, holder, curve, d, 12 * side, 4);
-                    Spot(SlowZone(world, holder), curve, d + 0.8f, -18 * side, SlowWidth, PlacementKind.Bucket);
-                    break;
-                case BeatKind.SpeedBucket:
-                    Coins(world, holder, curve, d, 16 * side, 4);
-                    Spot(SpeedBucket(world, holder), curve, d + 0.6f, -16 * side, BucketWidth, PlacementKind.Bucket);
-                    break;
-                case BeatKind.CoinsMiddle:
-                    Coins(world, holder, curve, d, 0, 6);
-                    break;
+                case Thing.Coin: Put(Tagged(Props.Coin(world, holder, "CoinPickup"), "coins"), curve, s, 0, PlacementKind.Coins); break;
+                case Thing.Hazard: Put(Hazard(world, holder), curve, s, HazardWidth, PlacementKind.Barrier); break;
+                case Thing.Magnet: Put(Tagged(Props.MagnetPickup(world, holder, "Magnet"), "Magnet"), curve, s, 0, PlacementKind.Magnet); break;
+                case Thing.Ball: Put(Ball(world, holder), curve, s, 0, PlacementKind.Spinner); break;
+                case Thing.Bucket: Put(Tagged(Props.Bucket(world, holder, "Bucket"), "Bucket"), curve, s, BucketWidth, PlacementKind.Bucket); break;
+                case Thing.SlowDown: Put(SlowZone(world, holder), curve, s, SlowWidth, PlacementKind.Bucket); break;
+                case Thing.SpeedBucket: Put(SpeedBucket(world, holder), curve, s, BucketWidth, PlacementKind.Bucket); break;
             }
         }
     }
 
-    private static void Coins(World world, GameObject holder, SplineCurve curve, float from, float angle, int count)
+    /// <summary>What slide <paramref name="slide"/> places along a path of <paramref name="length"/> units, in the order it is built.</summary>
+    public static List<Spot> Plan(float length, int slide)
     {
-        for (int i = 0; i < count; i++)
-            Spot(Tagged(Props.Coin(world, holder, "CoinPickup"), "coins"), curve, from + (i * CoinSpacing), angle, 0, PlacementKind.Coins);
+        var plan = new List<Spot>(128);
+        float side = slide % 2 == 0 ? -1f : 1f;
+        int beat = 0;
+        for (float d = Lead; d + Beat <= length - Tail; d += Beat, beat++)
+        {
+            switch (Pattern[(beat + slide) % Pattern.Length])
+            {
+                case BeatKind.Coins:
+                    Coins(plan, d, -16 * side, 5);
+                    break;
+                case BeatKind.HazardSide:
+                    Coins(plan, d, -16 * side, 4);
+                    plan.Add(new Spot(Thing.Hazard, d + 0.8f, 14 * side));
+                    break;
+                case BeatKind.Magnet:
+                    plan.Add(new Spot(Thing.Magnet, d, 0));
+                    Coins(plan, d + 0.8f, 18 * side, 3);
+                    Coins(plan, d + 2f, -18 * side, 3);
+                    break;
+                case BeatKind.Ball:
+                    plan.Add(new Spot(Thing.Ball, d + 0.4f, 8 * side));
+                    Coins(plan, d + 1f, 0, 4);
+                    break;
+                case BeatKind.Bucket:
+                    Coins(plan, d, -14 * side, 4);
+                    plan.Add(new Spot(Thing.Bucket, d + 0.6f, 16 * side));
+                    break;
+                case BeatKind.HazardMiddle:
+                    Coins(plan, d + 0.4f, 22 * side, 3);
+                    plan.Add(new Spot(Thing.Hazard, d + 1f, 0));
+                    break;
+                case BeatKind.SlowDown:
+                    Coins(plan, d, 12 * side, 4);
+                    plan.Add(new Spot(Thing.SlowDown, d + 0.8f, -18 * side));
+                    break;
+                case BeatKind.SpeedBucket:
+                    Coins(plan, d, 16 * side, 4);
+                    plan.Add(new Spot(Thing.SpeedBucket, d + 0.6f, -16 * side));
+                    break;
+                case BeatKind.CoinsMiddle:
+                    Coins(plan, d, 0, 6);
+                    break;
+            }
+        }
+        return plan;
     }
 
-    private static void Spot(GameObject obj, SplineCurve curve, float distance, float angle, float width, PlacementKind kind)
+    /// <summary>Slide <paramref name="slide"/>'s layout hash: its path's control points and its plan, as the builder lays them.</summary>
+    public static string Hash(int slide)
     {
-        LevelSceneBuilder.PlaceOnSlide(obj, curve, distance, angle);
+        var points = ClassicScenery.Points(ClassicScenery.PathOf(slide));
+        var curve = new SplineCurve(points, upMode: SplineUp.World);
+        using var hash = new SlideHash("classic");
+        hash.Add(points.Count);
+        foreach (var p in points) hash.Add(p);
+        var plan = Plan(curve.Length, slide);
+        hash.Add(plan.Count);
+        foreach (var s in plan)
+        {
+            hash.Add((int)s.Thing);
+            hash.Add(s.Distance);
+            hash.Add(s.Angle);
+        }
+        return hash.Finish();
+    }
+
+    private static void Coins(List<Spot> plan, float from, float angle, int count)
+    {
+        for (int i = 0; i < count; i++) plan.Add(new Spot(Thing.Coin, from + (i * CoinSpacing), angle));
+    }
+
+    private static void Put(GameObject obj, SplineCurve curve, Spot s, float width, PlacementKind kind)
+    {
+        LevelSceneBuilder.PlaceOnSlide(obj, curve, s.Distance, s.Angle);
         var spot = obj.AddComponent<SlideSpot>();
-        spot.Distance = distance;
-        spot.Angle = angle;
+        spot.Distance = s.Distance;
+        spot.Angle = s.Angle;
         spot.Width = width;
         spot.Kind = kind;
     }

@@ -130,7 +130,7 @@ public static class LevelSceneBuilder
         SceneMusicBuilder.Attach(world, MusicTracks.ForRide(level), ui.PausePanel);
 
         rig.Wire(ui, slide);
-        RideRecordsBuilder.AttachLevel(world, rig, ui, slide, level);
+        RideRecordsBuilder.AttachLevel(world, rig, ui, slide, level, SlideHash.Of(chosen), camera.GetComponent<Camera>()!);
         LevelAdPlacements.Attach(ui);
         var finish = rig.Rider.GetComponent<LevelComplete>()!;
         finish.clock = ui.Clock;

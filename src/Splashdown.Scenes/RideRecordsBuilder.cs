@@ -4,7 +4,7 @@ using Splashdown.Engine;
 namespace Splashdown.Game;
 
 /// <summary>Adds the ride's records to a level scene: the recorder and the rumble on the rider, the ghost of the best
-/// run, and the best-time line on the level-complete panel.</summary>
+/// run and the imported ghosts with their names, the best-time line and the ghost export on the level-complete panel.</summary>
 public static class RideRecordsBuilder
 {
     /// <summary>The ghost's look: the models' own colours washed toward pale blue, mostly see-through, glowing a little.</summary>
@@ -26,8 +26,26 @@ public static class RideRecordsBuilder
     private const float BadgeX = 250;
     private static readonly Color LineColor = new(1f, 1f, 1f, 0.92f);
 
+    /// <summary>The most imported ghosts raced at once on a slide, the fastest; more would crowd the slide.</summary>
+    public const int MaxImportedGhosts = 3;
+
+    /// <summary>The imported ghosts' names sit on a canvas under the scene's own, so the HUD and every panel cover them.</summary>
+    public const int GhostTagSortOrder = -10;
+
+    /// <summary>An imported ghost's tint: a warmer wash than the player's own, so the two are told apart.</summary>
+    public static readonly Color ImportedTint = new(1f, 0.78f, 0.45f);
+
+    /// <summary>EXPORT GHOST in the screen's bottom-left corner, clear of the panels' boxes, their focus rings and the ad corner on the right.</summary>
+    private static readonly Vector2 ExportSize = new(280, 72);
+    private static readonly Vector2 ExportAt = new(30, -26);
+
+    /// <summary>The strip that says where the ghost went: under the share's, above the box.</summary>
+    private static readonly Vector2 ExportNoticeSize = new(900, 40);
+    private static readonly Vector2 ExportNoticeAt = new(0, 60);
+
     /// <summary>The regular set: records under "levelN", the ghost in the menu's character and cab.</summary>
-    public static void AttachLevel(World world, RiderRig rig, LevelHud ui, LevelSlide slide, int level)
+    /// <param name="slideHash">The built slide's layout hash (<see cref="SlideHash.Of(LevelData)"/>): the ghosts it rides and exports are of this layout.</param>
+    public static void AttachLevel(World world, RiderRig rig, LevelHud ui, LevelSlide slide, int level, string slideHash, Camera camera)
     {
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(ui);
@@ -41,12 +59,15 @@ public static class RideRecordsBuilder
         recorder.clock = ui.Clock;
         recorder.coinKey = SaveKeys.CurrentCoin;
         rig.Rider.AddComponent<RideRumble>().splash = slide.Splash;
-        AddGhost(world, recorder, mainmenumanager.charachternum, mainmenumanager.cabnum);
+        var look = new GhostLook(Math.Clamp(mainmenumanager.charachternum, 0, 2), Math.Clamp(mainmenumanager.cabnum, 0, 2), Math.Clamp(mainmenumanager.gogglenum, 0, 1));
+        AddGhost(world, recorder, look.Character, look.Cab);
+        AddImported(world, recorder, slideHash, [camera]);
+        AddExport(ui.CompletePanel, recorder.ride, slideHash, look);
         KeepOverGhost(rig.Rider);
     }
 
     /// <summary>The classic set: records under "classicN", coins counted on the wallet from the start, the ghost in the chosen character's tube.</summary>
-    internal static void AttachClassic(World world, ClassicRider rider, ClassicHud hud, GameObject splash, int slide)
+    internal static void AttachClassic(World world, ClassicRider rider, ClassicHud hud, GameObject splash, int slide, Camera?[] cameras)
     {
         var recorder = rider.Player.AddComponent<RideRecorder>();
         recorder.ride = RideKeys.Classic(slide);
@@ -59,6 +80,9 @@ public static class RideRecordsBuilder
         rider.Player.AddComponent<RideRumble>().splash = splash;
         int character = world.SavedKeys.GetInt(SaveKeys.Player) == selectcharachter.Jasper ? 2 : 0;
         AddGhost(world, recorder, character, 0);
+        string hash = ClassicLayout.Hash(slide);
+        AddImported(world, recorder, hash, cameras);
+        AddExport(hud.LevelComplete, recorder.ride, hash, new GhostLook(character, 0, 0));
         KeepOverGhost(rider.Player);
     }
 
@@ -100,20 +124,23 @@ public static class RideRecordsBuilder
     }
 
     /// <summary>The ghost: "GhostRider" with its script at the root, and its model "GhostModel" (hidden until a best run is replayed).</summary>
-    private static void AddGhost(World world, RideRecorder recorder, int character, int cab)
+    private static RideGhost AddGhost(World world, RideRecorder recorder, int character, int cab, int goggles = -1, string suffix = "", Color? tint = null)
     {
-        var root = world.Create("GhostRider");
-        var model = world.Create("GhostModel", root);
+        var root = world.Create("GhostRider" + suffix);
+        var model = world.Create("GhostModel" + suffix, root);
         // As the rider's own models hang under it: on the pipe's wall, 0.1 below the sampled centre.
         var seat = Props.Group(world, "GhostSeat", model, new Vector3(0, -0.1f, 0));
         Props.Cab(world, seat, Math.Clamp(cab, 0, 2));
-        Props.Character(world, seat, character).Transform.LocalPosition = new Vector3(0, 0.015f, -0.01f);
+        var body = Props.Character(world, seat, character);
+        body.Transform.LocalPosition = new Vector3(0, 0.015f, -0.01f);
+        if (goggles >= 0) Props.Goggles(world, body, goggles);
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers, includeHidden: true);
+        var wash = tint ?? GhostTint;
         foreach (var r in renderers)
         {
             var m = r.Material;
-            var c = Color.Lerp(m.Color, GhostTint, GhostWash);
+            var c = Color.Lerp(m.Color, wash, GhostWash);
             m.Color = new Color(c.R, c.G, c.B, Math.Min(m.Color.A, 1f) * GhostAlpha);
             m.Emission = Math.Max(m.Emission, GhostGlow);
             r.CastsShadow = false;
@@ -124,5 +151,51 @@ public static class RideRecordsBuilder
         ghost.ride = recorder.ride;
         ghost.clock = recorder;
         ghost.model = model;
+        return ghost;
+    }
+
+    /// <summary>The imported ghosts of the slide made on this very layout, the fastest <see cref="MaxImportedGhosts"/>:
+    /// "GhostRider1", "GhostModel1", … in their own looks, each with its name "GhostName1", … above it.</summary>
+    /// <remarks>A ghost of another version of the slide (imported before the slide changed) is left out and said in the log.</remarks>
+    private static void AddImported(World world, RideRecorder recorder, string slideHash, Camera?[] cameras)
+    {
+        var ghosts = world.Ghosts.Imported(recorder.ride);
+        if (ghosts.Count == 0) return;
+        var canvas = SceneUi.Canvas(world, "GhostNames", GhostTagSortOrder);
+        int n = 0;
+        foreach (var g in ghosts)
+        {
+            if (g.SlideHashText != slideHash)
+            {
+                world.Log.Error($"the imported ghost \"{g.Name}\" of {g.Slide} is not ridden: it was made on another version of the slide");
+                continue;
+            }
+            if (n == MaxImportedGhosts) break;
+            string suffix = (++n).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var ghost = AddGhost(world, recorder, g.Look.Character, g.Look.Cab, g.Look.Goggles, suffix, ImportedTint);
+            ghost.imported = g;
+            var label = SceneUi.Text(canvas, "GhostName" + suffix, g.Name, SceneUi.TopLeft, Vector2.Zero, new Vector2(320, 34), 24, new Color(1f, 0.92f, 0.75f, 0.95f), shown: false);
+            label.Pivot = SceneUi.Bottom;
+            label.Bold = true;
+            var tag = label.GameObject.AddComponent<GhostTag>();
+            tag.ghost = ghost;
+            tag.label = label;
+            tag.views = cameras;
+        }
+    }
+
+    /// <summary>EXPORT GHOST ("ExportGhost") on a complete panel, and the strip that says where the file went ("GhostNotice").</summary>
+    private static void AddExport(GameObject panel, string ride, string slideHash, GhostLook look)
+    {
+        var export = panel.AddComponent<GhostExport>();
+        export.ride = ride;
+        export.slideHash = slideHash;
+        export.look = look;
+        export.exportName = ItemNames.Characters[look.Character];
+        var button = SceneUi.Button(panel, "ExportGhost", "EXPORT GHOST", SceneUi.BottomLeft, ExportAt, ExportSize, export.ExportGhost, SceneUi.Secondary);
+        button.GameObject.Find("ExportGhostText")!.GetComponent<Label>()!.FontSize = 26;
+        var strip = SceneUi.Box(panel, "GhostNotice", SceneUi.Top, ExportNoticeAt, ExportNoticeSize, new Color(0.02f, 0.06f, 0.14f, 0.95f), shown: false);
+        export.noticePanel = strip;
+        export.notice = SceneUi.Text(strip, "GhostNoticeText", string.Empty, SceneUi.Center, Vector2.Zero, ExportNoticeSize - new Vector2(24, 4), SceneUi.SmallFont, SceneUi.Gold);
     }
 }

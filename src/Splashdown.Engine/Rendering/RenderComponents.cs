@@ -73,6 +73,22 @@ public sealed class Camera : Component
         var dir = Vector3.Normalize(Transform.TransformDirection(local));
         return new Ray(Transform.Position, dir);
     }
+
+    /// <summary>Where a world point shows on a screen of the given size (pixels, top-left origin), the inverse of
+    /// <see cref="ScreenPointToRay"/>; false when it lies behind the camera or nearer than its near plane.</summary>
+    public bool WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight, out Vector2 screenPoint)
+    {
+        screenPoint = default;
+        float aspect = screenHeight > 0 ? screenWidth / screenHeight : 16f / 9f;
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        // In the camera's own space, without its scale: x right, y up, z ahead.
+        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        if (!(local.Z >= MathF.Max(Near, 1e-4f)) || tan <= 0) return false;
+        float nx = local.X / (local.Z * tan * aspect);
+        float ny = local.Y / (local.Z * tan);
+        screenPoint = new Vector2((nx + 1f) * 0.5f * screenWidth, (1f - ny) * 0.5f * screenHeight);
+        return float.IsFinite(screenPoint.X) && float.IsFinite(screenPoint.Y);
+    }
 }
 
 /// <summary>A light; the renderer uses the first shown directional light as the sun.</summary>

@@ -2,11 +2,13 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>Replays the ride's best run as a see-through rider: the best path's pose at the ride's own time.</summary>
+/// <summary>Replays a run as a see-through rider at the ride's own time: the ride's best, or a ghost imported from
+/// another player (<see cref="imported"/>).</summary>
 /// <remarks>
 /// The path is the one kept when the ride started, so a record set in this ride rides along from the next one. The
 /// model shows while the setting <see cref="GameSettingRows.Ghost"/> is on and the path lasts; it is hidden when there
-/// is no best, when its path cannot be read (said once in the log), and once the best run has reached its end.
+/// is no best, when its path cannot be read (said once in the log), and once the run has reached its end. The first
+/// time it shows it is noted on the world (<see cref="WorldGhosts"/>) as a ghost raced beside.
 /// </remarks>
 public class RideGhost : Behaviour
 {
@@ -18,9 +20,14 @@ public class RideGhost : Behaviour
     /// <summary>The translucent model placed at each pose.</summary>
     public GameObject? model;
 
-    private RidePath? path;
+    /// <summary>Another player's ghost, already checked against this slide; null rides the player's own best.</summary>
+    public GhostFile? imported;
 
-    /// <summary>The best run's path being replayed, or null.</summary>
+    private RidePath? path;
+    private double seconds;
+    private bool noted;
+
+    /// <summary>The run's path being replayed, or null.</summary>
     public RidePath? Path => path;
 
     /// <summary>The pose the model stands at this frame (meaningful while it shows).</summary>
@@ -28,9 +35,14 @@ public class RideGhost : Behaviour
 
     protected override void Start()
     {
-        var best = ride.Length == 0 ? null : World.Records.Best(ride);
-        if (best is not null)
+        if (imported is not null)
         {
+            path = imported.Path;
+            seconds = imported.Seconds;
+        }
+        else if ((ride.Length == 0 ? null : World.Records.Best(ride)) is { } best)
+        {
+            seconds = best.Seconds;
             if (!RidePath.TryDecode(best.Path.Span, out path, out var problem)) Log.Error($"the best run of {ride} rides without its ghost: {problem}");
             else if (path!.Count == 0) path = null;
         }
@@ -49,5 +61,10 @@ public class RideGhost : Behaviour
         Pose = path!.PoseAt(now);
         model.Transform.Position = Pose.Position;
         model.Transform.Rotation = Pose.Rotation;
+        if (!noted)
+        {
+            noted = true;
+            World.NoteGhostRidden(new RiddenGhost(ride, imported?.Name, imported is not null, seconds));
+        }
     }
 }
