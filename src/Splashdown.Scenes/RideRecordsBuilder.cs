@@ -155,7 +155,8 @@ public static class RideRecordsBuilder
     }
 
     /// <summary>The imported ghosts of the slide made on this very layout, the fastest <see cref="MaxImportedGhosts"/>:
-    /// "GhostRider1", "GhostModel1", … in their own looks, each with its name "GhostName1", … above it.</summary>
+    /// "GhostRider1", "GhostModel1", … in their own looks, each with its name "GhostName1", … above it (placed by
+    /// "GhostTag1", …, on the canvas "GhostNames").</summary>
     /// <remarks>A ghost of another version of the slide (imported before the slide changed) is left out and said in the log.</remarks>
     private static void AddImported(World world, RideRecorder recorder, string slideHash, Camera?[] cameras)
     {
@@ -174,10 +175,12 @@ public static class RideRecordsBuilder
             string suffix = (++n).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var ghost = AddGhost(world, recorder, g.Look.Character, g.Look.Cab, g.Look.Goggles, suffix, ImportedTint);
             ghost.imported = g;
-            var label = SceneUi.Text(canvas, "GhostName" + suffix, g.Name, SceneUi.TopLeft, Vector2.Zero, new Vector2(320, 34), 24, new Color(1f, 0.92f, 0.75f, 0.95f), shown: false);
+            // The script on a holder that stays shown, so it runs while it hides the name.
+            var holder = canvas.CreateChild("GhostTag" + suffix);
+            var label = SceneUi.Text(holder, "GhostName" + suffix, g.Name, SceneUi.TopLeft, Vector2.Zero, new Vector2(320, 34), 24, new Color(1f, 0.92f, 0.75f, 0.95f), shown: false);
             label.Pivot = SceneUi.Bottom;
             label.Bold = true;
-            var tag = label.GameObject.AddComponent<GhostTag>();
+            var tag = holder.AddComponent<GhostTag>();
             tag.ghost = ghost;
             tag.label = label;
             tag.views = cameras;

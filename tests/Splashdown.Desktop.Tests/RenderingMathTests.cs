@@ -101,6 +101,13 @@ public class RenderingMathTests
         Assert.Equal(y, screen.Y, 1);
         // Behind the camera is not on screen.
         Assert.False(ViewMath.WorldToScreen(viewProj, ray.GetPoint(-2f), 1280, 720, out _));
+
+        // The scripts' own projection (the ghosts' names use it) lands where the renderer draws the point.
+        Assert.True(camera.WorldToScreenPoint(ray.GetPoint(7.5f), 1280, 720, out var scripted));
+        Assert.Equal(x, scripted.X, 1);
+        Assert.Equal(y, scripted.Y, 1);
+        Assert.False(camera.WorldToScreenPoint(ray.GetPoint(-2f), 1280, 720, out _));
+        Assert.False(camera.WorldToScreenPoint(ray.GetPoint(camera.Near * 0.5f), 1280, 720, out _));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class ReportShapeTests
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
 
-        string[] keys = ["scene", "buildIndex", "frames", "gameTime", "timeScale", "frameStats", "savedKeys", "records", "statics", "shown", "labels", "buttons", "focus", "events", "share", "log", "audio", "error"];
+        string[] keys = ["scene", "buildIndex", "frames", "gameTime", "timeScale", "frameStats", "savedKeys", "records", "ghosts", "statics", "shown", "labels", "buttons", "focus", "events", "share", "log", "audio", "error"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["frames", "medianMs", "p99Ms", "maxMs", "allocatedBytes", "gcCollections", "compiledMethods"], root.GetProperty("frameStats").EnumerateObject().Select(p => p.Name));
         Assert.Equal(JsonValueKind.Null, root.GetProperty("frameStats").GetProperty("medianMs").ValueKind);

@@ -12,7 +12,7 @@ namespace Splashdown.Game;
 public class GhostTag : Behaviour
 {
     /// <summary>How far above the ghost's sampled centre the name stands: clear of the rider's head.</summary>
-    public const float Lift = 0.28f;
+    public const float Lift = 0.2f;
 
     /// <summary>Units from the camera beyond which the name is not shown.</summary>
     public const float MaxDistance = 30f;
