@@ -39,9 +39,10 @@ public static class RideRecordsBuilder
     private static readonly Vector2 ExportSize = new(280, 72);
     private static readonly Vector2 ExportAt = new(30, -26);
 
-    /// <summary>The strip that says where the ghost went: under the share's, above the box.</summary>
+    /// <summary>The strip that says where the ghost went: where the share's tells of a failure, along the top above the
+    /// HUD's counts (the last of the two to come stays).</summary>
     private static readonly Vector2 ExportNoticeSize = new(900, 40);
-    private static readonly Vector2 ExportNoticeAt = new(0, 60);
+    private static readonly Vector2 ExportNoticeAt = new(0, 8);
 
     /// <summary>The regular set: records under "levelN", the ghost in the menu's character and cab.</summary>
     /// <param name="slideHash">The built slide's layout hash (<see cref="SlideHash.Of(LevelData)"/>): the ghosts it rides and exports are of this layout.</param>
@@ -199,6 +200,7 @@ public static class RideRecordsBuilder
         button.GameObject.Find("ExportGhostText")!.GetComponent<Label>()!.FontSize = 26;
         var strip = SceneUi.Box(panel, "GhostNotice", SceneUi.Top, ExportNoticeAt, ExportNoticeSize, new Color(0.02f, 0.06f, 0.14f, 0.95f), shown: false);
         export.noticePanel = strip;
+        export.otherNotice = panel.Find("ShareNotice");
         export.notice = SceneUi.Text(strip, "GhostNoticeText", string.Empty, SceneUi.Center, Vector2.Zero, ExportNoticeSize - new Vector2(24, 4), SceneUi.SmallFont, SceneUi.Gold);
     }
 }

@@ -29,6 +29,9 @@ public class GhostExport : Behaviour
     public GameObject? noticePanel;
     public Label? notice;
 
+    /// <summary>Another strip in the same place (the share's): the one shown last stays, the other goes.</summary>
+    public GameObject? otherNotice;
+
     private double noticeUntil;
 
     /// <summary>The last file written, or null.</summary>
@@ -85,7 +88,9 @@ public class GhostExport : Behaviour
 
     protected override void Update()
     {
-        if (noticePanel is { ActiveSelf: true } && Time.RealSeconds >= noticeUntil) noticePanel.SetActive(false);
+        if (noticePanel is not { ActiveSelf: true }) return;
+        // Ours hid the other when it came, so a shown other came after it.
+        if (Time.RealSeconds >= noticeUntil || otherNotice is { ActiveSelf: true }) noticePanel.SetActive(false);
     }
 
     protected override void OnDisable() => noticePanel?.SetActive(false);
@@ -96,6 +101,7 @@ public class GhostExport : Behaviour
         else Log.Debug($"ghost: {line}");
         LastNotice = line;
         if (notice is not null) notice.Text = line;
+        otherNotice?.SetActive(false);
         noticePanel?.SetActive(true);
         noticeUntil = Time.RealSeconds + NoticeSeconds;
     }

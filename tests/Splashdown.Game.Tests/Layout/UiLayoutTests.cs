@@ -186,6 +186,12 @@ public class UiLayoutTests
         level.Frames(1);
         Assert.True(complete.Find("ShareNotice")!.ActiveSelf);
         probe.CheckEach("complete, a share failed, with an ad", overlays);
+        // No best ride in this run: EXPORT GHOST says so on its strip, which takes the share's place.
+        complete.GetComponent<GhostExport>()!.ExportGhost();
+        level.Frames(1);
+        Assert.True(complete.Find("GhostNotice")!.ActiveSelf);
+        Assert.False(complete.Find("ShareNotice")!.ActiveSelf);
+        probe.CheckEach("complete, a ghost told, with an ad", overlays);
         complete.SetActive(false);
 
         level.Find("LevelFail").SetActive(true);
@@ -287,6 +293,14 @@ public class UiLayoutTests
             panel.SetActive(false);
         }
         CheckNewRecord(probe, ride.Find("LevelComplete"), overlays);
+        var complete = ride.Find("LevelComplete");
+        complete.SetActive(true);
+        ride.Frames(1);
+        complete.GetComponent<GhostExport>()!.ExportGhost();
+        ride.Frames(1);
+        Assert.True(complete.Find("GhostNotice")!.ActiveSelf);
+        probe.CheckEach("complete, a ghost told, with an ad", overlays);
+        complete.SetActive(false);
         probe.CheckEach("loading and wet", ride.Find("LoadingImage"), ride.Find("waterdroplets"));
         probe.CheckEach("ads' screens", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading);
         AssertFits(probe);

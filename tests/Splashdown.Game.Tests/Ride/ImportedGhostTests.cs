@@ -191,7 +191,7 @@ public class ImportedGhostTests
     }
 
     [Fact]
-    public void Export_ghost_without_a_data_folder_says_so_on_the_strip()
+    public void Export_ghost_without_a_data_folder_says_so_on_the_strip_which_takes_the_place_of_the_shares()
     {
         var level = new LevelSceneHost(1);
         BestRideTests.FinishAfter(level, 1f, 0);
@@ -200,5 +200,17 @@ public class ImportedGhostTests
         level.Press("ExportGhost");
         Assert.Equal("Ghost not saved: there is no data folder to save it in.", level.Find("GhostNoticeText").GetComponent<Label>()!.Text);
         Assert.True(level.Shown("GhostNotice"));
+
+        // The share's strip stands in the same place: the one told last stays.
+        var complete = level.Find("LevelCompletePannal");
+        var shareNotice = complete.Find("ShareNotice")!;
+        complete.Find("ButtonShare")!.GetComponent<ShareScreenshot>()!.ButtonShare();
+        level.Frames(2);
+        Assert.True(shareNotice.ActiveSelf);
+        Assert.False(level.Shown("GhostNotice"));
+        complete.GetComponent<GhostExport>()!.ExportGhost();
+        level.Frames(1);
+        Assert.True(level.Shown("GhostNotice"));
+        Assert.False(shareNotice.ActiveSelf);
     }
 }
