@@ -7,7 +7,7 @@ using Splashdown.Game;
 
 namespace Splashdown.Desktop;
 
-/// <summary>The `splashdown` command line: `play` (the default) opens the window, `simulate` runs headless.</summary>
+/// <summary>The `splashdown` command line: `play` (the default) opens the window, `simulate` runs headless, `check-slide` and `new-slide` are the slide tools.</summary>
 public static class Cli
 {
     public const int ExitOk = 0;
@@ -69,6 +69,7 @@ public static class Cli
         sim.AddTo(simulate);
         simulate.SetAction(r => Guard(stderr, r.GetValue(sim.DataDir), () => SimulateCommand.Run(sim.Read(r), stdout, stderr)));
         root.Subcommands.Add(simulate);
+        SlideCommands.AddTo(root, stdout, stderr);
         return root;
     }
 
