@@ -15,6 +15,14 @@ public static class LevelFile
 {
     public const int LevelCount = 10;
 
+    /// <summary>The shortest path a slide may have, in world units: half a minute's ride at the normal pace, room for a
+    /// start, one trail and the finish.</summary>
+    public const float MinLength = 30f;
+
+    /// <summary>No barrier stands within this many units of the path's end: the finish trigger is 1 unit before it, and a
+    /// barrier in the run-in to it could not be seen past the finish or steered round.</summary>
+    public const float FinishClear = 4f;
+
     /// <summary>The daily challenge's days, each with a trail on one of the slides.</summary>
     public const int TrailDays = 8;
 
@@ -58,17 +66,20 @@ public static class LevelFile
         catch (JsonShapeException e)
         {
             var (field, problem) = WrongType(e.Field);
-            throw new LevelFileException(file, field, string.Create(CultureInfo.InvariantCulture, $"{problem} (line {e.Line})"));
+            throw new LevelFileException(file, field, problem, (int)e.Line);
         }
         catch (JsonException e)
         {
             throw new LevelFileException(file, $"line {(e.LineNumber ?? 0) + 1}", $"is not valid JSON: {e.Message}");
         }
-        var r = new Checks(file);
+        var r = new Checks(file, json);
         if (root is null) throw r.Bad("(top level)", MustBeObject);
         var sky = r.Required(root.Sky, "sky");
         var slide = r.Required(root.Slide, "slide");
         var points = r.Points(slide.Points, "slide.points");
+        var curve = new SplineCurve(points);
+        if (curve.Length < MinLength)
+            throw r.Bad("slide.points", string.Create(CultureInfo.InvariantCulture, $"make a path {curve.Length:0.0} units long: a slide needs at least {MinLength:0}"));
         var placements = new List<Placement>();
         var list = r.Required(root.Placements, "placements");
         int trailDay = TrailDay(number), trailAt = -1;
@@ -81,6 +92,9 @@ public static class LevelFile
                 if (trailAt >= 0) throw r.Bad($"placements[{i}].kind", $"is a second daily trail: a slide carries one, and placements[{trailAt}] is it");
                 trailAt = i;
             }
+            if (placement.Kind == PlacementKind.Barrier && curve.TToDistance(placement.T) > curve.Length - FinishClear)
+                throw r.Bad($"placements[{i}].t", string.Create(CultureInfo.InvariantCulture,
+                    $"puts a barrier on the finish, {curve.Length - curve.TToDistance(placement.T):0.0} units before the end: a barrier stands at least {FinishClear:0} units before it (t at most {MathF.Floor(curve.DistanceToT(curve.Length - FinishClear) * 1000) / 1000:0.000})"));
             placements.Add(placement);
         }
         var tunnels = new List<(float, float)>();
@@ -163,9 +177,9 @@ public static class LevelFile
     }
 
     /// <summary>The checks of one file's values, each naming the offending field.</summary>
-    private sealed class Checks(string file)
+    private sealed class Checks(string file, string json)
     {
-        public LevelFileException Bad(string field, string problem) => new(file, field, problem);
+        public LevelFileException Bad(string field, string problem) => new(file, field, problem, LevelFileLines.Of(json, field));
 
         public T Required<T>(T? value, string field) where T : class => value ?? throw Bad(field, "is missing");
 

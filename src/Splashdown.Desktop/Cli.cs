@@ -7,8 +7,8 @@ using Splashdown.Game;
 
 namespace Splashdown.Desktop;
 
-/// <summary>The `splashdown` command line: `play` (the default) opens the window, `simulate` runs headless, `ghost`
-/// exports and imports ghost files.</summary>
+/// <summary>The `splashdown` command line: `play` (the default) opens the window, `simulate` runs headless, `check-slide` and
+/// `new-slide` are the slide tools, `ghost` exports and imports ghost files.</summary>
 public static class Cli
 {
     public const int ExitOk = 0;
@@ -71,6 +71,7 @@ public static class Cli
         simulate.SetAction(r => Guard(stderr, r.GetValue(sim.DataDir), () => SimulateCommand.Run(sim.Read(r), stdout, stderr)));
         root.Subcommands.Add(simulate);
         root.Subcommands.Add(GhostCommands(stdout, stderr));
+        SlideCommands.AddTo(root, stdout, stderr);
         return root;
     }
 

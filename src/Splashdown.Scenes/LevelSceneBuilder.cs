@@ -77,15 +77,25 @@ public static class LevelSceneBuilder
     public static void Build(World world)
     {
         if (ClassicMode.Active) ClassicSetBuilder.Build(world);
-        else Build(world, null);
+        else Build(world, folder: null);
     }
 
     /// <summary>Builds the scene from the chosen level's file in <paramref name="folder"/> (null: the game's own); a bad file stops the build naming the file and field.</summary>
     public static LevelScene Build(World world, string? folder)
     {
         ArgumentNullException.ThrowIfNull(world);
-        int level = ChosenLevel();
-        var chosen = LevelFile.Load(level, folder);
+        return Build(world, LevelFile.Load(ChosenLevel(), folder));
+    }
+
+    /// <summary>Builds the scene for a slide already read (one not among the level files: the slide of the day), in the
+    /// place of its level number, which becomes the chosen level.</summary>
+    public static LevelScene Build(World world, LevelData chosen)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(chosen);
+        ArgumentOutOfRangeException.ThrowIfLessThan(chosen.Number, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(chosen.Number, LevelFile.LevelCount);
+        int level = mainmenumanager.levelnum = chosen.Number;
         RideState.Begin(world);
 
         // Made first, so its start (which shows the level root) runs before the scripts that look for shown objects.

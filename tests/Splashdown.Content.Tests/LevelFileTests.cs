@@ -6,7 +6,7 @@ public class LevelFileTests
         {
           "name": "Test", "weather": "rain", "fogDensity": 0.01,
           "sky": { "top": "#112233", "horizon": "#445566", "bottom": "#778899" },
-          "slide": { "color": "#ff8800", "points": [[0, 10, 0], [0, 9, 5], [3, 8, 10], [3, 7, 15]], "tunnels": [[0.2, 0.4]] },
+          "slide": { "color": "#ff8800", "points": [[0, 20, 0], [0, 18, 10], [6, 16, 20], [6, 14, 30]], "tunnels": [[0.2, 0.4]] },
           "waterColor": "#00aaff", "groundColor": "#33aa33",
           "placements": [ { "kind": "coins", "t": 0.2, "angle": -10, "count": 5 }, { "kind": "barrier", "t": 0.5, "width": 22 } ]
         }
@@ -29,7 +29,7 @@ public class LevelFileTests
     [InlineData("\"color\": \"#ff8800\"", "\"color\": \"orange-ish\"", "slide.color")]
     [InlineData("\"t\": 0.5", "\"t\": 1.5", "placements[1].t")]
     [InlineData("\"kind\": \"coins\"", "\"kind\": \"gold\"", "placements[0].kind")]
-    [InlineData("[3, 7, 15]", "[3, 17, 15]", "slide.points[3]")]
+    [InlineData("[6, 14, 30]", "[6, 24, 30]", "slide.points[3]")]
     [InlineData("\"weather\": \"rain\"", "\"weather\": 2", "weather")]
     [InlineData("[[0.2, 0.4]]", "[[0.4, 0.2]]", "slide.tunnels[0]")]
     [InlineData("\"fogDensity\": 0.01,", "", "fogDensity")]
@@ -49,15 +49,15 @@ public class LevelFileTests
     // A JSON null is no value, for a field that may be left out too; a number of [x, y, z] or [from, to] is told as its list.
     [InlineData("\"weather\": \"rain\"", "\"weather\": null", "weather", "must be one of clear, rain, snow (line 2)")]
     [InlineData("\"sky\": {", "\"sky\": 5, \"x\": {", "sky", "must be an object (line 3)")]
-    [InlineData("[3, 7, 15]", "[3, null, 15]", "slide.points[3]", "must be a number (line 4)")]
-    [InlineData("[3, 7, 15]", "\"far\"", "slide.points[3]", "must be [x, y, z] (line 4)")]
+    [InlineData("[6, 14, 30]", "[6, null, 30]", "slide.points[3]", "must be a number (line 4)")]
+    [InlineData("[6, 14, 30]", "\"far\"", "slide.points[3]", "must be [x, y, z] (line 4)")]
     [InlineData("[[0.2, 0.4]]", "[[0.2, \"x\"]]", "slide.tunnels[0]", "must be a number (line 4)")]
     [InlineData("\"tunnels\": [[0.2, 0.4]]", "\"tunnels\": {}", "slide.tunnels", "must be a list (line 4)")]
     [InlineData("\"waterColor\": \"#00aaff\"", "\"waterColor\": 170", "waterColor", "must be a colour such as \"#3fa9f5\" (line 5)")]
     [InlineData("\"angle\": -10", "\"angle\": null", "placements[0].angle", "must be a number (line 6)")]
     [InlineData("\"width\": 22", "\"width\": 22, \"hidden\": 1", "placements[1].hidden", "must be true or false (line 6)")]
     [InlineData("\"placements\": [", "\"placements\": [ \"coins\",", "placements[0]", "must be an object (line 6)")]
-    [InlineData("\"count\": 5", "\"count\": 1e400", "placements[0].count", "must be a number")]
+    [InlineData("\"count\": 5", "\"count\": 1e400", "placements[0].count", "must be a number (line 6)")]
     public void A_value_of_the_wrong_type_is_named_with_its_field_and_line(string from, string to, string field, string problem)
     {
         var broken = Good.Replace(from, to, StringComparison.Ordinal);
@@ -142,5 +142,51 @@ public class LevelFileTests
         }
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(text, "level03.json", number));
         Assert.Equal(badField, e.Field);
+    }
+
+    [Theory]
+    // Every check names its field and the line it is on; a field left out is told at the line of what holds it.
+    [InlineData("\"t\": 0.5", "\"t\": 1.5", "placements[1].t", "must be from 0 to 1, not 1.5", 6)]
+    [InlineData("\"fogDensity\": 0.01,", "", "fogDensity", "is missing", 1)]
+    [InlineData("{ \"kind\": \"coins\", \"t\": 0.2,", "{ \"kind\": \"coins\",", "placements[0].t", "is missing", 6)]
+    [InlineData("\"weather\": \"rain\",", "\"weather\": \"rain\", \"theme\": \"moon\",", "theme", "must be one of lagoon, beach, hills, jungle, canyon, snow, storm", 2)]
+    [InlineData("\"kind\": \"coins\"", "\"kind\": \"gold\"", "placements[0].kind", "must be one of", 6)]
+    [InlineData("[[0, 20, 0], [0, 18, 10], [6, 16, 20], [6, 14, 30]]", "[[0, 10, 0], [0, 9, 5], [3, 8, 10], [3, 7, 15]]", "slide.points", "make a path 16.2 units long: a slide needs at least 30", 4)]
+    [InlineData("[6, 14, 30]", "[6, 14, 30], [6, 13.99, 30.2]", "slide.points[4]", "is less than 0.5 units", 4)]
+    [InlineData("{ \"kind\": \"barrier\", \"t\": 0.5, \"width\": 22 }", "{ \"kind\": \"barrier\", \"t\": 0.5, \"width\": 22 },\n  { \"kind\": \"barrier\", \"t\": 0.95 }", "placements[2].t", "puts a barrier on the finish", 7)]
+    [InlineData("\"waterColor\": \"#00aaff\"", "\"waterColor\": \"sea\"", "waterColor", "'sea' is not a colour", 5)]
+    [InlineData("\"tunnels\": [[0.2, 0.4]]", "\"tunnels\": [[0.2, 0.4], [0.5, 0.6, 0.7]]", "slide.tunnels[1]", "must be [from, to]", 4)]
+    public void Each_problem_names_its_field_and_line(string from, string to, string field, string problem, int line)
+    {
+        var broken = Good.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(Good, broken);
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(broken, "mine.json", 1));
+        Assert.Equal(field, e.Field);
+        Assert.Equal(line, e.Line);
+        Assert.StartsWith($"mine.json: {field}: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+        Assert.EndsWith($"(line {line})", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_barrier_may_stand_up_to_the_finish_run_in_and_not_in_it()
+    {
+        var curve = new Splashdown.Engine.SplineCurve(LevelFile.Parse(Good, "mine.json", 1).Points);
+        float edge = curve.DistanceToT(curve.Length - LevelFile.FinishClear);
+        string With(float t) => Good.Replace("\"t\": 0.5, \"width\": 22", $"\"t\": {t.ToString(System.Globalization.CultureInfo.InvariantCulture)}, \"width\": 22", StringComparison.Ordinal);
+        Assert.Equal(PlacementKind.Barrier, LevelFile.Parse(With(edge - 0.01f), "mine.json", 1).Placements[1].Kind);
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(With(edge + 0.01f), "mine.json", 1));
+        Assert.Equal("placements[1].t", e.Field);
+        // Anything else may stand there.
+        var drink = With(edge + 0.01f).Replace("\"kind\": \"barrier\"", "\"kind\": \"drink\"", StringComparison.Ordinal);
+        Assert.Equal(PlacementKind.Drink, LevelFile.Parse(drink, "mine.json", 1).Placements[1].Kind);
+    }
+
+    [Fact]
+    public void Comments_are_allowed_and_do_not_move_the_lines_told()
+    {
+        var commented = "// a slide of my own\n/* two\n lines */\n" + Good.Replace("\"t\": 0.5", "\"t\": 1.5", StringComparison.Ordinal);
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(commented, "mine.json", 1));
+        Assert.Equal(9, e.Line);
     }
 }
