@@ -81,7 +81,7 @@ public static class CustomSlides
         {
             if (p.Kind is not (PlacementKind.DailyTrail or PlacementKind.Letters)) kept.Add(p);
         }
-        return new ExtraSlide(Id(name), name, data with { Placements = kept })
+        return new ExtraSlide(Id(name), "Custom · " + data.Name, data with { Placements = kept })
         {
             Hash = HashOf(text),
             PaysProgress = false,

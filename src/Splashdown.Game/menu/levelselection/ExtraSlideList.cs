@@ -131,10 +131,10 @@ public class ExtraSlideList : Behaviour
             var entry = slides[index];
             button.Interactable = entry.Slide is not null;
             button.Color = entry.Slide is null ? BrokenColor : entryColor;
-            if (i < names.Length && names[i] is Label name) name.Text = TextExcerpt.Of(entry.Name, 60);
+            if (i < names.Length && names[i] is Label name) name.Text = TextExcerpt.Of(entry.Slide?.Data.Name ?? entry.Name, 60);
             if (i < lines.Length && lines[i] is Label line)
             {
-                line.Text = entry.Slide is ExtraSlide slide ? Describe(slide) : TwoLines(TextExcerpt.Of(entry.Error ?? string.Empty, ErrorLength));
+                line.Text = entry.Slide is ExtraSlide slide ? Describe(entry.Name, slide) : TwoLines(TextExcerpt.Of(entry.Error ?? string.Empty, ErrorLength));
                 line.Color = entry.Slide is null ? problemColor : Color.White;
             }
         }
@@ -173,10 +173,11 @@ public class ExtraSlideList : Behaviour
         dailyLine.Text = today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + " · " + (best is null ? "NO BEST YET" : "BEST " + RideRecordLine.TimeText(best.Seconds));
     }
 
-    private string Describe(ExtraSlide slide)
+    /// <summary>A custom slide's second line: its file, its theme and its best time.</summary>
+    private string Describe(string file, ExtraSlide slide)
     {
         var best = World.Records.Best(slide.Id);
-        return slide.Data.Theme.ToString() + " · " + (best is null ? "no best yet" : "best " + RideRecordLine.TimeText(best.Seconds));
+        return TextExcerpt.Of(file, 40) + ".json · " + slide.Data.Theme.ToString() + " · " + (best is null ? "no best yet" : "best " + RideRecordLine.TimeText(best.Seconds));
     }
 
     /// <summary>A long problem broken at the space nearest its middle, so it reads at a size that fits the entry.</summary>
