@@ -11,11 +11,11 @@ internal static class ExtraSlidesBuilder
     private static readonly Color LockShade = new(0.05f, 0.05f, 0.1f, 0.72f);
     private static readonly Vector2 DailySize = new(440, 80);
     private static readonly Vector2 CustomSize = new(300, 80);
-    private static readonly Vector2 EntrySize = new(560, 90);
+    private static readonly Vector2 EntrySize = new(560, 80);
     private static readonly Vector2 PageSize = new(200, 80);
     private const float EntrySpread = 300;
     private const float FirstEntryRow = -175;
-    private const float EntryRowStep = 100;
+    private const float EntryRowStep = 106;
 
     /// <summary>The entries and the panel, beside <paramref name="list"/> on <paramref name="canvas"/>; the slide of the day only where the world has its generator.</summary>
     public static ExtraSlideList Add(World world, GameObject canvas, GameObject list, mainmenumanager manager)
@@ -69,10 +69,10 @@ internal static class ExtraSlidesBuilder
             string number = i.ToString(CultureInfo.InvariantCulture);
             var position = new Vector2((i % 2 == 0 ? -1 : 1) * EntrySpread, FirstEntryRow + ((i / 2) * EntryRowStep));
             var entry = SceneUi.Button(panel, "SelectCustom" + number, string.Empty, SceneUi.Center, position, EntrySize, () => script.SelectCustom(index), SceneUi.Secondary);
-            var name = SceneUi.Text(entry.GameObject, "CustomName", string.Empty, SceneUi.Top, new Vector2(0, 6), new Vector2(EntrySize.X - 30, 36), 30);
+            var name = SceneUi.Text(entry.GameObject, "CustomName", string.Empty, SceneUi.Top, new Vector2(0, 4), new Vector2(EntrySize.X - 30, 34), 28);
             name.Bold = true;
             script.names[i] = name;
-            script.lines[i] = SceneUi.Text(entry.GameObject, "CustomLine", string.Empty, SceneUi.Bottom, new Vector2(0, -6), new Vector2(EntrySize.X - 30, 42), SceneUi.SmallFont - 4);
+            script.lines[i] = SceneUi.Text(entry.GameObject, "CustomLine", string.Empty, SceneUi.Bottom, new Vector2(0, -4), new Vector2(EntrySize.X - 30, 36), SceneUi.SmallFont - 4);
             script.entries[i] = entry;
         }
         script.previous = SceneUi.Button(panel, "PreviousCustomPage", "PREVIOUS", SceneUi.Bottom, new Vector2(-150, -30), PageSize, script.PreviousCustomPage, SceneUi.Secondary);

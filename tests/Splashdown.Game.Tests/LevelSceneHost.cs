@@ -96,7 +96,7 @@ internal sealed class LevelSceneHost : HeadlessScene
     private bool IsInPlayedLevel(GameObject o)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.Parent is null) return t.GameObject.Name == "Level" + mainmenumanager.levelnum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (t.Parent is null) return t.GameObject.Name == (mainmenumanager.ExtraSlide is null ? LevelSlideBuilder.RootName(mainmenumanager.levelnum) : LevelSceneBuilder.ExtraRootName);
         return false;
     }
 }
