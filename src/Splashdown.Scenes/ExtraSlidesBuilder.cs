@@ -23,7 +23,8 @@ internal static class ExtraSlidesBuilder
         var script = list.AddComponent<ExtraSlideList>();
         script.manager = manager;
         script.levelList = list;
-        script.problemColor = SceneUi.Warning;
+        // Light, so it reads on the greyed entry.
+        script.problemColor = new Color(1f, 0.8f, 0.76f);
         script.entryColor = SceneUi.Secondary;
         script.slides = CustomSlides.List(world.DataFolder);
 
