@@ -17,6 +17,9 @@ internal sealed class ReportJson
     /// <summary>Saved values as numbers, booleans or text (see <see cref="SimulationReport.Plain"/>).</summary>
     public Dictionary<string, object> SavedKeys { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The slide beyond the ten the run rides (written as null for the ten levels and the classic set).</summary>
+    public SlideJson? Slide { get; init; }
+
     public Dictionary<string, RecordJson> Records { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, object> Statics { get; } = new(StringComparer.Ordinal);
     public List<string> Shown { get; } = [];
@@ -45,6 +48,9 @@ internal sealed class ReportJson
 internal sealed record FrameStatsJson(long Frames, double? MedianMs, double? P99Ms, double? MaxMs, long AllocatedBytes, int GcCollections, long CompiledMethods);
 
 internal sealed record RecordJson(double Seconds, int Coins);
+
+/// <summary>A slide beyond the ten: its ride key, its generator's version (null for a custom file) and its layout's hash.</summary>
+internal sealed record SlideJson(string Id, int? Version, string? Hash);
 
 internal sealed record EventJson(
     string Name,

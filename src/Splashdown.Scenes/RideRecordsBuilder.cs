@@ -27,13 +27,17 @@ public static class RideRecordsBuilder
     private static readonly Color LineColor = new(1f, 1f, 1f, 0.92f);
 
     /// <summary>The regular set: records under "levelN", the ghost in the menu's character and cab.</summary>
-    public static void AttachLevel(World world, RiderRig rig, LevelHud ui, LevelSlide slide, int level)
+    public static void AttachLevel(World world, RiderRig rig, LevelHud ui, LevelSlide slide, int level) =>
+        AttachLevel(world, rig, ui, slide, RideKeys.Level(level));
+
+    /// <summary>The regular set's rider on any slide: records and ghost under <paramref name="ride"/> ("level3", "custom-NAME").</summary>
+    public static void AttachLevel(World world, RiderRig rig, LevelHud ui, LevelSlide slide, string ride)
     {
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(slide);
         var recorder = rig.Rider.AddComponent<RideRecorder>();
-        recorder.ride = RideKeys.Level(level);
+        recorder.ride = ride;
         recorder.pivot = rig.Pivot.Transform;
         recorder.walker = rig.Walker;
         recorder.completePanel = ui.CompletePanel;
