@@ -69,8 +69,9 @@ public static class PhotoModeBuilder
         Control(strip, ref x, "Wider", "+", StepButton, photo.Wider, SceneUi.Secondary);
         var capture = SceneUi.Button(strip, "Capture", "CAPTURE", SceneUi.Center, new Vector2((StripSize.X / 2) - 24 - (StripButton.X / 2) - 20, 0), StripButton + new Vector2(40, 0), photo.Capture, SceneUi.Primary);
         SceneUi.MainAction(strip, capture);
+        // Just over the strip and put away with it, so no picture carries it.
         var hintSize = new Vector2(1180, 34);
-        photo.hint = SceneUi.Text(view, "PhotoHint", PhotoMode.KeysHint, SceneUi.Bottom, new Vector2(0, -128), hintSize, SceneUi.SmallFont);
+        photo.hint = SceneUi.Text(strip, "PhotoHint", PhotoMode.KeysHint, SceneUi.Top, new Vector2(0, -42), hintSize, SceneUi.SmallFont);
 
         var notice = SceneUi.Box(view, "PhotoNotice", SceneUi.Top, new Vector2(0, 8), NoticeSize, new Color(0.02f, 0.06f, 0.14f, 0.95f), shown: false);
         photo.noticePanel = notice;

@@ -335,8 +335,9 @@ public sealed class PhotoModeTests : IDisposable
         level.World.Screen.Height = 54;
 
         level.Tap("Capture");
-        // The frame being saved is drawn without the strip; it comes back once the picture is taken.
+        // The frame being saved is drawn without the strip and its hint; they come back once the picture is taken.
         Assert.False(level.Shown("PhotoStrip"));
+        Assert.False(level.Shown("PhotoHint"));
         level.Frames(1);
         Assert.True(level.Shown("PhotoStrip"));
         level.Press("Capture");
