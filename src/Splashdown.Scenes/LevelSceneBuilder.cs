@@ -34,6 +34,9 @@ public sealed class LevelSlide
 
     /// <summary>The slide's centre line with its flume and tunnels, as the meshes were made from it.</summary>
     public required SlideTrack Track { get; init; }
+
+    /// <summary>The height of the park's land round the slide.</summary>
+    public required float Ground { get; init; }
     public required GameObject Endcube { get; init; }
     public required GameObject FinishView { get; init; }
     public required GameObject Splash { get; init; }
@@ -140,6 +143,9 @@ public static class LevelSceneBuilder
         var camera = BuildCamera(world, rig.Carrier, slide, chosen.Weather);
         var ui = LevelHud.Build(world, manager, extra?.Title ?? "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " · " + chosen.Name);
 
+        // Photo mode from the pause panel: under SETTINGS, clear of the panel's box and the HUD left in sight.
+        var photo = PhotoModeBuilder.Build(world, ui.Canvas, ui.PausePanel, new Vector2(-70, 164), rig.Rider.Transform, slide.Track, rig.Walker, slide.Ground + FinishPlan.WaterAboveGround);
+
         manager.Levels = [.. roots];
         manager.skyboxes = new SkyMaterial?[roots.Length];
         if (extra is null)
@@ -155,7 +161,7 @@ public static class LevelSceneBuilder
         manager.FailPanal = ui.FailPanel;
         manager.NotEnoughKeys = ui.NotEnoughKeys;
         manager.loadingpanal = ui.LoadingPanel;
-        SceneMusicBuilder.Attach(world, extra is null ? MusicTracks.ForRide(level) : MusicTracks.ForTheme(chosen.Theme), ui.PausePanel);
+        SceneMusicBuilder.Attach(world, extra is null ? MusicTracks.ForRide(level) : MusicTracks.ForTheme(chosen.Theme), ui.PausePanel, photo.view);
 
         rig.Wire(ui, slide);
         RideRecordsBuilder.AttachLevel(world, rig, ui, slide, extra?.Id ?? RideKeys.Level(level));

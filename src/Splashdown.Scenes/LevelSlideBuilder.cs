@@ -60,6 +60,7 @@ public static class LevelSlideBuilder
             Root = root,
             Spline = spline,
             Track = track,
+            Ground = ground,
             Endcube = endcube,
             FinishView = finishView,
             Splash = splash,

@@ -219,6 +219,7 @@ public class UiLayoutTests
         probe.Check("paused, a share failed");
         probe.CheckEach("paused, a share failed, with an ad", overlays);
         CheckSettings(probe, level.Find("settingspanel"), [ads._CPBannerAd, ads._CPNativeAd]);
+        CheckPhotoMode(level, probe, "pausepannal");
         level.Press("Resume");
 
         foreach (var name in new[] { "LevelFail", "LevelCompletePannal" })
@@ -307,6 +308,23 @@ public class UiLayoutTests
         }
     }
 
+    /// <summary>Photo mode opened from the pause panel, its strip walked by the keyboard, a picture's line along the top, then back to the panel.</summary>
+    private static void CheckPhotoMode(SceneTest scene, LayoutProbe probe, string pausePanel)
+    {
+        scene.Press("Photo");
+        scene.Frames(1);
+        Assert.Equal("Capture", scene.Focused);
+        probe.Check("photo mode");
+        // No data folder here: the capture says so along the top.
+        scene.Press("Capture");
+        scene.Frames(1);
+        Assert.True(scene.Shown("PhotoNotice"));
+        probe.Check("photo mode, a capture failed");
+        scene.Back();
+        scene.Frames(2);
+        Assert.True(scene.Shown(pausePanel));
+    }
+
     /// <summary>A complete panel with its new-record mark up, with each ad that comes with it.</summary>
     private static void CheckNewRecord(LayoutProbe probe, GameObject complete, GameObject?[] overlays)
     {
@@ -338,6 +356,9 @@ public class UiLayoutTests
             panel.SetActive(false);
         }
         CheckNewRecord(probe, ride.Find("LevelComplete"), overlays);
+        ride.Press("Pause");
+        CheckPhotoMode(ride, probe, "PauseImage");
+        ride.Press("Resume");
         probe.CheckEach("loading and wet", ride.Find("LoadingImage"), ride.Find("waterdroplets"));
         probe.CheckEach("ads' screens", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading);
         AssertFits(probe);
