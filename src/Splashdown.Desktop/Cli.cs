@@ -160,6 +160,25 @@ public static class Cli
     internal static int? ParseLevel(int? level) =>
         level is null or (>= 1 and <= 10) ? level : throw new UsageException($"--level must be {LevelRange}, not {level}.");
 
+    /// <summary>A custom slide's name, checked before anything opens the data folder: never a path.</summary>
+    internal static string? ParseSlide(string? name, bool daily, bool level)
+    {
+        if (name is null) return null;
+        if (daily) throw new UsageException("--slide and --daily-slide each choose the slide to ride: give one of them.");
+        if (level) throw new UsageException("--slide rides a custom slide instead of a level: give --level or --slide, not both.");
+        if (CustomSlides.NameProblem(name) is string problem) throw new UsageException($"--slide '{TextExcerpt.Of(name)}': {problem}.");
+        return name;
+    }
+
+    internal static DateOnly? ParseDailySlide(string? text, bool level)
+    {
+        if (text is null) return null;
+        if (level) throw new UsageException("--daily-slide rides the slide of a day instead of a level: give --level or --daily-slide, not both.");
+        if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+            throw new UsageException($"--daily-slide must be a date as YYYY-MM-DD (for example 2027-01-05), not '{TextExcerpt.Of(text)}'.");
+        return date;
+    }
+
     internal static DateTime? ParseNow(string? text)
     {
         if (text is null) return null;
@@ -264,6 +283,8 @@ internal class SharedOptions
 {
     public readonly Option<string?> Scene = new("--scene") { Description = "Start on this scene, by name or build index.", HelpName = "NAME|INDEX" };
     public readonly Option<int?> Level = new("--level") { Description = "Start with this level chosen (1 to 10).", HelpName = "N", CustomParser = r => Cli.WholeNumber(r, Cli.LevelRange) };
+    public readonly Option<string?> Slide = new("--slide") { Description = "Start with this custom slide chosen: the data folder's slides/NAME.json (records kept as custom-NAME).", HelpName = "NAME" };
+    public readonly Option<string?> DailySlide = new("--daily-slide") { Description = "Start with the slide of this day chosen (records kept as daily-DATE).", HelpName = "YYYY-MM-DD" };
     public readonly Option<bool> NoSplash = new("--no-splash") { Description = "Skip the splash screen's wait." };
     public readonly Option<bool> Offline = new("--offline") { Description = "Run as if there were no internet: no analytics, no ads." };
     public readonly Option<string?> DataDir = new("--data-dir") { Description = $"Keep saved progress, settings, logs and crash reports in this folder (default: {Storage.DataFolder.DefaultRule}).", HelpName = "DIR" };
@@ -275,6 +296,8 @@ internal class SharedOptions
     {
         c.Options.Add(Scene);
         c.Options.Add(Level);
+        c.Options.Add(Slide);
+        c.Options.Add(DailySlide);
         c.Options.Add(NoSplash);
         c.Options.Add(Offline);
         c.Options.Add(DataDir);
@@ -287,6 +310,8 @@ internal class SharedOptions
     {
         Scene = Cli.ParseScene(r.GetValue(Scene)),
         Level = Cli.ParseLevel(r.GetValue(Level)),
+        Slide = Cli.ParseSlide(r.GetValue(Slide), r.GetValue(DailySlide) is not null, r.GetValue(Level) is not null),
+        DailySlide = Cli.ParseDailySlide(r.GetValue(DailySlide), r.GetValue(Level) is not null),
         NoSplash = r.GetValue(NoSplash),
         Offline = r.GetValue(Offline),
         DataDir = r.GetValue(DataDir),
@@ -388,6 +413,10 @@ public sealed record RunOptions
 {
     public string? Scene { get; init; }
     public int? Level { get; init; }
+
+    /// <summary>A custom slide's name (its file in the data folder's slides, without .json).</summary>
+    public string? Slide { get; init; }
+    public DateOnly? DailySlide { get; init; }
     public bool NoSplash { get; init; }
     public bool Offline { get; init; }
     public string? DataDir { get; init; }

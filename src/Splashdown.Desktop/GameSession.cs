@@ -50,6 +50,8 @@ public sealed class GameSession : IDisposable
             throw new UsageException($"--data-dir: {e.Message}");
         }
 
+        // The chosen slide is read before the store opens: a bad one costs no run and touches no saved progress.
+        var slide = ChosenSlide(run, folder);
         var store = SqliteSavedKeys.Open(folder, out var report);
         SqliteRideRecords? records = null;
         // Written only once the store holds the folder's lock, so two games never append to one file.
@@ -88,6 +90,8 @@ public sealed class GameSession : IDisposable
             var launch = new GameLaunchOptions
             {
                 Level = run.Level,
+                Slide = slide,
+                DailySlide = DailySlides,
                 NoSplash = run.NoSplash,
                 Autopilot = run.Autopilot,
                 Offline = run.Offline,
@@ -113,6 +117,30 @@ public sealed class GameSession : IDisposable
             store.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The slide of the day's generator (the date's slide, proven by the autopilot); a test may take it away,
+    /// and then the level list leaves its entry out.</summary>
+    internal static Func<DateOnly, ExtraSlide>? DailySlides { get; set; } = DailySlideSource.For;
+
+    /// <summary>The slide beyond the ten that --slide or --daily-slide names; one that cannot be ridden is a usage error.</summary>
+    private static ExtraSlide? ChosenSlide(RunOptions run, string folder)
+    {
+        try
+        {
+            if (run.Slide is string name) return CustomSlides.Load(folder, name);
+            if (run.DailySlide is DateOnly date)
+                return (DailySlides ?? throw new UsageException("--daily-slide: this build of the game has no slide of the day."))(date);
+        }
+        catch (LevelFileException e)
+        {
+            throw new UsageException(run.Slide is null ? $"--daily-slide: {e.Message}" : $"--slide: {e.Message}");
+        }
+        catch (ArgumentException e)
+        {
+            throw new UsageException(run.Slide is null ? $"--daily-slide: {e.Message}" : $"--slide: {e.Message}");
+        }
+        return null;
     }
 
     /// <summary>The local ad network over the data folder's ads.json.</summary>

@@ -21,15 +21,25 @@ public static class GhostCommand
     {
         name ??= DefaultName;
         if (GhostFile.NameProblem(name) is string nameProblem) return Refuse(stderr, $"--name: {nameProblem}, not '{TextExcerpt.Of(name)}'.");
-        if (SlideHashes.Of(slide) is not string hash) return Refuse(stderr, $"--slide: this game has no slide '{TextExcerpt.Of(slide)}' (a slide is {SlideHashes.Known}).");
         if (Directory.Exists(outPath)) return Refuse(stderr, $"--out: '{TextExcerpt.Of(outPath, 200)}' is a folder; name the ghost file to write.");
 
         string folder;
+        try
+        {
+            folder = ResolveFolder(dataDir);
+        }
+        catch (StoreOpenException e)
+        {
+            Cli.Fail(stderr, e.Message);
+            return Cli.ExitGameFailed;
+        }
+        // A custom slide is the one in this data folder's slides/.
+        if (SlideHashes.Of(slide, folder) is not string hash) return Refuse(stderr, $"--slide: this game has no slide '{TextExcerpt.Of(slide)}' (a slide is {SlideHashes.Known}).");
+
         RideRecord? best;
         GhostLook look;
         try
         {
-            folder = ResolveFolder(dataDir);
             using var keys = SqliteSavedKeys.Open(folder, out _);
             using var records = SqliteRideRecords.Open(keys);
             best = records.Best(slide);
@@ -68,11 +78,6 @@ public static class GhostCommand
     {
         string shown = TextExcerpt.Of(file, 200);
         if (!GhostFolder.TryRead(file, out var ghost, out var problem)) return Refuse(stderr, $"cannot import {shown}: {problem}.");
-        if (SlideHashes.Of(ghost!.Slide) is not string hash)
-            return Refuse(stderr, $"cannot import {shown}: a ghost of slide '{TextExcerpt.Of(ghost.Slide)}', which this game does not have.");
-        if (hash != ghost.SlideHashText)
-            return Refuse(stderr, $"cannot import {shown}: a ghost for another version of {ghost.Slide}, laid out differently from this game's.");
-
         string folder;
         try
         {
@@ -83,6 +88,12 @@ public static class GhostCommand
             Cli.Fail(stderr, e.Message);
             return Cli.ExitGameFailed;
         }
+        // A custom slide's ghost fits the slide of that name in this data folder's slides/.
+        if (SlideHashes.Of(ghost!.Slide, folder) is not string hash)
+            return Refuse(stderr, $"cannot import {shown}: a ghost of slide '{TextExcerpt.Of(ghost.Slide)}', which this game does not have.");
+        if (hash != ghost.SlideHashText)
+            return Refuse(stderr, $"cannot import {shown}: a ghost for another version of {ghost.Slide}, laid out differently from this game's.");
+
         string kept;
         try
         {

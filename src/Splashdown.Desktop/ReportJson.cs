@@ -17,6 +17,9 @@ internal sealed class ReportJson
     /// <summary>Saved values as numbers, booleans or text (see <see cref="SimulationReport.Plain"/>).</summary>
     public Dictionary<string, object> SavedKeys { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The slide beyond the ten the run rides (written as null for the ten levels and the classic set).</summary>
+    public SlideJson? Slide { get; init; }
+
     public Dictionary<string, RecordJson> Records { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The ghosts the run's rides were raced beside, in the order they first showed.</summary>
@@ -51,6 +54,9 @@ internal sealed record RecordJson(double Seconds, int Coins);
 
 /// <summary>A ghost raced beside: its slide, "own" (the player's best, no name) or "imported" with the name it carries, and its time.</summary>
 internal sealed record GhostJson(string Slide, string Kind, string? Name, double Seconds);
+
+/// <summary>A slide beyond the ten: its ride key, its generator's version (null for a custom file) and its layout's hash.</summary>
+internal sealed record SlideJson(string Id, int? Version, string? Hash);
 
 internal sealed record EventJson(
     string Name,

@@ -21,6 +21,7 @@ public static class SimulationReport
             FrameStats = frameStats is FrameSummary stats ? FrameStatsOf(stats) : null,
             Audio = AudioOf(world.Audio),
             Graphics = graphics,
+            Slide = SlideOf(world),
         };
         foreach (var (key, value) in world.SavedKeys.Snapshot()) report.SavedKeys[key] = Plain(value);
 
@@ -61,6 +62,13 @@ public static class SimulationReport
 
         if (failure is not null) report.Error = new ErrorJson(failure.GetType().FullName, failure.Message, failure.ToString());
         return JsonSerializer.Serialize(report, ReportJsonContext.Default.ReportJson);
+    }
+
+    /// <summary>The chosen slide beyond the ten, unless the classic set rides instead.</summary>
+    private static SlideJson? SlideOf(World world)
+    {
+        var run = world.State<RunState>();
+        return run.classicActive || run.extraSlide is not ExtraSlide slide ? null : new SlideJson(slide.Id, slide.Version, slide.Hash);
     }
 
     /// <summary>The track the game's music asks for now and the effects the run started, by name.</summary>

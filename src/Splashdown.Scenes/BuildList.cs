@@ -19,6 +19,8 @@ public static class BuildList
         ArgumentNullException.ThrowIfNull(options);
         // As if the level had been chosen in the menu.
         if (options.Level is int level) world.State<RunState>().levelnum = level;
+        if (options.Slide is ExtraSlide slide) world.State<RunState>().extraSlide = slide;
+        SlideSources.Of(world).Daily = options.DailySlide;
         // The game's own settings rows, for a world whose host has not given them.
         GameSettingRows.Extend(GameSettings.Of(world));
         var scenes = Scenes(options);

@@ -84,6 +84,9 @@ public static class ClassicSetBuilder
         var startPath = chosen ? paths[ClassicScenery.PathOf(slide)] : paths[0];
         var (backcam, sidecam) = BuildCameras(world, rider.Sphere, startPath, endcube);
         var hud = ClassicHud.Build(world, controller, slide);
+        // Photo mode from the pause panel, its button in the top-right corner over the HUD's pause (which the panel
+        // covers), clear of the panel's box; the classic set's land lies at 0.
+        var photo = PhotoModeBuilder.Build(world, hud.Canvas, hud.PauseImage, new Vector2(-50, 60), rider.Player.Transform, null, null, 0f);
 
         controller.secondSkybox = ClassicScenery.Skies();
         controller.Spline = paths[0];
@@ -113,7 +116,7 @@ public static class ClassicSetBuilder
         controller.LevelComplete = hud.LevelComplete;
         controller.LevelFail = hud.LevelFail;
         controller.PauseImage = hud.PauseImage;
-        SceneMusicBuilder.Attach(world, MusicTracks.ForRide(MusicTracks.ClassicRide), hud.PauseImage);
+        SceneMusicBuilder.Attach(world, MusicTracks.ForRide(MusicTracks.ClassicRide), hud.PauseImage, photo.view);
         (controller.heart1, controller.heart2, controller.heart3) = (hud.Hearts[0], hud.Hearts[1], hud.Hearts[2]);
         controller.baloons = balloons;
         controller.baloons1 = balloons1;

@@ -7,11 +7,14 @@ namespace Splashdown.Game;
 public sealed class LevelScene
 {
     public required int Level { get; init; }
+
+    /// <summary>The slide beyond the ten the scene rides instead of <see cref="Level"/>, or null.</summary>
+    public ExtraSlide? Extra { get; init; }
     public required LevelManager Manager { get; init; }
     /// <summary>The slide of the level being played, the only one built.</summary>
     public required LevelSlide Slide { get; init; }
 
-    /// <summary>Every level's root, index = level number − 1; all but the played one are empty.</summary>
+    /// <summary>Every level's root, index = level number − 1; all but the played one are empty (all of them for an extra slide).</summary>
     public required GameObject[] Roots { get; init; }
     public required GameObject Carrier { get; init; }
     public required SplineWalker Walker { get; init; }
@@ -31,6 +34,9 @@ public sealed class LevelSlide
 
     /// <summary>The slide's centre line with its flume and tunnels, as the meshes were made from it.</summary>
     public required SlideTrack Track { get; init; }
+
+    /// <summary>The height of the park's land round the slide.</summary>
+    public required float Ground { get; init; }
     public required GameObject Endcube { get; init; }
     public required GameObject FinishView { get; init; }
     public required GameObject Splash { get; init; }
@@ -42,7 +48,8 @@ public sealed class LevelSlide
     public required GameObject?[] Letters { get; init; }
 }
 
-/// <summary>Builds the level scene: the chosen level's slide from its level file, empty roots for the other nine, the rider rig, the HUD and the panels.</summary>
+/// <summary>Builds the level scene: the chosen level's slide from its level file (or the chosen slide beyond the ten from
+/// its data), empty roots for the other levels, the rider rig, the HUD and the panels.</summary>
 public static class LevelSceneBuilder
 {
     /// <summary>How far from the pipe's centre line the rider and every pickup ride: 0.1 inside the wall.</summary>
@@ -80,22 +87,27 @@ public static class LevelSceneBuilder
         else Build(world, folder: null);
     }
 
-    /// <summary>Builds the scene from the chosen level's file in <paramref name="folder"/> (null: the game's own); a bad file stops the build naming the file and field.</summary>
-    public static LevelScene Build(World world, string? folder)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return Build(world, LevelFile.Load(ChosenLevel(), folder));
-    }
+    /// <summary>The name of an extra slide's root, beside the ten levels' empty ones.</summary>
+    public const string ExtraRootName = "ExtraSlide";
 
-    /// <summary>Builds the scene for a slide already read (one not among the level files: the slide of the day), in the
-    /// place of its level number, which becomes the chosen level.</summary>
-    public static LevelScene Build(World world, LevelData chosen)
+    /// <summary>Builds the scene for a slide already read and not among the level files (the slide of the day's
+    /// proof ride), chosen as an extra slide under <paramref name="id"/>: it opens no level and keeps its own record.</summary>
+    public static LevelScene Build(World world, LevelData chosen, string id = "slide-proof")
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(chosen);
-        ArgumentOutOfRangeException.ThrowIfLessThan(chosen.Number, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(chosen.Number, LevelFile.LevelCount);
-        int level = mainmenumanager.levelnum = chosen.Number;
+        mainmenumanager.ExtraSlide = new ExtraSlide(id, chosen.Name, chosen) { PaysProgress = true };
+        return Build(world, folder: null);
+    }
+
+    /// <summary>Builds the scene from the chosen level's file in <paramref name="folder"/> (null: the game's own), or from
+    /// the chosen extra slide's data; a bad file stops the build naming the file and field.</summary>
+    public static LevelScene Build(World world, string? folder)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        int level = ChosenLevel();
+        var extra = mainmenumanager.ExtraSlide;
+        var chosen = extra?.Data ?? LevelFile.Load(level, folder);
         RideState.Begin(world);
 
         // Made first, so its start (which shows the level root) runs before the scripts that look for shown objects.
@@ -112,9 +124,10 @@ public static class LevelSceneBuilder
         // Only the ridden level is built; the others keep their roots so the level manager's table stays whole.
         var roots = new GameObject[LevelFile.LevelCount];
         LevelSlide slide = null!;
+        if (extra is not null) slide = LevelSlideBuilder.Build(world, chosen, ExtraRootName);
         for (int i = 0; i < roots.Length; i++)
         {
-            if (i == level - 1)
+            if (extra is null && i == level - 1)
             {
                 slide = LevelSlideBuilder.Build(world, chosen);
                 roots[i] = slide.Root;
@@ -128,22 +141,35 @@ public static class LevelSceneBuilder
 
         var rig = RiderRig.Build(world, slide.Spline);
         var camera = BuildCamera(world, rig.Carrier, slide, chosen.Weather);
-        var ui = LevelHud.Build(world, manager, "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " · " + chosen.Name);
+        var ui = LevelHud.Build(world, manager, extra?.Title ?? "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " · " + chosen.Name);
+
+        // Photo mode from the pause panel: under SETTINGS, clear of the panel's box and the HUD left in sight.
+        var photo = PhotoModeBuilder.Build(world, ui.Canvas, ui.PausePanel, new Vector2(-70, 164), rig.Rider.Transform, slide.Track, rig.Walker, slide.Ground + FinishPlan.WaterAboveGround);
 
         manager.Levels = [.. roots];
         manager.skyboxes = new SkyMaterial?[roots.Length];
-        manager.skyboxes[level - 1] = slide.Sky;
+        if (extra is null)
+        {
+            manager.skyboxes[level - 1] = slide.Sky;
+        }
+        else
+        {
+            manager.extraLevel = slide.Root;
+            manager.extraSky = slide.Sky;
+        }
         manager.pausepannal = ui.PausePanel;
         manager.FailPanal = ui.FailPanel;
         manager.NotEnoughKeys = ui.NotEnoughKeys;
         manager.loadingpanal = ui.LoadingPanel;
-        SceneMusicBuilder.Attach(world, MusicTracks.ForRide(level), ui.PausePanel);
+        SceneMusicBuilder.Attach(world, extra is null ? MusicTracks.ForRide(level) : MusicTracks.ForTheme(chosen.Theme), ui.PausePanel, photo.view);
 
         rig.Wire(ui, slide);
-        RideRecordsBuilder.AttachLevel(world, rig, ui, slide, level, SlideHash.Of(chosen), camera.GetComponent<Camera>()!);
+        RideRecordsBuilder.AttachLevel(world, rig, ui, slide, extra?.Id ?? RideKeys.Level(level), SlideHash.Of(chosen), camera.GetComponent<Camera>()!);
         LevelAdPlacements.Attach(ui);
         var finish = rig.Rider.GetComponent<LevelComplete>()!;
         finish.clock = ui.Clock;
+        finish.opensLevels = extra is null;
+        if (extra is { PaysProgress: false }) StopPaying(rig.Rider);
         var follow = camera.GetComponent<RideCamera>()!;
         if (camera.GetComponent<TunnelShelter>() is TunnelShelter shelter) shelter.walker = rig.Walker;
         ui.HeartLook.view = follow;
@@ -159,6 +185,7 @@ public static class LevelSceneBuilder
         var scene = new LevelScene
         {
             Level = level,
+            Extra = extra,
             Manager = manager,
             Slide = slide,
             Roots = roots,
@@ -174,6 +201,16 @@ public static class LevelSceneBuilder
         // The classic set is carried beside the regular one, hidden while the regular set rides.
         ClassicSetBuilder.BuildHidden(world);
         return scene;
+    }
+
+    /// <summary>The rider's pickups count for this ride alone.</summary>
+    private static void StopPaying(GameObject rider)
+    {
+        if (rider.GetComponent<PlayerTrigger>() is PlayerTrigger coins) coins.paysProgress = false;
+        if (rider.GetComponent<bottletrigger>() is bottletrigger drinks) drinks.paysProgress = false;
+        if (rider.GetComponent<key>() is key keys) keys.paysProgress = false;
+        if (rider.GetComponent<Magnet>() is Magnet magnet) magnet.paysProgress = false;
+        if (rider.GetComponent<skateboard>() is skateboard board) board.paysProgress = false;
     }
 
     private static GameObject BuildCamera(World world, GameObject carrier, LevelSlide slide, Weather weather)

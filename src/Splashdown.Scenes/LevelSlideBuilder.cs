@@ -16,9 +16,11 @@ public static class LevelSlideBuilder
     /// <summary>The name of a level's root object ("Level1" … "Level10").</summary>
     public static string RootName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
 
-    public static LevelSlide Build(World world, LevelData data)
+    /// <param name="rootName">The root's name; by default the level's own ("Level3").</param>
+    public static LevelSlide Build(World world, LevelData data, string? rootName = null)
     {
-        var root = world.Create(RootName(data.Number));
+        ArgumentNullException.ThrowIfNull(data);
+        var root = world.Create(rootName ?? RootName(data.Number));
 
         var slideObject = world.Create("Slide", root);
         var spline = slideObject.AddComponent<Spline>();
@@ -58,6 +60,7 @@ public static class LevelSlideBuilder
             Root = root,
             Spline = spline,
             Track = track,
+            Ground = ground,
             Endcube = endcube,
             FinishView = finishView,
             Splash = splash,

@@ -76,6 +76,7 @@ public static class NamedScenesBuilder
         SceneUi.Title(panel, "LevelTitle", "CHOOSE A SLIDE");
         (locks.buttons, locks.locks) = ProgressPanelsBuilder.BuildLevelGrid(panel, manager.SelectLevel, ProgressPanelsBuilder.Slides);
         SceneUi.Back(panel, "Back", back.Back);
+        ExtraSlidesBuilder.Add(world, canvas, panel, manager);
         manager.Loading = MenuSceneBuilder.BuildLoading(canvas, "Loading");
     }
 

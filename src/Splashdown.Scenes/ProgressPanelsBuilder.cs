@@ -4,7 +4,7 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>Builds the menu panels of progress: level selection with its padlocks, the mission pages and the daily-challenge calendar.</summary>
+/// <summary>Builds the menu panels of progress: level selection with its padlocks (and the slides beyond the ten), the mission pages and the daily-challenge calendar.</summary>
 internal static class ProgressPanelsBuilder
 {
     private static readonly Color LockShade = new(0.05f, 0.05f, 0.1f, 0.72f);
@@ -30,6 +30,7 @@ internal static class ProgressPanelsBuilder
         SceneUi.Title(panel, "LevelTitle", "CHOOSE A SLIDE");
         (locks.buttons, locks.locks) = BuildLevelGrid(panel, manager.SelectLevel, SlideNames.Value);
         SceneUi.Back(panel, "backfromlevelselection", manager.backfromlevelselection);
+        ExtraSlidesBuilder.Add(canvas.World, canvas, panel, manager);
         return panel;
     }
 

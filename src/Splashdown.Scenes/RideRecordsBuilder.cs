@@ -46,13 +46,18 @@ public static class RideRecordsBuilder
 
     /// <summary>The regular set: records under "levelN", the ghost in the menu's character and cab.</summary>
     /// <param name="slideHash">The built slide's layout hash (<see cref="SlideHash.Of(LevelData)"/>): the ghosts it rides and exports are of this layout.</param>
-    public static void AttachLevel(World world, RiderRig rig, LevelHud ui, LevelSlide slide, int level, string slideHash, Camera camera)
+    public static void AttachLevel(World world, RiderRig rig, LevelHud ui, LevelSlide slide, int level, string slideHash, Camera camera) =>
+        AttachLevel(world, rig, ui, slide, RideKeys.Level(level), slideHash, camera);
+
+    /// <summary>The regular set's rider on any slide: records and ghosts under <paramref name="ride"/> ("level3", "custom-NAME").</summary>
+    /// <param name="slideHash">The built slide's layout hash (<see cref="SlideHash.Of(LevelData)"/>): the ghosts it rides and exports are of this layout.</param>
+    public static void AttachLevel(World world, RiderRig rig, LevelHud ui, LevelSlide slide, string ride, string slideHash, Camera camera)
     {
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(slide);
         var recorder = rig.Rider.AddComponent<RideRecorder>();
-        recorder.ride = RideKeys.Level(level);
+        recorder.ride = ride;
         recorder.pivot = rig.Pivot.Transform;
         recorder.walker = rig.Walker;
         recorder.completePanel = ui.CompletePanel;

@@ -82,4 +82,16 @@ public class DesktopInputLogicTests
     {
         for (int i = 0; i < frames; i++) tilt.Step(Frame, keys, null, 640, 1280);
     }
+    /// <summary>The right stick's look axes: nothing inside the dead zone, then rising from 0 to ±1 at the rim, never beyond.</summary>
+    [Theory]
+    [InlineData(0.1f, 0.15f, 0f)]
+    [InlineData(-0.15f, 0.15f, 0f)]
+    [InlineData(0.575f, 0.15f, 0.5f)]
+    [InlineData(-0.575f, 0.15f, -0.5f)]
+    [InlineData(1f, 0.15f, 1f)]
+    [InlineData(-1.2f, 0.15f, -1f)]
+    [InlineData(0.5f, 0f, 0.5f)]
+    [InlineData(0.9f, 1f, 0f)]
+    public void The_look_stick_leaves_out_its_dead_zone(float axis, float deadZone, float expected) =>
+        Assert.Equal(expected, DesktopInput.Look(axis, deadZone), 4);
 }

@@ -108,9 +108,10 @@ public class GhostCommandTests
 
     public static TheoryData<string[], string> ExportRefused => new()
     {
-        { ["--slide", "level0"], "splashdown: --slide: this game has no slide 'level0' (a slide is level1 to level10 or classic1 to classic10)." },
+        { ["--slide", "level0"], "splashdown: --slide: this game has no slide 'level0' (a slide is level1 to level10, classic1 to classic10, daily-YYYY-MM-DD or custom-NAME)." },
         { ["--slide", "level01"], "splashdown: --slide: this game has no slide 'level01'" },
         { ["--slide", "level3"], "splashdown: no best ride of level3 in " },
+        { ["--slide", "custom-none"], "splashdown: --slide: this game has no slide 'custom-none'" },
         { ["--slide", "classic3", "--name", " "], "splashdown: --name: a ghost's name cannot be empty" },
         { ["--slide", "level3", "--name", new string('n', GhostFile.MaxNameLength + 1)], "splashdown: --name: a ghost's name is at most 24 characters" },
         { ["--slide", "level3", "--out", "."], "splashdown: --out: '.' is a folder" },
@@ -128,6 +129,29 @@ public class GhostCommandTests
         Assert.Equal(2, run.ExitCode);
         Assert.StartsWith(line, Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
         Assert.False(File.Exists(dir.File("x.ghost")));
+    }
+
+    [Fact]
+    public void Every_kind_of_slide_id_finds_its_layout_and_anything_else_finds_none()
+    {
+        using var dir = new TempDir();
+        var made = CliRun.Of("new-slide", "mine", "--data-dir", dir.Path);
+        Assert.True(made.ExitCode == 0, made.Err);
+        string? custom = SlideHashes.Of("custom-mine", dir.Path);
+        Assert.Equal(SlideHash.Of(CustomSlides.Load(dir.Path, "mine").Data), custom);
+        string? daily = SlideHashes.Of("daily-2027-01-05");
+        Assert.True(GhostFile.IsHash(daily), daily);
+        Assert.Equal(daily, SlideHashes.Of("daily-2027-01-05"));
+        string?[] known = [SlideHashes.Of("level1"), SlideHashes.Of("level10"), SlideHashes.Of("classic1"), SlideHashes.Of("classic10"), custom, daily, SlideHashes.Of("daily-2027-01-06")];
+        Assert.All(known, h => Assert.True(GhostFile.IsHash(h), h));
+        Assert.Equal(known.Length, known.Distinct().Count());
+        // The four classic slides of a path lay out differently.
+        Assert.NotEqual(SlideHashes.Of("classic1"), SlideHashes.Of("classic2"));
+
+        foreach (var none in new[] { "level0", "level11", "level01", "Level1", "classic11", "custom-none", "custom-../mine", "daily-2027-13-01", "daily-2027-1-5", "daily-", "level1 " })
+            Assert.True(SlideHashes.Of(none, dir.Path) is null, none);
+        // A custom slide is only found in a data folder.
+        Assert.Null(SlideHashes.Of("custom-mine"));
     }
 
     private static byte[] Flipped(byte[] b, int at)

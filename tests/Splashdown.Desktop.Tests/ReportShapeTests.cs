@@ -18,11 +18,13 @@ public class ReportShapeTests
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
 
-        string[] keys = ["scene", "buildIndex", "frames", "gameTime", "timeScale", "frameStats", "savedKeys", "records", "ghosts", "statics", "shown", "labels", "buttons", "focus", "events", "share", "log", "audio", "error"];
+        string[] keys = ["scene", "buildIndex", "frames", "gameTime", "timeScale", "frameStats", "savedKeys", "slide", "records", "ghosts", "statics", "shown", "labels", "buttons", "focus", "events", "share", "log", "audio", "error"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["frames", "medianMs", "p99Ms", "maxMs", "allocatedBytes", "gcCollections", "compiledMethods"], root.GetProperty("frameStats").EnumerateObject().Select(p => p.Name));
         Assert.Equal(JsonValueKind.Null, root.GetProperty("frameStats").GetProperty("medianMs").ValueKind);
         Assert.Equal(JsonValueKind.Null, root.GetProperty("focus").ValueKind);
+        // None of the slides beyond the ten was chosen.
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("slide").ValueKind);
         // No scene asked for music: null, and no effect started.
         Assert.Equal(["music", "effects"], root.GetProperty("audio").EnumerateObject().Select(p => p.Name));
         Assert.Equal(JsonValueKind.Null, root.GetProperty("audio").GetProperty("music").ValueKind);

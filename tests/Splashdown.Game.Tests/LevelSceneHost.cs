@@ -13,12 +13,14 @@ internal sealed class LevelSceneHost : HeadlessScene
     /// <param name="platform">The platform, when a test plugs in more than the null one.</param>
     /// <param name="clock">The calendar clock (the machine's when null).</param>
     /// <param name="dataFolder">The folder for the game's own files (none when null).</param>
-    public LevelSceneHost(int level, MemorySavedKeys? keys = null, NullPlatform? platform = null, IClock? clock = null, string? dataFolder = null)
+    /// <param name="extra">A slide beyond the ten chosen instead of the level.</param>
+    public LevelSceneHost(int level, MemorySavedKeys? keys = null, NullPlatform? platform = null, IClock? clock = null, string? dataFolder = null, ExtraSlide? extra = null)
         : base(new World(new WorldServices { SavedKeys = keys ??= new MemorySavedKeys(), Platform = platform ??= new NullPlatform(), Seed = 11, Clock = clock, DataFolder = dataFolder }))
     {
         Keys = keys;
         Platform = platform;
         mainmenumanager.levelnum = level;
+        mainmenumanager.ExtraSlide = extra;
         BuildList.Install(World, new GameLaunchOptions());
         World.Scenes.LoadNow(BuildList.LevelIndex);
         Frames(1);
@@ -94,7 +96,7 @@ internal sealed class LevelSceneHost : HeadlessScene
     private bool IsInPlayedLevel(GameObject o)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.Parent is null) return t.GameObject.Name == "Level" + mainmenumanager.levelnum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (t.Parent is null) return t.GameObject.Name == (mainmenumanager.ExtraSlide is null ? LevelSlideBuilder.RootName(mainmenumanager.levelnum) : LevelSceneBuilder.ExtraRootName);
         return false;
     }
 }

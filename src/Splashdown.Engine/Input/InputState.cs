@@ -17,6 +17,10 @@ public sealed class InputState
     public const string HorizontalAxis = "Horizontal";
     public const string ScrollAxis = "Mouse ScrollWheel";
 
+    /// <summary>A gamepad's right stick, -1..1 across (right positive) and up and down (down positive), for looking round.</summary>
+    public const string LookXAxis = "Look X";
+    public const string LookYAxis = "Look Y";
+
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] keys = new bool[KeyCount];

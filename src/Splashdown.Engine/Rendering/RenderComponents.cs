@@ -45,6 +45,9 @@ public sealed class Camera : Component
     /// <summary>A camera with a higher depth wins when several main cameras are shown.</summary>
     public int Depth { get; set; }
 
+    /// <summary>The look the window grades this camera's finished 3D view with (the UI drawn over it is not graded).</summary>
+    public ColorGrade Grade { get; set; }
+
     /// <summary>The camera the window shows: the shown main camera of the highest depth, or null.</summary>
     /// <remarks>It looks through every object; a script that asks every frame keeps the answer while it stays shown.</remarks>
     public static Camera? FindMain(World world)

@@ -24,6 +24,9 @@ public class mainmenumanager : Behaviour
     /// <summary>Level chosen in the menu, 1 to 10.</summary>
     public static int levelnum { get => RunState.Current.levelnum; set => RunState.Current.levelnum = value; }
 
+    /// <summary>A custom slide or the slide of the day chosen in the level list instead of a level; null for the ten.</summary>
+    public static ExtraSlide? ExtraSlide { get => RunState.Current.extraSlide; set => RunState.Current.extraSlide = value; }
+
     /// <summary>Character chosen: 0 Pearl, 1 Stefani, 2 Jasper.</summary>
     public static int charachternum { get => RunState.Current.charachternum; set => RunState.Current.charachternum = value; }
 
@@ -116,10 +119,21 @@ public class mainmenumanager : Behaviour
     public void SelectLevel(int i)
     {
         levelnum = i;
+        ExtraSlide = null;
         // A regular level ends classic mode.
         ClassicMode.Active = false;
         StartRoutine(AdLoadlevel());
         SendEvent("LevelStarted" + i.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Rides <paramref name="slide"/>, a slide beyond the ten; the level chosen before stays as it was.</summary>
+    public void SelectExtraSlide(ExtraSlide slide)
+    {
+        ArgumentNullException.ThrowIfNull(slide);
+        ExtraSlide = slide;
+        ClassicMode.Active = false;
+        StartRoutine(AdLoadlevel());
+        SendEvent("LevelStarted" + slide.Id);
     }
 
     public void Missions()

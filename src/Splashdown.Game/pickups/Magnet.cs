@@ -6,6 +6,9 @@ namespace Splashdown.Game;
 /// <summary>The coin magnet on the rider: for 10 seconds after a pickup, coins near the hand magnet are drawn to it.</summary>
 public class Magnet : Behaviour
 {
+    /// <summary>Whether a pickup counts beyond the ride (the wallet, the missions' counters); off on a player's own slide.</summary>
+    public bool paysProgress = true;
+
     /// <summary>Seconds of game time the mode lasts, counted from the first pickup of the mode.</summary>
     public const float Duration = 10f;
 
@@ -51,7 +54,7 @@ public class Magnet : Behaviour
         magnetCarry = true;
         if (handMesh is not null) handMesh.Visible = true;
         magneteffect?.SetActive(true);
-        Wallet.Add(SavedKeys, SaveKeys.Magnet, 1);
+        if (paysProgress) Wallet.Add(SavedKeys, SaveKeys.Magnet, 1);
     }
 
     protected override void Update()

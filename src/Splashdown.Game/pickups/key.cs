@@ -5,6 +5,9 @@ namespace Splashdown.Game;
 /// <summary>Key pickups on the rider: adds to the key wallet and the run's key counter, which it shows.</summary>
 public class key : Behaviour
 {
+    /// <summary>Whether a pickup counts beyond the ride (the wallet, the missions' counters); off on a player's own slide.</summary>
+    public bool paysProgress = true;
+
     /// <summary>The run's key counter.</summary>
     public Label? keys;
     public AudioSource? keysound;
@@ -33,7 +36,7 @@ public class key : Behaviour
         if (!other.GameObject.CompareTag(PickupCatalogue.Key.Tag)) return;
         var pickup = other.GameObject;
         pickup.SetActive(false);
-        Wallet.Add(SavedKeys, SaveKeys.Keys, 1);
+        if (paysProgress) Wallet.Add(SavedKeys, SaveKeys.Keys, 1);
         Wallet.Add(SavedKeys, SaveKeys.CurrentKeys, 1);
         keysound?.Play();
         pickup.SetActive(false);

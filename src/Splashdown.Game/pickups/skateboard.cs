@@ -5,6 +5,9 @@ namespace Splashdown.Game;
 /// <summary>Skateboard pickups on the rider: the cab model gives way to the skateboard model for 10 seconds.</summary>
 public class skateboard : Behaviour
 {
+    /// <summary>Whether a pickup counts beyond the ride (the wallet, the missions' counters); off on a player's own slide.</summary>
+    public bool paysProgress = true;
+
     // Made with the script: a method group makes a new delegate at every call, and pickups come again and again.
     private readonly Action activate;
     private readonly Action magicOff;
@@ -45,7 +48,7 @@ public class skateboard : Behaviour
         if (SkateBoardImage is not null && SkateBoardImage.ActiveSelf) SkateBoardImage.SetActive(false);
         SkateBoardImage?.SetActive(true);
         Invoke(activate, ChangeOverSeconds);
-        Wallet.Add(SavedKeys, SaveKeys.SkateBoard, 1);
+        if (paysProgress) Wallet.Add(SavedKeys, SaveKeys.SkateBoard, 1);
     }
 
     public void ActiveSkateboard()

@@ -41,6 +41,9 @@ public class LevelComplete : Behaviour
     /// <summary>The ride's clock, stopped at the splash-down.</summary>
     public RideClock? clock;
 
+    /// <summary>Whether finishing opens the next level: not on a slide beyond the ten, which is no step of the levels.</summary>
+    public bool opensLevels = true;
+
     /// <summary>Whether the finish walk is under way.</summary>
     public bool Moving => move;
 
@@ -50,7 +53,7 @@ public class LevelComplete : Behaviour
         choosecontrol.touch = false;
         choosecontrol.tilt = false;
         // A replay of an earlier level never closes levels the player has already opened.
-        SavedKeys.SetInt(SaveKeys.UnlockStatus, Math.Max(mainmenumanager.levelnum, SavedKeys.GetInt(SaveKeys.UnlockStatus)));
+        if (opensLevels) SavedKeys.SetInt(SaveKeys.UnlockStatus, Math.Max(mainmenumanager.levelnum, SavedKeys.GetInt(SaveKeys.UnlockStatus)));
         // A skateboard ride ends at the finish, as a barrier ends it, so the rider is back in the cab before the splash.
         skateboard.time = skateboard.Duration;
         anim = player?.GetComponent<Animator>();

@@ -28,6 +28,10 @@ public class LevelManager : Behaviour
     /// <summary>One sky per level, index = level number − 1.</summary>
     public SkyMaterial?[] skyboxes = [];
 
+    /// <summary>The root and sky of a slide beyond the ten, when the scene rides one (the level table's roots are then all empty).</summary>
+    public GameObject? extraLevel;
+    public SkyMaterial? extraSky;
+
     public GameObject? pausepannal;
     public GameObject? FailPanal;
     public GameObject? NotEnoughKeys;
@@ -38,17 +42,24 @@ public class LevelManager : Behaviour
         Time.TimeScale = 1;
         Audio.MasterVolume = 1;
         int index = mainmenumanager.levelnum - 1;
-        if (index >= 0 && index < Levels.Length) Levels[index]?.SetActive(true);
+        if (extraLevel is not null) extraLevel.SetActive(true);
+        else if (index >= 0 && index < Levels.Length) Levels[index]?.SetActive(true);
         SavedKeys.SetInt(SaveKeys.CurrentCoin, 0);
         SavedKeys.SetInt(SaveKeys.CurrentBottle, 0);
-        if (index >= 0 && index < skyboxes.Length && skyboxes[index] is SkyMaterial sky) World.Render.Sky = sky;
+        if (extraLevel is not null) World.Render.Sky = extraSky;
+        else if (index >= 0 && index < skyboxes.Length && skyboxes[index] is SkyMaterial sky) World.Render.Sky = sky;
         Send("StartedLevel");
     }
 
     public void Next()
     {
         AdsController.Instance?.HideBannerNative();
-        if (mainmenumanager.levelnum < LastLevel)
+        // A slide beyond the ten leads to no level: back to the list it was chosen from.
+        if (extraLevel is not null)
+        {
+            StartRoutine(LoadADS(SceneNames.LevelSelectionIndex));
+        }
+        else if (mainmenumanager.levelnum < LastLevel)
         {
             mainmenumanager.levelnum++;
             StartRoutine(LoadADS(SceneNames.LevelIndex));
@@ -140,6 +151,9 @@ public class LevelManager : Behaviour
         panel?.SetActive(true);
     }
 
-    private static void Send(string prefix) =>
-        AnalyticsHandler.instance?.SendEvent(prefix + mainmenumanager.levelnum.ToString(CultureInfo.InvariantCulture));
+    private void Send(string prefix) => AnalyticsHandler.instance?.SendEvent(prefix + RideName(extraLevel is not null));
+
+    /// <summary>What the analytics events call the ride: the level's number, or the id of the slide beyond the ten.</summary>
+    internal static string RideName(bool extra) =>
+        extra && mainmenumanager.ExtraSlide is ExtraSlide slide ? slide.Id : mainmenumanager.levelnum.ToString(CultureInfo.InvariantCulture);
 }

@@ -209,7 +209,8 @@ public class MovePlayer : Behaviour
             PullCoins(dt);
         }
 
-        if (!TILTCONTROL && cube is not null)
+        // Held still while paused (the pause panel, photo mode), as the rest of the ride is.
+        if (!TILTCONTROL && cube is not null && Time.TimeScale > 0)
             cube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Input.Acceleration.X * TiltFactor);
     }
 

@@ -142,7 +142,7 @@ public class ShareScreenshot : Behaviour
     }
 
     /// <summary>Replaces the file whole: a write that fails half-way leaves no broken picture under the name.</summary>
-    private static void Write(string path, byte[] png)
+    internal static void Write(string path, byte[] png)
     {
         string partial = path + ".partial";
         try

@@ -13,6 +13,9 @@ namespace Splashdown.Game;
 public sealed class RunState
 {
     public int levelnum;
+
+    /// <summary>A slide beyond the ten chosen in the level list; while set, the level scene rides it instead of level <see cref="levelnum"/>.</summary>
+    public ExtraSlide? extraSlide;
     public int charachternum;
     public int cabnum;
     public int gogglenum;

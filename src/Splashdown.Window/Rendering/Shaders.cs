@@ -218,4 +218,33 @@ internal static class Shaders
             outColour = vec4(mix(fogColour, c, exp(-fogDensity * dist)), 1.0);
         }
         """;
+    /// <summary>The grading pass: the finished 3D view drawn over the window through a look's colour matrix (<see cref="Engine.ColorGrades"/>).</summary>
+    public const string GradeVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main() {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string GradeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 gradeR;
+        uniform vec4 gradeG;
+        uniform vec4 gradeB;
+        out vec4 finalColor;
+        void main() {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 graded = vec3(dot(gradeR.xyz, c) + gradeR.w, dot(gradeG.xyz, c) + gradeG.w, dot(gradeB.xyz, c) + gradeB.w);
+            // Opaque: the see-through passes left less than full alpha in places, which must not show the window through.
+            finalColor = vec4(clamp(graded, 0.0, 1.0), 1.0);
+        }
+        """;
 }

@@ -67,6 +67,7 @@ public sealed class WorldRenderer : IDisposable
     // The scene load whose generated meshes are on the GPU, all of them, shown or not.
     private int preparedLoad = -1;
     private Camera? camera;
+    private bool prepared;
     private Light? light;
     private double now;
 
@@ -123,7 +124,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Generated meshes held on the GPU.</summary>
     public int GeneratedMeshCount => generated.Count;
 
-    public void Draw(World world, int width, int height)
+    /// <summary>Finds this frame's camera, sun and drawn objects, before <see cref="Draw"/> (which does it itself when not asked first); returns the camera.</summary>
+    /// <remarks>So the frame's drawer can see the camera's look before it chooses where the 3D is drawn.</remarks>
+    public Camera? Prepare(World world)
     {
         frame++;
         now = world.Time.RealSeconds;
@@ -131,6 +134,14 @@ public sealed class WorldRenderer : IDisposable
         Instances = 0;
         if (world.Scenes.LoadCount != preparedLoad) PrepareScene(world);
         Collect(world);
+        prepared = true;
+        return camera;
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        if (!prepared) Prepare(world);
+        prepared = false;
 
         var sky = world.Render.Sky;
         Raylib.ClearBackground(sky is null ? RColor(world.Render.FogDensity > 0 ? world.Render.FogColor : EColor.Black) : RColor(sky.Horizon));

@@ -116,9 +116,23 @@ public sealed class DesktopInput
         else if (Raylib.GetKeyPressed() != 0 || mouse != lastMouse || Raylib.IsMouseButtonDown(MouseButton.Left)) input.PadInUse = false;
         lastMouse = mouse;
         input.SetAxis(InputState.HorizontalAxis, Tilt.Horizontal);
+        // The right stick looks round (photo mode's camera); inside its dead zone it rests.
+        float lookX = pad ? Look(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Tilt.DeadZone) : 0f;
+        float lookY = pad ? Look(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY), Tilt.DeadZone) : 0f;
+        input.SetAxis(InputState.LookXAxis, lookX);
+        input.SetAxis(InputState.LookYAxis, lookY);
+        if (lookX != 0 || lookY != 0) input.PadInUse = true;
         float x = Tilt.Tilt;
         // A phone lying face up reads (0, 0, −1) g; tilting it sideways moves gravity into x.
         input.Acceleration = new Vector3(x, 0, -MathF.Sqrt(MathF.Max(0, 1 - (x * x))));
+    }
+
+    /// <summary>A stick's axis with its dead zone taken out: 0 inside it, then up to ±1 at the rim.</summary>
+    internal static float Look(float axis, float deadZone)
+    {
+        float size = MathF.Abs(axis);
+        if (size <= deadZone || deadZone >= 1f) return 0f;
+        return MathF.Sign(axis) * MathF.Min(1f, (size - deadZone) / (1f - deadZone));
     }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()

@@ -27,6 +27,10 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
     private bool hasTarget;
     private bool msaaOn = true;
 
+    // The looks' pass over the finished 3D view (photo mode's warm, cool, black and white).
+    private readonly Shader grade;
+    private readonly int gradeR, gradeG, gradeB;
+
     public SceneRenderer(string? notice, string? assetFolder = null)
     {
         this.notice = notice;
@@ -34,7 +38,15 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
         World = new WorldRenderer();
         Ui = new UiRenderer(text);
         GlRenderer = GlInfo.Renderer();
+        grade = Raylib.LoadShaderFromMemory(Shaders.GradeVertex, Shaders.GradeFragment);
+        if (!Raylib.IsShaderValid(grade)) throw new InvalidOperationException("the grading shader did not compile on this OpenGL driver.");
+        gradeR = Raylib.GetShaderLocation(grade, "gradeR");
+        gradeG = Raylib.GetShaderLocation(grade, "gradeG");
+        gradeB = Raylib.GetShaderLocation(grade, "gradeB");
     }
+
+    /// <summary>The look the last frame's 3D was graded with (its camera's).</summary>
+    public ColorGrade Grade { get; private set; }
 
     /// <summary>What the OpenGL driver says it is (GL_RENDERER), read when the window opened; null when it could not be read.</summary>
     public string? GlRenderer { get; }
@@ -91,14 +103,19 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
         if (Overlay is string figures && figures.Length > 0) Ui.DrawFigures(figures, h);
     }
 
-    /// <summary>The 3D straight into the window at full scale; below it into a smaller picture, then stretched over the window, filtered.</summary>
+    /// <summary>The 3D straight into the window at full scale; below it, or with a look to grade it by, into a picture of
+    /// its own (smaller below full scale), then drawn over the window, filtered, through the look's colours.</summary>
+    /// <remarks>A graded picture is drawn without multisampling: a render texture has none.</remarks>
     private void DrawWorld(World world, int w, int h, float scale)
     {
-        if (scale >= 1f || w <= 0 || h <= 0)
+        Grade = World.Prepare(world)?.Grade ?? ColorGrade.Normal;
+        bool graded = Grade != ColorGrade.Normal;
+        if ((scale >= 1f && !graded) || w <= 0 || h <= 0)
         {
             World.Draw(world, w, h);
             return;
         }
+        scale = MathF.Min(scale, 1f);
         int tw = Math.Max(1, (int)MathF.Round(w * scale)), th = Math.Max(1, (int)MathF.Round(h * scale));
         if (!hasTarget || target.Texture.Width != tw || target.Texture.Height != th)
         {
@@ -113,10 +130,19 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
         Raylib.EndTextureMode();
         // Copied as it is: the see-through passes left less than full alpha in places, which must not show the window through.
         Rlgl.DrawRenderBatchActive();
+        if (graded)
+        {
+            var (r, g, b) = ColorGrades.Matrix(Grade);
+            Raylib.BeginShaderMode(grade);
+            Raylib.SetShaderValue(grade, gradeR, r, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(grade, gradeG, g, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(grade, gradeB, b, ShaderUniformDataType.Vec4);
+        }
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DisableColorBlend();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (graded) Raylib.EndShaderMode();
     }
 
     public void DrawLabel(UiRect rect, string label, float fontSize, EColor color) => Ui.DrawText(rect, label, fontSize, color);
@@ -237,6 +263,7 @@ public sealed class SceneRenderer : IFrameRenderer, IScreenCapture, IDisposable
     {
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
+        Raylib.UnloadShader(grade);
         Ui.Dispose();
         World.Dispose();
         text.Dispose();

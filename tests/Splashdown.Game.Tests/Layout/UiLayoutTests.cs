@@ -99,8 +99,59 @@ public class UiLayoutTests
         probe.Check("level list");
         run.Press("SelectLevel1");
         probe.Check("loading the level");
-        string report = probe.Report(DailyPanel, AdsOverlays);
+        string report = probe.Report(DailyPanel, AdsOverlays, CustomPanel);
         Assert.True(report.Length == 0, report);
+    }
+
+    /// <summary>The custom slides' panel, the same in the menu and in the level list scene, walked with the slides beyond the ten.</summary>
+    private const string CustomPanel = "Canvas/CustomSlidesPanel";
+
+    /// <summary>The level list's slides beyond the ten: the slide of the day locked and open, the custom panel with a broken and
+    /// a good slide on each of two pages, and the panel with none.</summary>
+    [Fact]
+    public void The_slides_beyond_the_ten_fit_every_screen()
+    {
+        var folder = Directory.CreateTempSubdirectory("splashdown-layout-").FullName;
+        try
+        {
+            var all = new HashSet<string>();
+            var seen = new HashSet<string>();
+            foreach (var (unlocked, files) in new[] { (0, 10), (3, 10), (3, 0) })
+            {
+                var slides = Path.Combine(folder, "run" + unlocked + "-" + files, CustomSlides.FolderName);
+                Directory.CreateDirectory(slides);
+                // A broken file whose problem is as long as the entry shows, then good ones with long names.
+                if (files > 0) File.WriteAllText(Path.Combine(slides, "a_broken_slide_with_a_long_name.json"), """{ "name": "x", "sky": { "top": "#112233", "horizon": "#223344", "bottom": "#334455" }, "slide": { "points": [[0, 0, 0]] }, "placements": [] }""");
+                for (int i = 1; i < files; i++) File.WriteAllText(Path.Combine(slides, $"slide_{i:00}.json"), ExtraSlideListTests.SlideText("A Rather Long Slide Name " + i));
+                var keys = Progress();
+                keys.SetInt(SaveKeys.UnlockStatus, unlocked);
+                var run = new GameRun(BuildList.LevelSelectionIndex, keys, dataFolder: Path.GetDirectoryName(slides), launch: new GameLaunchOptions { DailySlide = ExtraSlideListTests.Daily() });
+                var probe = new LayoutProbe(run.World);
+                run.Seconds(3.1);
+                string state = unlocked == 0 ? "the day locked" : "the day open";
+                probe.Check($"level list, {state}, {files} custom slides");
+                run.Press("CustomSlides");
+                probe.Check($"custom slides, {files} of them, page 1");
+                if (files > ExtraSlideList.PerPage)
+                {
+                    run.Press("NextCustomPage");
+                    probe.Check($"custom slides, page 2");
+                }
+                Assert.True(probe.Problems.Count == 0, string.Join("\n", probe.Problems));
+                foreach (var prefix in new[] { CustomPanel, "Canvas/LevelSelection/SlideOfTheDay", "Canvas/LevelSelection/CustomSlides" })
+                {
+                    var (widgets, shown) = probe.Coverage(prefix);
+                    all.UnionWith(widgets);
+                    seen.UnionWith(shown);
+                }
+            }
+            all.ExceptWith(seen);
+            Assert.Empty(all);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     /// <summary>The daily panel on day 3 with days 1 and 8 done (the eighth entry stays shown under its tick), after the calendar with every day done, and on the first day with none.</summary>
@@ -168,6 +219,7 @@ public class UiLayoutTests
         probe.Check("paused, a share failed");
         probe.CheckEach("paused, a share failed, with an ad", overlays);
         CheckSettings(probe, level.Find("settingspanel"), [ads._CPBannerAd, ads._CPNativeAd]);
+        CheckPhotoMode(level, probe, "pausepannal");
         level.Press("Resume");
 
         foreach (var name in new[] { "LevelFail", "LevelCompletePannal" })
@@ -262,6 +314,23 @@ public class UiLayoutTests
         }
     }
 
+    /// <summary>Photo mode opened from the pause panel, its strip walked by the keyboard, a picture's line along the top, then back to the panel.</summary>
+    private static void CheckPhotoMode(SceneTest scene, LayoutProbe probe, string pausePanel)
+    {
+        scene.Press("Photo");
+        scene.Frames(1);
+        Assert.Equal("Capture", scene.Focused);
+        probe.Check("photo mode");
+        // No data folder here: the capture says so along the top.
+        scene.Press("Capture");
+        scene.Frames(1);
+        Assert.True(scene.Shown("PhotoNotice"));
+        probe.Check("photo mode, a capture failed");
+        scene.Back();
+        scene.Frames(2);
+        Assert.True(scene.Shown(pausePanel));
+    }
+
     /// <summary>A complete panel with its new-record mark up, with each ad that comes with it.</summary>
     private static void CheckNewRecord(LayoutProbe probe, GameObject complete, GameObject?[] overlays)
     {
@@ -301,6 +370,9 @@ public class UiLayoutTests
         Assert.True(complete.Find("GhostNotice")!.ActiveSelf);
         probe.CheckEach("complete, a ghost told, with an ad", overlays);
         complete.SetActive(false);
+        ride.Press("Pause");
+        CheckPhotoMode(ride, probe, "PauseImage");
+        ride.Press("Resume");
         probe.CheckEach("loading and wet", ride.Find("LoadingImage"), ride.Find("waterdroplets"));
         probe.CheckEach("ads' screens", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading);
         AssertFits(probe);
@@ -333,7 +405,7 @@ public class UiLayoutTests
             probe.Check(classic ? "classic slide list" : "level list");
             list.Press("SelectLevel1");
             probe.Check("loading");
-            AssertOwnCanvas(probe, list.World);
+            AssertOwnCanvas(probe, list.World, CustomPanel);
         }
 
         var splash = new GameRun(BuildList.SplashIndex);
@@ -344,9 +416,9 @@ public class UiLayoutTests
     }
 
     /// <summary>Fits, leaving out the ads' overlays, which the level tests walk.</summary>
-    private static void AssertOwnCanvas(LayoutProbe probe, World world)
+    private static void AssertOwnCanvas(LayoutProbe probe, World world, params string[] walkedElsewhere)
     {
-        string report = probe.Report(AdsOverlays);
+        string report = probe.Report([AdsOverlays, .. walkedElsewhere]);
         Assert.True(report.Length == 0, report + " in " + world.Scenes.ActiveName);
     }
 }

@@ -15,16 +15,18 @@ internal sealed class GameRun : HeadlessScene
     public readonly NullPlatform Platform;
 
     /// <param name="statics">Sets static selections in the new world before its first scene, as an earlier scene of the same run would have.</param>
-    public GameRun(int scene = BuildList.MenuIndex, MemorySavedKeys? keys = null, DateTime? now = null, Action? statics = null)
-        : this(keys ?? new MemorySavedKeys(), new ManualClock(now ?? FirstStart), new NullPlatform())
+    /// <param name="dataFolder">The run's data folder (its custom slides); none by default.</param>
+    /// <param name="launch">What the command line would have asked of the run.</param>
+    public GameRun(int scene = BuildList.MenuIndex, MemorySavedKeys? keys = null, DateTime? now = null, Action? statics = null, string? dataFolder = null, GameLaunchOptions? launch = null)
+        : this(keys ?? new MemorySavedKeys(), new ManualClock(now ?? FirstStart), new NullPlatform(), dataFolder)
     {
         statics?.Invoke();
-        BuildList.Install(World, new GameLaunchOptions());
+        BuildList.Install(World, launch ?? new GameLaunchOptions());
         World.Scenes.LoadNow(scene);
     }
 
-    private GameRun(MemorySavedKeys keys, ManualClock clock, NullPlatform platform)
-        : base(new World(new WorldServices { SavedKeys = keys, Platform = platform, Clock = clock, Seed = 7 }))
+    private GameRun(MemorySavedKeys keys, ManualClock clock, NullPlatform platform, string? dataFolder)
+        : base(new World(new WorldServices { SavedKeys = keys, Platform = platform, Clock = clock, Seed = 7, DataFolder = dataFolder }))
     {
         Keys = keys;
         Clock = clock;

@@ -102,7 +102,10 @@ public class MenuFocusTests
         Assert.Equal("SelectLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Focused);
         // The locked levels are out of a finger's reach, so out of the arrows' too.
         var open = run.PanelButtons();
-        Assert.Equal(level + 1, open.Count);
+        Assert.Equal(level, open.Count(b => b.StartsWith("LevelSelection/SelectLevel", StringComparison.Ordinal)));
+        // Beside them only the way back and the custom slides (this run has no slide of the day).
+        Assert.Equal(level + 2, open.Count);
+        Assert.Contains("LevelSelection/CustomSlides", open);
 
         run.PressKeys("Enter");
         run.Seconds(1.2);

@@ -118,7 +118,8 @@ public class ClassicPanelsTests
         ride.Frames(1);
         Assert.Equal("Resume", ride.Focused);
         Assert.Equal(ride.PanelButtons(), ride.FocusWalk());
-        Assert.Equal(3, ride.PanelButtons().Count);
+        // Resume, Home, Restart and photo mode's Photo.
+        Assert.Equal(["Box/Menu", "Box/Restart", "Box/Resume", "PauseImage/Photo"], ride.PanelButtons());
         ride.PressKeys("Down");
         Assert.Equal("Box/Menu", ride.FocusedPath);
         ride.PressKeys("Right");
