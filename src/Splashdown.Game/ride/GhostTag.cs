@@ -7,7 +7,8 @@ namespace Splashdown.Game;
 /// <remarks>
 /// Placed after the frame's moves (the camera's and the ghost's come first, being made before it), from the camera
 /// the window shows. Hidden while the ghost is, while it is behind the camera or out of sight, and beyond
-/// <see cref="MaxDistance"/>, where a name would only clutter the view.
+/// <see cref="MaxDistance"/>, where a name would only clutter the view; and while the game stands still (paused, in
+/// photo mode, on a panel), so a photo taken from another camera never carries a name placed for the ride's.
 /// </remarks>
 public class GhostTag : Behaviour
 {
@@ -52,6 +53,7 @@ public class GhostTag : Behaviour
     private bool Project(out Vector2 at)
     {
         at = default;
+        if (Time.TimeScale == 0) return false;
         if (ghost?.model is not { ActiveInHierarchy: true } model || View() is not Camera view) return false;
         var head = model.Transform.Position + Vector3.Transform(new Vector3(0, Lift, 0), model.Transform.Rotation);
         if (Vector3.DistanceSquared(head, view.Transform.Position) > MaxDistance * MaxDistance) return false;

@@ -84,6 +84,19 @@ public class ImportedGhostTests
             AssertNameOverHead(level, camera, model, Name(level, 1));
         }
 
+        // Paused and in photo mode, whose camera is not the ride's, the name is put away with the HUD.
+        level.Press("Pause");
+        Assert.False(level.Shown("GhostName1"));
+        level.Press("Photo");
+        level.Frames(2);
+        Assert.True(level.Shown("PhotoView"));
+        Assert.False(level.Shown("GhostName1"));
+        level.Press("BackFromPhoto");
+        level.Press("Resume");
+        level.Until(() => level.World.Time.TimeScale > 0, 5, "the ride to go on");
+        level.Frames(1);
+        Assert.True(level.Shown("GhostName1"));
+
         GameSettings.Of(level.World).Ghost = false;
         level.Frames(1);
         Assert.False(model.ActiveSelf);
