@@ -12,8 +12,9 @@ namespace Splashdown.Game;
 /// </remarks>
 public class RideCamera : Behaviour
 {
-    // Close enough that the rider's figure stands about 56 px tall at 720p (43 from the old 2.2), far enough that the
-    // pipe's walls near by fill no more than a third of a 4:3 frame; the next coins and barriers still come in time.
+    // Close enough that the rider's figure stands about 78 px tall at 720p, far enough that the pipe's walls near by
+    // fill no more than a third of a 4:3 frame; the next coins and barriers still come in time. Coming closer grows the
+    // walls as fast as the rider, so the figure's size comes from the models' own scale rather than from here.
     public float followDistance = 1.7f;
 
     /// <summary>Above the centre line over an open stretch: clear of the rims (0.1 above it), low enough to look along the pipe rather than down into it.</summary>
