@@ -57,6 +57,7 @@ internal sealed class ClassicRider
         var jasperPose = jasper.AddComponent<Animator>();
         jasperPose.Drive("hurt", PoseClips.Hurt);
         jasperPose.Drive("fall", PoseClips.Fall);
+        RideEffects.Spray(world, seat, null);
         // As placed: the girl rides until "player" says otherwise.
         jasper.SetActive(false);
 

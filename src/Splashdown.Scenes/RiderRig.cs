@@ -110,6 +110,7 @@ public sealed class RiderRig
         finish.LevelCompletePannal = ui.CompletePanel;
         finish.watersplash = slide.SplashSound;
         finish.rain = slide.Splash;
+        RideEffects.Spray(Rider.World, CabPlayer, finish);
     }
 
     /// <summary>A sound object under the rider, named after the script field that plays it.</summary>
