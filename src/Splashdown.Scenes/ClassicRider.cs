@@ -46,6 +46,7 @@ internal sealed class ClassicRider
 
         // The models sit on the pipe's wall, 0.1 below the rider's centre, in the ring tube both ride.
         var seat = Props.Group(world, "seat", player, new Vector3(0, -0.1f, 0));
+        seat.Transform.LocalScale = new Vector3(Props.RiderScale);
         Props.Cab(world, seat, 0);
         var girl = Props.Character(world, seat, 0);
         girl.Name = "girl";
@@ -56,6 +57,7 @@ internal sealed class ClassicRider
         var jasperPose = jasper.AddComponent<Animator>();
         jasperPose.Drive("hurt", PoseClips.Hurt);
         jasperPose.Drive("fall", PoseClips.Fall);
+        RideEffects.Spray(world, seat, null);
         // As placed: the girl rides until "player" says otherwise.
         jasper.SetActive(false);
 

@@ -170,6 +170,10 @@ public static class ClassicSetBuilder
         var forward = path.GetTangent(0);
         back.Transform.Position = start - (forward * follow.followDistance) + (Vector3.UnitY * follow.followHeight);
         back.Transform.LookAt(start, Vector3.UnitY);
+        // The wind of the ride's pace; the classic ride has no boost pads, so no speed lines either.
+        var wind = back.AddComponent<BoostFeel>();
+        wind.view = follow;
+        wind.winds = RideEffects.Wind(world, back);
 
         var side = world.Create("sidecam");
         var sideLens = side.AddComponent<Camera>();

@@ -225,22 +225,7 @@ public static class LevelSceneBuilder
         var start = slide.Spline.GetPosition(0);
         var forward = slide.Spline.GetTangent(0);
         camera.Transform.Position = start - (forward * follow.followDistance) + (Vector3.UnitY * follow.followHeight);
-        // A boost's wind: streaks born ahead of the lens to either side that fly back past it; the HUD's boost look sets the flow.
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var wind = world.Create(side < 0 ? "WindLeft" : "WindRight", camera);
-            wind.Transform.LocalPosition = new Vector3(side * 1.25f, 0.2f, 2.4f);
-            var streaks = wind.AddComponent<ParticleSystem>();
-            streaks.ShapeSize = new Vector3(0.9f, 1.8f, 0.4f);
-            streaks.StartVelocity = new Vector3(side * 0.6f, 0, -11f);
-            streaks.VelocitySpread = 0.4f;
-            streaks.StartLifetime = 0.28f;
-            streaks.StartSize = 0.006f;
-            streaks.StartColor = new Color(1f, 1f, 1f, 0.55f);
-            streaks.MaxParticles = 64;
-            streaks.Look = ParticleLook.Streak;
-            streaks.PlayOnStart = true;
-        }
+        RideEffects.Wind(world, camera);
         if (weather != Weather.Clear)
         {
             var sky = world.Create(weather == Weather.Rain ? "RainFall" : "SnowFall", camera);

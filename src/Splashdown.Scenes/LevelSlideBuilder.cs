@@ -43,6 +43,7 @@ public static class LevelSlideBuilder
         film.Material.Texture = Surfaces.Water;
         film.Material.Glossiness = 0.9f;
         BuildTunnelLights(world, slideObject, track, data);
+        BuildRimFlags(world, slideObject, track);
 
         BuildStartDeck(world, root, curve, ground);
         var (endcube, finishView, splash, splashSound) = BuildPool(world, root, slideObject, track, finish, data);
@@ -94,6 +95,58 @@ public static class LevelSlideBuilder
             pillar.GetComponent<MeshRenderer>()!.CastsShadow = true;
         }
         return ground;
+    }
+
+    /// <summary>Units between the pennants on the rims, sides taken in turn: close enough that a few flick past the
+    /// camera's edges each second at the normal pace, the nearest thing beside the slide that shows its speed.</summary>
+    private const float FlagSpacing = 2.2f;
+
+    /// <summary>How tall a pennant's pole stands off the rim: up past the camera's height over the centre line.</summary>
+    private const float FlagHeight = 0.55f;
+
+    private static readonly Color[] FlagColors = [Color.FromHex("#ff5252"), Color.FromHex("#ffd740"), Color.FromHex("#40c4ff"), Color.FromHex("#69f0ae")];
+
+    /// <summary>Pennants on slim poles along the open stretches' rims, all in one mesh "RimFlags" (one draw), none near a
+    /// tunnel, the start or the flume, nor where a stretch of the slide runs close above the rim.</summary>
+    private static void BuildRimFlags(World world, GameObject slide, SlideTrack track)
+    {
+        var curve = track.Curve;
+        var samples = new List<(float Distance, Vector3 At)>();
+        for (float d = 0; d <= curve.Length; d += 0.5f) samples.Add((d, curve.GetPosition(curve.DistanceToT(d))));
+        var mesh = new ParkMesh(2048);
+        var pole = Color.FromHex("#eceff1").ToColor32();
+        int n = 0;
+        for (float d = 3f; d < track.FlumeStart - 3f; d += FlagSpacing, n++)
+        {
+            if (track.DistanceToTunnel(d) < 1.5f) continue;
+            float side = n % 2 == 0 ? 1f : -1f;
+            float t = curve.DistanceToT(d);
+            var frame = curve.GetOrientation(t);
+            var foot = curve.GetPosition(t) + SlideMesh.Offset(frame, side * SlideMesh.OpenHalfAngle, SlideMesh.Radius + (SlideMesh.WallThickness / 2));
+            var top = foot + (Vector3.UnitY * FlagHeight);
+            if (Crowded(samples, d, foot)) continue;
+            mesh.Prism(ParkMesh.Between(foot, top, 0.03f), 6, pole);
+            // The pennant streams back from the pole's top, away from the way the rider comes.
+            var back = -Vector3.Transform(Vector3.UnitZ, frame);
+            back = Vector3.Normalize(back with { Y = 0 } + new Vector3(0, 1e-4f, 0));
+            var colour = FlagColors[(n / 2) % FlagColors.Length].ToColor32();
+            mesh.Face(top, top + (back * 0.3f) - (Vector3.UnitY * 0.08f), top - (Vector3.UnitY * 0.17f), colour);
+        }
+        mesh.Attach(world, "RimFlags", slide);
+    }
+
+    /// <summary>Whether another stretch of the slide runs near the pole rising from <paramref name="foot"/> (a spiral's turn above it).</summary>
+    private static bool Crowded(List<(float Distance, Vector3 At)> samples, float distance, Vector3 foot)
+    {
+        const float Clearance = SlideMesh.Radius + 0.35f;
+        foreach (var (d, p) in samples)
+        {
+            if (MathF.Abs(d - distance) < 2f) continue;
+            if (p.Y < foot.Y - 1f || p.Y > foot.Y + FlagHeight + SlideMesh.Radius + 0.3f) continue;
+            float dx = p.X - foot.X, dz = p.Z - foot.Z;
+            if ((dx * dx) + (dz * dz) < Clearance * Clearance) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether a pillar standing under <paramref name="bottom"/> would pierce a lower stretch of the slide.</summary>

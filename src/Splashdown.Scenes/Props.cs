@@ -13,6 +13,10 @@ public static class Props
     /// <summary>Radius of a pickup's trigger: small beside the slide, so steering decides what is taken.</summary>
     public const float PickupRadius = 0.06f;
 
+    /// <summary>The ride's models are built at the menu's scale and grown by this on the slide: a seated rider about a
+    /// quarter of the pipe's width, nearer a real slide's than the sixth that read as a speck from the camera.</summary>
+    public const float RiderScale = 1.25f;
+
     private static readonly Color Skin = Color.FromHex("#f1c7a1");
     private static readonly Color Gold = Color.FromHex("#ffc83d");
 
@@ -39,10 +43,12 @@ public static class Props
 
     /// <summary>A character sitting upright, facing +z, feet at the origin; <paramref name="index"/> 0 Pearl, 1 Stefani, 2 Jasper.</summary>
     /// <remarks>
-    /// Built to read at the ride camera's distance: a swimsuit in the character's colour with a badge, a head
-    /// with eyes, nose, smile and ears, and a hairstyle of its own: Pearl's long brown hair in a ponytail,
-    /// Stefani's blonde bob with two buns, Jasper's short dark hair with a fringe. Arms reach forward to the
-    /// cab's rim, legs stretch out in front.
+    /// Built to read at the ride camera's distance, where the whole figure is some 70 px tall: a large head, so the
+    /// face still has eyes (white round a dark pupil), brows, cheeks and a wide smile at that size; the goggles pushed
+    /// up on the forehead, so they show without hiding the eyes; a swimsuit in the character's colour with a badge;
+    /// and a hairstyle of its own: Pearl's long brown hair with side locks and a ponytail, Stefani's blonde bob with
+    /// two buns, Jasper's short dark hair with a swept fringe and spikes. Limbs are capsules joined at shoulders,
+    /// elbows and knees: arms bent down to the cab's rim, legs stretched out in front, feet up.
     /// </remarks>
     public static GameObject Character(World world, GameObject? parent, int index)
     {
@@ -53,74 +59,126 @@ public static class Props
             2 => (Color.FromHex("#2f7de1"), Color.FromHex("#3b2417"), Color.FromHex("#ffffff")),
             _ => (Color.FromHex("#29b7a6"), Color.FromHex("#7a3b1c"), Color.FromHex("#ffd166")),
         };
-        var dark = Color.FromHex("#2b1d16");
+        var dark = Color.FromHex("#22160f");
+        var white = Color.FromHex("#ffffff");
         var body = Group(world, CharacterNames[index], parent);
 
-        // Body: hips, torso and a badge on the chest.
-        Part(world, "Hips", body, PrimitiveShape.Sphere, new(0, 0.045f, 0), new(0.062f, 0.036f, 0.056f), suit);
-        Part(world, "Torso", body, PrimitiveShape.Capsule, new(0, 0.088f, 0), new(0.058f, 0.032f, 0.044f), suit);
-        Part(world, "Badge", body, PrimitiveShape.Sphere, new(0, 0.096f, 0.021f), new(0.018f, 0.018f, 0.006f), badge);
-        Part(world, "Neck", body, PrimitiveShape.Cylinder, new(0, 0.124f, 0), new(0.02f, 0.014f, 0.02f), Skin);
+        // Body: hips, a torso rounded at the shoulders, a badge on the chest.
+        Part(world, "Hips", body, PrimitiveShape.Sphere, new(0, 0.044f, -0.002f), new(0.064f, 0.038f, 0.058f), suit);
+        Part(world, "Torso", body, PrimitiveShape.Capsule, new(0, 0.085f, -0.004f), new(0.058f, 0.03f, 0.044f), suit);
+        Part(world, "Badge", body, PrimitiveShape.Sphere, new(0, 0.094f, 0.018f), new(0.018f, 0.018f, 0.006f), badge);
+        Part(world, "Neck", body, PrimitiveShape.Cylinder, new(0, 0.121f, -0.002f), new(0.022f, 0.014f, 0.022f), Skin);
 
-        // Head and face.
-        Part(world, "Head", body, PrimitiveShape.Sphere, new(0, 0.157f, 0.004f), new(0.058f, 0.058f, 0.056f), Skin);
-        Part(world, "EyeLeft", body, PrimitiveShape.Sphere, new(-0.011f, 0.162f, 0.03f), new(0.008f, 0.01f, 0.005f), dark);
-        Part(world, "EyeRight", body, PrimitiveShape.Sphere, new(0.011f, 0.162f, 0.03f), new(0.008f, 0.01f, 0.005f), dark);
-        Part(world, "Nose", body, PrimitiveShape.Sphere, new(0, 0.153f, 0.033f), new(0.008f, 0.008f, 0.008f), Color.FromHex("#e9b18c"));
-        Part(world, "Smile", body, PrimitiveShape.Capsule, new(0, 0.143f, 0.029f), new(0.005f, 0.007f, 0.004f), Color.FromHex("#c0392b"), new(0, 0, 90));
-        Part(world, "EarLeft", body, PrimitiveShape.Sphere, new(-0.029f, 0.157f, 0.002f), new(0.009f, 0.014f, 0.009f), Skin);
-        Part(world, "EarRight", body, PrimitiveShape.Sphere, new(0.029f, 0.157f, 0.002f), new(0.009f, 0.014f, 0.009f), Skin);
+        // Head and face, the head large for the figure so the face reads.
+        var head = new Vector3(0, 0.158f, 0.002f);
+        Part(world, "Head", body, PrimitiveShape.Sphere, head, new(0.068f, 0.066f, 0.064f), Skin);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string name = side < 0 ? "Left" : "Right";
+            float x = side * 0.0125f;
+            Part(world, "Eye" + name, body, PrimitiveShape.Sphere, new(x, 0.159f, 0.03f), new(0.016f, 0.018f, 0.008f), white);
+            Part(world, "Pupil" + name, body, PrimitiveShape.Sphere, new(x, 0.158f, 0.0335f), new(0.01f, 0.012f, 0.005f), dark);
+            Part(world, "Brow" + name, body, PrimitiveShape.Capsule, new(x, 0.1705f, 0.0305f), new(0.0035f, 0.006f, 0.003f), hair, new(0, 0, 90 - (side * 12)));
+            Part(world, "Cheek" + name, body, PrimitiveShape.Sphere, new(side * 0.021f, 0.147f, 0.026f), new(0.012f, 0.008f, 0.005f), Color.FromHex("#f59a9a"));
+            Part(world, "Ear" + name, body, PrimitiveShape.Sphere, new(side * 0.034f, 0.156f, 0.001f), new(0.01f, 0.016f, 0.01f), Skin);
+        }
+        Part(world, "Nose", body, PrimitiveShape.Sphere, new(0, 0.151f, 0.0345f), new(0.008f, 0.008f, 0.008f), Color.FromHex("#e9b18c"));
+        // The smile: a dark open mouth turned up at both corners.
+        Part(world, "Smile", body, PrimitiveShape.Capsule, new(0, 0.1405f, 0.031f), new(0.0065f, 0.0085f, 0.005f), Color.FromHex("#9b1c1c"), new(0, 0, 90));
+        Part(world, "SmileLeft", body, PrimitiveShape.Capsule, new(-0.0095f, 0.1425f, 0.0295f), new(0.004f, 0.0045f, 0.004f), Color.FromHex("#9b1c1c"), new(0, 0, 50));
+        Part(world, "SmileRight", body, PrimitiveShape.Capsule, new(0.0095f, 0.1425f, 0.0295f), new(0.004f, 0.0045f, 0.004f), Color.FromHex("#9b1c1c"), new(0, 0, -50));
 
         // Hair: a cap over the top and back of the head, then each one's own style.
-        Part(world, "Hair", body, PrimitiveShape.Sphere, new(0, 0.167f, -0.004f), new(0.063f, 0.05f, 0.062f), hair);
+        Part(world, "Hair", body, PrimitiveShape.Sphere, new(0, 0.167f, -0.005f), new(0.073f, 0.062f, 0.07f), hair);
         switch (index)
         {
             case 1:
-                Part(world, "Bob", body, PrimitiveShape.Sphere, new(0, 0.148f, -0.012f), new(0.066f, 0.05f, 0.052f), hair);
-                Part(world, "BunLeft", body, PrimitiveShape.Sphere, new(-0.026f, 0.186f, -0.008f), new(0.022f, 0.022f, 0.022f), hair);
-                Part(world, "BunRight", body, PrimitiveShape.Sphere, new(0.026f, 0.186f, -0.008f), new(0.022f, 0.022f, 0.022f), hair);
+                Part(world, "Bob", body, PrimitiveShape.Sphere, new(0, 0.15f, -0.012f), new(0.078f, 0.056f, 0.06f), hair);
+                Part(world, "Fringe", body, PrimitiveShape.Capsule, new(0, 0.184f, 0.02f), new(0.022f, 0.026f, 0.014f), hair, new(0, 0, 90));
+                Part(world, "BunLeft", body, PrimitiveShape.Sphere, new(-0.027f, 0.196f, -0.008f), new(0.026f, 0.026f, 0.026f), hair);
+                Part(world, "BunRight", body, PrimitiveShape.Sphere, new(0.027f, 0.196f, -0.008f), new(0.026f, 0.026f, 0.026f), hair);
                 break;
             case 2:
-                Part(world, "Fringe", body, PrimitiveShape.Capsule, new(0, 0.181f, 0.022f), new(0.022f, 0.02f, 0.012f), hair, new(0, 0, 90));
-                Part(world, "Tuft", body, PrimitiveShape.Cone, new(0.006f, 0.196f, -0.004f), new(0.02f, 0.018f, 0.02f), hair, new(-15, 0, -10));
+                Part(world, "Fringe", body, PrimitiveShape.Capsule, new(0.004f, 0.186f, 0.019f), new(0.022f, 0.027f, 0.014f), hair, new(0, 0, 80));
+                for (int i = 0; i < 3; i++)
+                    Part(world, "Spike" + i, body, PrimitiveShape.Cone, new(-0.014f + (i * 0.014f), 0.2f - (MathF.Abs(i - 1) * 0.004f), -0.006f - (i % 2 * 0.008f)), new(0.02f, 0.022f, 0.02f), hair, new(-20, 0, 18 - (i * 18)));
                 break;
             default:
-                Part(world, "Ponytail", body, PrimitiveShape.Capsule, new(0, 0.142f, -0.04f), new(0.022f, 0.032f, 0.022f), hair, new(25, 0, 0));
-                Part(world, "Bow", body, PrimitiveShape.Sphere, new(0, 0.168f, -0.034f), new(0.02f, 0.012f, 0.01f), Color.FromHex("#ff5d8f"));
+                Part(world, "LockLeft", body, PrimitiveShape.Capsule, new(-0.031f, 0.145f, -0.006f), new(0.018f, 0.026f, 0.02f), hair, new(0, 0, -6));
+                Part(world, "LockRight", body, PrimitiveShape.Capsule, new(0.031f, 0.145f, -0.006f), new(0.018f, 0.026f, 0.02f), hair, new(0, 0, 6));
+                Part(world, "Fringe", body, PrimitiveShape.Capsule, new(-0.006f, 0.185f, 0.02f), new(0.02f, 0.026f, 0.013f), hair, new(0, 0, 100));
+                Part(world, "Ponytail", body, PrimitiveShape.Capsule, new(0, 0.148f, -0.045f), new(0.026f, 0.036f, 0.026f), hair, new(28, 0, 0));
+                Part(world, "Bow", body, PrimitiveShape.Sphere, new(0, 0.176f, -0.037f), new(0.026f, 0.014f, 0.012f), Color.FromHex("#ff5d8f"));
                 break;
         }
 
-        // Arms reach forward to the rim, hands closed round it.
-        Part(world, "ArmLeft", body, PrimitiveShape.Capsule, new(-0.042f, 0.097f, 0.016f), new(0.018f, 0.027f, 0.018f), Skin, new(-50, 0, 22));
-        Part(world, "ArmRight", body, PrimitiveShape.Capsule, new(0.042f, 0.097f, 0.016f), new(0.018f, 0.027f, 0.018f), Skin, new(-50, 0, -22));
-        Part(world, "HandLeft", body, PrimitiveShape.Sphere, new(-0.05f, 0.08f, 0.046f), new(0.017f, 0.017f, 0.017f), Skin);
-        Part(world, "HandRight", body, PrimitiveShape.Sphere, new(0.05f, 0.08f, 0.046f), new(0.017f, 0.017f, 0.017f), Skin);
+        // Arms: shoulders, upper arms down the sides, forearms forward to the rim, hands closed round it.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string name = side < 0 ? "Left" : "Right";
+            var shoulder = new Vector3(side * 0.033f, 0.108f, -0.004f);
+            var elbow = new Vector3(side * 0.046f, 0.076f, 0.012f);
+            var hand = new Vector3(side * 0.05f, 0.066f, 0.048f);
+            Part(world, "Shoulder" + name, body, PrimitiveShape.Sphere, shoulder, new(0.024f, 0.024f, 0.024f), suit);
+            Limb(world, "Arm" + name, body, shoulder, elbow, 0.018f, Skin);
+            Limb(world, "Forearm" + name, body, elbow, hand, 0.017f, Skin);
+            Part(world, "Hand" + name, body, PrimitiveShape.Sphere, hand, new(0.02f, 0.018f, 0.02f), Skin);
+        }
 
-        // Legs stretched out in front, feet up.
-        Part(world, "LegLeft", body, PrimitiveShape.Capsule, new(-0.018f, 0.036f, 0.042f), new(0.023f, 0.034f, 0.023f), Skin, new(82, 0, 0));
-        Part(world, "LegRight", body, PrimitiveShape.Capsule, new(0.018f, 0.036f, 0.042f), new(0.023f, 0.034f, 0.023f), Skin, new(82, 0, 0));
-        Part(world, "FootLeft", body, PrimitiveShape.Sphere, new(-0.018f, 0.044f, 0.084f), new(0.02f, 0.026f, 0.014f), Skin);
-        Part(world, "FootRight", body, PrimitiveShape.Sphere, new(0.018f, 0.044f, 0.084f), new(0.02f, 0.026f, 0.014f), Skin);
+        // Legs stretched out in front, knees a little up, feet up.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string name = side < 0 ? "Left" : "Right";
+            var hip = new Vector3(side * 0.019f, 0.04f, 0.01f);
+            var knee = new Vector3(side * 0.021f, 0.05f, 0.052f);
+            var ankle = new Vector3(side * 0.022f, 0.04f, 0.09f);
+            Limb(world, "Leg" + name, body, hip, knee, 0.026f, Skin);
+            Limb(world, "Shin" + name, body, knee, ankle, 0.022f, Skin);
+            Part(world, "Foot" + name, body, PrimitiveShape.Sphere, ankle + new Vector3(0, 0.008f, 0.004f), new(0.022f, 0.03f, 0.015f), Skin, new(-15, 0, 0));
+        }
         return body;
     }
 
+    /// <summary>A capsule from <paramref name="from"/> to <paramref name="to"/> (its rounded ends on the two points), <paramref name="thickness"/> across.</summary>
+    public static GameObject Limb(World world, string name, GameObject? parent, Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var along = to - from;
+        float length = along.Length();
+        // A capsule of unit scale is 2 long, its ends 0.5 round: the scaled length covers both end points.
+        var part = Part(world, name, parent, PrimitiveShape.Capsule, (from + to) / 2, new(thickness, MathF.Max(length + thickness, 1e-4f) / 2, thickness), color);
+        if (length > 1e-6f) part.Transform.LocalRotation = FromUp(along / length);
+        return part;
+    }
+
+    /// <summary>The rotation that turns +y onto <paramref name="direction"/> (a unit vector).</summary>
+    private static Quaternion FromUp(Vector3 direction)
+    {
+        float dot = Vector3.Dot(Vector3.UnitY, direction);
+        if (dot > 0.99999f) return Quaternion.Identity;
+        if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
     /// <summary>Goggles for a character's head: 0 blue lenses in a black frame, 1 mirrored gold in a red frame.</summary>
+    /// <remarks>Worn pushed up on the forehead, tipped back, so the lenses show in front of the hair and the eyes below them.</remarks>
     public static GameObject Goggles(World world, GameObject? parent, int index)
     {
         bool gold = index == 1;
         var lens = gold ? Gold : Color.FromHex("#56c8f5");
         var frame = gold ? Color.FromHex("#d63031") : Color.FromHex("#1e272e");
-        var goggles = Group(world, "Goggles" + (gold ? "2" : "1"), parent, new(0, 0.163f, 0.03f));
-        Part(world, "Strap", goggles, PrimitiveShape.Cylinder, new(0, 0, -0.029f), new(0.064f, 0.009f, 0.064f), frame);
+        var goggles = Group(world, "Goggles" + (gold ? "2" : "1"), parent, new(0, 0.181f, 0.027f));
+        goggles.Transform.LocalEulerAngles = new Vector3(-28, 0, 0);
+        Part(world, "Strap", goggles, PrimitiveShape.Cylinder, new(0, 0, -0.032f), new(0.076f, 0.009f, 0.076f), frame);
         for (int side = -1; side <= 1; side += 2)
         {
             string name = side < 0 ? "Left" : "Right";
-            Part(world, "Frame" + name, goggles, PrimitiveShape.Torus, new(side * 0.014f, 0, 0.001f), new(0.026f, 0.026f, 0.022f), frame, new(90, 0, 0));
-            var glass = Part(world, "Lens" + name, goggles, PrimitiveShape.Sphere, new(side * 0.014f, 0, 0.002f), new(0.021f, 0.017f, 0.011f), lens);
+            Part(world, "Frame" + name, goggles, PrimitiveShape.Torus, new(side * 0.0145f, 0, 0.004f), new(0.028f, 0.028f, 0.024f), frame, new(90, 0, 0));
+            var glass = Part(world, "Lens" + name, goggles, PrimitiveShape.Sphere, new(side * 0.0145f, 0, 0.005f), new(0.022f, 0.018f, 0.011f), lens);
             glass.GetComponent<MeshRenderer>()!.Material.Glossiness = 0.95f;
-            glass.GetComponent<MeshRenderer>()!.Material.Emission = gold ? 0.25f : 0.15f;
+            glass.GetComponent<MeshRenderer>()!.Material.Emission = gold ? 0.3f : 0.2f;
         }
-        Part(world, "Bridge", goggles, PrimitiveShape.Cube, new(0, 0.001f, 0.003f), new(0.008f, 0.004f, 0.004f), frame);
+        Part(world, "Bridge", goggles, PrimitiveShape.Capsule, new(0, 0.001f, 0.006f), new(0.004f, 0.005f, 0.004f), frame, new(0, 0, 90));
         return goggles;
     }
 
@@ -133,29 +191,29 @@ public static class Props
         {
             case 1:
                 var purple = Color.FromHex("#8e44ad");
-                Shadowed(Part(world, "Hull", cab, PrimitiveShape.Cube, new(0, 0.02f, -0.01f), new(0.13f, 0.035f, 0.24f), purple));
+                Shadowed(Part(world, "Hull", cab, PrimitiveShape.Capsule, new(0, 0.02f, -0.01f), new(0.13f, 0.12f, 0.04f), purple, new(90, 0, 0)));
                 Part(world, "Nose", cab, PrimitiveShape.Cylinder, new(0, 0.045f, 0.11f), new(0.06f, 0.13f, 0.06f), Color.FromHex("#b26be0"), new(0, 0, 90));
-                Part(world, "RunnerLeft", cab, PrimitiveShape.Cube, new(-0.055f, 0.003f, 0), new(0.012f, 0.008f, 0.26f), Color.FromHex("#c7c7c7"));
-                Part(world, "RunnerRight", cab, PrimitiveShape.Cube, new(0.055f, 0.003f, 0), new(0.012f, 0.008f, 0.26f), Color.FromHex("#c7c7c7"));
-                Part(world, "Seat", cab, PrimitiveShape.Cube, new(0, 0.042f, -0.045f), new(0.11f, 0.012f, 0.1f), white);
-                Part(world, "Backrest", cab, PrimitiveShape.Cube, new(0, 0.07f, -0.12f), new(0.12f, 0.07f, 0.015f), purple, new(-12, 0, 0));
+                Part(world, "RunnerLeft", cab, PrimitiveShape.Capsule, new(-0.055f, 0.003f, 0), new(0.012f, 0.13f, 0.01f), Color.FromHex("#c7c7c7"), new(90, 0, 0));
+                Part(world, "RunnerRight", cab, PrimitiveShape.Capsule, new(0.055f, 0.003f, 0), new(0.012f, 0.13f, 0.01f), Color.FromHex("#c7c7c7"), new(90, 0, 0));
+                Part(world, "Seat", cab, PrimitiveShape.Sphere, new(0, 0.042f, -0.045f), new(0.11f, 0.014f, 0.1f), white);
+                Part(world, "Backrest", cab, PrimitiveShape.Capsule, new(0, 0.07f, -0.12f), new(0.07f, 0.06f, 0.016f), purple, new(-12, 0, 90));
                 break;
             case 2:
                 var red = Color.FromHex("#e74c3c");
                 Shadowed(Part(world, "Hull", cab, PrimitiveShape.Capsule, new(0, 0.03f, 0), new(0.13f, 0.15f, 0.065f), red, new(90, 0, 0)));
                 Part(world, "Stripe", cab, PrimitiveShape.Capsule, new(0, 0.036f, 0), new(0.135f, 0.12f, 0.03f), white, new(90, 0, 0));
                 Part(world, "Windscreen", cab, PrimitiveShape.Sphere, new(0, 0.07f, 0.08f), new(0.09f, 0.05f, 0.05f), new Color(0.6f, 0.85f, 1f, 0.55f));
-                Part(world, "Fin", cab, PrimitiveShape.Cube, new(0, 0.09f, -0.12f), new(0.01f, 0.07f, 0.06f), white);
-                Part(world, "WingLeft", cab, PrimitiveShape.Cube, new(-0.075f, 0.03f, -0.1f), new(0.05f, 0.008f, 0.05f), white, new(0, 0, 12));
-                Part(world, "WingRight", cab, PrimitiveShape.Cube, new(0.075f, 0.03f, -0.1f), new(0.05f, 0.008f, 0.05f), white, new(0, 0, -12));
+                Part(world, "Fin", cab, PrimitiveShape.Sphere, new(0, 0.085f, -0.12f), new(0.012f, 0.08f, 0.06f), white, new(-20, 0, 0));
+                Part(world, "WingLeft", cab, PrimitiveShape.Sphere, new(-0.075f, 0.03f, -0.1f), new(0.06f, 0.012f, 0.055f), white, new(0, 0, 12));
+                Part(world, "WingRight", cab, PrimitiveShape.Sphere, new(0.075f, 0.03f, -0.1f), new(0.06f, 0.012f, 0.055f), white, new(0, 0, -12));
                 Part(world, "Nozzle", cab, PrimitiveShape.Cylinder, new(0, 0.03f, -0.15f), new(0.05f, 0.03f, 0.05f), Color.FromHex("#555555"), new(90, 0, 0));
                 Part(world, "Flame", cab, PrimitiveShape.Cone, new(0, 0.03f, -0.185f), new(0.04f, 0.06f, 0.04f), Color.FromHex("#ff9f1c"), new(-90, 0, 0)).GetComponent<MeshRenderer>()!.Material.Emission = 0.8f;
                 break;
             default:
                 var orange = Color.FromHex("#ff7f27");
                 Shadowed(Part(world, "Tube", cab, PrimitiveShape.Torus, new(0, 0.03f, 0), new(0.2f, 0.2f, 0.2f), orange));
-                Part(world, "StripeLeft", cab, PrimitiveShape.Cube, new(-0.071f, 0.03f, 0), new(0.034f, 0.062f, 0.02f), white);
-                Part(world, "StripeRight", cab, PrimitiveShape.Cube, new(0.071f, 0.03f, 0), new(0.034f, 0.062f, 0.02f), white);
+                Part(world, "StripeLeft", cab, PrimitiveShape.Sphere, new(-0.071f, 0.03f, 0), new(0.034f, 0.064f, 0.024f), white);
+                Part(world, "StripeRight", cab, PrimitiveShape.Sphere, new(0.071f, 0.03f, 0), new(0.034f, 0.064f, 0.024f), white);
                 Part(world, "HandleLeft", cab, PrimitiveShape.Torus, new(-0.05f, 0.062f, 0.05f), new(0.03f, 0.03f, 0.03f), Color.FromHex("#333333"), new(90, 45, 0));
                 Part(world, "HandleRight", cab, PrimitiveShape.Torus, new(0.05f, 0.062f, 0.05f), new(0.03f, 0.03f, 0.03f), Color.FromHex("#333333"), new(90, -45, 0));
                 Part(world, "Floor", cab, PrimitiveShape.Cylinder, new(0, 0.008f, 0), new(0.13f, 0.012f, 0.13f), Color.FromHex("#ffd7a8"));
@@ -174,7 +232,8 @@ public static class Props
     public static GameObject Skateboard(World world, GameObject? parent)
     {
         var board = Group(world, "Board", parent);
-        Part(world, "Deck", board, PrimitiveShape.Cube, new(0, 0.015f, 0), new(0.07f, 0.01f, 0.22f), Color.FromHex("#27ae60"));
+        // A deck rounded at nose and tail, as a real board's.
+        Part(world, "Deck", board, PrimitiveShape.Capsule, new(0, 0.015f, 0), new(0.07f, 0.11f, 0.012f), Color.FromHex("#27ae60"), new(90, 0, 0));
         for (int i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -0.03f : 0.03f;

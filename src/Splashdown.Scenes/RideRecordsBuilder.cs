@@ -136,6 +136,7 @@ public static class RideRecordsBuilder
         var model = world.Create("GhostModel" + suffix, root);
         // As the rider's own models hang under it: on the pipe's wall, 0.1 below the sampled centre.
         var seat = Props.Group(world, "GhostSeat", model, new Vector3(0, -0.1f, 0));
+        seat.Transform.LocalScale = new Vector3(Props.RiderScale);
         Props.Cab(world, seat, Math.Clamp(cab, 0, 2));
         var body = Props.Character(world, seat, character);
         body.Transform.LocalPosition = new Vector3(0, 0.015f, -0.01f);

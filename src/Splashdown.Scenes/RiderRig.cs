@@ -54,6 +54,7 @@ public sealed class RiderRig
 
         // The models sit on the pipe's wall, 0.1 below the rider's centre.
         var cabPlayer = Props.Group(world, "CabPlayer", rider, new Vector3(0, -0.1f, 0));
+        cabPlayer.Transform.LocalScale = new Vector3(Props.RiderScale);
         cabPlayer.AddComponent<Animator>().Drive("hurt", PoseClips.Hurt);
         for (int i = 0; i < 3; i++) Props.Cab(world, cabPlayer, i).SetActive(i == 0);
         for (int i = 0; i < 3; i++)
@@ -69,6 +70,7 @@ public sealed class RiderRig
 
         // The skateboard carries its own copy of every character, so the one chosen in the menu rides it too.
         var skater = Props.Group(world, "SkateBoardPlayer", rider, new Vector3(0, -0.1f, 0));
+        skater.Transform.LocalScale = new Vector3(Props.RiderScale);
         Props.Skateboard(world, skater);
         for (int i = 0; i < 3; i++)
         {
@@ -108,6 +110,7 @@ public sealed class RiderRig
         finish.LevelCompletePannal = ui.CompletePanel;
         finish.watersplash = slide.SplashSound;
         finish.rain = slide.Splash;
+        RideEffects.Spray(Rider.World, CabPlayer, finish);
     }
 
     /// <summary>A sound object under the rider, named after the script field that plays it.</summary>

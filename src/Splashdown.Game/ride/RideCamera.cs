@@ -12,8 +12,9 @@ namespace Splashdown.Game;
 /// </remarks>
 public class RideCamera : Behaviour
 {
-    // Close enough that the rider's figure stands about 56 px tall at 720p (43 from the old 2.2), far enough that the
-    // pipe's walls near by fill no more than a third of a 4:3 frame; the next coins and barriers still come in time.
+    // Close enough that the rider's figure stands about 78 px tall at 720p, far enough that the pipe's walls near by
+    // fill no more than a third of a 4:3 frame; the next coins and barriers still come in time. Coming closer grows the
+    // walls as fast as the rider, so the figure's size comes from the models' own scale rather than from here.
     public float followDistance = 1.7f;
 
     /// <summary>Above the centre line over an open stretch: clear of the rims (0.1 above it), low enough to look along the pipe rather than down into it.</summary>
@@ -87,6 +88,11 @@ public class RideCamera : Behaviour
     private float shakeLeft;
     private float shakeClock;
     private Vector3 focus;
+    private Vector3 lastTarget;
+
+    /// <summary>How fast the camera is carried along, in units a second of game time as it feels it (eased like the
+    /// view's widening); 0 once it watches the pool. What the wind at cruising pace follows.</summary>
+    public float Pace { get; private set; }
 
     /// <summary>0 at the normal pace, 1 at a boost's; what the view's width and the wind follow.</summary>
     public float Boost => Math.Clamp((feltSpeed - 1f) / (speedup.BoostSpeed - 1f), 0f, 1f);
@@ -120,6 +126,7 @@ public class RideCamera : Behaviour
         {
             // At the pool the rush is over, whatever the walker's pace.
             feltSpeed = 1f;
+            Pace = 0;
             wantedPosition = finishView!.Position;
             wantedFocus = finishFocus?.Position ?? finishView.Position + finishView.Forward;
         }
@@ -128,6 +135,7 @@ public class RideCamera : Behaviour
             float speed = MathF.Max(0, walker.Speed);
             feltSpeed += (speed - feltSpeed) * Math.Clamp(SpeedResponse * Time.DeltaTime, 0f, 1f);
             float boost = Boost;
+            Pace = feltSpeed;
             float rider = curve.TToDistance(walker.TF);
             float at = rider - (followDistance + (0.5f * boost));
             var frame = track.Frame(at);
@@ -141,6 +149,13 @@ public class RideCamera : Behaviour
         }
         else if (target is not null)
         {
+            // Without a walker (the classic ride's follower) the pace is the target's own way over the frame.
+            if (placed && Time.DeltaTime > 0)
+            {
+                float moved = Vector3.Distance(target.Position, lastTarget) / Time.DeltaTime;
+                Pace += (moved - Pace) * Math.Clamp(SpeedResponse * Time.DeltaTime, 0f, 1f);
+            }
+            lastTarget = target.Position;
             wantedPosition = target.Position - (target.Forward * followDistance) + (Vector3.UnitY * followHeight);
             wantedFocus = target.Position + (target.Forward * lookAhead);
         }

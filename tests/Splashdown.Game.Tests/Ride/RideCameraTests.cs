@@ -98,11 +98,12 @@ public class RideCameraTests
         Assert.True(checkedViews > 10);
     }
 
-    /// <summary>At the normal pace on an open stretch the rider's figure stands about 45 px tall at 720p from 2.2 units
-    /// back; from 1.7 back it must stand 55 px or more (the walls rule above keeps the camera from coming closer).</summary>
+    /// <summary>At the normal pace on an open stretch the rider's figure must stand 70 px or more at 720p. The walls rule
+    /// above keeps the camera 1.7 units back, where the figure once stood 56 px; the models grown to a real rider's
+    /// share of the pipe make up the rest.</summary>
     [Theory]
     [MemberData(nameof(Levels))]
-    public void On_open_stretches_the_rider_stands_at_least_55_pixels_tall_in_a_720p_frame(int level)
+    public void On_open_stretches_the_rider_stands_at_least_70_pixels_tall_in_a_720p_frame(int level)
     {
         var ride = new Ride(level);
         var open = new List<float>();
@@ -121,8 +122,8 @@ public class RideCameraTests
         Assert.True(open.Count > 5, $"level {level}: only {open.Count} views of open stretches");
         open.Sort();
         float median = open[open.Count / 2], low = open[open.Count / 10];
-        Assert.True(median >= 55f, $"level {level}: the rider is {median:F0} px tall on open stretches at 720p (median; lowest tenth {low:F0} px)");
-        Assert.True(low >= 52f, $"level {level}: on a tenth of the open stretches the rider is {low:F0} px tall or less at 720p");
+        Assert.True(median >= 70f, $"level {level}: the rider is {median:F0} px tall on open stretches at 720p (median; lowest tenth {low:F0} px)");
+        Assert.True(low >= 66f, $"level {level}: on a tenth of the open stretches the rider is {low:F0} px tall or less at 720p");
     }
 
     /// <summary>How tall, in pixels of a frame <paramref name="height"/> high, the shown character figure of the rider
@@ -231,4 +232,5 @@ public class RideCameraTests
         }
         return walls / (float)(RaysAcross * RaysDown);
     }
+
 }
