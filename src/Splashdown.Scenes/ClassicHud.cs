@@ -38,7 +38,9 @@ internal sealed class ClassicHud
         coin.Align = TextAlign.Left;
         coin.Bold = true;
         string title = slide is >= 1 and <= ClassicLevelSelection.SlideCount ? "Classic " + slide.ToString(CultureInfo.InvariantCulture) + " · " + ClassicSlideNames.Of(slide) : ClassicSlideNames.Of(slide);
-        SceneUi.Text(hud, "LevelTitle", title, SceneUi.Bottom, new Vector2(0, -36), new Vector2(700, 40), 26).Color = new Color(1, 1, 1, 0.85f);
+        var name = SceneUi.Text(hud, "LevelTitle", title, SceneUi.Bottom, new Vector2(0, -36), new Vector2(700, 40), 26);
+        name.Color = new Color(1, 1, 1, 0.85f);
+        name.GameObject.AddComponent<TitleFade>();
         var pause = SceneUi.Button(hud, "Pause", string.Empty, SceneUi.TopRight, new Vector2(-70, 60), new Vector2(84, 84), controller.Pause);
         SceneUi.Icon(pause.GameObject, "PauseIcon", Sprites.Pause, Centre, Vector2.Zero, new Vector2(58, 58));
 

@@ -106,6 +106,7 @@ public sealed class LevelHud
         // Along the very bottom, under the rider the camera keeps in the lower part of the frame.
         var name = SceneUi.Text(hud, "LevelTitle", title, Bottom, new Vector2(0, -14), new Vector2(700, 34), 24);
         name.Color = new Color(1, 1, 1, 0.85f);
+        name.GameObject.AddComponent<TitleFade>();
 
         var magnetImage = SceneUi.Icon(hud, "magnetimage", PickupCatalogue.Magnet.Icon, TopLeft, new Vector2(70, 150), new Vector2(72, 72), Color.FromHex("#e53935"), shown: false);
         // Far enough right that the magnet's seconds beside its icon stay clear of the skateboard's.
