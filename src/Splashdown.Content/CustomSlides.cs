@@ -81,9 +81,10 @@ public static class CustomSlides
         {
             if (p.Kind is not (PlacementKind.DailyTrail or PlacementKind.Letters)) kept.Add(p);
         }
-        return new ExtraSlide(Id(name), "Custom · " + data.Name, data with { Placements = kept })
+        var ridden = data with { Placements = kept };
+        return new ExtraSlide(Id(name), "Custom · " + data.Name, ridden)
         {
-            Hash = HashOf(text),
+            Hash = LayoutHash.Of(ridden),
             PaysProgress = false,
         };
     }
@@ -123,8 +124,4 @@ public static class CustomSlides
         }
         return entries;
     }
-
-    /// <summary>The first 16 hex digits of the file's SHA-256: the same text, the same slide.</summary>
-    public static string HashOf(string text) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..16];
 }

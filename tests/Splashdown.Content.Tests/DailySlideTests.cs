@@ -25,13 +25,13 @@ public class DailySlideTests
     public void The_hash_follows_the_layout_and_not_the_file_name()
     {
         var slide = DailySlide.Make(Day, 0).Level;
-        Assert.Equal(DailySlide.HashOf(slide), DailySlide.HashOf(slide with { File = "elsewhere.json" }));
+        Assert.Equal(LayoutHash.Of(slide), LayoutHash.Of(slide with { File = "elsewhere.json" }));
         var moved = new List<Placement>(slide.Placements);
         moved[0] = moved[0] with { T = moved[0].T + 0.0001f };
-        Assert.NotEqual(DailySlide.HashOf(slide), DailySlide.HashOf(slide with { Placements = moved }));
+        Assert.NotEqual(LayoutHash.Of(slide), LayoutHash.Of(slide with { Placements = moved }));
         var points = new List<System.Numerics.Vector3>(slide.Points);
         points[^1] += new System.Numerics.Vector3(0.001f, 0, 0);
-        Assert.NotEqual(DailySlide.HashOf(slide), DailySlide.HashOf(slide with { Points = points }));
+        Assert.NotEqual(LayoutHash.Of(slide), LayoutHash.Of(slide with { Points = points }));
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class DailySlideTests
         var asked = new List<string>();
         var slide = DailySlide.Generate(Day, level =>
         {
-            asked.Add(DailySlide.HashOf(level));
+            asked.Add(LayoutHash.Of(level));
             return asked.Count == 3;
         });
         Assert.Equal(2, slide.Draw);

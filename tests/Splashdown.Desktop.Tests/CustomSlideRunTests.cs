@@ -46,7 +46,7 @@ public class CustomSlideRunTests
         var slide = report.GetProperty("slide");
         Assert.Equal("custom-frosty", slide.GetProperty("id").GetString());
         Assert.Equal(JsonValueKind.Null, slide.GetProperty("version").ValueKind);
-        Assert.Equal(CustomSlides.HashOf(File.ReadAllText(Path.Combine(dir.File("slides"), "frosty.json"))), slide.GetProperty("hash").GetString());
+        Assert.Equal(CustomSlides.Load(dir.Path, "frosty").Hash, slide.GetProperty("hash").GetString());
 
         // Its record alone, under its own key: no level's.
         var records = report.GetProperty("records");

@@ -46,7 +46,7 @@ public class DailySlideRideTests
                 var slide = DailySlide.Generate(start.AddDays(day), DailySlideProof.Finishes);
                 Assert.True(hashes.Add(slide.Hash));
                 var ride = new FolderRide(slide, folder.FullName);
-                Assert.Equal(slide.Hash, DailySlide.HashOf(ride.Scene.Slide.Data));
+                Assert.Equal(slide.Hash, LayoutHash.Of(ride.Scene.Slide.Data));
                 ride.Host.AddDriver(new Autopilot());
                 var trail = ride.Spots().Find(s => s.Kind == PlacementKind.DailyTrail)!.GameObject;
                 int hits = 0;
