@@ -118,7 +118,11 @@ public static class ClassicSetBuilder
         controller.baloons = balloons;
         controller.baloons1 = balloons1;
         controller.LoadingImage = hud.LoadingImage;
-        if (chosen) RideRecordsBuilder.AttachClassic(world, rider, hud, splash, slide);
+        if (chosen)
+        {
+            RideRecordsBuilder.AttachClassic(world, rider, hud, splash, slide);
+            ReplayBuilder.AttachClassic(world, rider, hud, splash, sidecam, endcube);
+        }
 
         return new ClassicSet
         {

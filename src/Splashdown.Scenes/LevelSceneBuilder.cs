@@ -131,6 +131,7 @@ public static class LevelSceneBuilder
 
         rig.Wire(ui, slide);
         RideRecordsBuilder.AttachLevel(world, rig, ui, slide, level);
+        ReplayBuilder.AttachLevel(world, rig, ui, slide);
         LevelAdPlacements.Attach(ui);
         var finish = rig.Rider.GetComponent<LevelComplete>()!;
         finish.clock = ui.Clock;

@@ -2,7 +2,7 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>What back and a lost focus mean in the level scene: back resumes a paused ride; back or a lost focus pause a running one.</summary>
+/// <summary>What back and a lost focus mean in the level scene: back resumes a paused ride and ends a replay; back or a lost focus pause a running ride.</summary>
 /// <remarks>
 /// It presses the HUD's buttons as a finger would, through the UI's hit test, so it can do no more than the
 /// player could: while the steering choice, a failed or finished run, the not-enough-keys notice or the
@@ -22,9 +22,17 @@ public class LevelHostEvents : Behaviour
     /// <summary>The settings panel over the pause panel: back closes it first.</summary>
     public Popup? settings;
 
+    /// <summary>The replay's skip button: back ends a replay as it does.</summary>
+    public Button? SkipReplay;
+
     protected override void Update()
     {
         if (!Input.BackPressed && !Input.FocusLost) return;
+        if (SkipReplay is not null && Ui.Reaches(SkipReplay))
+        {
+            if (Input.BackPressed) Ui.Press(SkipReplay);
+            return;
+        }
         if (settings is { close: not null, GameObject.ActiveInHierarchy: true })
         {
             if (Input.BackPressed) Ui.Press(settings.close);
