@@ -10,14 +10,14 @@ namespace Splashdown.Game;
 public static class ReplayBuilder
 {
     /// <summary>The strip along the bottom of the screen while a replay plays, and its buttons.</summary>
-    private static readonly Vector2 StripSize = new(760, 92);
-    private static readonly Vector2 ToggleSize = new(210, 68);
+    private static readonly Vector2 StripSize = new(780, 92);
+    private static readonly Vector2 ToggleSize = new(200, 68);
     private static readonly Vector2 SkipSize = new(150, 68);
     private static readonly Color StripColor = new(0.02f, 0.08f, 0.18f, 0.82f);
 
-    /// <summary>Where the complete panel's REPLAY button stands: the top-right corner beside the share button, where the pause panel has its settings.</summary>
-    private static readonly Vector2 LevelButtonAt = new(-174, 60);
-    private static readonly Vector2 ClassicButtonAt = new(-70, 60);
+    /// <summary>The complete panel's REPLAY button, beside NEXT on its right, clear of NEXT's focus ring and the box's edge.</summary>
+    private static readonly Vector2 ReplaySize = new(150, 80);
+    private const float ReplayBesideNext = 240;
 
     /// <summary>The barrier a stand-in copies when the ride destroyed the one it hit: the usual width.</summary>
     private const float StandInWidth = 20f;
@@ -45,7 +45,9 @@ public static class ReplayBuilder
         view.finishView = slide.FinishView.Transform;
         view.finishFocus = slide.Endcube.Transform;
         replay.standIns = [(PickupCatalogue.Barrier.Tag, StandInBarrier())];
-        ReplayButton(ui.CompletePanel, LevelButtonAt, replay);
+        // The regular panel's contents stand on the whole screen, placed from its box (as NEXT is).
+        var box = new Vector2(660, 476);
+        SceneUi.Button(ui.CompletePanel, "Replay", "REPLAY", SceneUi.Center, SceneUi.OnBox(box, SceneUi.Bottom, new Vector2(ReplayBesideNext, -128), ReplaySize), ReplaySize, replay.Replay, SceneUi.Secondary);
         return replay;
     }
 
@@ -58,7 +60,9 @@ public static class ReplayBuilder
         view.finishView = sidecam.Transform;
         view.finishFocus = endcube.Transform;
         replay.standIns = [("Die", StandInBarrier())];
-        ReplayButton(hud.LevelComplete, ClassicButtonAt, replay);
+        // The classic panel's contents stand in its box, NEXT 96 high at 130 from the bottom: this one level with its middle.
+        var box = hud.LevelComplete.Find("Box")!;
+        SceneUi.Button(box, "Replay", "REPLAY", SceneUi.Bottom, new Vector2(ReplayBesideNext + 20, -138), ReplaySize, replay.Replay, SceneUi.Secondary);
         return replay;
     }
 
@@ -97,10 +101,10 @@ public static class ReplayBuilder
         view.replay = replay;
 
         var strip = SceneUi.Box(canvas, "ReplayStrip", SceneUi.Bottom, new Vector2(0, -16), StripSize, StripColor, shown: false);
-        var title = SceneUi.Text(strip, "ReplayTitle", "REPLAY", SceneUi.Center, new Vector2(-300, 0), new Vector2(130, 40), 28, SceneUi.Gold);
+        var title = SceneUi.Text(strip, "ReplayTitle", "REPLAY", SceneUi.Center, new Vector2(-310, 0), new Vector2(120, 40), 28, SceneUi.Gold);
         title.Bold = true;
-        var speed = SceneUi.Button(strip, "ChangeSpeed", "SPEED 1×", SceneUi.Center, new Vector2(-105, 0), ToggleSize, replay.ChangeSpeed, SceneUi.Secondary);
-        var camerasButton = SceneUi.Button(strip, "SwitchCamera", "RIDE CAM", SceneUi.Center, new Vector2(125, 0), ToggleSize, replay.SwitchCamera, SceneUi.Secondary);
+        var speed = SceneUi.Button(strip, "ChangeSpeed", "SPEED 1×", SceneUi.Center, new Vector2(-125, 0), ToggleSize, replay.ChangeSpeed, SceneUi.Secondary);
+        var camerasButton = SceneUi.Button(strip, "SwitchCamera", "RIDE CAM", SceneUi.Center, new Vector2(95, 0), ToggleSize, replay.SwitchCamera, SceneUi.Secondary);
         var skip = SceneUi.Button(strip, "SkipReplay", "SKIP", SceneUi.Center, new Vector2(295, 0), SkipSize, replay.SkipReplay, SceneUi.Primary);
         SceneUi.MainAction(strip, skip);
         replay.strip = strip;
@@ -112,9 +116,6 @@ public static class ReplayBuilder
         if (events is not null) events.SkipReplay = skip;
         return replay;
     }
-
-    private static void ReplayButton(GameObject complete, Vector2 at, RideReplay replay) =>
-        SceneUi.Button(complete, "Replay", "REPLAY", SceneUi.TopRight, at, SceneUi.RowButtonSize, replay.Replay, SceneUi.Secondary);
 
     /// <summary>A barrier's look without its trigger, for one the ride knocked away.</summary>
     private static Template StandInBarrier() => new("ReplayBarrier", static stand =>

@@ -107,6 +107,12 @@ public class RideReplay : Behaviour
         StartSeconds = FirstMove(recorded);
         Playing = true;
 
+        // No banner over the moving rider, as in the ride; the panel's own come back with it.
+        if (AdsController.Instance is { } ads)
+        {
+            if (ads.IsBannerAdOpen()) ads.HideBanner();
+            if (ads.IsNativeBannerOpen() || ads.IsCpBannerOpen || ads._CPNativeAd is { ActiveSelf: true }) ads.HideBannerNative();
+        }
         hudWasShown = hud is { ActiveSelf: true };
         hud?.SetActive(false);
         completePanel?.SetActive(false);

@@ -238,6 +238,38 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_barrier_the_ride_knocked_away_stands_in_again_until_the_hit_and_goes_with_the_replay()
+    {
+        var ride = new LevelRide(level: 1);
+        ride.Seconds(1);
+        var barrier = ride.First(PlacementKind.Barrier);
+        var at = (barrier.Transform.Position, barrier.Transform.Rotation);
+        ride.RideInto(barrier);
+        Assert.True(barrier.IsDestroyed);
+        ride.Seconds(Barrier.StopSeconds + 0.5);
+        ride.PlaceAt(ride.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.3f);
+        ride.Until(() => ride.IsShown("LevelCompletePannal"), 10, "the complete panel");
+        ride.Seconds(PanelButtonsWait);
+        var replay = ride.World.FindObjectOfType<RideReplay>()!;
+        var hit = Moments(replay.moments!.Tape, RideMoment.Taken).Find(e => e.Tag == PickupCatalogue.Barrier.Tag);
+        Assert.Equal(at, (hit.Position, hit.Rotation));
+
+        ride.Press("LevelCompletePannal/Replay");
+        var standIn = ride.World.Objects.FindByName("ReplayBarrier")!;
+        Assert.Equal(at.Position, standIn.Transform.Position);
+        Assert.True(standIn.ActiveSelf);
+        // Only a look: the replayed rider meets nothing, and nothing meets the stand-in.
+        var colliders = new List<Collider>();
+        standIn.GetComponentsInChildren(colliders, includeHidden: true);
+        Assert.All(colliders, c => Assert.False(c.IsActive));
+        ride.Until(() => replay.Seconds >= hit.Seconds, 30, "the hit");
+        Assert.False(standIn.ActiveSelf);
+        ride.Press("ReplayStrip/SkipReplay");
+        ride.Frames(1);
+        Assert.True(standIn.IsDestroyed);
+    }
+
+    [Fact]
     public void A_classic_ride_is_replayed_in_its_tube_with_the_coin_it_took_and_its_sound()
     {
         var ride = new ClassicSceneHost(3);
@@ -255,7 +287,7 @@ public class ReplayTests
         double coinAt = Moments(replay.moments!.Tape, RideMoment.Taken).Find(e => e.Target == coin).Seconds;
         var seat = ride.Player.Transform.Find("seat")!;
 
-        ride.Press("LevelComplete/Replay");
+        ride.Press("LevelComplete/Box/Replay");
         Assert.True(replay.Playing);
         Assert.False(ride.Shown("LevelComplete"));
         Assert.Same(replay.model!.Transform, seat.Parent);
