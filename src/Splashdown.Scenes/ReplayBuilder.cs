@@ -9,7 +9,8 @@ namespace Splashdown.Game;
 /// ad placements, which hold the panel's buttons while their sequence runs.</remarks>
 public static class ReplayBuilder
 {
-    /// <summary>The strip along the bottom of the screen while a replay plays, and its buttons.</summary>
+    /// <summary>The strip along the top of the screen while a replay plays (where the hidden HUD's counts were: the
+    /// ride camera keeps the rider in the lower part of the frame), and its buttons.</summary>
     private static readonly Vector2 StripSize = new(780, 92);
     private static readonly Vector2 ToggleSize = new(200, 68);
     private static readonly Vector2 SkipSize = new(150, 68);
@@ -100,11 +101,11 @@ public static class ReplayBuilder
         replay.hud = hud;
         view.replay = replay;
 
-        var strip = SceneUi.Box(canvas, "ReplayStrip", SceneUi.Bottom, new Vector2(0, -16), StripSize, StripColor, shown: false);
+        var strip = SceneUi.Box(canvas, "ReplayStrip", SceneUi.Top, new Vector2(0, 16), StripSize, StripColor, shown: false);
         var title = SceneUi.Text(strip, "ReplayTitle", "REPLAY", SceneUi.Center, new Vector2(-310, 0), new Vector2(120, 40), 28, SceneUi.Gold);
         title.Bold = true;
-        var speed = SceneUi.Button(strip, "ChangeSpeed", "SPEED 1×", SceneUi.Center, new Vector2(-125, 0), ToggleSize, replay.ChangeSpeed, SceneUi.Secondary);
-        var camerasButton = SceneUi.Button(strip, "SwitchCamera", "RIDE CAM", SceneUi.Center, new Vector2(95, 0), ToggleSize, replay.SwitchCamera, SceneUi.Secondary);
+        var speed = SceneUi.Button(strip, "ChangeSpeed", RideReplay.NormalSpeedText, SceneUi.Center, new Vector2(-125, 0), ToggleSize, replay.ChangeSpeed, SceneUi.Secondary);
+        var camerasButton = SceneUi.Button(strip, "SwitchCamera", RideReplay.RideViewText, SceneUi.Center, new Vector2(95, 0), ToggleSize, replay.SwitchCamera, SceneUi.Secondary);
         var skip = SceneUi.Button(strip, "SkipReplay", "SKIP", SceneUi.Center, new Vector2(295, 0), SkipSize, replay.SkipReplay, SceneUi.Primary);
         SceneUi.MainAction(strip, skip);
         replay.strip = strip;

@@ -18,8 +18,8 @@ public class ReplayCamera : Behaviour
     public const float SpotPassed = 1.5f;
 
     /// <summary>How far beside the slide and above it a spot stands.</summary>
-    public const float SpotSide = 2.2f;
-    public const float SpotHeight = 1.6f;
+    public const float SpotSide = 0.7f;
+    public const float SpotHeight = 1.5f;
 
     /// <summary>A trackside spot looks from farther away, so a narrower view keeps the rider as large.</summary>
     public const float TracksideFieldOfView = 44f;

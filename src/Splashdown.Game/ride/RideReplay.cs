@@ -28,6 +28,12 @@ public class RideReplay : Behaviour
     /// <summary>The fastest rate; the speed button goes 1 ×, 2 ×, 1 × …</summary>
     public const float FastRate = 2f;
 
+    /// <summary>What the strip's speed and camera buttons say in each state.</summary>
+    public const string NormalSpeedText = "SPEED 1×";
+    public const string FastSpeedText = "SPEED 2×";
+    public const string RideViewText = "RIDE CAM";
+    public const string TracksideViewText = "TRACKSIDE";
+
     /// <summary>The recorder whose poses are replayed.</summary>
     public RideRecorder? recorder;
 
@@ -330,7 +336,7 @@ public class RideReplay : Behaviour
 
     private void ShowCaptions()
     {
-        if (speedCaption is not null) speedCaption.Text = Rate == 1f ? "SPEED 1×" : "SPEED 2×";
-        if (viewCaption is not null) viewCaption.Text = View == ReplayView.Ride ? "RIDE CAM" : "TRACKSIDE";
+        if (speedCaption is not null) speedCaption.Text = Rate == 1f ? NormalSpeedText : FastSpeedText;
+        if (viewCaption is not null) viewCaption.Text = View == ReplayView.Ride ? RideViewText : TracksideViewText;
     }
 }
