@@ -175,8 +175,11 @@ public class ReplayTests
         Assert.True(ride.IsShown("LevelCompletePannal"));
         Assert.False(ride.IsShown("ReplayStrip"));
         Assert.False(drink.ActiveSelf);
-        // The panel's buttons are ready at once (its ad sequence ran at the win), and back on the panel does nothing more.
+        // The panel's buttons are ready at once (its ad sequence ran at the win), the focus on its main action, and
+        // back on the panel does nothing more.
         Assert.True(ride.Ui("Replay").GetComponent<Button>()!.Interactable);
+        ride.Frames(1);
+        Assert.Equal("Next", ride.Focused);
         ride.Back();
         ride.Frames(1);
         Assert.True(ride.IsShown("LevelCompletePannal"));
@@ -267,6 +270,19 @@ public class ReplayTests
         ride.Press("ReplayStrip/SkipReplay");
         ride.Frames(1);
         Assert.True(standIn.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_full_tape_keeps_its_first_moments_and_counts_the_rest()
+    {
+        var tape = new RideTape(capacity: 3);
+        for (int i = 0; i < 5; i++) tape.Add(new RideTapeEvent(i, RideMoment.Touched, Tag: i == 1 ? "End" : "speedup"));
+        Assert.Equal((3, 2), (tape.Count, tape.Dropped));
+        Assert.Equal([0.0, 1.0, 2.0], [tape[0].Seconds, tape[1].Seconds, tape[2].Seconds]);
+        Assert.Equal(1.0, tape.FirstTouch("End"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => tape[3]);
+        tape.Clear();
+        Assert.Equal((0, 0, null), (tape.Count, tape.Dropped, tape.FirstTouch("End")));
     }
 
     [Fact]
