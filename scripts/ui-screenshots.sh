@@ -59,11 +59,14 @@ for size in 1280x720 800x600; do
   shot steering "$size" 30 --scene 2 --level 4
   shot ride "$size" 420 --scene 2 --level 4 --autopilot
   shot complete "$size" 1400 --scene 2 --level 1 --autopilot
+  shot replay "$size" 1990 --scene 2 --level 1 --autopilot
+  shot replay-trackside "$size" 1760 --scene 2 --level 1 --autopilot
   shot classic-title "$size" 240 --scene 1
   shot classic-chooser "$size" 270 --scene 1
   shot classic-slides "$size" 480 --scene 1 --draw-last 3
   shot classic-ride "$size" 900 --scene 1 --autopilot --draw-last 3
   shot classic-complete "$size" 2700 --scene 1 --autopilot --draw-last 3
+  shot classic-replay "$size" 3100 --scene 1 --autopilot --draw-last 3
   shot pause "$size" 240 --scene 2 --level 4
   shot photo "$size" 290 --scene 2 --level 4
   shot classic-photo "$size" 760 --scene 1 --autopilot --draw-last 3

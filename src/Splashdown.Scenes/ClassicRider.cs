@@ -64,6 +64,8 @@ internal sealed class ClassicRider
         var pull = world.Create("player1", player);
         pull.Transform.LocalPosition = new Vector3(0, -0.02f, 0);
 
+        // Before the controller, so it meets each contact before the controller hides what it touched.
+        player.AddComponent<ReplayRecorder>();
         var controller = player.AddComponent<MovePlayer>();
         controller.coinaudio = Sound(world, player, "coinaudio", Sounds.Coin);
         controller.hurtaudio = Sound(world, player, "hurtaudio", Sounds.Hurt);

@@ -121,7 +121,11 @@ public static class ClassicSetBuilder
         controller.baloons = balloons;
         controller.baloons1 = balloons1;
         controller.LoadingImage = hud.LoadingImage;
-        if (chosen) RideRecordsBuilder.AttachClassic(world, rider, hud, splash, slide, [backcam.GetComponent<Camera>(), sidecam.GetComponent<Camera>()]);
+        if (chosen)
+        {
+            RideRecordsBuilder.AttachClassic(world, rider, hud, splash, slide, [backcam.GetComponent<Camera>(), sidecam.GetComponent<Camera>()]);
+            ReplayBuilder.AttachClassic(world, rider, hud, splash, sidecam, endcube);
+        }
 
         return new ClassicSet
         {

@@ -165,6 +165,7 @@ public static class LevelSceneBuilder
 
         rig.Wire(ui, slide);
         RideRecordsBuilder.AttachLevel(world, rig, ui, slide, extra?.Id ?? RideKeys.Level(level), SlideHash.Of(chosen), camera.GetComponent<Camera>()!);
+        ReplayBuilder.AttachLevel(world, rig, ui, slide);
         LevelAdPlacements.Attach(ui);
         var finish = rig.Rider.GetComponent<LevelComplete>()!;
         finish.clock = ui.Clock;

@@ -51,6 +51,8 @@ public sealed class RiderRig
         trigger.IsTrigger = true;
         trigger.Radius = LevelSceneBuilder.RiderRadius;
         rider.AddComponent<Animator>().Drive("fall", PoseClips.Fall);
+        // Before every pickup's script, so it meets each contact before the pickup it touched is hidden.
+        rider.AddComponent<ReplayRecorder>();
 
         // The models sit on the pipe's wall, 0.1 below the rider's centre.
         var cabPlayer = Props.Group(world, "CabPlayer", rider, new Vector3(0, -0.1f, 0));

@@ -59,6 +59,18 @@ public class UiTextFitTests(PlainWindowFixture fixture)
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Fact]
+    public void Every_caption_the_replay_strip_can_show_fits_its_button()
+    {
+        using var game = fixture.Start("2");
+        game.Frames(2);
+        var replay = game.World.FindObjectOfType<RideReplay>()!;
+        var problems = new List<string>();
+        foreach (var text in new[] { RideReplay.NormalSpeedText, RideReplay.FastSpeedText }) Measure(replay.speedCaption!, text, problems);
+        foreach (var text in new[] { RideReplay.RideViewText, RideReplay.TracksideViewText }) Measure(replay.viewCaption!, text, problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     /// <summary>Adds a line to <paramref name="problems"/> when <paramref name="value"/> would not fit <paramref name="label"/>.</summary>
     private void Measure(Label label, string value, List<string> problems)
     {

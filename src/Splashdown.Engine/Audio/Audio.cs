@@ -35,6 +35,13 @@ public sealed class AudioSource : Component
 /// frame's scene load is still heard; <see cref="Source"/> is there for a looping source, which the host stops with it.</summary>
 public readonly record struct SoundStart(SoundId? Clip, float Volume, bool Music, AudioSource? Source);
 
+/// <summary>Hears every sound as it is asked for, before any host takes it: what a replay keeps of a ride's sounds.</summary>
+public interface ISoundTap
+{
+    /// <summary>Called once per sound asked for, in the order asked; it must not ask for sounds itself.</summary>
+    void Heard(in SoundStart start);
+}
+
 /// <summary>The master volume, the music asked for, the sounds asked for this frame (which the host plays) and the
 /// names of every effect started in the run.</summary>
 public sealed class AudioSystem
@@ -54,6 +61,9 @@ public sealed class AudioSystem
     /// <summary>The one music track playing, and the one fading out after a change.</summary>
     public MusicChannel Music { get; } = new();
 
+    /// <summary>Hears each sound as it is asked for (one listener, or none).</summary>
+    public ISoundTap? Tap { get; set; }
+
     /// <summary>Every effect started in the run, by the order of its first start, each once.</summary>
     public IReadOnlyList<SoundId> EffectsStarted => effectsStarted;
 
@@ -69,6 +79,7 @@ public sealed class AudioSystem
         // A host that never drains (headless) must not grow without bound.
         if (played.Count >= MaxPending) played.Dequeue();
         played.Enqueue(start);
+        Tap?.Heard(start);
     }
 
     /// <summary>Hands the host the next sound to play, if any.</summary>

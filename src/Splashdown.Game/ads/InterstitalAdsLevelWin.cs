@@ -17,7 +17,19 @@ public class InterstitalAdsLevelWin : Behaviour
     /// <summary>Run once at the end of the sequence (e.g. the panel's native banner).</summary>
     public List<Action> nativeadsload = [];
 
-    protected override void OnEnable() => CompletAdsWin();
+    private bool sequenced;
+
+    protected override void OnEnable()
+    {
+        // One level win, one sequence: the panel back after a replay has its buttons ready at once.
+        if (sequenced)
+        {
+            ButtonsIntreactableFalseorTrue(true);
+            return;
+        }
+        sequenced = true;
+        CompletAdsWin();
+    }
 
     /// <summary>Starts the level-win sequence; each call starts a new one.</summary>
     public void CompletAdsWin() => StartRoutine(LevelWin());

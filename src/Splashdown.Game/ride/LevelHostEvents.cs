@@ -2,7 +2,7 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>What back and a lost focus mean in the level scene: back resumes a paused ride or leaves photo mode for the pause panel; back or a lost focus pause a running one.</summary>
+/// <summary>What back and a lost focus mean in the level scene: back resumes a paused ride, leaves photo mode for the pause panel and ends a replay; back or a lost focus pause a running ride.</summary>
 /// <remarks>
 /// It presses the HUD's buttons as a finger would, through the UI's hit test, so it can do no more than the
 /// player could: while the steering choice, a failed or finished run, the not-enough-keys notice or the
@@ -25,12 +25,20 @@ public class LevelHostEvents : Behaviour
     /// <summary>Photo mode, opened from the pause panel: back leaves it for the pause panel; a lost focus changes nothing there.</summary>
     public PhotoMode? photo;
 
+    /// <summary>The replay's skip button: back ends a replay as it does.</summary>
+    public Button? SkipReplay;
+
     protected override void Update()
     {
         if (!Input.BackPressed && !Input.FocusLost) return;
         if (photo is { Active: true })
         {
             if (Input.BackPressed && photo.back is not null) Ui.Press(photo.back);
+            return;
+        }
+        if (SkipReplay is not null && Ui.Reaches(SkipReplay))
+        {
+            if (Input.BackPressed) Ui.Press(SkipReplay);
             return;
         }
         if (settings is { close: not null, GameObject.ActiveInHierarchy: true })

@@ -232,6 +232,7 @@ public class UiLayoutTests
             panel.SetActive(false);
         }
         CheckNewRecord(probe, level.Find("LevelCompletePannal"), overlays);
+        CheckReplay(level, probe, level.Find("LevelCompletePannal"));
         var complete = level.Find("LevelCompletePannal");
         complete.SetActive(true);
         complete.Find("ButtonShare")!.GetComponent<ShareScreenshot>()!.ButtonShare();
@@ -331,6 +332,26 @@ public class UiLayoutTests
         Assert.True(scene.Shown(pausePanel));
     }
 
+    /// <summary>A replay of the ride so far, from the complete panel, with its strip's captions in both states.</summary>
+    private static void CheckReplay(HeadlessScene scene, LayoutProbe probe, GameObject complete)
+    {
+        complete.SetActive(true);
+        scene.Frames(1);
+        var replay = scene.World.FindObjectOfType<RideReplay>()!;
+        replay.Replay();
+        Assert.True(replay.Playing);
+        scene.Frames(1);
+        probe.Check("replaying");
+        replay.ChangeSpeed();
+        replay.SwitchCamera();
+        scene.Frames(1);
+        probe.Check("replaying at 2x from trackside");
+        replay.SkipReplay();
+        replay.ChangeSpeed();
+        replay.SwitchCamera();
+        complete.SetActive(false);
+    }
+
     /// <summary>A complete panel with its new-record mark up, with each ad that comes with it.</summary>
     private static void CheckNewRecord(LayoutProbe probe, GameObject complete, GameObject?[] overlays)
     {
@@ -373,6 +394,7 @@ public class UiLayoutTests
         ride.Press("Pause");
         CheckPhotoMode(ride, probe, "PauseImage");
         ride.Press("Resume");
+        CheckReplay(ride, probe, ride.Find("LevelComplete"));
         probe.CheckEach("loading and wet", ride.Find("LoadingImage"), ride.Find("waterdroplets"));
         probe.CheckEach("ads' screens", ads._LoadingScreen, ads._RewardedLoading, ads._AppOpenLoading);
         AssertFits(probe);
