@@ -1,5 +1,6 @@
 using Splashdown.Desktop.Window;
 using Splashdown.Engine;
+using Splashdown.Game;
 using Splashdown.Storage;
 
 namespace Splashdown.Desktop;
@@ -21,6 +22,8 @@ public static class PlayCommand
         {
             session = GameSession.Open(options.Run, platform, seed: options.Seed, stderr);
             StartupTrace.Mark("store and world open");
+            // The window's level list has the day's slide made while the player looks at it, not at the press.
+            SlideSources.Of(session.World).MakeDailyAhead = true;
         }
         catch (StoreOpenException e)
         {

@@ -12,6 +12,11 @@ public sealed class SlideSources
     /// <summary>Builds the slide of a date (UTC); none in a game built without a generator.</summary>
     public Func<DateOnly, ExtraSlide>? Daily;
 
+    /// <summary>Whether the level list has today's slide made on a worker thread as soon as it shows it open, so that the
+    /// press finds it made (its proof rides take a good part of a second). The window sets it; a run without it asks
+    /// the generator only when the entry is pressed. The generator must then take being asked from two threads.</summary>
+    public bool MakeDailyAhead;
+
     public static SlideSources Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -168,6 +168,38 @@ public sealed class ExtraSlideListTests : IDisposable
     }
 
     [Fact]
+    public void In_the_window_the_open_entry_has_the_day_s_slide_made_on_a_worker_thread_before_the_press()
+    {
+        var keys = new MemorySavedKeys();
+        keys.SetInt(SaveKeys.UnlockStatus, 3);
+        keys.SetInt(SaveKeys.PrivacyPolicy, 1);
+        int testThread = Environment.CurrentManagedThreadId;
+        int? madeOn = null;
+        using var made = new ManualResetEventSlim();
+        var make = Daily();
+        var run = new GameRun(BuildList.LevelSelectionIndex, keys, Evening, dataFolder: folder, launch: new GameLaunchOptions
+        {
+            DailySlide = date =>
+            {
+                var slide = make(date);
+                if (Environment.CurrentManagedThreadId != testThread)
+                {
+                    madeOn = Environment.CurrentManagedThreadId;
+                    made.Set();
+                }
+                return slide;
+            },
+        });
+        SlideSources.Of(run.World).MakeDailyAhead = true;
+        run.Seconds(3.1);
+        Assert.True(made.Wait(TimeSpan.FromSeconds(30)), "the day's slide was never made ahead");
+        Assert.NotEqual(testThread, madeOn);
+
+        run.Press("SlideOfTheDay");
+        Assert.Equal(RideKeys.Daily(Day), mainmenumanager.ExtraSlide?.Id);
+    }
+
+    [Fact]
     public void Without_a_generator_the_list_has_no_slide_of_the_day()
     {
         var run = List();

@@ -50,6 +50,7 @@ public class ExtraSlideList : Behaviour
 
     private int page;
     private string? dailyProblem;
+    private DateOnly? madeAheadFor;
 
     public int Page => page;
 
@@ -169,8 +170,27 @@ public class ExtraSlideList : Behaviour
             return;
         }
         var today = SlideSources.Today(World);
+        MakeAhead(today);
         var best = World.Records.Best(RideKeys.Daily(today));
         dailyLine.Text = today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + " · " + (best is null ? "NO BEST YET" : "BEST " + RideRecordLine.TimeText(best.Seconds));
+    }
+
+    private void MakeAhead(DateOnly today)
+    {
+        var sources = SlideSources.Of(World);
+        if (!sources.MakeDailyAhead || sources.Daily is not { } make || madeAheadFor == today) return;
+        madeAheadFor = today;
+        // A failure is told when the entry is pressed: the press asks again and gets the same answer.
+        ThreadPool.QueueUserWorkItem(static state =>
+        {
+            try
+            {
+                state.make(state.today);
+            }
+            catch (Exception e) when (e is LevelFileException or ArgumentException or InvalidOperationException)
+            {
+            }
+        }, (make, today), preferLocal: false);
     }
 
     /// <summary>A custom slide's second line: its file, its theme and its best time.</summary>
