@@ -67,6 +67,40 @@ public class CustomSlideRunTests
         Assert.True(path!.Count > 16);
     }
 
+    private static JsonElement RideDay(TempDir dir, string date, string report)
+    {
+        using (var program = ProgramProcess.Start(null, "simulate", "--scene", "2", "--daily-slide", date, "--autopilot", "--seed", "5",
+            "--seconds", "200", "--data-dir", dir.Path, "--report", dir.File(report)))
+        {
+            var run = program.Finish(TimeSpan.FromMinutes(3));
+            Assert.True(run.ExitCode == 0, run.Err);
+        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(dir.File(report)));
+        return doc.RootElement.Clone();
+    }
+
+    [Fact]
+    public void Two_runs_of_a_date_ride_the_same_slide_of_the_day_and_keep_its_record_under_the_date()
+    {
+        using var first = new TempDir().WithoutPaidAds();
+        using var second = new TempDir().WithoutPaidAds();
+        var one = RideDay(first, "2027-01-05", "a.json");
+        var again = RideDay(second, "2027-01-05", "b.json");
+        var other = RideDay(second, "2027-01-06", "c.json");
+
+        var slide = one.GetProperty("slide");
+        Assert.Equal("daily-2027-01-05", slide.GetProperty("id").GetString());
+        Assert.Equal(DailySlide.Version, slide.GetProperty("version").GetInt32());
+        Assert.Equal(slide.GetProperty("hash").GetString(), again.GetProperty("slide").GetProperty("hash").GetString());
+        Assert.NotEqual(slide.GetProperty("hash").GetString(), other.GetProperty("slide").GetProperty("hash").GetString());
+
+        // The autopilot reached the pool, and the record is the date's, beside no level's.
+        Assert.Contains("LevelCompletePannal", one.GetProperty("shown").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(["daily-2027-01-05"], one.GetProperty("records").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["daily-2027-01-05", "daily-2027-01-06"], other.GetProperty("records").EnumerateObject().Select(p => p.Name));
+        Assert.False(one.GetProperty("savedKeys").TryGetProperty("unlockstatus", out _), "the slide of the day opened a level");
+    }
+
     public static TheoryData<string[], string> Refused => new()
     {
         { ["--slide", "../frosty"], "a slide's name holds only letters" },
