@@ -22,7 +22,7 @@ internal static class ClassicScenery
     /// <summary>The tower's cladding: panels this many units square, every fourth row of them a coloured band.</summary>
     private const float PanelSize = 0.6f;
     private const int BandEvery = 4;
-    private static readonly Color TowerBody = Color.FromHex("#f3efe6");
+    private static readonly Color TowerBody = Color.FromHex("#fbf5e8");
     private static readonly Color TowerBand = Color.FromHex("#3d8fd1");
 
     private static readonly Color PoolBlue = Color.FromHex("#29b6f6");
@@ -164,6 +164,8 @@ internal static class ClassicScenery
         column.Mesh = SlideMesh.Column(mastRadius, height, PanelSize, TowerBody, TowerBand, BandEvery);
         column.Material.Texture = Surfaces.Tiles;
         column.Material.Glossiness = 0.35f;
+        // A little light of its own, so its side away from the sun still reads as pale panels, not a grey wall.
+        column.Material.Emission = 0.15f;
         column.CastsShadow = true;
         Props.Part(world, "MastTop", holder, PrimitiveShape.Cone, new Vector3(centre.X, height + 0.6f, centre.Z), new Vector3(2 * mastRadius + 0.4f, 1.2f, 2 * mastRadius + 0.4f), Color.FromHex("#ff7043"));
 
