@@ -9,6 +9,7 @@ out=docs/screenshots
 first() { # DATA ARGS...: the first ride, headless, keeps the best run in DATA
   local data=$1; shift
   echo '{ "paidAds": false }' >"$data/ads.json"
+  echo '{ "graphicsPreset": "high" }' >"$data/settings.json"
   "$bin" simulate --scene 2 --level 1 --seed 3 --data-dir "$data" "$@" >/dev/null
 }
 shot() { # DATA NAME FRAMES ARGS...

@@ -11,6 +11,7 @@ shot() { # NAME SIZE FRAMES ARGS...
   local name=$1 size=$2 frames=$3; shift 3
   if [ ${#only[@]} -gt 0 ] && [[ ! " ${only[*]} " =~ " $name " ]]; then return; fi
   local data; data=$(mktemp -d)
+  echo '{ "graphicsPreset": "high" }' >"$data/settings.json"
   xvfb-run -a -s "-screen 0 ${size}x24" "$bin" play --no-splash --data-dir "$data" --window "$size" \
     --frames "$frames" --screenshot "$out/$name.png" "$@" >/dev/null
   rm -rf "$data"

@@ -26,6 +26,8 @@ with db:
                    "ON CONFLICT (key) DO UPDATE SET type = 'int', int_value = excluded.int_value, text_value = NULL", (k, v))
 db.close()
 PY
+# Drawn at the high preset, whatever this machine's renderer would pick.
+echo '{ "graphicsPreset": "high" }' >"$seed/settings.json"
 
 shot() { # NAME SIZE FRAMES ARGS...
   local name=$1 size=$2 frames=$3; shift 3

@@ -14,10 +14,18 @@ internal static class ClassicScenery
 {
     public const int PathCount = 3;
 
-    /// <summary>The pool's middle on the ground, its half-width, and its water surface.</summary>
+    /// <summary>The round pool's middle on the ground, its radius (every path ends over its rim), and its water surface.</summary>
     public static readonly Vector3 PoolCentre = Vector3.Zero;
-    public const float PoolHalf = 3f;
+    public const float PoolRadius = 3f;
     public const float WaterLevel = 0.62f;
+
+    /// <summary>The tower's cladding: panels this many units square, every fourth row of them a coloured band.</summary>
+    private const float PanelSize = 0.6f;
+    private const int BandEvery = 4;
+    private static readonly Color TowerBody = Color.FromHex("#fbf5e8");
+    private static readonly Color TowerBand = Color.FromHex("#3d8fd1");
+
+    private static readonly Color PoolBlue = Color.FromHex("#29b6f6");
 
     /// <summary>Height of a path's end over the pool's rim, and its straight run-in.</summary>
     private const float EndHeight = 1.8f;
@@ -59,7 +67,7 @@ internal static class ClassicScenery
         var s = Shapes[path];
         var d = s.Heading;
         // The end stands at the pool's rim; the helix leaves its tower heading straight for it.
-        var end = PoolCentre - (d * PoolHalf) + new Vector3(0, EndHeight, 0);
+        var end = PoolCentre - (d * PoolRadius) + new Vector3(0, EndHeight, 0);
         var exit = end - (d * RunLength) + new Vector3(0, RunLength * RunSlope, 0);
         var centre = TowerCentre(path);
         var u = new Vector3(d.Z, 0, -d.X);
@@ -92,7 +100,7 @@ internal static class ClassicScenery
     {
         var s = Shapes[path];
         var d = s.Heading;
-        var exit = PoolCentre - (d * (PoolHalf + RunLength));
+        var exit = PoolCentre - (d * (PoolRadius + RunLength));
         var centre = exit - (s.EndRadius * new Vector3(d.Z, 0, -d.X));
         return centre with { Y = 0 };
     }
@@ -106,19 +114,40 @@ internal static class ClassicScenery
         return spline;
     }
 
-    /// <summary>A slide's dressing: the pipe in its colour with the water film, under <paramref name="slide"/>.</summary>
+    /// <summary>A slide's dressing under <paramref name="slide"/>: the tiled pipe in its colour, on past the spline's end
+    /// as a flume down over the pool's rim, the water film in it and the water pouring from its lip into the pool.</summary>
     public static void BuildSlide(World world, GameObject slide, SplineCurve curve, int number)
     {
         var color = SlideColors[number - 1];
+        var track = Track(curve, number);
         var pipe = world.Create("Pipe", slide).AddComponent<MeshRenderer>();
-        pipe.Mesh = SlideMesh.Pipe(curve, [], Color.White, Color.Lerp(color, Color.White, 0.35f));
+        pipe.Mesh = SlideMesh.Pipe(track, Color.White, Color.Lerp(color, Color.White, 0.35f));
         pipe.Material.Color = color;
         pipe.Material.Glossiness = 0.7f;
+        pipe.Material.Texture = Surfaces.Tiles;
         var film = world.Create("Water", slide).AddComponent<MeshRenderer>();
-        film.Mesh = SlideMesh.Water(curve);
+        film.Mesh = SlideMesh.Water(track);
         film.Material.Color = new Color(0.3f, 0.75f, 1f, 0.55f);
         film.Material.Texture = Surfaces.Water;
         film.Material.Glossiness = 0.9f;
+        var pour = world.Create("Pour", slide).AddComponent<MeshRenderer>();
+        pour.Mesh = SlideMesh.Pour(track, WaterLevel);
+        pour.Material.Color = new Color(PoolBlue.R, PoolBlue.G, PoolBlue.B, 0.75f);
+        pour.Material.Texture = Surfaces.Water;
+        pour.Material.ScrollSpeed = 2.4f;
+        pour.Material.Glossiness = 0.9f;
+    }
+
+    /// <summary>Slide <paramref name="number"/>'s centre line: its path, then the flume under the finish walk to the
+    /// pool's middle, laid for every pace the carrier may have there (the slide's own, a bucket's, a slow-down's).</summary>
+    public static SlideTrack Track(SplineCurve curve, int number)
+    {
+        float pace = number <= 4 ? MovePlayer.ShortSlideSpeed : MovePlayer.LongSlideSpeed;
+        float slowest = MathF.Min(pace, MathF.Min(MovePlayer.SlowSpeed, MovePlayer.RecoverSpeed)) * curve.Length;
+        float fastest = MathF.Max(pace, MathF.Max(MovePlayer.SlowSpeed, MovePlayer.RecoverSpeed)) * curve.Length;
+        var marker = PoolCentre + new Vector3(0, WaterLevel, 0);
+        var plan = FinishPlan.Toward(curve, marker, PoolCentre, PoolRadius, PoolCentre.Y, slowest, fastest, MovePlayer.WalkSpeed);
+        return new SlideTrack(curve, [], plan.FlumeStart, plan.FlumeCentres);
     }
 
     /// <summary>A path's tower under <paramref name="holder"/>: a mast inside the helix, arms out to the slide, pillars under the run-in, a deck at the top.</summary>
@@ -129,8 +158,15 @@ internal static class ClassicScenery
         var top = curve.GetPosition(0);
         float mastRadius = MathF.Max(0.4f, s.EndRadius - MastGap);
         float height = top.Y + 0.4f;
-        var mast = Props.Part(world, "Mast", holder, PrimitiveShape.Cylinder, new Vector3(centre.X, height / 2, centre.Z), new Vector3(2 * mastRadius, height, 2 * mastRadius), Color.FromHex("#eceff1"));
-        mast.GetComponent<MeshRenderer>()!.CastsShadow = true;
+        var mast = world.Create("Mast", holder);
+        mast.Transform.Position = new Vector3(centre.X, 0, centre.Z);
+        var column = mast.AddComponent<MeshRenderer>();
+        column.Mesh = SlideMesh.Column(mastRadius, height, PanelSize, TowerBody, TowerBand, BandEvery);
+        column.Material.Texture = Surfaces.Tiles;
+        column.Material.Glossiness = 0.35f;
+        // A little light of its own, so its side away from the sun still reads as pale panels, not a grey wall.
+        column.Material.Emission = 0.15f;
+        column.CastsShadow = true;
         Props.Part(world, "MastTop", holder, PrimitiveShape.Cone, new Vector3(centre.X, height + 0.6f, centre.Z), new Vector3(2 * mastRadius + 0.4f, 1.2f, 2 * mastRadius + 0.4f), Color.FromHex("#ff7043"));
 
         var flat = new Vector3(centre.X, 0, centre.Z);
@@ -163,17 +199,25 @@ internal static class ClassicScenery
         Props.Part(world, "Deck", holder, PrimitiveShape.Cube, top - (Vector3.Normalize(heading with { Y = 0 }) * 0.9f) - new Vector3(0, SlideMesh.Radius + 0.08f, 0), new Vector3(1.8f, 0.12f, 1.8f), Color.FromHex("#c8a27a"), new Vector3(0, deckYaw, 0));
     }
 
-    /// <summary>The pool all paths end in, the end marker in it, and the splash effect and sound.</summary>
+    /// <summary>The round pool all paths end in, on a paved deck, the end marker in its middle (not drawn), and the
+    /// splash effect and sound.</summary>
     public static (GameObject Endcube, GameObject Splash, AudioSource Sound) BuildPool(World world)
     {
         var pool = Props.Group(world, "Pool", null, PoolCentre);
-        float size = 2 * PoolHalf;
-        Props.Part(world, "PoolWall", pool, PrimitiveShape.Cube, new Vector3(0, 0.3f, 0), new Vector3(size + 0.4f, 0.6f, size + 0.4f), Color.FromHex("#f4f1ea"));
-        var surface = Props.Part(world, "PoolWater", pool, PrimitiveShape.Cube, new Vector3(0, 0.58f, 0), new Vector3(size, 0.06f, size), Color.FromHex("#29b6f6"));
+        float deck = 2 * (PoolRadius + 0.8f);
+        Props.Part(world, "PoolDeck", pool, PrimitiveShape.Cylinder, new Vector3(0, 0.015f, 0), new Vector3(deck, 0.03f, deck), Color.FromHex("#cdbfa8"));
+        var wall = world.Create("PoolWall", pool).AddComponent<MeshRenderer>();
+        wall.Mesh = SlideMesh.Basin(PoolRadius, 0, WaterLevel + FinishPlan.RimAboveWater, WaterLevel, Color.FromHex("#f4f1ea"), Color.FromHex("#d9e6ee"));
+        wall.Material.Glossiness = 0.3f;
+        float inner = 2 * (PoolRadius - FinishPlan.Coping + 0.01f);
+        var surface = Props.Part(world, "PoolWater", pool, PrimitiveShape.Cylinder, new Vector3(0, WaterLevel - 0.03f, 0), new Vector3(inner, 0.06f, inner), PoolBlue);
         surface.GetComponent<MeshRenderer>()!.Material.Texture = Surfaces.Water;
+        surface.GetComponent<MeshRenderer>()!.Material.Glossiness = 0.9f;
 
         var marker = PoolCentre + new Vector3(0, WaterLevel, 0);
         var endcube = Props.Part(world, "Endcube", null, PrimitiveShape.Torus, marker, new Vector3(0.5f, 0.5f, 0.5f), Color.FromHex("#ff7043"));
+        // Only where the rider lands: drawn, it read as a tube waiting in the pool ahead of the rider.
+        endcube.GetComponent<MeshRenderer>()!.Visible = false;
         var splash = world.Create("WATERSPLASH");
         splash.Transform.Position = marker;
         var drops = splash.AddComponent<ParticleSystem>();

@@ -189,8 +189,11 @@ public static class ClassicSetBuilder
         var heading = path.GetTangent(1) with { Y = 0 };
         heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
         var right = Vector3.Cross(Vector3.UnitY, heading);
-        side.Transform.Position = end - (heading * 2.5f) + (right * 3f) + (Vector3.UnitY * 1.6f);
-        side.Transform.LookAt(endcube.Transform.Position, Vector3.UnitY);
+        // Across the pool from the flume and above it: the rider comes down the flume toward the camera and lands in
+        // front of it (from beside the run-in the pipe's wall hid the rider all the way to the water).
+        var marker = endcube.Transform.Position;
+        side.Transform.Position = marker + (heading * 3.4f) + (right * 1.6f) + (Vector3.UnitY * 2.4f);
+        side.Transform.LookAt(Vector3.Lerp(marker, end, 0.35f), Vector3.UnitY);
         side.SetActive(false);
         return (back, side);
     }

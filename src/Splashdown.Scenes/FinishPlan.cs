@@ -81,29 +81,7 @@ public sealed class FinishPlan
         Walk(curve, startAt, marker, boosted, speedup.BoostSpeed);
         var centre = marker + (heading * MarkerShort);
         centre.Y = ground;
-
-        // The flume's centre line stands the rider's reach above the path, and ends over the water.
-        var joinFrame = curve.GetOrientation(curve.DistanceToT(startAt));
-        var joinUp = Vector3.Transform(Vector3.UnitY, joinFrame);
-        float lipRadius = PoolRadius - Coping - LipInside;
-        var centres = new List<Vector3>();
-        float along = 0;
-        for (int i = 1; i < path.Count; i++)
-        {
-            along += Vector3.Distance(path[i - 1], path[i]);
-            float blend = Math.Clamp(along, 0, 1);
-            blend = blend * blend * (3 - (2 * blend));
-            var ahead = path[Math.Min(i + 1, path.Count - 1)] - path[i - 1];
-            var up = Vector3.Lerp(joinUp, Vector3.UnitY, blend);
-            var frame = Transform.LookRotation(ahead.LengthSquared() > 1e-10f ? ahead : heading, up);
-            var frameUp = Vector3.Transform(Vector3.UnitY, frame);
-            float below = MathF.Min(0, Vector3.Dot(Nearest(boosted, path[i]) - path[i], frameUp));
-            var point = path[i] + (frameUp * (LevelSceneBuilder.Reach + below));
-            if (centres.Count > 0 && Vector3.Distance(centres[^1], point) < 0.04f) continue;
-            centres.Add(point);
-            var flat = new Vector2(point.X - centre.X, point.Z - centre.Z);
-            if (flat.Length() < lipRadius) break;
-        }
+        var centres = Flume(curve, startAt, path, boosted, heading, centre, PoolRadius - Coping - LipInside);
         return new FinishPlan
         {
             Marker = marker,
@@ -115,6 +93,66 @@ public sealed class FinishPlan
             FlumeCentres = centres,
             RiderPath = path,
         };
+    }
+
+    /// <summary>The finish into a pool whose marker is fixed where the walk ends (the classic pool's middle): the walk
+    /// toward it from the "End" contact at the slowest and at the fastest pace the carrier may have there, and the
+    /// flume under the lower of the two, to its lip over the water of a pool <paramref name="poolRadius"/> round
+    /// <paramref name="poolCentre"/>.</summary>
+    /// <param name="slowest">The carrier's slowest pace into the finish, in units a second.</param>
+    /// <param name="fastest">Its fastest.</param>
+    /// <param name="walkSpeed">Units a second the rider walks toward the marker.</param>
+    public static FinishPlan Toward(SplineCurve curve, Vector3 marker, Vector3 poolCentre, float poolRadius, float ground, float slowest, float fastest, float walkSpeed)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        float startAt = MathF.Max(0, curve.Length - LevelSceneBuilder.FinishBeforeEnd);
+        var tangent = curve.GetTangent(1);
+        var heading = new Vector3(tangent.X, 0, tangent.Z);
+        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+        var path = new List<Vector3>();
+        Walk(curve, startAt, marker, path, slowest, walkSpeed);
+        var quick = new List<Vector3>();
+        Walk(curve, startAt, marker, quick, fastest, walkSpeed);
+        var centre = poolCentre with { Y = ground };
+        return new FinishPlan
+        {
+            Marker = marker,
+            PoolCentre = centre,
+            WaterLevel = marker.Y,
+            Ground = ground,
+            Heading = heading,
+            FlumeStart = startAt,
+            FlumeCentres = Flume(curve, startAt, path, quick, heading, centre, poolRadius - Coping - LipInside),
+            RiderPath = path,
+        };
+    }
+
+    /// <summary>The flume's centre points along <paramref name="path"/>, the rider's reach above it (or above
+    /// <paramref name="other"/> where that run goes lower), from the spline's frame into a level one over its first
+    /// unit, until it is <paramref name="lipRadius"/> from the pool's middle.</summary>
+    private static List<Vector3> Flume(SplineCurve curve, float startAt, List<Vector3> path, List<Vector3> other, Vector3 heading, Vector3 centre, float lipRadius)
+    {
+        var joinFrame = curve.GetOrientation(curve.DistanceToT(startAt));
+        var joinUp = Vector3.Transform(Vector3.UnitY, joinFrame);
+        var centres = new List<Vector3>();
+        float along = 0;
+        for (int i = 1; i < path.Count; i++)
+        {
+            along += Vector3.Distance(path[i - 1], path[i]);
+            float blend = Math.Clamp(along, 0, 1);
+            blend = blend * blend * (3 - (2 * blend));
+            var ahead = path[Math.Min(i + 1, path.Count - 1)] - path[i - 1];
+            var up = Vector3.Lerp(joinUp, Vector3.UnitY, blend);
+            var frame = Transform.LookRotation(ahead.LengthSquared() > 1e-10f ? ahead : heading, up);
+            var frameUp = Vector3.Transform(Vector3.UnitY, frame);
+            float below = MathF.Min(0, Vector3.Dot(Nearest(other, path[i]) - path[i], frameUp));
+            var point = path[i] + (frameUp * (LevelSceneBuilder.Reach + below));
+            if (centres.Count > 0 && Vector3.Distance(centres[^1], point) < 0.04f) continue;
+            centres.Add(point);
+            var flat = new Vector2(point.X - centre.X, point.Z - centre.Z);
+            if (flat.Length() < lipRadius) break;
+        }
+        return centres;
     }
 
     private static Vector3 Nearest(List<Vector3> points, Vector3 p)
@@ -142,7 +180,7 @@ public sealed class FinishPlan
 
     /// <summary>The finish walk as the scripts make it at the normal pace: the carrier rides on to the spline's end
     /// while the rider walks toward <paramref name="marker"/>. Returns the seconds until it arrives.</summary>
-    internal static float Walk(SplineCurve curve, float startAt, Vector3 marker, List<Vector3>? path, float speed = LevelSceneBuilder.StartSpeed)
+    internal static float Walk(SplineCurve curve, float startAt, Vector3 marker, List<Vector3>? path, float speed = LevelSceneBuilder.StartSpeed, float walkSpeed = LevelComplete.WalkSpeed)
     {
         float d = startAt;
         var carrier = curve.GetPosition(curve.DistanceToT(d));
@@ -158,7 +196,7 @@ public sealed class FinishPlan
             d = next;
             var toward = marker - rider;
             float left = toward.Length();
-            float step = LevelComplete.WalkSpeed * Step;
+            float step = walkSpeed * Step;
             rider = left <= step ? marker : rider + (toward * (step / left));
             path?.Add(rider);
             if (left <= step) return time;

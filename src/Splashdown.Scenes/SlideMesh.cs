@@ -361,6 +361,45 @@ public static class SlideMesh
         return b.Build("Basin");
     }
 
+    /// <summary>A tower's round column standing on its foot at the origin, clad in panels: with <see cref="Surfaces.Tiles"/>
+    /// each tile of the surface is one panel of <paramref name="panel"/> units square, with its seams, and every
+    /// <paramref name="bandEvery"/>th row of panels, counted from the foot, is in <paramref name="band"/>.</summary>
+    /// <remarks>The tiles' surface lays 32 tiles across U and 8 along each unit of V, so U and V are the panels' counts
+    /// over those. Each row of panels has its own vertices, so a band's colour stops at its seam.</remarks>
+    public static Mesh Column(float radius, float height, float panel, Color body, Color band, int bandEvery)
+    {
+        const int Around = 48;
+        var cb = body.ToColor32();
+        var cs = band.ToColor32();
+        int rows = Math.Max(1, (int)MathF.Round(height / panel));
+        float rowHeight = height / rows;
+        // A whole number of panels round the column, so the seam where U starts again is a panel's own seam.
+        float across = MathF.Max(1, MathF.Round(MathF.Tau * radius / panel));
+        var b = new MeshBuilder(rows * (Around + 1) * 2);
+        for (int row = 0; row < rows; row++)
+        {
+            var colour = bandEvery > 0 && row % bandEvery == bandEvery - 1 ? cs : cb;
+            int first = b.Count;
+            for (int i = 0; i <= Around; i++)
+            {
+                float a = i * MathF.Tau / Around;
+                var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+                float u = across * i / (Around * 32f);
+                for (int k = 0; k < 2; k++)
+                {
+                    float y = (row + k) * rowHeight;
+                    b.Vertex((dir * radius) + (Vector3.UnitY * y), dir, new Vector2(u, (row + k) / 8f), colour);
+                }
+            }
+            for (int i = 0; i < Around; i++)
+            {
+                int v = first + (2 * i);
+                b.Quad(v, v + 1, v + 3, v + 2);
+            }
+        }
+        return b.Build("Column");
+    }
+
     /// <summary>A flat ring lying in the XZ plane, radius 1, for a spreading wave.</summary>
     public static Mesh WaveRing(float width)
     {

@@ -52,8 +52,13 @@ public class PlayerTimeRunTests
         // The rest of the first start: the notice accepted on the menu.
         Report(dir, "1 key Space down\n4.5 click AcceptPrivacy\n", "--seconds", "5");
 
-        // A returning player: the menu at once, its Play pressable once its own 3 s loading panel is over.
-        var next = Report(dir, null, "--seconds", "3.05");
+        // A returning player: the menu at once, its loading panel still up just short of 3 s and Play pressable at 3 s
+        // of the game's start (the panel's 3 s count from there, not from the menu's own first frame).
+        var early = Report(dir, null, "--seconds", "2.95");
+        Assert.Equal("Menu", early.GetProperty("scene").GetString());
+        Assert.Contains("Loading", Shown(early));
+        Assert.False(Pressable(early, "Play"));
+        var next = Report(dir, null, "--seconds", "3.0");
         Assert.Equal("Menu", next.GetProperty("scene").GetString());
         Assert.True(Pressable(next, "Play"));
 

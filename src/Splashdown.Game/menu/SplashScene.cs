@@ -95,6 +95,7 @@ public class SplashScene : Behaviour
     {
         if (!isdelayTime)
         {
+            World.State<RunState>().menuFirstScreen = true;
             Leave();
             yield break;
         }

@@ -73,9 +73,20 @@ public class mainmenumanager : Behaviour
     protected override void Start()
     {
         Loading?.SetActive(true);
-        Invoke(GoToMain, StartSeconds);
+        Invoke(GoToMain, StartupWait());
         SendEvent("GameStarted");
         AdsController.Instance?.ShowBanner();
+    }
+
+    /// <summary>The start-up panel's wait: <see cref="StartSeconds"/> from this scene's start, or from the game's start
+    /// when the splash showed nothing, so the frames the splash took to hand over do not keep a returning player
+    /// waiting past the 3 s. Every later visit to the menu waits its own full 3 s.</summary>
+    private float StartupWait()
+    {
+        var run = World.State<RunState>();
+        if (!run.menuFirstScreen) return StartSeconds;
+        run.menuFirstScreen = false;
+        return MathF.Max(0, StartSeconds - (float)Time.GameSeconds);
     }
 
     public void GoToMain()

@@ -28,6 +28,10 @@ public sealed class RunState
     public DateTime today;
     public bool classicActive;
 
+    /// <summary>The splash handed over at once, showing nothing: the menu is the game's first screen, and its
+    /// start-up panel counts from the game's start rather than from its own first frame.</summary>
+    public bool menuFirstScreen;
+
     public bool isAnyAdShowing;
     public AdSdkState adSdkState;
     public AdsController? adsFacade;

@@ -80,8 +80,34 @@ public class SplashSkipTests
         var next = new GameRun(BuildList.SplashIndex, first.Keys);
         next.Frames(2);
         Assert.Equal(BuildList.MenuIndex, next.Scene);
-        // The menu's own loading panel is the only wait left: 3 s from its start, two frames after the game's.
-        next.Seconds(3.0);
+        // The menu keeps its loading panel, but its 3 s count from the game's start: the frames the splash took to
+        // hand over are part of them.
+        next.Seconds(2.95);
+        Assert.True(next.Shown("Loading"));
+        Assert.False(next.Shown("MainMenu"));
+        next.Until(() => next.Shown("MainMenu"), within: 1);
+        Assert.InRange(next.World.Time.GameSeconds, 3.0, 3.0 + (1 / 64.0));
         next.Press("Play");
+
+        // Back on the menu later in the same run, its loading panel lasts its own full 3 s again.
+        next.World.Scenes.Load(BuildList.MenuIndex);
+        next.Frames(2);
+        Assert.Equal(BuildList.MenuIndex, next.Scene);
+        next.Seconds(2.9);
+        Assert.True(next.Shown("Loading"));
+        next.Seconds(0.2);
+        Assert.True(next.Shown("MainMenu"));
+    }
+
+    [Fact]
+    public void A_splash_skipped_by_a_key_leaves_the_menu_its_own_3_second_panel()
+    {
+        var run = Splash("1 key Space down");
+        run.Seconds(1.1);
+        Assert.Equal(BuildList.MenuIndex, run.Scene);
+        run.Seconds(2.8);
+        Assert.True(run.Shown("Loading"));
+        run.Seconds(0.3);
+        Assert.False(run.Shown("Loading"));
     }
 }
