@@ -29,6 +29,17 @@ PY
 # Drawn at the high preset, whatever this machine's renderer would pick.
 echo '{ "graphicsPreset": "high" }' >"$seed/settings.json"
 
+# Two custom slides in the data folder: one that rides (level 2's file under a name of the player's) and one broken.
+mkdir -p "$seed/slides"
+python3 - src/Splashdown.Content/levels/level02.json "$seed/slides/sunset-bay.json" <<'PY'
+import json, sys
+level = json.load(open(sys.argv[1]))
+level["name"] = "Sunset Bay"
+level["theme"] = "canyon"
+json.dump(level, open(sys.argv[2], "w"), indent=2)
+PY
+printf '{ "name": "Half Done", "slide": { "points": [[0, 10, 0]] } }\n' > "$seed/slides/half-done.json"
+
 shot() { # NAME SIZE FRAMES ARGS...
   local name=$1 size=$2 frames=$3; shift 3
   local data=$work/$name-$size
@@ -55,6 +66,8 @@ for size in 1280x720 800x600; do
   shot menu "$size" 240 --scene 1
   shot selection "$size" 400 --scene 1
   shot levels "$size" 400 --scene 1
+  shot custom "$size" 480 --scene 1
+  shot slide-of-the-day "$size" 1500 --scene 1 --autopilot
   shot missions "$size" 260 --scene 1
   shot daily "$size" 260 --scene 1
   shot watch "$size" 280 --scene 1

@@ -56,6 +56,8 @@ public static class LevelFile
         return reader.ReadToEnd();
     }
 
+    /// <summary>Reads a level file's text as slide <paramref name="number"/> (1 to 10: its daily trail is that slide's day;
+    /// 0: a slide outside the calendar, a player's own, whose trail may name any day).</summary>
     public static LevelData Parse(string json, string file, int number)
     {
         LevelJson? root;
@@ -82,7 +84,9 @@ public static class LevelFile
             throw r.Bad("slide.points", string.Create(CultureInfo.InvariantCulture, $"make a path {curve.Length:0.0} units long: a slide needs at least {MinLength:0}"));
         var placements = new List<Placement>();
         var list = r.Required(root.Placements, "placements");
-        int trailDay = TrailDay(number), trailAt = -1;
+        // A slide outside the calendar (number 0: a player's own) carries no day's trail; the game leaves its trail out,
+        // so the file may say any day, as one copied from a shipped level does.
+        int trailDay = number >= 1 ? TrailDay(number) : 0, trailAt = -1;
         for (int i = 0; i < list.Count; i++)
         {
             var placement = r.Placement(list[i], $"placements[{i}]", trailDay);
@@ -267,9 +271,9 @@ public static class LevelFile
                 Hidden = e.Hidden ?? false,
                 RevealAhead = Optional(e.RevealAhead, field + ".revealAhead", 0.5f, 20, 2f),
                 Width = Optional(e.Width, field + ".width", 5, 60, 20),
-                Day = (int)Optional(e.Day, field + ".day", 1, TrailDays, trailDay),
+                Day = (int)Optional(e.Day, field + ".day", 1, TrailDays, Math.Max(trailDay, 1)),
             };
-            if (kind == PlacementKind.DailyTrail && placement.Day != trailDay)
+            if (kind == PlacementKind.DailyTrail && trailDay != 0 && placement.Day != trailDay)
                 throw Bad(field + ".day", $"must be {trailDay.ToString(CultureInfo.InvariantCulture)}: this slide carries the trail of that day");
             return placement;
         }

@@ -38,13 +38,13 @@ internal static class SlideCommands
         root.Subcommands.Add(make);
     }
 
-    /// <summary>The level number a file is checked as: its own for "levelNN.json", else 1 (a custom slide rides in level 1's
-    /// place, so its daily trail is day 1's).</summary>
+    /// <summary>The level number a file is checked as: its own for "levelNN.json", else a custom slide's, as the game
+    /// reads the data folder's slides/ (<see cref="CustomSlides.Number"/>: no day's trail).</summary>
     internal static int NumberFor(string fileName)
     {
         var stem = Path.GetFileNameWithoutExtension(fileName);
         return stem.StartsWith("level", StringComparison.Ordinal) &&
-            int.TryParse(stem.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= LevelFile.LevelCount ? n : 1;
+            int.TryParse(stem.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= LevelFile.LevelCount ? n : CustomSlides.Number;
     }
 
     private static int Check(string path, TextWriter stdout, TextWriter stderr)

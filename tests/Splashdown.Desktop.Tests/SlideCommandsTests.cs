@@ -1,3 +1,5 @@
+using Splashdown.Game;
+
 namespace Splashdown.Desktop.Tests;
 
 public class SlideCommandsTests
@@ -16,6 +18,23 @@ public class SlideCommandsTests
             Assert.Contains(": good: ", run.Out, StringComparison.Ordinal);
             Assert.Equal("", run.Err);
         }
+    }
+
+    [Fact]
+    public void A_shipped_level_copied_as_a_custom_slide_passes_and_rides_without_its_trail()
+    {
+        // Level 3's trail is day 3's: copied under another name it is a player's own slide, which carries no day's trail.
+        using var dir = new TempDir();
+        var text = File.ReadAllText(Path.Combine(ShippedLevels, LevelFile.FileName(3)));
+        Assert.Contains("\"dailytrail\"", text.ToLowerInvariant(), StringComparison.Ordinal);
+        var file = dir.File("my-waterfall.json");
+        File.WriteAllText(file, text);
+
+        var run = CliRun.Of("check-slide", file);
+
+        Assert.True(run.ExitCode == 0, run.Err);
+        var slide = CustomSlides.FromText("my-waterfall", text);
+        Assert.DoesNotContain(slide.Data.Placements, p => p.Kind == PlacementKind.DailyTrail);
     }
 
     [Theory]
