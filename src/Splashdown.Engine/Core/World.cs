@@ -30,6 +30,10 @@ public sealed class World
     [ThreadStatic]
     private static World? current;
 
+    /// <summary>Makes this the world of the calling thread, for a host that builds a scene on a thread of its own (while
+    /// its window opens) and hands the world back before anything else touches it: never two threads at once.</summary>
+    public void MakeCurrent() => Current = this;
+
     private object?[] states = [];
 
     public World(WorldServices? services = null)

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Splashdown.Engine;
 
 /// <summary>Where the broad phase has filed a collider: its grid and the range of cells its bounds cover.</summary>
@@ -46,7 +44,7 @@ internal sealed class StaticGrid
         public int NextOfCollider;
     }
 
-    private readonly Dictionary<long, int> heads = new(1024);
+    private readonly CellHeads heads = new(2048);
     private Entry[] entries = new Entry[1024];
     private int used;
     private int free = -1;
@@ -57,9 +55,6 @@ internal sealed class StaticGrid
     {
         // Room to begin with, so a collider moved mid-ride into a grid that held few does not grow its list in a step.
         for (int i = 0; i < levels.Length; i++) levels[i] = new List<Collider>(64);
-        // Generic code over the engine's own structs is not in the ReadyToRun image and is compiled at its first call:
-        // called once here, a collider that leaves its last cell mid-ride does not wait for the JIT.
-        heads.Remove(long.MinValue);
     }
 
     /// <summary>How many colliders are filed.</summary>
@@ -136,8 +131,7 @@ internal sealed class StaticGrid
                         for (int y = y0; y <= y1; y++)
                             for (int z = z0; z <= z1; z++)
                             {
-                                if (!heads.TryGetValue(Key(level, x, y, z), out int e)) continue;
-                                for (; e >= 0; e = entries[e].Next)
+                                for (int e = heads.Get(Key(level, x, y, z)); e >= 0; e = entries[e].Next)
                                 {
                                     var c = entries[e].Collider!;
                                     if (c.Stamp == stamp) continue;
@@ -218,11 +212,10 @@ internal sealed class StaticGrid
             if (used == entries.Length) Array.Resize(ref entries, entries.Length * 2);
             e = used++;
         }
-        ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, key, out bool exists);
-        int first = exists ? head : -1;
+        int first = heads.Get(key);
         entries[e] = new Entry { Collider = c, Key = key, Prev = -1, Next = first, NextOfCollider = nextOfCollider };
         if (first >= 0) entries[first].Prev = e;
-        head = e;
+        heads.Set(key, e);
         return e;
     }
 
@@ -230,10 +223,126 @@ internal sealed class StaticGrid
     {
         ref var entry = ref entries[e];
         if (entry.Prev >= 0) entries[entry.Prev].Next = entry.Next;
-        else if (entry.Next >= 0) heads[entry.Key] = entry.Next;
+        else if (entry.Next >= 0) heads.Set(entry.Key, entry.Next);
         else heads.Remove(entry.Key);
         if (entry.Next >= 0) entries[entry.Next].Prev = entry.Prev;
         entry = new Entry { Next = free };
         free = e;
+    }
+
+    /// <summary>The first entry of each cell that holds something, by the cell's key: a table of open addressing with
+    /// linear probing, at most half full, in front of it a bit per hashed key ever filed.</summary>
+    /// <remarks>A query looks up every cell its box covers, dozens of the finest ones for a rider's step, and nearly all
+    /// of them are empty: most lookups end at the bit, in a few kilobytes that stay in the processor's nearest cache.
+    /// A bit is set when a key is filed and cleared only when the table is rebuilt, so it may claim a key that is
+    /// gone (the table then says so), never miss one that is there.</remarks>
+    internal sealed class CellHeads
+    {
+        private const ulong Spread = 0x9E3779B97F4A7C15UL;
+        private const int FilterBits = 16;
+
+        private readonly ulong[] filed = new ulong[(1 << FilterBits) / 64];
+
+        private long[] keys;
+        // The head entry plus one; 0 marks an empty slot.
+        private int[] heads;
+        private int mask;
+        private int shift;
+
+        public CellHeads(int capacity)
+        {
+            int size = 16;
+            while (size < capacity) size *= 2;
+            keys = new long[size];
+            heads = new int[size];
+            mask = size - 1;
+            shift = 64 - System.Numerics.BitOperations.Log2((uint)size);
+        }
+
+        public int Count { get; private set; }
+
+        /// <summary>The cell's first entry, or -1 when it holds nothing.</summary>
+        public int Get(long key)
+        {
+            ulong hash = (ulong)key * Spread;
+            int bit = (int)(hash >> (64 - FilterBits));
+            if ((filed[bit >> 6] & (1UL << bit)) == 0) return -1;
+            for (int i = (int)(hash >> shift); ; i = (i + 1) & mask)
+            {
+                int head = heads[i];
+                if (head == 0) return -1;
+                if (keys[i] == key) return head - 1;
+            }
+        }
+
+        /// <summary>Makes <paramref name="entry"/> the cell's first entry.</summary>
+        public void Set(long key, int entry)
+        {
+            int i = Home(key);
+            for (; heads[i] != 0; i = (i + 1) & mask)
+            {
+                if (keys[i] != key) continue;
+                heads[i] = entry + 1;
+                return;
+            }
+            keys[i] = key;
+            heads[i] = entry + 1;
+            File(key);
+            if (++Count * 2 > heads.Length) Grow();
+        }
+
+        /// <summary>Forgets the cell; the slots after it that probed past it move back, so no lookup stops short.</summary>
+        public void Remove(long key)
+        {
+            int i = Home(key);
+            while (true)
+            {
+                if (heads[i] == 0) return;
+                if (keys[i] == key) break;
+                i = (i + 1) & mask;
+            }
+            Count--;
+            for (int j = (i + 1) & mask; heads[j] != 0; j = (j + 1) & mask)
+            {
+                int home = Home(keys[j]);
+                // The slot at j stays where it is when its home lies cyclically after the hole and up to j.
+                bool stays = i <= j ? (home > i && home <= j) : (home > i || home <= j);
+                if (stays) continue;
+                keys[i] = keys[j];
+                heads[i] = heads[j];
+                i = j;
+            }
+            heads[i] = 0;
+            if (Count == 0) Array.Clear(filed);
+        }
+
+        private int Home(long key) => (int)(((ulong)key * Spread) >> shift);
+
+        private void File(long key)
+        {
+            int bit = (int)(((ulong)key * Spread) >> (64 - FilterBits));
+            filed[bit >> 6] |= 1UL << bit;
+        }
+
+        private void Grow()
+        {
+            var oldKeys = keys;
+            var oldHeads = heads;
+            keys = new long[oldKeys.Length * 2];
+            heads = new int[oldHeads.Length * 2];
+            mask = heads.Length - 1;
+            shift--;
+            // The keys gone since the last rebuild lose their bits.
+            Array.Clear(filed);
+            for (int k = 0; k < oldHeads.Length; k++)
+            {
+                if (oldHeads[k] == 0) continue;
+                File(oldKeys[k]);
+                int i = Home(oldKeys[k]);
+                while (heads[i] != 0) i = (i + 1) & mask;
+                keys[i] = oldKeys[k];
+                heads[i] = oldHeads[k];
+            }
+        }
     }
 }
