@@ -32,7 +32,7 @@ public sealed class GameWindow : IDeviceInput, IDisposable
     private string? shotSaved;
     private string? shotFailure;
 
-    private GameWindow(string? notice)
+    private GameWindow(string? notice, WindowAudio audio)
     {
         Renderer = new SceneRenderer(notice);
         Renderer.Captured += (path, error) =>
@@ -43,7 +43,7 @@ public sealed class GameWindow : IDeviceInput, IDisposable
             else shotFailure = error;
         };
         Input = new DesktopInput();
-        Audio = new WindowAudio();
+        Audio = audio;
     }
 
     public SceneRenderer Renderer { get; }
@@ -78,15 +78,21 @@ public sealed class GameWindow : IDeviceInput, IDisposable
     {
         EnsureDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // The sound device opens while the window does.
+        var audio = new WindowAudio();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no OpenGL 3.3 driver?).");
+        if (!Raylib.IsWindowReady())
+        {
+            audio.Dispose();
+            throw new WindowUnavailableException("the window could not be opened (no OpenGL 3.3 driver?).");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         try
         {
-            var window = new GameWindow(notice);
+            var window = new GameWindow(notice, audio);
             window.Renderer.Multisampled = msaa;
             window.appliedMode = fullscreen ? WindowMode.Borderless : WindowMode.Windowed;
             window.appliedSize = (width, height);
@@ -95,6 +101,7 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         }
         catch
         {
+            audio.Dispose();
             Raylib.CloseWindow();
             throw;
         }
