@@ -45,6 +45,14 @@ internal sealed class StaticGrid
     }
 
     private readonly CellHeads heads = new(2048);
+
+    // A bit per hashed block of 4 × 4 × 4 cells of a grid in which a cell was ever filed, cleared when the grid is
+    // empty: a step's query covers dozens of the finest cells, and a block in which nothing lies is passed over whole.
+    private const int BlockShift = 2;
+    private const int BlockBits = 16;
+    private const ulong BlockSpread = 0xD6E8FEB86659FD93UL;
+    private readonly ulong[] blocks = new ulong[(1 << BlockBits) / 64];
+    private int filed;
     private Entry[] entries = new Entry[1024];
     private int used;
     private int free = -1;
@@ -80,13 +88,18 @@ internal sealed class StaticGrid
         var list = levels[spot.Level];
         spot.Slot = list.Count;
         list.Add(c);
+        filed++;
         spot.FirstEntry = -1;
         if (spot.Level != Oversized)
         {
             for (int x = spot.X0; x <= spot.X1; x++)
                 for (int y = spot.Y0; y <= spot.Y1; y++)
                     for (int z = spot.Z0; z <= spot.Z1; z++)
+                    {
                         spot.FirstEntry = Link(c, Key(spot.Level, x, y, z), spot.FirstEntry);
+                        int bit = BlockBit(spot.Level, x >> BlockShift, y >> BlockShift, z >> BlockShift);
+                        blocks[bit >> 6] |= 1UL << bit;
+                    }
         }
         c.Spot = spot;
     }
@@ -108,6 +121,7 @@ internal sealed class StaticGrid
         last.Spot.Slot = spot.Slot;
         list.RemoveAt(list.Count - 1);
         spot = GridSpot.None;
+        if (--filed == 0) Array.Clear(blocks);
     }
 
     /// <summary>Appends every filed collider whose bounds overlap <paramref name="q"/>, each once.</summary>
@@ -127,17 +141,13 @@ internal sealed class StaticGrid
                 long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
                 if (cells <= list.Count)
                 {
-                    for (int x = x0; x <= x1; x++)
-                        for (int y = y0; y <= y1; y++)
-                            for (int z = z0; z <= z1; z++)
+                    for (int bx = x0 >> BlockShift; bx <= x1 >> BlockShift; bx++)
+                        for (int by = y0 >> BlockShift; by <= y1 >> BlockShift; by++)
+                            for (int bz = z0 >> BlockShift; bz <= z1 >> BlockShift; bz++)
                             {
-                                for (int e = heads.Get(Key(level, x, y, z)); e >= 0; e = entries[e].Next)
-                                {
-                                    var c = entries[e].Collider!;
-                                    if (c.Stamp == stamp) continue;
-                                    c.Stamp = stamp;
-                                    if (q.Overlaps(c.Bounds)) results.Add(c);
-                                }
+                                int bit = BlockBit(level, bx, by, bz);
+                                if ((blocks[bit >> 6] & (1UL << bit)) == 0) continue;
+                                QueryBlock(level, bx, by, bz, x0, y0, z0, x1, y1, z1, q, results);
                             }
                     continue;
                 }
@@ -146,6 +156,29 @@ internal sealed class StaticGrid
         }
         Scan(levels[Oversized], q, results);
     }
+
+    /// <summary>The cells of one block that lie in the query's range.</summary>
+    private void QueryBlock(int level, int bx, int by, int bz, int x0, int y0, int z0, int x1, int y1, int z1, in Bounds q, List<Collider> results)
+    {
+        const int Side = 1 << BlockShift;
+        int fromX = Math.Max(x0, bx << BlockShift), toX = Math.Min(x1, (bx << BlockShift) + Side - 1);
+        int fromY = Math.Max(y0, by << BlockShift), toY = Math.Min(y1, (by << BlockShift) + Side - 1);
+        int fromZ = Math.Max(z0, bz << BlockShift), toZ = Math.Min(z1, (bz << BlockShift) + Side - 1);
+        for (int x = fromX; x <= toX; x++)
+            for (int y = fromY; y <= toY; y++)
+                for (int z = fromZ; z <= toZ; z++)
+                {
+                    for (int e = heads.Get(Key(level, x, y, z)); e >= 0; e = entries[e].Next)
+                    {
+                        var c = entries[e].Collider!;
+                        if (c.Stamp == stamp) continue;
+                        c.Stamp = stamp;
+                        if (q.Overlaps(c.Bounds)) results.Add(c);
+                    }
+                }
+    }
+
+    private static int BlockBit(int level, int bx, int by, int bz) => (int)(((ulong)Key(level, bx, by, bz) * BlockSpread) >> (64 - BlockBits));
 
     private static void Scan(List<Collider> list, in Bounds q, List<Collider> results)
     {
