@@ -4,25 +4,32 @@
 # 30 s rides (bytes allocated and methods compiled after the first second), and with --window the same 30 s in
 # the window (`play --frames 1800 --report`, drawing included, under the virtual display when there is none).
 # With --reference REV the same is measured, in the same run and taking turns, on that git revision (say main),
-# published the same way from a clean copy of it.
+# published the same way from a clean copy of it. With --native both are published as players get them on linux-x64
+# (scripts/publish-native.sh: Native AOT), and the JIT's list of compiled methods, which a native build has none of,
+# is left out.
 #
-#   bench/ride-frames.sh [--runs N] [--window] [--reference REV]
+#   bench/ride-frames.sh [--runs N] [--window] [--reference REV] [--native]
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
-runs=3 window=0 reference=""
+runs=3 window=0 reference="" native=0
 while [ $# -gt 0 ]; do
   case $1 in
     --runs) runs=$2; shift 2 ;;
     --window) window=1; shift ;;
     --reference) reference=$2; shift 2 ;;
-    *) echo "usage: bench/ride-frames.sh [--runs N] [--window] [--reference REV]" >&2; exit 2 ;;
+    --native) native=1; shift ;;
+    *) echo "usage: bench/ride-frames.sh [--runs N] [--window] [--reference REV] [--native]" >&2; exit 2 ;;
   esac
 done
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 publish() { # SOURCE-TREE OUT
-  dotnet publish "$1/src/Splashdown.Desktop" -c Release -nologo -v quiet -o "$2" >/dev/null
+  if [ "$native" -eq 1 ]; then
+    bash "$1/scripts/publish-native.sh" "$2" >/dev/null
+  else
+    dotnet publish "$1/src/Splashdown.Desktop" -c Release -nologo -v quiet -o "$2" >/dev/null
+  fi
 }
 echo "ride-frames: publishing this tree$([ -n "$reference" ] && echo " and $reference")"
 publish "$root" "$work/this"
@@ -68,6 +75,7 @@ for r in $(seq 1 "$runs"); do for b in "${builds[@]}"; do simulate "$b" 30 "$r";
 # Methods compiled after the first second, by the JIT's own list (DOTNET_JitDisasmSummary, every thread): those of
 # a 30 s run that a 1 s run of the same seed did not compile. The report's sort of the frame times at the end is
 # left out (GenericArraySortHelper and the like over float), as it comes after the last frame.
+if [ "$native" -eq 0 ]; then
 echo
 echo "Methods compiled after the first second of \`simulate --scene 2 --level 10 --autopilot\` (the JIT's list, 30 s run against 1 s run):"
 echo
@@ -89,6 +97,7 @@ for b in "${builds[@]}"; do
     sed 's/^JIT compiled /    /; s/ \[FullOpts.*//' "$work/$b-jit-ride.txt"
   fi
 done
+fi
 
 if [ "$window" -eq 1 ]; then
   display=()

@@ -91,6 +91,27 @@ public sealed class SlideTrack
         return Vector3.Lerp(flume[i], flume[i + 1], f);
     }
 
+    /// <summary><see cref="Position"/> and <see cref="Frame"/> at one distance, the spline's parameter found once for both.</summary>
+    public void Pose(float distance, out Vector3 position, out Quaternion frame)
+    {
+        if (distance <= 0)
+        {
+            position = start + (startHeading * distance);
+            frame = startFrame;
+            return;
+        }
+        if (distance <= FlumeStart || flume.Length < 2)
+        {
+            float t = Curve.DistanceToT(MathF.Min(distance, FlumeStart));
+            position = Curve.GetPosition(t);
+            frame = Curve.GetOrientation(t);
+            return;
+        }
+        int i = FlumeIndex(distance, out float f);
+        position = Vector3.Lerp(flume[i], flume[i + 1], f);
+        frame = Quaternion.Slerp(flumeFrames[i], flumeFrames[i + 1], f);
+    }
+
     /// <summary>The cross-section's frame: forward along the slide, up toward the open top.</summary>
     public Quaternion Frame(float distance)
     {

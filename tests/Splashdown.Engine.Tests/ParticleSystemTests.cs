@@ -98,6 +98,98 @@ public class ParticleSystemTests
         Assert.Equal([new Vector3(1, 0, 0), new Vector3(2, 0, 0), new Vector3(3, 0, 0)], system.Live.ToArray().Select(p => p.Position));
     }
 
+    [Theory]
+    // Each frame emits some particles, tagged by their size; the lifetimes say in which order they die.
+    [InlineData("all alike: the oldest die first", false)]
+    [InlineData("some shorter: younger ones die before older", true)]
+    public void The_live_particles_are_the_survivors_in_the_order_they_were_emitted_as_the_pool_fills_and_turns_over(string lives, bool mixed)
+    {
+        // A small pool turned over many times: the oldest leave its front, new ones reach its end and the live ones are
+        // moved back, a full pool drops what it cannot hold, and a smaller maximum mid-way keeps the oldest.
+        _ = lives;
+        var world = TestWorld.Create();
+        var system = Fountain(world);
+        system.StartVelocity = new Vector3(0, 1, 0);
+        system.MaxParticles = 7;
+        var model = new List<Particle>();
+        var random = new Random(5);
+        int next = 1;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            if (frame == 250)
+            {
+                system.MaxParticles = 4;
+                if (model.Count > 4) model.RemoveRange(4, model.Count - 4);
+            }
+            for (int n = random.Next(0, 3); n > 0; n--)
+            {
+                system.StartSize = next++;
+                system.StartLifetime = mixed && random.Next(4) == 0 ? 2 * Frame : 6 * Frame;
+                system.Emit(1);
+                if (model.Count < system.MaxParticles)
+                {
+                    model.Add(new Particle
+                    {
+                        Position = system.Transform.Position,
+                        Velocity = system.StartVelocity,
+                        Size = system.StartSize,
+                        RemainingLifetime = system.StartLifetime,
+                        StartLifetime = system.StartLifetime,
+                    });
+                }
+            }
+            world.Step(Frame);
+            var after = new List<Particle>();
+            foreach (var p in model)
+            {
+                var q = p;
+                q.RemainingLifetime -= Frame;
+                if (q.RemainingLifetime <= 0) continue;
+                q.Velocity += system.Gravity * Frame;
+                q.Position += q.Velocity * Frame;
+                after.Add(q);
+            }
+            model = after;
+
+            var live = system.Live.ToArray();
+            Assert.Equal(model.Select(p => p.Size), live.Select(p => p.Size));
+            Assert.Equal(model.Select(p => (p.Position, p.RemainingLifetime)), live.Select(p => (p.Position, p.RemainingLifetime)));
+            var copied = new Particle[8];
+            Assert.Equal(live.Length, system.GetParticles(copied));
+            Assert.Equal(live, copied.Take(live.Length));
+        }
+        Assert.True(next > 300, "too few particles went through the pool");
+    }
+
+    [Fact]
+    public void Particles_set_whole_replace_the_pool_wherever_its_live_ones_had_got_to_and_stop_clearing_empties_it()
+    {
+        var world = TestWorld.Create();
+        var system = Fountain(world);
+        system.MaxParticles = 3;
+        system.StartLifetime = 3 * Frame;
+        for (int i = 0; i < 5; i++)
+        {
+            system.Emit(1);
+            world.Step(Frame);
+        }
+        var records = new[] { new Particle { Size = 1, RemainingLifetime = 1 }, new Particle { Size = 2, RemainingLifetime = 1 } };
+        system.SetParticles(records, 2);
+        Assert.Equal([1f, 2f], system.Live.ToArray().Select(p => p.Size));
+        Assert.Equal(3, system.MaxParticles);
+
+        // More than the pool holds grows it to hold them all.
+        var many = Enumerable.Range(1, 5).Select(i => new Particle { Size = i, RemainingLifetime = 1 }).ToArray();
+        system.SetParticles(many, many.Length);
+        Assert.Equal(5, system.MaxParticles);
+        Assert.Equal([1f, 2f, 3f, 4f, 5f], system.Live.ToArray().Select(p => p.Size));
+
+        system.Stop(clear: true);
+        Assert.Equal(0, system.ParticleCount);
+        system.Emit(5);
+        Assert.Equal(5, system.ParticleCount);
+    }
+
     /// <summary>A renderer that reads every shown particle of the world each frame, as the window's does.</summary>
     private sealed class ParticleReader : IFrameRenderer
     {

@@ -24,15 +24,40 @@ public static class WindowHost
         var settings = GameSettings.Of(world);
         if (options.Fullscreen) settings.WindowMode = WindowMode.Borderless;
         var size = options.WindowGiven ? options.Window : (settings.Width, settings.Height);
-        using var window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, OpensMultisampled(settings));
-        window.StartFrom(settings);
+        // A store's trouble before the window can show it (the first scene's flush) is shown once it can.
+        SceneRenderer? toaster = null;
+        string? earlyTrouble = null;
+        session.StoreTrouble += line =>
+        {
+            if (toaster is null) earlyTrouble = line;
+            else toaster.Toast(line, world.Time.RealSeconds, StoreTroubleSeconds);
+        };
+        // The first scene is built while the window opens; the world is the build's until it is joined.
+        GameWindow.EnsureDisplay();
+        var firstScene = FirstSceneBuild.Start(session);
+        GameWindow window;
+        try
+        {
+            window = GameWindow.Open(size.Width, size.Height, fullscreen: false, session.Notice, settings.VSync, OpensMultisampled(settings));
+        }
+        catch
+        {
+            // The store is closed next: the build must be over. The window's failure is the one to tell.
+            try { firstScene.Join(); } catch (Exception) { }
+            throw;
+        }
+        using var _ = window;
         StartupTrace.Mark("window open");
+        firstScene.Join();
+        StartupTrace.Mark("first scene built");
+        window.StartFrom(settings);
         window.DataFolder = session.DataFolder;
         if (options.MouseTilt) window.Input.Tilt.Source = TiltSource.Mouse;
         if (!window.Audio.IsReady) stderr.WriteLine($"splashdown: {WindowAudio.SilentMessage}");
         if (world.Platform is DesktopPlatform desktop) ShareThrough(window, desktop.ShareSheet, world);
         // A save that fails (a full disk) is told on screen too, not only in the log a player never reads.
-        session.StoreTrouble += line => window.Renderer.Toast(line, world.Time.RealSeconds, StoreTroubleSeconds);
+        toaster = window.Renderer;
+        if (earlyTrouble is not null) toaster.Toast(earlyTrouble, world.Time.RealSeconds, StoreTroubleSeconds);
         if (stats is not null) window.Overlay.Stats = stats;
         var loop = window.Loop(world);
         loopReady?.Invoke(loop);
@@ -43,8 +68,6 @@ public static class WindowHost
         session.AddInputDrivers(loop, script);
 
         // Update and draw, frame after frame; an exception goes out to the command, which closes the store, then tells it.
-        session.Start();
-        StartupTrace.Mark("first scene built");
         if (options.Frames is int frames)
         {
             // With --draw-last the frames before the last few only read the window's events, undrawn.

@@ -12,9 +12,10 @@ namespace Splashdown.Engine;
 /// </remarks>
 public sealed class World
 {
-    private readonly List<GameObject> destroyQueue = [];
-    private readonly List<Component> componentDestroyQueue = [];
-    private readonly List<(GameObject Obj, double At)> delayedDestroys = [];
+    // Room from the start, so the first object a ride destroys (a classic hazard met) does not grow them mid-ride.
+    private readonly List<GameObject> destroyQueue = new(64);
+    private readonly List<Component> componentDestroyQueue = new(16);
+    private readonly List<(GameObject Obj, double At)> delayedDestroys = new(16);
     private long creationCounter;
     private bool endedPaused;
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
@@ -29,6 +30,10 @@ public sealed class World
 
     [ThreadStatic]
     private static World? current;
+
+    /// <summary>Makes this the world of the calling thread, for a host that builds a scene on a thread of its own (while
+    /// its window opens) and hands the world back before anything else touches it: never two threads at once.</summary>
+    public void MakeCurrent() => Current = this;
 
     private object?[] states = [];
 

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Splashdown.Engine;
 
 /// <summary>Where the broad phase has filed a collider: its grid and the range of cells its bounds cover.</summary>
@@ -46,7 +44,15 @@ internal sealed class StaticGrid
         public int NextOfCollider;
     }
 
-    private readonly Dictionary<long, int> heads = new(1024);
+    private readonly CellHeads heads = new(2048);
+
+    // A bit per hashed block of 4 × 4 × 4 cells of a grid in which a cell was ever filed, cleared when the grid is
+    // empty: a step's query covers dozens of the finest cells, and a block in which nothing lies is passed over whole.
+    private const int BlockShift = 2;
+    private const int BlockBits = 16;
+    private const ulong BlockSpread = 0xD6E8FEB86659FD93UL;
+    private readonly ulong[] blocks = new ulong[(1 << BlockBits) / 64];
+    private int filed;
     private Entry[] entries = new Entry[1024];
     private int used;
     private int free = -1;
@@ -57,9 +63,6 @@ internal sealed class StaticGrid
     {
         // Room to begin with, so a collider moved mid-ride into a grid that held few does not grow its list in a step.
         for (int i = 0; i < levels.Length; i++) levels[i] = new List<Collider>(64);
-        // Generic code over the engine's own structs is not in the ReadyToRun image and is compiled at its first call:
-        // called once here, a collider that leaves its last cell mid-ride does not wait for the JIT.
-        heads.Remove(long.MinValue);
     }
 
     /// <summary>How many colliders are filed.</summary>
@@ -85,13 +88,18 @@ internal sealed class StaticGrid
         var list = levels[spot.Level];
         spot.Slot = list.Count;
         list.Add(c);
+        filed++;
         spot.FirstEntry = -1;
         if (spot.Level != Oversized)
         {
             for (int x = spot.X0; x <= spot.X1; x++)
                 for (int y = spot.Y0; y <= spot.Y1; y++)
                     for (int z = spot.Z0; z <= spot.Z1; z++)
+                    {
                         spot.FirstEntry = Link(c, Key(spot.Level, x, y, z), spot.FirstEntry);
+                        int bit = BlockBit(spot.Level, x >> BlockShift, y >> BlockShift, z >> BlockShift);
+                        blocks[bit >> 6] |= 1UL << bit;
+                    }
         }
         c.Spot = spot;
     }
@@ -113,6 +121,7 @@ internal sealed class StaticGrid
         last.Spot.Slot = spot.Slot;
         list.RemoveAt(list.Count - 1);
         spot = GridSpot.None;
+        if (--filed == 0) Array.Clear(blocks);
     }
 
     /// <summary>Appends every filed collider whose bounds overlap <paramref name="q"/>, each once.</summary>
@@ -132,18 +141,13 @@ internal sealed class StaticGrid
                 long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
                 if (cells <= list.Count)
                 {
-                    for (int x = x0; x <= x1; x++)
-                        for (int y = y0; y <= y1; y++)
-                            for (int z = z0; z <= z1; z++)
+                    for (int bx = x0 >> BlockShift; bx <= x1 >> BlockShift; bx++)
+                        for (int by = y0 >> BlockShift; by <= y1 >> BlockShift; by++)
+                            for (int bz = z0 >> BlockShift; bz <= z1 >> BlockShift; bz++)
                             {
-                                if (!heads.TryGetValue(Key(level, x, y, z), out int e)) continue;
-                                for (; e >= 0; e = entries[e].Next)
-                                {
-                                    var c = entries[e].Collider!;
-                                    if (c.Stamp == stamp) continue;
-                                    c.Stamp = stamp;
-                                    if (q.Overlaps(c.Bounds)) results.Add(c);
-                                }
+                                int bit = BlockBit(level, bx, by, bz);
+                                if ((blocks[bit >> 6] & (1UL << bit)) == 0) continue;
+                                QueryBlock(level, bx, by, bz, x0, y0, z0, x1, y1, z1, q, results);
                             }
                     continue;
                 }
@@ -152,6 +156,29 @@ internal sealed class StaticGrid
         }
         Scan(levels[Oversized], q, results);
     }
+
+    /// <summary>The cells of one block that lie in the query's range.</summary>
+    private void QueryBlock(int level, int bx, int by, int bz, int x0, int y0, int z0, int x1, int y1, int z1, in Bounds q, List<Collider> results)
+    {
+        const int Side = 1 << BlockShift;
+        int fromX = Math.Max(x0, bx << BlockShift), toX = Math.Min(x1, (bx << BlockShift) + Side - 1);
+        int fromY = Math.Max(y0, by << BlockShift), toY = Math.Min(y1, (by << BlockShift) + Side - 1);
+        int fromZ = Math.Max(z0, bz << BlockShift), toZ = Math.Min(z1, (bz << BlockShift) + Side - 1);
+        for (int x = fromX; x <= toX; x++)
+            for (int y = fromY; y <= toY; y++)
+                for (int z = fromZ; z <= toZ; z++)
+                {
+                    for (int e = heads.Get(Key(level, x, y, z)); e >= 0; e = entries[e].Next)
+                    {
+                        var c = entries[e].Collider!;
+                        if (c.Stamp == stamp) continue;
+                        c.Stamp = stamp;
+                        if (q.Overlaps(c.Bounds)) results.Add(c);
+                    }
+                }
+    }
+
+    private static int BlockBit(int level, int bx, int by, int bz) => (int)(((ulong)Key(level, bx, by, bz) * BlockSpread) >> (64 - BlockBits));
 
     private static void Scan(List<Collider> list, in Bounds q, List<Collider> results)
     {
@@ -218,11 +245,10 @@ internal sealed class StaticGrid
             if (used == entries.Length) Array.Resize(ref entries, entries.Length * 2);
             e = used++;
         }
-        ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, key, out bool exists);
-        int first = exists ? head : -1;
+        int first = heads.Get(key);
         entries[e] = new Entry { Collider = c, Key = key, Prev = -1, Next = first, NextOfCollider = nextOfCollider };
         if (first >= 0) entries[first].Prev = e;
-        head = e;
+        heads.Set(key, e);
         return e;
     }
 
@@ -230,10 +256,126 @@ internal sealed class StaticGrid
     {
         ref var entry = ref entries[e];
         if (entry.Prev >= 0) entries[entry.Prev].Next = entry.Next;
-        else if (entry.Next >= 0) heads[entry.Key] = entry.Next;
+        else if (entry.Next >= 0) heads.Set(entry.Key, entry.Next);
         else heads.Remove(entry.Key);
         if (entry.Next >= 0) entries[entry.Next].Prev = entry.Prev;
         entry = new Entry { Next = free };
         free = e;
+    }
+
+    /// <summary>The first entry of each cell that holds something, by the cell's key: a table of open addressing with
+    /// linear probing, at most half full, in front of it a bit per hashed key ever filed.</summary>
+    /// <remarks>A query looks up every cell its box covers, dozens of the finest ones for a rider's step, and nearly all
+    /// of them are empty: most lookups end at the bit, in a few kilobytes that stay in the processor's nearest cache.
+    /// A bit is set when a key is filed and cleared only when the table is rebuilt, so it may claim a key that is
+    /// gone (the table then says so), never miss one that is there.</remarks>
+    internal sealed class CellHeads
+    {
+        private const ulong Spread = 0x9E3779B97F4A7C15UL;
+        private const int FilterBits = 16;
+
+        private readonly ulong[] filed = new ulong[(1 << FilterBits) / 64];
+
+        private long[] keys;
+        // The head entry plus one; 0 marks an empty slot.
+        private int[] heads;
+        private int mask;
+        private int shift;
+
+        public CellHeads(int capacity)
+        {
+            int size = 16;
+            while (size < capacity) size *= 2;
+            keys = new long[size];
+            heads = new int[size];
+            mask = size - 1;
+            shift = 64 - System.Numerics.BitOperations.Log2((uint)size);
+        }
+
+        public int Count { get; private set; }
+
+        /// <summary>The cell's first entry, or -1 when it holds nothing.</summary>
+        public int Get(long key)
+        {
+            ulong hash = (ulong)key * Spread;
+            int bit = (int)(hash >> (64 - FilterBits));
+            if ((filed[bit >> 6] & (1UL << bit)) == 0) return -1;
+            for (int i = (int)(hash >> shift); ; i = (i + 1) & mask)
+            {
+                int head = heads[i];
+                if (head == 0) return -1;
+                if (keys[i] == key) return head - 1;
+            }
+        }
+
+        /// <summary>Makes <paramref name="entry"/> the cell's first entry.</summary>
+        public void Set(long key, int entry)
+        {
+            int i = Home(key);
+            for (; heads[i] != 0; i = (i + 1) & mask)
+            {
+                if (keys[i] != key) continue;
+                heads[i] = entry + 1;
+                return;
+            }
+            keys[i] = key;
+            heads[i] = entry + 1;
+            File(key);
+            if (++Count * 2 > heads.Length) Grow();
+        }
+
+        /// <summary>Forgets the cell; the slots after it that probed past it move back, so no lookup stops short.</summary>
+        public void Remove(long key)
+        {
+            int i = Home(key);
+            while (true)
+            {
+                if (heads[i] == 0) return;
+                if (keys[i] == key) break;
+                i = (i + 1) & mask;
+            }
+            Count--;
+            for (int j = (i + 1) & mask; heads[j] != 0; j = (j + 1) & mask)
+            {
+                int home = Home(keys[j]);
+                // The slot at j stays where it is when its home lies cyclically after the hole and up to j.
+                bool stays = i <= j ? (home > i && home <= j) : (home > i || home <= j);
+                if (stays) continue;
+                keys[i] = keys[j];
+                heads[i] = heads[j];
+                i = j;
+            }
+            heads[i] = 0;
+            if (Count == 0) Array.Clear(filed);
+        }
+
+        private int Home(long key) => (int)(((ulong)key * Spread) >> shift);
+
+        private void File(long key)
+        {
+            int bit = (int)(((ulong)key * Spread) >> (64 - FilterBits));
+            filed[bit >> 6] |= 1UL << bit;
+        }
+
+        private void Grow()
+        {
+            var oldKeys = keys;
+            var oldHeads = heads;
+            keys = new long[oldKeys.Length * 2];
+            heads = new int[oldHeads.Length * 2];
+            mask = heads.Length - 1;
+            shift--;
+            // The keys gone since the last rebuild lose their bits.
+            Array.Clear(filed);
+            for (int k = 0; k < oldHeads.Length; k++)
+            {
+                if (oldHeads[k] == 0) continue;
+                File(oldKeys[k]);
+                int i = Home(oldKeys[k]);
+                while (heads[i] != 0) i = (i + 1) & mask;
+                keys[i] = oldKeys[k];
+                heads[i] = oldHeads[k];
+            }
+        }
     }
 }

@@ -22,7 +22,15 @@ public struct Particle
 /// </remarks>
 public sealed class ParticleSystem : Component
 {
-    private Particle[] particles = new Particle[256];
+    // The live particles are particles[start .. start + count], oldest first. All of a system's particles run down
+    // alike, so the oldest die first: they drop off the front without the rest being moved down, every frame, as
+    // they were. The pool is twice the most particles the system holds, so the live ones are moved back to the front
+    // (when new ones reach its end) only once in many frames.
+    private const int Slack = 2;
+
+    private Particle[] particles = new Particle[256 * Slack];
+    private int maxParticles = 256;
+    private int start;
     private int count;
     private float emitDebt;
     private bool playing;
@@ -32,12 +40,16 @@ public sealed class ParticleSystem : Component
 
     public int MaxParticles
     {
-        get => particles.Length;
+        get => maxParticles;
         set
         {
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "A particle system holds at least one particle.");
-            Array.Resize(ref particles, value);
             count = Math.Min(count, value);
+            var pool = new Particle[value * Slack];
+            Array.Copy(particles, start, pool, 0, count);
+            particles = pool;
+            start = 0;
+            maxParticles = value;
         }
     }
 
@@ -70,7 +82,9 @@ public sealed class ParticleSystem : Component
     public void Stop(bool clear = false)
     {
         playing = false;
-        if (clear) count = 0;
+        if (!clear) return;
+        count = 0;
+        start = 0;
     }
 
     /// <summary>Emits <paramref name="n"/> particles at once.</summary>
@@ -83,19 +97,24 @@ public sealed class ParticleSystem : Component
     public int GetParticles(Particle[] buffer)
     {
         int n = Math.Min(count, buffer.Length);
-        Array.Copy(particles, buffer, n);
+        Array.Copy(particles, start, buffer, 0, n);
         return n;
     }
 
     /// <summary>The live particles, read only, without a copy; for the renderer.</summary>
-    public ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
+    public ReadOnlySpan<Particle> Live => particles.AsSpan(start, count);
 
     /// <summary>Replaces every particle with the first <paramref name="n"/> of <paramref name="source"/>.</summary>
     public void SetParticles(Particle[] source, int n)
     {
         n = Math.Clamp(n, 0, source.Length);
-        if (n > particles.Length) Array.Resize(ref particles, n);
+        if (n > maxParticles)
+        {
+            particles = new Particle[n * Slack];
+            maxParticles = n;
+        }
         Array.Copy(source, particles, n);
+        start = 0;
         count = n;
     }
 
@@ -127,12 +146,19 @@ public sealed class ParticleSystem : Component
         var fall = Gravity * dt;
         bool fade = FadeOut;
         var live = particles;
-        int w = 0;
-        for (int r = 0; r < count; r++)
+        int end = start + count, w = start;
+        bool oldest = true;
+        for (int r = start; r < end; r++)
         {
             ref var p = ref live[r];
             p.RemainingLifetime -= dt;
-            if (p.RemainingLifetime <= 0) continue;
+            if (p.RemainingLifetime <= 0)
+            {
+                // The oldest go off the front; one dying behind a live one moves those after it down.
+                if (oldest) start = w = r + 1;
+                continue;
+            }
+            oldest = false;
             p.Velocity += fall;
             p.Position += p.Velocity * dt;
             if (fade && p.StartLifetime > 0)
@@ -144,7 +170,8 @@ public sealed class ParticleSystem : Component
             if (w != r) live[w] = p;
             w++;
         }
-        count = w;
+        count = w - start;
+        if (count == 0) start = 0;
         if (playing && EmissionRate > 0)
         {
             emitDebt += EmissionRate * dt;
@@ -158,14 +185,19 @@ public sealed class ParticleSystem : Component
 
     private void EmitOne()
     {
-        if (count >= particles.Length) return;
+        if (count >= maxParticles) return;
+        if (start + count == particles.Length)
+        {
+            Array.Copy(particles, start, particles, 0, count);
+            start = 0;
+        }
         var rnd = random!;
         var local = new Vector3(
             (rnd.Value - 0.5f) * ShapeSize.X,
             (rnd.Value - 0.5f) * ShapeSize.Y,
             (rnd.Value - 0.5f) * ShapeSize.Z);
         var v = StartVelocity + new Vector3(rnd.Value - 0.5f, rnd.Value - 0.5f, rnd.Value - 0.5f) * (2 * VelocitySpread);
-        particles[count++] = new Particle
+        particles[start + count++] = new Particle
         {
             Position = Transform.TransformPoint(local),
             Velocity = Transform.TransformDirection(v),

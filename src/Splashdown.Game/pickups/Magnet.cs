@@ -76,14 +76,18 @@ public class Magnet : Behaviour
         }
 
         // The last step of the mode still pulls.
+        if (handmagnet is null || handmagnet.IsDestroyed) return;
+        var hand = handmagnet.Transform.Position;
         for (int i = 0; i < COINS.Length; i++)
         {
-            if (handmagnet is null || handmagnet.IsDestroyed) break;
             var coin = COINS[i];
             if (coin is null || coin.IsDestroyed) continue;
-            var hand = handmagnet.Transform.Position;
             var toHand = hand - coin.Transform.Position;
-            float distance = toHand.Length();
+            // Most coins are far off: their square says so without the root (well clear of the radius, so no rounding
+            // of the root decides it).
+            float square = toHand.LengthSquared();
+            if (square >= 2 * PullRadius * PullRadius) continue;
+            float distance = MathF.Sqrt(square);
             // A coin already at the hand has no direction to move in.
             if (distance >= PullRadius || distance <= 0) continue;
             coin.Transform.Position += toHand / distance * (PullSpeed * dt);

@@ -42,12 +42,21 @@ public class MovePlayer : Behaviour
 
     public const int LastSlide = 10;
 
-    private static readonly WaitSeconds HurtWait = new(1f);
-    private static readonly WaitSeconds DropsRainWait = new(1f);
-    private static readonly WaitSeconds DropsWait = new(2f);
-    private static readonly WaitSeconds NormalWait = new(30f);
-    private static readonly WaitSeconds SplashWait = new(1f);
-    private static readonly WaitSeconds PanelWait = new(1.2f);
+    // The script's own, made with it: static ones would be made at the first contact that waits, mid-ride.
+    private readonly WaitSeconds hurtWait = new(1f);
+    private readonly WaitSeconds dropsRainWait = new(1f);
+    private readonly WaitSeconds dropsWait = new(2f);
+    private readonly WaitSeconds normalWait = new(30f);
+    private readonly WaitSeconds splashWait = new(1f);
+    private readonly WaitSeconds panelWait = new(1.2f);
+
+    // The routines the contacts start, made at the start for the slide shown: one for each hit the ride can take, each
+    // bucket and each slow-down zone, and the finish; so a contact's frame makes nothing. A contact beyond them (a zone
+    // ridden into twice) makes its own.
+    private Stack<IEnumerator> hurts = new();
+    private Stack<IEnumerator> drops = new();
+    private Stack<IEnumerator> normals = new();
+    private IEnumerator? endDrop;
 
     public SkyMaterial?[] secondSkybox = [];
     public Animator? anim;
@@ -139,6 +148,17 @@ public class MovePlayer : Behaviour
         }
 
         SetUpLevel(SavedKeys.GetInt(SaveKeys.Level));
+        hurts = Stock(LastHit + 1, Hurt);
+        drops = Stock(FindObjectsWithTag("Bucket").Length + FindObjectsWithTag("bucketspeedup").Length, waterdrops);
+        normals = Stock(FindObjectsWithTag("slowdown").Length, GetNormal);
+        endDrop = EndDrop();
+    }
+
+    private static Stack<IEnumerator> Stock(int count, Func<IEnumerator> routine)
+    {
+        var stock = new Stack<IEnumerator>(count);
+        for (int i = 0; i < count; i++) stock.Push(routine());
+        return stock;
     }
 
     /// <summary>One row of the level set-up table: hidden objects, the follower's path and speed, shown objects, sky.</summary>
@@ -255,7 +275,7 @@ public class MovePlayer : Behaviour
             TILTCONTROL = true;
             SetSpeed(0);
             Destroy(obj);
-            StartRoutine(Hurt());
+            StartRoutine(hurts.TryPop(out var hurtRoutine) ? hurtRoutine : Hurt());
             if (hurt >= LastHit)
             {
                 LevelFail?.SetActive(true);
@@ -289,7 +309,7 @@ public class MovePlayer : Behaviour
         else if (obj.CompareTag("slowdown"))
         {
             SetSpeed(SlowSpeed);
-            StartRoutine(GetNormal());
+            StartRoutine(normals.TryPop(out var normal) ? normal : GetNormal());
         }
         else if (obj.CompareTag("End"))
         {
@@ -308,7 +328,8 @@ public class MovePlayer : Behaviour
             move = true;
             sidecam?.SetActive(true);
             backcam?.SetActive(false);
-            StartRoutine(EndDrop());
+            StartRoutine(endDrop ?? EndDrop());
+            endDrop = null;
         }
     }
 
@@ -319,13 +340,13 @@ public class MovePlayer : Behaviour
         waterdroplets?.SetActive(true);
         rain?.SetActive(true);
         SetSpeed(RecoverSpeed);
-        StartRoutine(waterdrops());
+        StartRoutine(drops.TryPop(out var drop) ? drop : waterdrops());
     }
 
     private IEnumerator Hurt()
     {
         if (player is not null) player.Transform.LocalRotation = Quaternion.Identity;
-        yield return HurtWait;
+        yield return hurtWait;
         anim?.SetBool("hurt", false);
         jasperanim?.SetBool("hurt", false);
         TILTCONTROL = false;
@@ -334,24 +355,24 @@ public class MovePlayer : Behaviour
 
     private IEnumerator waterdrops()
     {
-        yield return DropsRainWait;
+        yield return dropsRainWait;
         rain?.SetActive(false);
-        yield return DropsWait;
+        yield return dropsWait;
         waterdroplets?.SetActive(false);
     }
 
     private IEnumerator GetNormal()
     {
-        yield return NormalWait;
+        yield return normalWait;
         SetSpeed(RecoverSpeed);
     }
 
     private IEnumerator EndDrop()
     {
-        yield return SplashWait;
+        yield return splashWait;
         watersplash?.Play();
         WATERSPLASH?.SetActive(true);
-        yield return PanelWait;
+        yield return panelWait;
         LevelComplete?.SetActive(true);
         int level = SavedKeys.GetInt(SaveKeys.Level);
         if (level is >= 1 and < LastSlide) SavedKeys.SetString(SaveKeys.LevelSlide(level + 1), SaveKeys.Unlocked);

@@ -138,13 +138,16 @@ public class RideCamera : Behaviour
             Pace = feltSpeed;
             float rider = curve.TToDistance(walker.TF);
             float at = rider - (followDistance + (0.5f * boost));
-            var frame = track.Frame(at);
-            wantedPosition = track.Position(at) + (Vector3.Transform(Vector3.UnitY, frame) * HeightAt(at));
+            // Each place along the track once, where and which way up: finding a distance on the spline is the dear part.
+            track.Pose(at, out var behind, out var frame);
+            wantedPosition = behind + (Vector3.Transform(Vector3.UnitY, frame) * HeightAt(at));
             float ahead = rider + lookAhead + (1.2f * boost);
-            var aheadPoint = track.Position(ahead) + (Vector3.Transform(Vector3.UnitY, track.Frame(ahead)) * AheadLift);
+            track.Pose(ahead, out var aheadCentre, out var aheadFrame);
+            var aheadPoint = aheadCentre + (Vector3.Transform(Vector3.UnitY, aheadFrame) * AheadLift);
+            track.Pose(rider, out var riderCentre, out var riderFrame);
             // Partly at the rider too, so where the slide ahead drops away or levels out the rider stays well in the frame.
-            wantedFocus = Vector3.Lerp(track.Position(rider), aheadPoint, RiderWeight);
-            var riderPoint = track.Position(rider) - (Vector3.Transform(Vector3.UnitY, track.Frame(rider)) * SlideSize.Reach);
+            wantedFocus = Vector3.Lerp(riderCentre, aheadPoint, RiderWeight);
+            var riderPoint = riderCentre - (Vector3.Transform(Vector3.UnitY, riderFrame) * SlideSize.Reach);
             wantedFocus = KeepInView(wantedPosition, Level(wantedPosition, wantedFocus), riderPoint);
         }
         else if (target is not null)

@@ -32,8 +32,10 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
     private readonly ConcurrentDictionary<SoundId, short[]> music = new();
     private readonly MusicStream[] streams = [new(), new()];
     private readonly short[] chunk = new short[StreamChunk];
-    private readonly Task? rendering;
-    private readonly bool ready;
+    private readonly Thread opening;
+    private Task? rendering;
+    private bool ready;
+    private bool opened;
     private float master = 1f;
     private bool toldSilent;
 
@@ -55,7 +57,15 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
         public int Cursor;
     }
 
+    /// <summary>Starts opening the audio device on a thread of its own, so it opens beside the window (a sound server
+    /// may take a while to answer); the first use of the device waits for it.</summary>
     public WindowAudio()
+    {
+        opening = new Thread(Open) { IsBackground = true, Name = "audio device" };
+        opening.Start();
+    }
+
+    private void Open()
     {
         QuietAlsa();
         Raylib.InitAudioDevice();
@@ -67,7 +77,21 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
         rendering = Task.Run(RenderMusic);
     }
 
-    public bool IsReady => ready;
+    public bool IsReady => Opened;
+
+    /// <summary>Whether the device opened, once its opening is over.</summary>
+    private bool Opened
+    {
+        get
+        {
+            if (!opened)
+            {
+                opening.Join();
+                opened = true;
+            }
+            return ready;
+        }
+    }
 
     /// <summary>Sounds started since the window opened (played or, when silent, passed over).</summary>
     public int Played { get; private set; }
@@ -100,7 +124,7 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
         var settings = GameSettings.Of(world);
         var channel = world.Audio.Music;
         MusicVolume = channel.TrackVolume(settings);
-        if (!ready)
+        if (!Opened)
         {
             if (!toldSilent)
             {
@@ -278,7 +302,7 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        if (!ready) return;
+        if (!Opened) return;
         foreach (var clip in clips.Values)
         {
             for (int i = 1; i < clip.Aliases.Length; i++) Raylib.UnloadSoundAlias(clip.Aliases[i]);

@@ -32,7 +32,7 @@ public sealed class GameWindow : IDeviceInput, IDisposable
     private string? shotSaved;
     private string? shotFailure;
 
-    private GameWindow(string? notice)
+    private GameWindow(string? notice, WindowAudio audio)
     {
         Renderer = new SceneRenderer(notice);
         Renderer.Captured += (path, error) =>
@@ -43,7 +43,7 @@ public sealed class GameWindow : IDeviceInput, IDisposable
             else shotFailure = error;
         };
         Input = new DesktopInput();
-        Audio = new WindowAudio();
+        Audio = audio;
     }
 
     public SceneRenderer Renderer { get; }
@@ -65,22 +65,34 @@ public sealed class GameWindow : IDeviceInput, IDisposable
     /// <summary>The window's close button (or the system's close) was pressed.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Throws <see cref="WindowUnavailableException"/> where there is plainly no display to open a window on.</summary>
+    public static void EnsureDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("no display to open the window on (DISPLAY is not set); use 'splashdown simulate' to run headless.");
+    }
+
     /// <summary>Opens the resizable window; throws <see cref="WindowUnavailableException"/> without a display or OpenGL 3.3.</summary>
     /// <param name="msaa">4× multisampling: chosen once, when the window opens.</param>
     public static GameWindow Open(int width, int height, bool fullscreen, string? notice, bool vsync = true, bool msaa = true)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException("no display to open the window on (DISPLAY is not set); use 'splashdown simulate' to run headless.");
+        EnsureDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // The sound device opens while the window does.
+        var audio = new WindowAudio();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no OpenGL 3.3 driver?).");
+        if (!Raylib.IsWindowReady())
+        {
+            audio.Dispose();
+            throw new WindowUnavailableException("the window could not be opened (no OpenGL 3.3 driver?).");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         try
         {
-            var window = new GameWindow(notice);
+            var window = new GameWindow(notice, audio);
             window.Renderer.Multisampled = msaa;
             window.appliedMode = fullscreen ? WindowMode.Borderless : WindowMode.Windowed;
             window.appliedSize = (width, height);
@@ -89,6 +101,7 @@ public sealed class GameWindow : IDeviceInput, IDisposable
         }
         catch
         {
+            audio.Dispose();
             Raylib.CloseWindow();
             throw;
         }

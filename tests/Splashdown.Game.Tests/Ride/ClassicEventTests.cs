@@ -167,6 +167,43 @@ public class ClassicEventTests
         Assert.False(ride.Shown("waterdroplets"));
     }
 
+    [Theory]
+    // A slide's own hazards, buckets and zones give the ride its routines' stock; a halted rider meets each kind in
+    // turn, the finish last, two of each before it so a second contact of a kind is weighed too.
+    [InlineData(9, 1)]
+    [InlineData(6, 2)]
+    public void Meeting_a_hazard_a_bucket_a_slow_down_zone_or_the_finish_allocates_nothing(int level, int player)
+    {
+        var ride = Halted(level, player);
+        // The first of each kind warms what its contact reaches once a process (sounds made, a flag first set).
+        WarmUp(new ClassicSceneHost(level, player));
+
+        foreach (var tag in new[] { "Die", "Bucket", "bucketspeedup", "slowdown", "Die", "Bucket", "slowdown", "End" })
+        {
+            ride.Meet(tag);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ride.Frames(2);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bytes == 0, $"meeting {tag} on slide {level} allocated {bytes} B");
+            // Not held up by a hit or a slow-down: the next contact comes at once.
+            ride.Halt();
+        }
+        Assert.True(ride.Controller.move, "the finish was not met");
+
+        static void WarmUp(ClassicSceneHost other)
+        {
+            other.Halt();
+            other.Frames(2);
+            foreach (var tag in new[] { "Die", "Bucket", "bucketspeedup", "slowdown", "End" })
+            {
+                other.Meet(tag);
+                other.Frames(2);
+                other.Halt();
+            }
+            other.Seconds(3f);
+        }
+    }
+
     [Fact]
     public void A_ball_is_knocked_4_units_along_its_own_forward_axis()
     {
