@@ -287,6 +287,59 @@ public class PanelButtonsTests
         foreach (var path in info.Buttons) Assert.Equal(State.Ready, StateOf(scene, path, 0));
     }
 
+    /// <summary>A click scripted for the frame after a held panel came up (the frame before its scripts start) is
+    /// refused as during the rest of the hold: the level is not left, and the panel's ad sequence runs its course.</summary>
+    [Theory]
+    [InlineData("complete", "LevelCompletePannal/Next")]
+    [InlineData("complete", "LevelCompletePannal/Home")]
+    [InlineData("fail", "LevelFail/Restart")]
+    [InlineData("fail", "LevelFail/SaveMe")]
+    public void A_click_in_a_held_panels_first_frame_is_refused(string panel, string path)
+    {
+        var scene = Open(Mode.Level, panel, Ads.Off);
+        Assert.Equal("its button is not interactable", InputScript.Tap(scene.World, path));
+        scene.Seconds(2);
+        Assert.Equal(0, ButtonAt(scene, path).ClickCount);
+        Assert.False(scene.Shown("loadingpanal"));
+        Assert.True(scene.Shown(Panels[(Mode.Level, panel)].Panel));
+    }
+
+    /// <summary>SAVE ME without a key: the pop-up's OK takes each way of pressing from its first frame, and behind it the
+    /// fail panel's buttons are all pressable again once it closes.</summary>
+    [Theory]
+    [InlineData(Way.Finger)]
+    [InlineData(Way.Confirm)]
+    [InlineData(Way.Click)]
+    public void The_not_enough_keys_pop_up_takes_its_ok_at_once_and_gives_the_fail_panel_back(Way way)
+    {
+        var info = Panels[(Mode.Level, "fail")];
+        var scene = Open(Mode.Level, "fail", Ads.Off);
+        scene.Seconds(info.Hold + 0.1);
+        scene.Press("LevelFail/SaveMe");
+        Assert.True(scene.Shown("NotEnoughKeys"));
+        var ok = ButtonAt(scene, "BackFromNotEnoughCoins");
+        Assert.Equal(State.Ready, StateOf(scene, "BackFromNotEnoughCoins", 0));
+        switch (way)
+        {
+            case Way.Finger:
+                scene.Touch("BackFromNotEnoughCoins");
+                break;
+            case Way.Confirm:
+                // The pop-up opens on its OK.
+                scene.Frames(1);
+                Assert.Equal("BackFromNotEnoughCoins", scene.Focused);
+                scene.World.Input.PressConfirm();
+                scene.Frames(1);
+                break;
+            case Way.Click:
+                scene.Press("BackFromNotEnoughCoins");
+                break;
+        }
+        Assert.Equal(1, ok.ClickCount);
+        Assert.False(scene.Shown("NotEnoughKeys"));
+        foreach (var path in info.Buttons) Assert.Equal(State.Ready, StateOf(scene, path, scene.Elapsed));
+    }
+
     /// <summary>A button's path as the focus names it (from below its panel).</summary>
     private static string FocusName(string path)
     {
