@@ -10,6 +10,9 @@ public static class LevelAdPlacements
         // Level complete: the panel's buttons wait, then the level interstitial; the finish and the native banner after it.
         var win = ui.CompletePanel.AddComponent<InterstitalAdsLevelWin>();
         win.btns = SceneButtons.Of(ui.CompletePanel);
+        // Both held panels come up held. A panel's scripts start only in the frame after it is first shown, so
+        // until then its buttons would be drawn as ready, and a click scripted for that frame would go through.
+        win.ButtonsIntreactableFalseorTrue(false);
         ui.CompletePanel.AddComponent<completepanalads>();
         var native = ui.CompletePanel.AddComponent<NativeAndCpBanner>();
         native.IsNative = true;
@@ -19,6 +22,7 @@ public static class LevelAdPlacements
         // Level failed: the same hold and interstitial, then the cross-promotion banner while it stays.
         var fail = ui.FailPanel.AddComponent<ShowAdsOnPannels>();
         fail._buttons = SceneButtons.Of(ui.FailPanel);
+        fail.IsInteractableButton(false);
         ui.FailPanel.AddComponent<faillevelads>();
 
         ui.PausePanel.AddComponent<NativeBanner>();

@@ -83,6 +83,8 @@ public class BarrierRideTests
         ride.RideInto(barriers[1]);
         Assert.True(ride.IsShown("LevelFail"));
 
+        // The panel holds its buttons for its ad's two seconds; the ride stands still meanwhile.
+        ride.Seconds(2.1f);
         ride.Tap("SaveMe");
         ride.Frames(1);
         Assert.False(ride.IsShown("LevelFail"));

@@ -72,6 +72,8 @@ public class LevelManagerTests
         saved.SetInt(SaveKeys.CurrentKeys, runKeys);
         level.Find("LevelFail").SetActive(true);
         level.World.Time.TimeScale = 0;
+        // The panel holds its buttons for its ad's two seconds.
+        level.Seconds(2.1);
 
         level.Tap("SaveMe");
         Assert.Equal(notEnough, level.Shown("NotEnoughKeys"));
