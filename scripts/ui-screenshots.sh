@@ -86,6 +86,7 @@ for size in 1280x720 800x600; do
   shot photo "$size" 290 --scene 2 --level 4
   shot classic-photo "$size" 760 --scene 1 --autopilot --draw-last 3
   shot controls "$size" 300 --scene 2 --level 4
+  shot photo-controls "$size" 300 --scene 2 --level 4
   KEYS="keys=0" shot fail "$size" 1440 --scene 2 --level 8
   KEYS="keys=0" shot notenough "$size" 1560 --scene 2 --level 8
 done

@@ -71,7 +71,7 @@ public static class PhotoModeBuilder
         SceneUi.MainAction(strip, capture);
         // Just over the strip and put away with it, so no picture carries it.
         var hintSize = new Vector2(1180, 34);
-        photo.hint = SceneUi.Text(strip, "PhotoHint", PhotoMode.KeysHint, SceneUi.Top, new Vector2(0, -42), hintSize, SceneUi.SmallFont);
+        photo.hint = SceneUi.Text(strip, "PhotoHint", PhotoMode.Hint(GameSettings.Of(world).Bindings, pad: false), SceneUi.Top, new Vector2(0, -42), hintSize, SceneUi.SmallFont);
 
         var notice = SceneUi.Box(view, "PhotoNotice", SceneUi.Top, new Vector2(0, 8), NoticeSize, new Color(0.02f, 0.06f, 0.14f, 0.95f), shown: false);
         photo.noticePanel = notice;

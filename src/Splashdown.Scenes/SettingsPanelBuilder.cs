@@ -3,7 +3,8 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>Builds the settings panel: a modal pop-up of three pages (sound and display, ride, controls) behind tabs, with a back button.</summary>
+/// <summary>Builds the settings panel: a modal pop-up of four pages (sound and display, ride, controls, photo mode's
+/// controls) behind tabs, with a back button.</summary>
 /// <remarks>
 /// The panel is a canvas of its own above every other pop-up, kept at the plain scale whatever the UI scale, and
 /// sized to fit a 4:3 window (960 canvas units wide). It is a <see cref="Popup"/> whose close is "BackFromSettings",
@@ -24,6 +25,15 @@ public static class SettingsPanelBuilder
 
     private const float FirstRow = 196;
     private const float RowStep = 56;
+
+    /// <summary>Photo mode's camera has eight actions: their rows closer and lower, so they clear the buttons along the bottom.</summary>
+    private const float PhotoRowStep = 42;
+
+    /// <summary>Between the last row of bindings and the hint under it.</summary>
+    private const float HintGap = 9;
+
+    /// <summary>From one tab's centre to the next: four fit across the box.</summary>
+    private const float TabStep = 224;
 
     // The settings' rows a little closer than the controls', so eight on a page clear the Back button.
     private const float SettingStep = 50;
@@ -49,14 +59,14 @@ public static class SettingsPanelBuilder
         var titleSize = new Vector2(800, 60);
         SceneUi.Text(panel, "SettingsTitle", "Settings", Centre, SceneUi.OnBox(BoxSize, SceneUi.Top, new Vector2(0, 30), titleSize), titleSize, 46, SceneUi.Gold).Bold = true;
 
-        string[] tabs = ["Sound & display", "Ride", "Controls"];
+        string[] tabs = ["Sound & display", "Ride", "Controls", "Photo mode"];
         var pages = new GameObject?[tabs.Length];
         var tabButtons = new Button?[tabs.Length];
-        var tabSize = new Vector2(270, 56);
+        var tabSize = new Vector2(212, 56);
         for (int i = 0; i < tabs.Length; i++)
         {
             int page = i;
-            var at = SceneUi.OnBox(BoxSize, SceneUi.Top, new Vector2((i - 1) * 290, 100), tabSize);
+            var at = SceneUi.OnBox(BoxSize, SceneUi.Top, new Vector2((i - ((tabs.Length - 1) / 2f)) * TabStep, 100), tabSize);
             tabButtons[i] = SceneUi.Button(panel, "ShowPage" + i, tabs[i], Centre, at, tabSize, () => script.ShowPage(page), TabColor);
             pages[i] = panel.CreateChild("Page" + i);
             pages[i]!.AddComponent<Image>().Color = Color.Clear;
@@ -78,35 +88,55 @@ public static class SettingsPanelBuilder
                 script.Values[i] = ChoiceRow(page, row, setting.Row, setting.Label, () => script.Choose(setting));
         }
 
-        // Controls: one row per action, its keys and its pad buttons.
-        var controls = pages[2]!;
-        // Three columns that never meet: the action's name, its key, its pad button; the columns' headings
-        // between the tabs and the first row, clear of both.
-        var headSize = new Vector2(250, 22);
-        SceneUi.Text(controls, "KeyboardHead", "Keyboard", Centre, Row(0, 0, HeadShift), headSize, 20, SceneUi.Gold);
-        SceneUi.Text(controls, "GamepadHead", "Gamepad", Centre, Row(300, 0, HeadShift), new Vector2(240, 22), 20, SceneUi.Gold);
-        var keySize = new Vector2(250, 48);
-        var padSize = new Vector2(240, 48);
-        var actionLabel = new Vector2(230, 48);
-        for (int i = 0; i < GameActions.All.Count; i++)
-        {
-            var action = GameActions.All[i];
-            string name = action.ToString();
-            SceneUi.Text(controls, name + "Label", SettingsPanel.ActionName(action), Centre, Row(LabelX + (actionLabel.X / 2), i, ControlsShift), actionLabel, 26).Align = TextAlign.Left;
-            script.KeyButtons[i] = SceneUi.Button(controls, "BindKey" + name, string.Empty, Centre, Row(0, i, ControlsShift), keySize, () => script.BindKey(action), SettingsPanel.Bound);
-            script.PadButtons[i] = SceneUi.Button(controls, "BindPad" + name, string.Empty, Centre, Row(300, i, ControlsShift), padSize, () => script.BindPad(action), SettingsPanel.Bound);
-            LabelOf(script.KeyButtons[i]!).FontSize = 22;
-            LabelOf(script.PadButtons[i]!).FontSize = 22;
-        }
-        var hintSize = new Vector2(860, 34);
-        script.ControlsHint = SceneUi.Text(controls, "ControlsHint", string.Empty, Centre, Row(0, GameActions.All.Count, ControlsShift - 6), hintSize, 22);
-        var resetSize = new Vector2(240, 50);
-        SceneUi.Button(controls, "ResetControls", "Reset controls", Centre, SceneUi.OnBox(BoxSize, SceneUi.Bottom, new Vector2(-300, -33), resetSize), resetSize, script.ResetControls, SceneUi.ButtonOrange);
+        // Controls, then photo mode's camera: one row per action, its keys and its pad buttons.
+        script.ControlsHint = ControlsPage(script, pages[2]!, GameActions.Controls, RowStep, 48, string.Empty, script.ResetControls);
+        script.PhotoControlsHint = ControlsPage(script, pages[3]!, GameActions.PhotoControls, PhotoRowStep, 38, "Photo", script.ResetPhotoControls);
 
         var backSize = new Vector2(240, 56);
         var back = SceneUi.Button(panel, "BackFromSettings", "Back", Centre, SceneUi.OnBox(BoxSize, SceneUi.Bottom, new Vector2(0, -30), backSize), backSize, script.BackFromSettings, SceneUi.Good);
         panel.AddComponent<Popup>().close = back;
         return script;
+    }
+
+    /// <summary>A page of bindings: a row of <paramref name="height"/> every <paramref name="step"/> for each of
+    /// <paramref name="actions"/>, the hint under them and the page's reset button, named with <paramref name="prefix"/>
+    /// ("PhotoControlsHint", "ResetPhotoControls"); gives the hint.</summary>
+    private static Label ControlsPage(SettingsPanel script, GameObject page, IReadOnlyList<GameAction> actions, float step, float height, string prefix, Action reset)
+    {
+        // Three columns that never meet: the action's name, its key, its pad button; the columns' headings
+        // between the tabs and the first row, clear of both.
+        var headSize = new Vector2(250, 22);
+        SceneUi.Text(page, prefix + "KeyboardHead", "Keyboard", Centre, Row(0, 0, HeadShift), headSize, 20, SceneUi.Gold);
+        SceneUi.Text(page, prefix + "GamepadHead", "Gamepad", Centre, Row(300, 0, HeadShift), new Vector2(240, 22), 20, SceneUi.Gold);
+        var keySize = new Vector2(250, height);
+        var padSize = new Vector2(240, height);
+        var actionLabel = new Vector2(230, height);
+        float captionSize = height >= 48 ? 22 : 20;
+        for (int row = 0; row < actions.Count; row++)
+        {
+            var action = actions[row];
+            int i = IndexOf(GameActions.All, action);
+            string name = action.ToString();
+            SceneUi.Text(page, name + "Label", SettingsPanel.ActionName(action), Centre, Row(LabelX + (actionLabel.X / 2), row, ControlsShift, step), actionLabel, height >= 48 ? 26 : 24).Align = TextAlign.Left;
+            script.KeyButtons[i] = SceneUi.Button(page, "BindKey" + name, string.Empty, Centre, Row(0, row, ControlsShift, step), keySize, () => script.BindKey(action), SettingsPanel.Bound);
+            script.PadButtons[i] = SceneUi.Button(page, "BindPad" + name, string.Empty, Centre, Row(300, row, ControlsShift, step), padSize, () => script.BindPad(action), SettingsPanel.Bound);
+            LabelOf(script.KeyButtons[i]!).FontSize = captionSize;
+            LabelOf(script.PadButtons[i]!).FontSize = captionSize;
+        }
+        // Under the last row, clear of it and of the buttons along the bottom.
+        var hintSize = new Vector2(860, 34);
+        float last = Row(0, actions.Count - 1, ControlsShift, step).Y + (height / 2);
+        var hint = SceneUi.Text(page, prefix + "ControlsHint", string.Empty, Centre, new Vector2(0, last + HintGap + (hintSize.Y / 2)), hintSize, 22);
+        var resetSize = new Vector2(240, 50);
+        SceneUi.Button(page, "Reset" + prefix + "Controls", "Reset controls", Centre, SceneUi.OnBox(BoxSize, SceneUi.Bottom, new Vector2(-300, -33), resetSize), resetSize, reset, SceneUi.ButtonOrange);
+        return hint;
+    }
+
+    private static int IndexOf(IReadOnlyList<GameAction> list, GameAction action)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == action) return i;
+        throw new ArgumentException($"{action} is not one of the game's actions", nameof(action));
     }
 
     /// <summary>The centre of a control at <paramref name="x"/> on row <paramref name="row"/>, in the panel's (the screen's) centred space.</summary>

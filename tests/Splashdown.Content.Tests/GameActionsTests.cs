@@ -1,6 +1,7 @@
 namespace Splashdown.Content.Tests;
 
-/// <summary>The game's lean actions on the engine's bindings: their place in the order, what an extension keeps, and the lean they read.</summary>
+/// <summary>The game's lean and photo camera actions on the engine's bindings: their place in the order, what an
+/// extension keeps, the lean they read, and which shared keys are conflicts.</summary>
 public class GameActionsTests
 {
     [Fact]
@@ -38,7 +39,7 @@ public class GameActionsTests
             Assert.True(keys.Add(action.Json), action.Json);
             Assert.True(labels.Add(action.Label), action.Label);
         }
-        Assert.Equal(GameAction.EngineActions.Count + 2, GameActions.All.Count);
+        Assert.Equal(GameAction.EngineActions.Count + 2 + 8, GameActions.All.Count);
     }
 
     [Theory]
@@ -57,5 +58,79 @@ public class GameActionsTests
         var extended = new Bindings();
         extended.Extend(GameActions.All);
         Assert.Equal(lean, extended.Lean(input));
+    }
+
+    [Fact]
+    public void The_default_controls_have_no_conflict_though_the_lean_and_the_photo_camera_share_A_and_D()
+    {
+        var bindings = new Bindings();
+        bindings.Extend(GameActions.All);
+        Assert.Contains(Key.A, bindings.Keys(GameActions.LeanLeft));
+        Assert.Contains(Key.A, bindings.Keys(GameActions.PhotoTurnLeft));
+        Assert.Contains(Key.D, bindings.Keys(GameActions.PhotoTurnRight));
+        foreach (var action in GameActions.All)
+        {
+            Assert.Null(bindings.KeyConflict(action));
+            Assert.Null(bindings.PadConflict(action));
+        }
+    }
+
+    /// <summary>A key shared within one part of the game, or with an engine action (read everywhere), is a conflict both ways;
+    /// one shared by the ride's lean and photo mode's camera, never read at once, is not.</summary>
+    [Theory]
+    [InlineData("PhotoTurnLeft", "key", "Left", null)]
+    [InlineData("PhotoTurnLeft", "key", "Escape", "Back")]
+    [InlineData("PhotoTurnLeft", "key", "W", "PhotoTiltUp")]
+    [InlineData("LeanLeft", "key", "W", null)]
+    [InlineData("LeanLeft", "key", "Right", "LeanRight")]
+    [InlineData("Confirm", "key", "Q", "PhotoFurther")]
+    [InlineData("Screenshot", "key", "A", "LeanLeft")]
+    [InlineData("PhotoNearer", "pad", "DpadLeft", null)]
+    [InlineData("PhotoNearer", "pad", "B", "Back")]
+    [InlineData("PhotoWider", "pad", "LeftTrigger", "PhotoFurther")]
+    [InlineData("LeanRight", "pad", "RightBumper", null)]
+    public void Sharing_a_key_is_a_conflict_only_between_actions_read_at_the_same_time(string action, string kind, string bound, string? clash)
+    {
+        var bindings = new Bindings();
+        bindings.Extend(GameActions.All);
+        var rebound = Named(action);
+        if (kind == "key") bindings.SetKeys(rebound, Enum.Parse<Key>(bound));
+        else bindings.SetPads(rebound, Enum.Parse<PadButton>(bound));
+
+        var found = kind == "key" ? bindings.KeyConflict(rebound) : bindings.PadConflict(rebound);
+        Assert.Equal(clash, found?.Name);
+        if (clash is null) return;
+        // The other side sees it too, so the panel reddens both.
+        var other = Named(clash);
+        Assert.Same(rebound, kind == "key" ? bindings.KeyConflict(other) : bindings.PadConflict(other));
+    }
+
+    [Fact]
+    public void Resetting_some_actions_puts_back_their_defaults_and_leaves_the_others_as_bound()
+    {
+        var bindings = new Bindings();
+        bindings.Extend(GameActions.All);
+        bindings.SetKeys(GameActions.PhotoTurnLeft, Key.J);
+        bindings.SetPads(GameActions.PhotoNearer);
+        bindings.SetKeys(GameAction.Back, Key.Q);
+        int version = bindings.Version;
+
+        bindings.Reset(GameActions.PhotoControls);
+        Assert.True(bindings.Version > version);
+        Assert.Equal([Key.A], bindings.Keys(GameActions.PhotoTurnLeft));
+        Assert.Equal([PadButton.RightTrigger], bindings.Pads(GameActions.PhotoNearer));
+        Assert.Equal([Key.Q], bindings.Keys(GameAction.Back));
+
+        bindings.SetKeys(GameActions.PhotoTurnLeft, Key.J);
+        bindings.Reset(GameActions.Controls);
+        Assert.Equal([Key.Escape], bindings.Keys(GameAction.Back));
+        Assert.Equal([Key.J], bindings.Keys(GameActions.PhotoTurnLeft));
+    }
+
+    private static GameAction Named(string name)
+    {
+        foreach (var action in GameActions.All)
+            if (action.Name == name) return action;
+        throw new ArgumentException(name);
     }
 }

@@ -116,7 +116,7 @@ public class WindowSettingsTests(PlainWindowFixture fixture)
             game.Frames(3);
             var box = game.Find("settingspanel").Transform.Children[0].GameObject.GetComponent<Engine.Image>()!.ScreenRect;
             Assert.True(box.X >= 0 && box.Y >= 0 && box.Right <= width && box.Bottom <= height, $"the panel's box {box} leaves the {width}×{height} window");
-            foreach (var page in new[] { 0, 1, 2 })
+            foreach (var page in new[] { 0, 1, 2, 3 })
             {
                 Click(game, game.Find("ShowPage" + page).GetComponent<Button>()!);
                 var widgets = new List<Widget>();

@@ -43,6 +43,10 @@ public sealed class SettingsFileTests : IDisposable
         s.Bindings.SetKeys(GameActions.LeanLeft, Key.Q);
         s.Bindings.SetKeys(GameAction.Screenshot);
         s.Bindings.SetPads(GameAction.Back, PadButton.Y, PadButton.Menu);
+        // Photo mode's camera: a key moved, a pad button added where there was none, and one action left with no key.
+        s.Bindings.SetKeys(GameActions.PhotoTurnLeft, Key.J, Key.Left);
+        s.Bindings.SetPads(GameActions.PhotoTiltUp, PadButton.DpadUp);
+        s.Bindings.SetKeys(GameActions.PhotoWider);
         return s;
     }
 
@@ -66,10 +70,33 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal([Key.Q], back.Bindings.Keys(GameActions.LeanLeft));
         Assert.Empty(back.Bindings.Keys(GameAction.Screenshot));
         Assert.Equal([PadButton.Y, PadButton.Menu], back.Bindings.Pads(GameAction.Back));
+        Assert.Contains("\"photoTurnLeft\": {", text, StringComparison.Ordinal);
+        Assert.Equal([Key.J, Key.Left], back.Bindings.Keys(GameActions.PhotoTurnLeft));
+        Assert.Equal([PadButton.DpadUp], back.Bindings.Pads(GameActions.PhotoTiltUp));
+        Assert.Empty(back.Bindings.Keys(GameActions.PhotoWider));
+        Assert.Equal([PadButton.RightBumper], back.Bindings.Pads(GameActions.PhotoWider));
+        Assert.Equal([Key.Q], back.Bindings.Keys(GameActions.PhotoFurther));
         Assert.Equal(0.3f, back.MusicVolume, 3);
         Assert.Equal(WindowMode.FullScreen, back.WindowMode);
         Assert.Equal(GraphicsPreset.Medium, back.GraphicsPreset);
         Assert.False(back.Ghost);
+    }
+
+    [Fact]
+    public void A_file_saved_before_photo_modes_controls_were_bindable_keeps_its_bindings_and_gives_the_camera_its_defaults()
+    {
+        File.WriteAllText(Path.Combine(dir, SettingsFile.FileName), """
+            { "bindings": { "leanLeft": { "keys": ["J"], "pad": [] }, "back": { "keys": ["Escape"], "pad": ["B"] } } }
+            """);
+        var s = Game();
+        new SettingsFile(dir, log).Load(s);
+        Assert.Empty(log.Lines);
+        Assert.Equal([Key.J], s.Bindings.Keys(GameActions.LeanLeft));
+        foreach (var action in GameActions.PhotoControls)
+        {
+            Assert.Equal(action.DefaultKeys, s.Bindings.Keys(action));
+            Assert.Equal(action.DefaultPads, s.Bindings.Pads(action));
+        }
     }
 
     [Fact]
@@ -119,8 +146,8 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"keys\": [\n        \"Q\"\n      ]", "\"keys\": [\"Nope\"]", "bindings.leanLeft.keys")]
-    [InlineData("\"keys\": [\n        \"Q\"\n      ]", "\"keys\": \"Q\"", "bindings.leanLeft.keys")]
+    [InlineData("\"leanLeft\": {\n      \"keys\": [\n        \"Q\"\n      ]", "\"leanLeft\": {\n      \"keys\": [\"Nope\"]", "bindings.leanLeft.keys")]
+    [InlineData("\"leanLeft\": {\n      \"keys\": [\n        \"Q\"\n      ]", "\"leanLeft\": {\n      \"keys\": \"Q\"", "bindings.leanLeft.keys")]
     [InlineData("\"pad\": [\n        \"Y\",", "\"pad\": [\n        \"7\",", "bindings.back.pad")]
     public void A_broken_binding_falls_back_for_that_action_alone(string good, string bad, string named)
     {

@@ -3,13 +3,14 @@ namespace Splashdown.Engine;
 /// <summary>What the player can bind keys and pad buttons to: its name, its key in settings.json, its caption in the
 /// settings panel and its default keys and buttons.</summary>
 /// <remarks>The engine's own actions are here (back, confirm, screenshot, full screen); the game adds its own to a
-/// world's bindings (<see cref="Bindings.Extend"/>).</remarks>
+/// world's bindings (<see cref="Bindings.Extend"/>). An action may belong to one part of the game (its
+/// <see cref="Context"/>): two actions of different parts are never asked for at once, so they may share a key.</remarks>
 public sealed class GameAction
 {
     private readonly Key[] defaultKeys;
     private readonly PadButton[] defaultPads;
 
-    public GameAction(string name, string json, string label, Key[] keys, PadButton[] pads)
+    public GameAction(string name, string json, string label, Key[] keys, PadButton[] pads, string? context = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentException.ThrowIfNullOrEmpty(json);
@@ -21,6 +22,7 @@ public sealed class GameAction
         Label = label;
         defaultKeys = [.. keys];
         defaultPads = [.. pads];
+        Context = context;
     }
 
     /// <summary>As objects that stand for it are named ("BindKeyBack").</summary>
@@ -31,6 +33,16 @@ public sealed class GameAction
 
     /// <summary>Its caption on the settings panel.</summary>
     public string Label { get; }
+
+    /// <summary>The part of the game that reads it ("ride", "photo"), or null for an action read everywhere, as the engine's are.</summary>
+    public string? Context { get; }
+
+    /// <summary>Whether both actions can be read at the same moment: one of them is read everywhere, or both in the same part.</summary>
+    public bool Meets(GameAction other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return Context is null || other.Context is null || string.Equals(Context, other.Context, StringComparison.Ordinal);
+    }
 
     public IReadOnlyList<Key> DefaultKeys => defaultKeys;
 

@@ -4,7 +4,8 @@ namespace Splashdown.Engine;
 /// <remarks>
 /// The window reads it every frame (leaning, back, confirm, the screenshot and full-screen keys), so a key bound in
 /// the settings panel works from the next frame on. An action may have no key or no pad button; two actions
-/// sharing one are a conflict, which the panel shows and the game does not refuse (the player may mean it).
+/// sharing one are a conflict, which the panel shows and the game does not refuse (the player may mean it), unless
+/// they belong to different parts of the game (<see cref="GameAction.Meets"/>: the ride's lean and photo mode's camera).
 /// </remarks>
 public sealed class Bindings
 {
@@ -48,7 +49,7 @@ public sealed class Bindings
 
     public IReadOnlyList<PadButton> Pads(GameAction action) => pads[Slot(action)];
 
-    /// <summary>The default keys of an action: Esc is back, Enter and Space confirm, F12 and F11; the game's lean keys are its own.</summary>
+    /// <summary>The default keys of an action: Esc is back, Enter and Space confirm, F12 and F11; the game's actions bring their own.</summary>
     public static Key[] DefaultKeys(GameAction action)
     {
         ArgumentNullException.ThrowIfNull(action);
@@ -60,6 +61,19 @@ public sealed class Bindings
     {
         ArgumentNullException.ThrowIfNull(action);
         return [.. action.DefaultPads];
+    }
+
+    /// <summary>Puts the defaults back for <paramref name="some"/> alone, as a page of the panel resets what it shows.</summary>
+    public void Reset(IReadOnlyList<GameAction> some)
+    {
+        ArgumentNullException.ThrowIfNull(some);
+        for (int i = 0; i < some.Count; i++)
+        {
+            int slot = Slot(some[i]);
+            keys[slot] = DefaultKeys(some[i]);
+            pads[slot] = DefaultPads(some[i]);
+        }
+        Version++;
     }
 
     public void Reset()
@@ -141,28 +155,28 @@ public sealed class Bindings
         return false;
     }
 
-    /// <summary>The other action one of this action's keys also does, or null.</summary>
+    /// <summary>The other action one of this action's keys also does at the same moment, or null.</summary>
     public GameAction? KeyConflict(GameAction action)
     {
         int slot = Slot(action);
         var mine = keys[slot];
         for (int a = 0; a < actions.Count; a++)
         {
-            if (a == slot) continue;
+            if (a == slot || !action.Meets(actions[a])) continue;
             for (int i = 0; i < mine.Length; i++)
                 if (Array.IndexOf(keys[a], mine[i]) >= 0) return actions[a];
         }
         return null;
     }
 
-    /// <summary>The other action one of this action's pad buttons also does, or null.</summary>
+    /// <summary>The other action one of this action's pad buttons also does at the same moment, or null.</summary>
     public GameAction? PadConflict(GameAction action)
     {
         int slot = Slot(action);
         var mine = pads[slot];
         for (int a = 0; a < actions.Count; a++)
         {
-            if (a == slot) continue;
+            if (a == slot || !action.Meets(actions[a])) continue;
             for (int i = 0; i < mine.Length; i++)
                 if (Array.IndexOf(pads[a], mine[i]) >= 0) return actions[a];
         }

@@ -21,10 +21,11 @@ public class SettingsPanel : Behaviour
     public Button?[] KeyButtons = new Button?[GameActions.All.Count];
     public Button?[] PadButtons = new Button?[GameActions.All.Count];
 
-    /// <summary>Says which bindings clash, or how to bind.</summary>
+    /// <summary>Say which bindings of their page clash, or how to bind: the Controls page's and photo mode's.</summary>
     public Label? ControlsHint;
+    public Label? PhotoControlsHint;
 
-    /// <summary>The pages behind the tabs: sound and display, ride, controls.</summary>
+    /// <summary>The pages behind the tabs: sound and display, ride, controls, photo mode's controls.</summary>
     public GameObject?[] Pages = [];
 
     /// <summary>The tabs that show the pages; the shown page's is lit.</summary>
@@ -116,10 +117,17 @@ public class SettingsPanel : Behaviour
     /// <summary>Waits for the pad button that <paramref name="action"/> is to have.</summary>
     public void BindPad(GameAction action) => StartCapture(action, pad: true);
 
+    /// <summary>Each controls page puts back the defaults of the actions it shows.</summary>
     public void ResetControls()
     {
         StopCapture();
-        Settings.Bindings.Reset();
+        Settings.Bindings.Reset(GameActions.Controls);
+    }
+
+    public void ResetPhotoControls()
+    {
+        StopCapture();
+        Settings.Bindings.Reset(GameActions.PhotoControls);
     }
 
     protected override void Update()
@@ -179,7 +187,7 @@ public class SettingsPanel : Behaviour
         var bindings = Settings.Bindings;
         if (shownBindings == bindings.Version) return;
         shownBindings = bindings.Version;
-        string? clash = null;
+        string? clash = null, photoClash = null;
         for (int i = 0; i < GameActions.All.Count; i++)
         {
             var action = GameActions.All[i];
@@ -189,14 +197,20 @@ public class SettingsPanel : Behaviour
             bool waitingPad = capturing == action && capturePad;
             Caption(KeyButtons[i], waitingKey ? "press a key…" : bindings.KeyText(action), waitingKey ? Waiting : keyClash is null ? Bound : Conflict);
             Caption(PadButtons[i], waitingPad ? "press a button…" : bindings.PadText(action), waitingPad ? Waiting : padClash is null ? Bound : Conflict);
-            if (clash is null && keyClash is GameAction other) clash = $"{ActionName(action)} and {ActionName(other)} share a key.";
-            if (clash is null && padClash is GameAction otherPad) clash = $"{ActionName(action)} and {ActionName(otherPad)} share a pad button.";
+            // Each page names the first clash of its own actions, so the page showing a red binding says why.
+            ref string? said = ref action.Context == GameActions.PhotoContext ? ref photoClash : ref clash;
+            if (said is null && keyClash is GameAction other) said = $"{ActionName(action)} and {ActionName(other)} share a key.";
+            if (said is null && padClash is GameAction otherPad) said = $"{ActionName(action)} and {ActionName(otherPad)} share a pad button.";
         }
-        if (ControlsHint is not null)
-        {
-            ControlsHint.Text = clash ?? BindHint;
-            ControlsHint.Color = clash is null ? Color.White : Conflict;
-        }
+        Hint(ControlsHint, clash);
+        Hint(PhotoControlsHint, photoClash);
+    }
+
+    private static void Hint(Label? hint, string? clash)
+    {
+        if (hint is null) return;
+        hint.Text = clash ?? BindHint;
+        hint.Color = clash is null ? Color.White : Conflict;
     }
 
     /// <summary>The action's caption on the panel.</summary>

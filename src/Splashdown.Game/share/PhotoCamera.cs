@@ -3,8 +3,9 @@ using Splashdown.Engine;
 
 namespace Splashdown.Game;
 
-/// <summary>Photo mode's free camera: orbits the rider, turned by keys, a mouse drag and a pad's right stick, nearer
-/// and further by the wheel, keys and triggers, its field of view by keys and bumpers; kept within the slide's reach.</summary>
+/// <summary>Photo mode's free camera: orbits the rider, turned by its bound keys, a mouse drag and a pad's right stick,
+/// nearer and further by the wheel and its bound keys and buttons (the triggers), its field of view by its bound keys
+/// and buttons (the bumpers); kept within the slide's reach.</summary>
 /// <remarks>
 /// It runs on real time, as photo mode holds game time still. Wherever it is asked to go, it stays between
 /// <see cref="MinDistance"/> and <see cref="MaxDistance"/> of the rider, above <see cref="floor"/>, inside a
@@ -122,14 +123,17 @@ public class PhotoCamera : Behaviour
     protected override void LateUpdate()
     {
         float dt = Time.UnscaledDeltaTime;
-        float turn = Axis(Key.D, Key.A) + Input.GetAxis(InputState.LookXAxis);
-        float tilt = Axis(Key.W, Key.S) - Input.GetAxis(InputState.LookYAxis);
+        // The keys and pad buttons are the player's bindings; the stick, the drag and the wheel are axes and always work.
+        var bindings = GameSettings.Of(World).Bindings;
+        var input = Input;
+        float turn = bindings.Axis(input, GameActions.PhotoTurnRight, GameActions.PhotoTurnLeft) + input.GetAxis(InputState.LookXAxis);
+        float tilt = bindings.Axis(input, GameActions.PhotoTiltUp, GameActions.PhotoTiltDown) - input.GetAxis(InputState.LookYAxis);
         Yaw -= turn * TurnSpeed * dt;
         Pitch += tilt * TiltSpeed * dt;
         Drag();
-        float zoom = Axis(Key.Q, Key.E) + Pad(PadButton.LeftTrigger, PadButton.RightTrigger);
-        Distance *= MathF.Exp((zoom * ZoomRate * dt) - (Input.GetAxis(InputState.ScrollAxis) * WheelStep));
-        FieldOfView += (Axis(Key.X, Key.Z) + Pad(PadButton.RightBumper, PadButton.LeftBumper)) * FieldOfViewSpeed * dt;
+        float zoom = bindings.Axis(input, GameActions.PhotoFurther, GameActions.PhotoNearer);
+        Distance *= MathF.Exp((zoom * ZoomRate * dt) - (input.GetAxis(InputState.ScrollAxis) * WheelStep));
+        FieldOfView += bindings.Axis(input, GameActions.PhotoWider, GameActions.PhotoNarrower) * FieldOfViewSpeed * dt;
         Place();
     }
 
@@ -197,8 +201,4 @@ public class PhotoCamera : Behaviour
         dragging = held;
         lastPointer = pointer;
     }
-
-    private float Axis(Key positive, Key negative) => (Input.GetKey(positive) ? 1f : 0f) - (Input.GetKey(negative) ? 1f : 0f);
-
-    private float Pad(PadButton positive, PadButton negative) => (Input.GetPadButton(positive) ? 1f : 0f) - (Input.GetPadButton(negative) ? 1f : 0f);
 }

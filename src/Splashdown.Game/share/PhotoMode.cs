@@ -19,9 +19,17 @@ public class PhotoMode : Behaviour
     /// <summary>The field of view shown on the strip ("FOV 60°").</summary>
     public const string FieldOfViewFormat = "FOV {0}°";
 
-    /// <summary>What the strip's hint says about the keys and the mouse, and about a pad while one is in use.</summary>
-    public const string KeysHint = "Drag or W A S D: turn round · Wheel or Q / E: nearer, further · Z / X: field of view";
-    public const string PadHint = "Right stick: turn round · Triggers: nearer, further · Bumpers: field of view";
+    /// <summary>What the strip's hint says about the keys and the mouse, and about a pad while one is in use: each {N}
+    /// is the bound key (or pad button) of <see cref="HintActions"/>[N].</summary>
+    public const string KeysHint = "Drag or {0} {1} {2} {3}: turn round · Wheel or {4} / {5}: nearer, further · {6} / {7}: field of view";
+    public const string PadHint = "Right stick: turn round · {4} / {5}: nearer, further · {6} / {7}: field of view";
+
+    /// <summary>The camera's actions in the hints' order: up, left, down, right as W A S D read, then each pair as the hint names it.</summary>
+    public static readonly GameAction[] HintActions =
+    [
+        GameActions.PhotoTiltUp, GameActions.PhotoTurnLeft, GameActions.PhotoTiltDown, GameActions.PhotoTurnRight,
+        GameActions.PhotoNearer, GameActions.PhotoFurther, GameActions.PhotoNarrower, GameActions.PhotoWider,
+    ];
 
     /// <summary>The pause panel photo mode opens from and goes back to.</summary>
     public GameObject? pausepannal;
@@ -55,6 +63,8 @@ public class PhotoMode : Behaviour
     private int shownFieldOfView = -1;
     private ColorGrade shownGrade = (ColorGrade)(-1);
     private bool? shownPad;
+    private int shownBindings = -1;
+    private readonly object[] hintWords = new object[HintActions.Length];
 
     /// <summary>True while photo mode is open.</summary>
     public bool Active { get; private set; }
@@ -222,11 +232,22 @@ public class PhotoMode : Behaviour
             shownFieldOfView = degrees;
             fieldOfView.Text = string.Format(CultureInfo.InvariantCulture, FieldOfViewFormat, degrees);
         }
-        if (Input.PadInUse != shownPad && hint is not null)
+        var bindings = GameSettings.Of(World).Bindings;
+        if ((Input.PadInUse != shownPad || bindings.Version != shownBindings) && hint is not null)
         {
             shownPad = Input.PadInUse;
-            hint.Text = Input.PadInUse ? PadHint : KeysHint;
+            shownBindings = bindings.Version;
+            hint.Text = Hint(bindings, Input.PadInUse, hintWords);
         }
+    }
+
+    /// <summary>The strip's hint for <paramref name="bindings"/>: the keys, or the pad's buttons while <paramref name="pad"/> is in use.</summary>
+    public static string Hint(Bindings bindings, bool pad, object[]? words = null)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        words ??= new object[HintActions.Length];
+        for (int i = 0; i < HintActions.Length; i++) words[i] = bindings.Prompt(HintActions[i], pad);
+        return string.Format(CultureInfo.InvariantCulture, pad ? PadHint : KeysHint, words);
     }
 
     /// <summary>Puts away every shown part of the ride's canvas that draws something, keeping its scripts' own objects (back, the clock) running.</summary>

@@ -87,6 +87,63 @@ public class SettingsPanelTests
         Assert.Equal("F12", run.Text("BindKeyScreenshot/BindKeyScreenshotText"));
     }
 
+    /// <summary>Every key and pad button on both controls pages, by action.</summary>
+    private static IEnumerable<(GameAction Action, Button Key, Button Pad)> BindingButtons(GameRun run)
+    {
+        foreach (var action in GameActions.All)
+            yield return (action, run.Find("BindKey" + action.Name).GetComponent<Button>()!, run.Find("BindPad" + action.Name).GetComponent<Button>()!);
+    }
+
+    [Fact]
+    public void Photo_modes_page_binds_the_camera_and_names_a_clash_with_an_action_read_in_photo_mode_but_not_with_the_lean()
+    {
+        var run = GameRun.AtMainMenu();
+        var settings = GameSettings.Of(run.World);
+        run.Press("Settings");
+        run.Press("ShowPage3");
+        Assert.True(run.Shown("BindKeyPhotoTurnLeft"));
+        Assert.False(run.Shown("BindKeyLeanLeft"));
+        // A and D are both the lean's and the camera's by default: no red anywhere.
+        foreach (var (action, key, pad) in BindingButtons(run))
+        {
+            Assert.True(key.Color == SettingsPanel.Bound, action.Name);
+            Assert.True(pad.Color == SettingsPanel.Bound, action.Name);
+        }
+        Assert.Equal("A", run.Text("BindKeyPhotoTurnLeft/BindKeyPhotoTurnLeftText"));
+        Assert.Equal("RT", run.Text("BindPadPhotoNearer/BindPadPhotoNearerText"));
+        Assert.Equal("none", run.Text("BindPadPhotoTiltUp/BindPadPhotoTiltUpText"));
+
+        // The lean's Left on the camera is still no clash; Space, which confirms in photo mode too, is, on both pages.
+        run.Press("BindKeyPhotoTurnLeft");
+        run.Frames(1);
+        Tap(run, Engine.Key.Left);
+        Assert.Equal([Engine.Key.Left], settings.Bindings.Keys(GameActions.PhotoTurnLeft));
+        Assert.Equal(SettingsPanel.Bound, run.Find("BindKeyPhotoTurnLeft").GetComponent<Button>()!.Color);
+        run.Press("BindKeyPhotoTiltUp");
+        run.Frames(1);
+        Tap(run, Engine.Key.Space);
+        Assert.Equal(SettingsPanel.Conflict, run.Find("BindKeyPhotoTiltUp").GetComponent<Button>()!.Color);
+        Assert.Equal(SettingsPanel.Conflict, run.Find("BindKeyConfirm").GetComponent<Button>()!.Color);
+        Assert.Equal("Tilt up and Confirm share a key.", run.Text("PhotoControlsHint"));
+        Assert.Equal("Confirm and Tilt up share a key.", run.Text("ControlsHint"));
+
+        // Each page's reset puts back what it shows: the Controls page's leaves the camera's keys alone.
+        settings.Bindings.SetKeys(GameAction.Screenshot, Engine.Key.J);
+        run.Press("ResetPhotoControls");
+        run.Frames(1);
+        Assert.Equal([Engine.Key.W], settings.Bindings.Keys(GameActions.PhotoTiltUp));
+        Assert.Equal([Engine.Key.A], settings.Bindings.Keys(GameActions.PhotoTurnLeft));
+        Assert.Equal([Engine.Key.J], settings.Bindings.Keys(GameAction.Screenshot));
+        Assert.Equal(SettingsPanel.Bound, run.Find("BindKeyConfirm").GetComponent<Button>()!.Color);
+        Assert.DoesNotContain("share", run.Text("PhotoControlsHint"), StringComparison.Ordinal);
+        settings.Bindings.SetKeys(GameActions.PhotoWider, Engine.Key.K);
+        run.Press("ShowPage2");
+        run.Press("ResetControls");
+        run.Frames(1);
+        Assert.Equal([Engine.Key.F12], settings.Bindings.Keys(GameAction.Screenshot));
+        Assert.Equal([Engine.Key.K], settings.Bindings.Keys(GameActions.PhotoWider));
+    }
+
     [Fact]
     public void Esc_cancels_a_wait_for_a_key_without_binding_it_or_closing_the_panel()
     {

@@ -189,6 +189,65 @@ public sealed class PhotoModeTests : IDisposable
         }
     }
 
+    /// <summary>How far each of yaw, pitch, distance and field of view moved while <paramref name="hold"/> was held for a quarter second.</summary>
+    private static float[] Moved(LevelSceneHost level, Action<bool> hold)
+    {
+        var lens = Lens(level);
+        (lens.Yaw, lens.Pitch, lens.Distance, lens.FieldOfView) = (30, 30, 1.5f, 60);
+        lens.Place();
+        hold(true);
+        level.Seconds(0.25);
+        hold(false);
+        level.Frames(1);
+        return [lens.Yaw - 30, lens.Pitch - 30, lens.Distance - 1.5f, lens.FieldOfView - 60];
+    }
+
+    [Fact]
+    public void A_camera_key_rebound_on_the_settings_panel_turns_the_camera_the_old_key_no_longer_does_and_the_hint_names_the_new()
+    {
+        var level = new LevelSceneHost(3);
+        level.Tap("Tilt");
+        level.Seconds(1);
+        level.Press("Pause");
+        level.Press("Photo");
+        var hint = level.Find("PhotoHint").GetComponent<Label>()!;
+        Assert.Equal("Drag or W A S D: turn round · Wheel or E / Q: nearer, further · Z / X: field of view", hint.Text);
+        level.Back();
+        level.Frames(2);
+
+        // Turn left from A to J on the panel's photo mode page, opened from the pause panel.
+        level.Press("pausepannal/Settings");
+        level.Press("ShowPage3");
+        level.Press("BindKeyPhotoTurnLeft");
+        level.Frames(1);
+        var input = level.World.Input;
+        input.SetKey(Key.J, true);
+        level.Frames(1);
+        input.SetKey(Key.J, false);
+        level.Frames(1);
+        Assert.Equal([Key.J], GameSettings.Of(level.World).Bindings.Keys(GameActions.PhotoTurnLeft));
+        level.Back();
+        level.Frames(1);
+        Assert.False(level.Shown("settingspanel"));
+
+        level.Press("Photo");
+        level.Frames(1);
+        Assert.Equal("Drag or W J S D: turn round · Wheel or E / Q: nearer, further · Z / X: field of view", hint.Text);
+        var withJ = Moved(level, down => input.SetKey(Key.J, down));
+        Assert.True(withJ[0] > 1f, $"J turned the camera by {withJ[0]}°");
+        Assert.Equal([0f, 0f, 0f], withJ[1..]);
+        // A is still a lean key, but no longer the camera's.
+        Assert.Equal([0f, 0f, 0f, 0f], Moved(level, down => input.SetKey(Key.A, down)));
+
+        // A pad button moved from the right trigger to Y brings the camera nearer; the trigger does nothing now.
+        GameSettings.Of(level.World).Bindings.SetPads(GameActions.PhotoNearer, PadButton.Y);
+        input.PadInUse = true;
+        level.Frames(1);
+        Assert.Equal("Right stick: turn round · (Y) / LT: nearer, further · LB / RB: field of view", hint.Text);
+        Assert.True(Moved(level, down => input.SetPadButton(PadButton.Y, down))[2] < -0.05f);
+        Assert.Equal([0f, 0f, 0f, 0f], Moved(level, down => input.SetPadButton(PadButton.RightTrigger, down)));
+    }
+
     /// <summary>Orbits asked for anywhere (every way round, far beyond the reach, far below the rider) keep the camera near the
     /// rider, above the ground, out of an open pipe's wall and inside a tunnel's tube.</summary>
     [Fact]
