@@ -82,6 +82,10 @@ public class LevelComplete : Behaviour
         rain?.SetActive(true);
         yield return toPanel;
         move = false;
-        LevelCompletePannal?.SetActive(true);
+        if (LevelCompletePannal is { ActiveSelf: false } panel)
+        {
+            panel.GetComponent<RunSummary>()?.Refresh();
+            panel.SetActive(true);
+        }
     }
 }

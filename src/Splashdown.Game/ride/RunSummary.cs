@@ -12,7 +12,11 @@ public class RunSummary : Behaviour
     public Label? TimeText;
     public RideClock? Clock;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Reads the figures now. The panel's own scripts start only in the frame after it shows, so the script that
+    /// shows it calls this first, and the panel's first drawn frame already has them (not the "0"s it was built with).</summary>
+    public void Refresh()
     {
         var keys = SavedKeys;
         Show(CoinsText, keys.GetInt(SaveKeys.CurrentCoin));

@@ -32,6 +32,19 @@ public class RunSummaryTests
     }
 
     [Fact]
+    public void The_panel_s_first_drawn_frame_already_has_the_run_s_figures()
+    {
+        var level = new LevelSceneHost(4);
+        level.Tap("Touch");
+        level.PutCarrierAt(level.Curve.Length - LevelSceneBuilder.FinishBeforeEnd - 0.05f);
+        level.Keys.SetInt(SaveKeys.CurrentCoin, 12);
+        level.Until(() => level.Shown("LevelCompletePannal"), 10, "the complete panel");
+        // The frame that showed the panel is the one drawn with it: its figures are the run's, not the built "0"s.
+        Assert.Equal("12", Text(level, "RunCoins"));
+        Assert.NotEqual("0:00", Text(level, "RunTime"));
+    }
+
+    [Fact]
     public void The_figures_are_read_when_the_panel_shows_and_stay_while_it_is_open()
     {
         var level = new LevelSceneHost(2);
