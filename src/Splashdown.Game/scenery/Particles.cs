@@ -51,6 +51,9 @@ public class Particles : Behaviour
 
     private ParticleField? ps;
 
+    // The picture the particles were last made from.
+    private Picture? preparedFrom;
+
     private List<Fragment> fragments = [];
 
     /// <summary>Homes, one array per axis, padded like the field's arrays.</summary>
@@ -75,12 +78,23 @@ public class Particles : Behaviour
 
     protected override void Start()
     {
+        // A builder may have made the particles with the scene; a picture given since then is made now.
+        if (preparedFrom is null || !ReferenceEquals(preparedFrom, inputTex) || !ReferenceEquals(ps, GetComponent<ParticleField>())) Prepare();
+    }
+
+    /// <summary>Makes the field's particles from <see cref="inputTex"/>, each at its home. <see cref="Start"/> does it
+    /// unless the scene's builder already did: 65,536 particles take some milliseconds, which the builder spends while
+    /// the window opens rather than in the first frame.</summary>
+    public void Prepare()
+    {
         ps = GetComponent<ParticleField>();
         fragments = [];
+        preparedFrom = null;
         if (inputTex is null || ps is null) return;
 
         var pixels = inputTex.GetPixels();
         int w = inputTex.Width, h = inputTex.Height;
+        fragments = new List<Fragment>(((w + PixelStep - 1) / PixelStep) * ((h + PixelStep - 1) / PixelStep));
         for (int i = 0; i < w; i += PixelStep)
         {
             for (int j = 0; j < h; j += PixelStep)
@@ -118,6 +132,7 @@ public class Particles : Behaviour
             homeY[k] = home.Y;
             homeZ[k] = home.Z;
         }
+        preparedFrom = inputTex;
         Log.Debug("Count: " + fragments.Count.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -425,6 +425,21 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>Stages every generated mesh of the world's scene for its upload (<see cref="GpuMesh.Stage"/>), on the
+    /// calling thread: a scene built while the window opens has its first frame's uploads made ready there.</summary>
+    public static void StageScene(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var all = world.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not { IsDestroyed: false } obj) continue;
+            var components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is MeshRenderer { IsDestroyed: false, Mesh: { Indices.Length: > 0 } mesh } && !GpuMesh.IsStaged(mesh)) GpuMesh.Stage(mesh);
+        }
+    }
+
     /// <summary>A soft dark card under the shape's base, lying in the object's own horizontal plane.</summary>
     private void AddShadow(PrimitiveShape shape, in Matrix4x4 world, in Frustum frustum)
     {
