@@ -149,23 +149,32 @@ public class ParticlePictureWindowBenchmarks
     [GlobalSetup(Target = nameof(WithLogo))]
     public void SetupWith() => Setup(shown: true);
 
+    [GlobalSetup(Target = nameof(WithLogoAtRest))]
+    public void SetupAtRest() => Setup(shown: true, pointer: false);
+
     [Benchmark(Baseline = true)]
     public void WithoutLogo() => loop.Step(FrameDelta);
 
+    /// <summary>The logo's cards: the pointer held on it keeps particles away from home.</summary>
     [Benchmark]
     public void WithLogo() => loop.Step(FrameDelta);
 
-    private void Setup(bool shown)
+    /// <summary>The logo at rest, drawn as the one picture its cards make there.</summary>
+    [Benchmark]
+    public void WithLogoAtRest() => loop.Step(FrameDelta);
+
+    private void Setup(bool shown, bool pointer = true)
     {
         window = GameWindow.Open(1280, 720, fullscreen: false, notice: null, vsync: false);
-        var world = ParticlePictureBenchmarks.Picture(pointer: true, scatter: false);
+        var world = ParticlePictureBenchmarks.Picture(pointer, scatter: false);
         // The whole picture at full size, whatever the renderer.
         GameSettings.Of(world).GraphicsPreset = GraphicsPreset.High;
         loop = window.Loop(world);
         world.Render.Sky = new SkyMaterial("bench");
         world.Objects.FindByName("Particles")!.SetActive(shown);
         for (int i = 0; i < 30; i++) loop.Step(FrameDelta);
-        Console.WriteLine($"// logo {(shown ? "shown" : "hidden")}: {window.Renderer.World.DrawCalls} 3D draw calls, {window.Renderer.World.Instances} instances");
+        if (shown && !pointer && window.Renderer.World.RestPicturesDrawn != 1) throw new InvalidOperationException("the logo at rest was not drawn as its rest picture");
+        Console.WriteLine($"// logo {(shown ? "shown" : "hidden")}: {window.Renderer.World.DrawCalls} 3D draw calls, {window.Renderer.World.Instances} instances, {window.Renderer.World.RestPicturesDrawn} rest pictures");
     }
 
     [GlobalCleanup]

@@ -63,5 +63,7 @@ public static class SplashSceneBuilder
         var particles = logo.AddComponent<Particles>();
         particles.inputTex = SplashLogo.Create();
         particles.ParticleLabel = label;
+        // With the build, beside the opening window, not in the first frame.
+        particles.Prepare();
     }
 }

@@ -46,6 +46,46 @@ public class ParticleFieldTests
         for (int i = count; i < field.PaddedCount; i++) Assert.Equal(0f, field.PositionX[i]);
     }
 
+    [Fact]
+    public void A_field_is_at_rest_only_while_its_script_says_so_of_the_particles_its_rest_picture_shows()
+    {
+        var field = TestWorld.Create().Create("field").AddComponent<ParticleField>();
+        var picture = new ParticleRestPicture(2, 1, new Vector2(-0.05f, 0), 0.1f, 0.4f, [new Color32(1, 2, 3, 255), new Color32(4, 5, 6, 255)]);
+        field.SetParticles([new Particle { Position = picture.Home(0, 0) }, new Particle { Position = picture.Home(1, 0) }]);
+        // No picture given: never at rest, whatever the script says.
+        field.MarkAtRest();
+        Assert.False(field.IsAtRest);
+
+        field.SetRestPicture(picture);
+        Assert.True(field.IsAtRest);
+        int moved = field.PositionVersion;
+        field.MarkMoved();
+        Assert.False(field.IsAtRest);
+        Assert.True(field.PositionVersion > moved);
+        // Back home: the positions changed (a renderer drawing cards must upload them), and the picture shows them.
+        int home = field.PositionVersion;
+        field.MarkAtRest();
+        Assert.True(field.IsAtRest);
+        Assert.True(field.PositionVersion > home);
+
+        // New particles: the old picture is not theirs.
+        field.SetParticles([new Particle { Position = Vector3.One }]);
+        Assert.Null(field.RestPicture);
+        field.MarkAtRest();
+        Assert.False(field.IsAtRest);
+    }
+
+    [Fact]
+    public void A_rest_picture_places_its_cells_on_its_grid_and_needs_a_colour_for_each()
+    {
+        var picture = new ParticleRestPicture(3, 2, new Vector2(-1, 2), 0.5f, 0.4f, new Color32[6]);
+        Assert.Equal(new Vector3(-1, 2, 0), picture.Home(0, 0));
+        Assert.Equal(new Vector3(0, 2.5f, 0), picture.Home(2, 1));
+        Assert.Throws<ArgumentException>(() => new ParticleRestPicture(3, 2, Vector2.Zero, 0.5f, 0.4f, new Color32[5]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ParticleRestPicture(3, 2, Vector2.Zero, 0f, 0.4f, new Color32[6]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ParticleRestPicture(0, 2, Vector2.Zero, 0.5f, 0.4f, []));
+    }
+
     [Theory]
     [InlineData("the deeper of two", "deep")]
     [InlineData("the deeper one hidden", "shallow")]

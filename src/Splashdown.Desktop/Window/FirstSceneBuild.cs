@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using Splashdown.Desktop.Rendering;
 
 namespace Splashdown.Desktop.Window;
 
@@ -43,6 +44,8 @@ internal sealed class FirstSceneBuild
         {
             session.World.MakeCurrent();
             session.Start();
+            // The first frame then only copies the meshes up.
+            WorldRenderer.StageScene(session.World);
             StartupTrace.Mark("first scene's build done, beside the window");
         }
         catch (Exception e)

@@ -36,6 +36,16 @@ public sealed class ParticleField : Component
     /// <summary>Grows whenever the positions change, so a renderer uploads them again.</summary>
     public int PositionVersion { get; private set; }
 
+    /// <summary>The picture the particles make at their homes, if the field's script gave one (<see cref="SetRestPicture"/>).</summary>
+    public ParticleRestPicture? RestPicture { get; private set; }
+
+    // The position version at which the script last said every particle was home; -1 when it has not since.
+    private int restVersion = -1;
+
+    /// <summary>Whether every particle is at its home in <see cref="RestPicture"/>, as the script said when it last moved
+    /// them (<see cref="MarkAtRest"/>): a renderer may then draw the rest picture in place of the cards.</summary>
+    public bool IsAtRest => RestPicture is not null && restVersion == PositionVersion;
+
     /// <summary>The array length that holds <paramref name="count"/> particles in whole SIMD vectors.</summary>
     public static int PaddedLength(int count)
     {
@@ -75,6 +85,17 @@ public sealed class ParticleField : Component
         Count = n;
         LookVersion++;
         PositionVersion++;
+        // The old picture is of the old particles.
+        RestPicture = null;
+        restVersion = -1;
+    }
+
+    /// <summary>Gives the picture the present particles make at their homes, and says they are all there now.</summary>
+    public void SetRestPicture(ParticleRestPicture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        RestPicture = picture;
+        restVersion = PositionVersion;
     }
 
     /// <summary>Copies the particles into records (lifetimes read as infinite); returns how many were copied.</summary>
@@ -110,4 +131,12 @@ public sealed class ParticleField : Component
 
     /// <summary>Says the positions were changed in place.</summary>
     public void MarkMoved() => PositionVersion++;
+
+    /// <summary>Says the positions were changed in place and every particle ended at its home, to well under a pixel
+    /// (what <see cref="RestPicture"/> shows).</summary>
+    public void MarkAtRest()
+    {
+        PositionVersion++;
+        restVersion = PositionVersion;
+    }
 }

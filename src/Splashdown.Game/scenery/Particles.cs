@@ -31,6 +31,10 @@ public class Particles : Behaviour
     public const int ScatterMin = -10;
     public const int ScatterMaxExclusive = 10;
 
+    /// <summary>A particle this close to its home, in the object's own units, is drawn as if at home (a hundredth of
+    /// the grid's spacing: far under a pixel at any size the logo is shown).</summary>
+    public const float HomeTolerance = 1e-3f;
+
     public const float MinRadius = 1f;
     public const float MaxRadius = 300f;
 
@@ -46,6 +50,9 @@ public class Particles : Behaviour
     public Label? ParticleLabel;
 
     private ParticleField? ps;
+
+    // The picture the particles were last made from.
+    private Picture? preparedFrom;
 
     private List<Fragment> fragments = [];
 
@@ -71,12 +78,23 @@ public class Particles : Behaviour
 
     protected override void Start()
     {
+        // A builder may have made the particles with the scene; a picture given since then is made now.
+        if (preparedFrom is null || !ReferenceEquals(preparedFrom, inputTex) || !ReferenceEquals(ps, GetComponent<ParticleField>())) Prepare();
+    }
+
+    /// <summary>Makes the field's particles from <see cref="inputTex"/>, each at its home. <see cref="Start"/> does it
+    /// unless the scene's builder already did: 65,536 particles take some milliseconds, which the builder spends while
+    /// the window opens rather than in the first frame.</summary>
+    public void Prepare()
+    {
         ps = GetComponent<ParticleField>();
         fragments = [];
+        preparedFrom = null;
         if (inputTex is null || ps is null) return;
 
         var pixels = inputTex.GetPixels();
         int w = inputTex.Width, h = inputTex.Height;
+        fragments = new List<Fragment>(((w + PixelStep - 1) / PixelStep) * ((h + PixelStep - 1) / PixelStep));
         for (int i = 0; i < w; i += PixelStep)
         {
             for (int j = 0; j < h; j += PixelStep)
@@ -101,6 +119,7 @@ public class Particles : Behaviour
             };
         }
         ps.SetParticles(particles);
+        ps.SetRestPicture(RestPicture(pixels, w, h));
 
         int padded = ps.PaddedCount;
         homeX = new float[padded];
@@ -113,6 +132,7 @@ public class Particles : Behaviour
             homeY[k] = home.Y;
             homeZ[k] = home.Z;
         }
+        preparedFrom = inputTex;
         Log.Debug("Count: " + fragments.Count.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -126,8 +146,28 @@ public class Particles : Behaviour
         bool push = hasPointer && (scroll != 0 || Input.GetPointerButton(0));
         bool scatter = Input.GetKey(Key.A);
 
-        Step(ps, homeX, homeY, homeZ, Time.DeltaTime, push, pointer, radius, scatter ? World.LookRandom : null);
-        ps.MarkMoved();
+        bool home = Step(ps, homeX, homeY, homeZ, Time.DeltaTime, push, pointer, radius, scatter ? World.LookRandom : null);
+        // At home the field can be drawn as the one picture it makes, which costs far less than its cards.
+        if (home) ps.MarkAtRest();
+        else ps.MarkMoved();
+    }
+
+    /// <summary>The grid the particles make at home: a cell for every second pixel across and up, empty where the
+    /// pixel is see-through; cells in the order the particles were made (columns, rows upward within each).</summary>
+    private static ParticleRestPicture RestPicture(Color[] pixels, int w, int h)
+    {
+        int columns = (w + PixelStep - 1) / PixelStep, rows = (h + PixelStep - 1) / PixelStep;
+        var colors = new Color32[columns * rows];
+        for (int c = 0; c < columns; c++)
+        {
+            for (int r = 0; r < rows; r++)
+            {
+                var pixel = pixels[(c * PixelStep) + (r * PixelStep * w)];
+                if (pixel.A > 0) colors[c + (r * columns)] = pixel.ToColor32() with { A = 255 };
+            }
+        }
+        var origin = new Vector2(-w * 0.5f * GridSpacing, -h * 0.5f * GridSpacing);
+        return new ParticleRestPicture(columns, rows, origin, PixelStep * GridSpacing, ParticleSize, colors);
     }
 
     protected override void OnGUI()
@@ -161,7 +201,8 @@ public class Particles : Behaviour
 
     /// <summary>
     /// One frame of every particle: damping, the spring home, the scatter, the push out of the pointer's circle,
-    /// then the move by the velocity over <paramref name="dt"/>.
+    /// then the move by the velocity over <paramref name="dt"/>. Returns whether every particle ended within
+    /// <see cref="HomeTolerance"/> of its home on each axis.
     /// </summary>
     /// <remarks>
     /// Particles whose position is the pointer point itself have no way out and stay there. A null
@@ -169,7 +210,7 @@ public class Particles : Behaviour
     /// lane for the frame (a few draws instead of four per particle, which would take longer than the whole
     /// frame), so a seeded run still scatters the same way every time.
     /// </remarks>
-    internal static void Step(ParticleField field, float[] hx, float[] hy, float[] hz, float dt, bool push, Vector3 pointer, float pushRadius, GameRandom? scatter)
+    internal static bool Step(ParticleField field, float[] hx, float[] hy, float[] hz, float dt, bool push, Vector3 pointer, float pushRadius, GameRandom? scatter)
     {
         int n = field.PaddedCount;
         var px = MemoryMarshal.Cast<float, Vector<float>>(field.PositionX.AsSpan(0, n));
@@ -192,6 +233,9 @@ public class Particles : Behaviour
         // Below this length a push has no direction (as with a zero vector's unit).
         var tiny = new Vector<float>(1e-10f);
         var lanesState = Vector<uint>.Zero;
+        var tolerance = new Vector<float>(HomeTolerance);
+        // All bits stay set in a lane while every particle through it is home (a NaN never is).
+        var home = Vector<int>.AllBitsSet;
         if (scatter is not null)
         {
             Span<uint> seeds = stackalloc uint[Vector<uint>.Count];
@@ -241,10 +285,17 @@ public class Particles : Behaviour
             vx[v] = ux;
             vy[v] = uy;
             vz[v] = uz;
-            px[v] = x + (ux * step);
-            py[v] = y + (uy * step);
-            pz[v] = z + (uz * step);
+            x += ux * step;
+            y += uy * step;
+            z += uz * step;
+            px[v] = x;
+            py[v] = y;
+            pz[v] = z;
+            home &= Vector.LessThanOrEqual(Vector.Abs(x - homesX[v]), tolerance)
+                & Vector.LessThanOrEqual(Vector.Abs(y - homesY[v]), tolerance)
+                & Vector.LessThanOrEqual(Vector.Abs(z - homesZ[v]), tolerance);
         }
+        return home == Vector<int>.AllBitsSet;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Splashdown.Engine;
@@ -42,6 +43,9 @@ public sealed unsafe class GpuMesh : IDisposable
     // One vertex buffer for every upload on the game thread, grown to the largest chunk, so an upload makes no array.
     [ThreadStatic] private static Vertex[]? scratch;
 
+    // Meshes split and laid out for the GPU ahead of their upload, on another thread (Stage), until they go up.
+    private static readonly ConditionalWeakTable<Mesh, Staged> StagedMeshes = new();
+
     private readonly List<Part> parts = [];
     private uint instanceBuffer;
     private int instanceCapacity;
@@ -78,8 +82,60 @@ public sealed unsafe class GpuMesh : IDisposable
         Center = mesh.Vertices.Length > 0 ? (min + max) / 2 : Vector3.Zero;
         Radius = mesh.Vertices.Length > 0 ? Vector3.Distance(min, max) / 2 : 0;
         EnsureInstances(16);
-        foreach (var chunk in MeshChunk.Split(mesh)) parts.Add(Upload(chunk));
+        if (StagedMeshes.TryGetValue(mesh, out var staged) && StagedMeshes.Remove(mesh) && staged.Version == mesh.Version)
+        {
+            for (int i = 0; i < staged.Chunks.Count; i++) parts.Add(Upload(staged.Chunks[i], staged.Vertices[i]));
+        }
+        else
+        {
+            foreach (var chunk in MeshChunk.Split(mesh))
+            {
+                int count = chunk.Positions.Length;
+                if (scratch is null || scratch.Length < count) scratch = new Vertex[Math.Max(count, 4096)];
+                var vertices = scratch.AsSpan(0, count);
+                Interleave(chunk, vertices);
+                parts.Add(Upload(chunk, vertices));
+            }
+        }
         Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Splits <paramref name="mesh"/> into chunks and lays out their vertices as the GPU takes them, on any
+    /// thread, so that its upload later only copies them: a scene built beside the opening window stages its meshes
+    /// there, and its first frame does not do that work.</summary>
+    public static void Stage(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.Indices.Length == 0) return;
+        var chunks = MeshChunk.Split(mesh);
+        var vertices = new Vertex[chunks.Count][];
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            vertices[i] = new Vertex[chunks[i].Positions.Length];
+            Interleave(chunks[i], vertices[i]);
+        }
+        StagedMeshes.AddOrUpdate(mesh, new Staged(mesh.Version, chunks, vertices));
+    }
+
+    /// <summary>Whether <paramref name="mesh"/>, as it is now, is staged and not yet uploaded.</summary>
+    public static bool IsStaged(Mesh mesh) => StagedMeshes.TryGetValue(mesh, out var staged) && staged.Version == mesh.Version;
+
+    private sealed record Staged(int Version, List<MeshChunk> Chunks, Vertex[][] Vertices);
+
+    /// <summary>The chunk's vertices, interleaved into <paramref name="vertices"/> (one entry each).</summary>
+    private static void Interleave(MeshChunk chunk, Span<Vertex> vertices)
+    {
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var c = chunk.Colors[i];
+            vertices[i] = new Vertex
+            {
+                Position = chunk.Positions[i],
+                Normal = chunk.Normals[i],
+                Uv = chunk.Uvs[i],
+                Color = (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24)),
+            };
+        }
     }
 
     /// <summary>The mesh version that was uploaded.</summary>
@@ -114,24 +170,10 @@ public sealed unsafe class GpuMesh : IDisposable
         return calls;
     }
 
-    private Part Upload(MeshChunk chunk)
+    private Part Upload(MeshChunk chunk, Span<Vertex> vertices)
     {
         var part = new Part { Vao = Rlgl.LoadVertexArray(), IndexCount = chunk.Indices.Length, Center = chunk.Center, Radius = chunk.Radius };
         Rlgl.EnableVertexArray(part.Vao);
-        int count = chunk.Positions.Length;
-        if (scratch is null || scratch.Length < count) scratch = new Vertex[Math.Max(count, 4096)];
-        var vertices = scratch.AsSpan(0, count);
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            var c = chunk.Colors[i];
-            vertices[i] = new Vertex
-            {
-                Position = chunk.Positions[i],
-                Normal = chunk.Normals[i],
-                Uv = chunk.Uvs[i],
-                Color = (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24)),
-            };
-        }
         fixed (Vertex* v = vertices) part.Vertices = Rlgl.LoadVertexBuffer(v, vertices.Length * sizeof(Vertex), false);
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, VertexStride, 0);
         Rlgl.EnableVertexAttribute(0);

@@ -24,32 +24,36 @@ public sealed class MeshChunk
     {
         if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices), "A chunk holds at least one triangle.");
         var chunks = new List<MeshChunk>();
-        var remap = new Dictionary<int, ushort>();
+        // Each source vertex's index in the chunk being filled, valid where its owner is that chunk (arrays, not a
+        // dictionary: a scene's first frame splits every mesh of the scene).
+        var local = new ushort[mesh.Vertices.Length];
+        var owner = new int[mesh.Vertices.Length];
+        int chunk = 1;
         var order = new List<int>();
-        var indices = new List<ushort>();
+        var indices = new List<ushort>(mesh.Indices.Length);
         var source = mesh.Indices;
         for (int t = 0; t + 2 < source.Length; t += 3)
         {
             int fresh = 0;
             for (int k = 0; k < 3; k++)
-                if (!remap.ContainsKey(source[t + k])) fresh++;
+                if (owner[source[t + k]] != chunk) fresh++;
             if (order.Count + fresh > maxVertices)
             {
                 chunks.Add(Make(mesh, order, indices));
-                remap.Clear();
+                chunk++;
                 order.Clear();
                 indices.Clear();
             }
             for (int k = 0; k < 3; k++)
             {
                 int v = source[t + k];
-                if (!remap.TryGetValue(v, out var local))
+                if (owner[v] != chunk)
                 {
-                    local = (ushort)order.Count;
-                    remap[v] = local;
+                    owner[v] = chunk;
+                    local[v] = (ushort)order.Count;
                     order.Add(v);
                 }
-                indices.Add(local);
+                indices.Add(local[v]);
             }
         }
         if (indices.Count > 0) chunks.Add(Make(mesh, order, indices));

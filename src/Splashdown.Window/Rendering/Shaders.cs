@@ -218,6 +218,62 @@ internal static class Shaders
             outColour = vec4(mix(fogColour, c, exp(-fogDensity * dist)), 1.0);
         }
         """;
+    /// <summary>A particle field at rest as one quad over its grid: each pixel finds the card that would show there (the
+    /// last drawn of those covering it, as the depth test leaves coplanar cards) and shades it as a card's bead.</summary>
+    public const string RestVertex = """
+        #version 330
+        layout(location = 0) in vec2 inCorner;
+        uniform mat4 viewProj;
+        uniform mat4 model;
+        uniform vec2 centre;
+        uniform vec2 halfSize;
+        out vec2 local;
+        out vec3 world;
+        void main() {
+            local = centre + inCorner * halfSize;
+            vec4 w = model * vec4(local, 0.0, 1.0);
+            world = w.xyz;
+            gl_Position = viewProj * w;
+        }
+        """;
+
+    public const string RestFragment = """
+        #version 330
+        in vec2 local;
+        in vec3 world;
+        uniform sampler2D cells;
+        uniform vec2 origin;
+        uniform float spacing;
+        uniform float radius;
+        uniform vec3 cameraPos;
+        uniform vec3 fogColour;
+        uniform float fogDensity;
+        out vec4 outColour;
+        void main() {
+            ivec2 size = textureSize(cells, 0);
+            vec2 g = (local - origin) / spacing;
+            float reach = radius / spacing;
+            int c0 = max(int(ceil(g.x - reach)), 0);
+            int c1 = min(int(floor(g.x + reach)), size.x - 1);
+            int r0 = max(int(ceil(g.y - reach)), 0);
+            int r1 = min(int(floor(g.y + reach)), size.y - 1);
+            // Cards are drawn column by column, rows upward: the first covering card from the top right is the last drawn.
+            for (int c = c1; c >= c0; c--) {
+                for (int r = r1; r >= r0; r--) {
+                    vec2 d = (g - vec2(c, r)) / reach;
+                    float r2 = dot(d, d);
+                    if (r2 > 1.0) continue;
+                    vec4 cell = texelFetch(cells, ivec2(c, r), 0);
+                    if (cell.a < 0.5) continue;
+                    vec3 bead = cell.rgb * (1.08 - 0.2 * r2);
+                    outColour = vec4(mix(fogColour, bead, exp(-fogDensity * length(cameraPos - world))), 1.0);
+                    return;
+                }
+            }
+            discard;
+        }
+        """;
+
     /// <summary>The grading pass: the finished 3D view drawn over the window through a look's colour matrix (<see cref="Engine.ColorGrades"/>).</summary>
     public const string GradeVertex = """
         #version 330

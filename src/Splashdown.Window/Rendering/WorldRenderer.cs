@@ -115,6 +115,16 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Instances the last frame drew (meshes, shadows and particles).</summary>
     public int Instances { get; private set; }
 
+    /// <summary>Particle fields the last frame drew as the picture they make at rest, not as cards.</summary>
+    public int RestPicturesDrawn { get; private set; }
+
+    /// <summary>Whether particle fields at rest are drawn as their rest picture (on; off draws every field's cards, to compare).</summary>
+    public bool DrawsRestPictures
+    {
+        get => fieldDrawer.DrawsRestPictures;
+        set => fieldDrawer.DrawsRestPictures = value;
+    }
+
     /// <summary>The last frame's view-projection (row vectors), for tools that find where things landed.</summary>
     public Matrix4x4 ViewProjection { get; private set; }
 
@@ -132,6 +142,7 @@ public sealed class WorldRenderer : IDisposable
         now = world.Time.RealSeconds;
         DrawCalls = 0;
         Instances = 0;
+        RestPicturesDrawn = 0;
         if (world.Scenes.LoadCount != preparedLoad) PrepareScene(world);
         Collect(world);
         prepared = true;
@@ -184,8 +195,11 @@ public sealed class WorldRenderer : IDisposable
             for (int i = 0; i < fields.Count; i++)
             {
                 var (field, model) = fields[i];
-                DrawCalls += fieldDrawer.Draw(field, model, viewProj, eye, view.Right, view.Up, world.Render, frame);
-                Instances += field.Count;
+                int calls = fieldDrawer.Draw(field, model, viewProj, eye, view.Right, view.Up, world.Render, frame, out int cards);
+                DrawCalls += calls;
+                // A field drawn as its rest picture is one instance, of a quad.
+                Instances += cards > 0 ? cards : calls;
+                if (calls > 0 && cards == 0) RestPicturesDrawn++;
             }
             Rlgl.EnableShader(lit.Id);
         }
@@ -408,6 +422,21 @@ public sealed class WorldRenderer : IDisposable
             var components = obj.Components;
             for (int c = 0; c < components.Count; c++)
                 if (components[c] is MeshRenderer { IsDestroyed: false, Mesh: { Indices.Length: > 0 } mesh }) Generated(mesh);
+        }
+    }
+
+    /// <summary>Stages every generated mesh of the world's scene for its upload (<see cref="GpuMesh.Stage"/>), on the
+    /// calling thread: a scene built while the window opens has its first frame's uploads made ready there.</summary>
+    public static void StageScene(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var all = world.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not { IsDestroyed: false } obj) continue;
+            var components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is MeshRenderer { IsDestroyed: false, Mesh: { Indices.Length: > 0 } mesh } && !GpuMesh.IsStaged(mesh)) GpuMesh.Stage(mesh);
         }
     }
 

@@ -51,6 +51,18 @@ public class ParticlesTests
 
         public Vector3 Home(int i) => Script.Fragments[i].home;
 
+        /// <summary>The largest distance along any one axis between a particle and its home.</summary>
+        public float FarthestAlongAnAxis()
+        {
+            float d = 0;
+            for (int i = 0; i < Field.Count; i++)
+            {
+                var off = Vector3.Abs(Field.GetPosition(i) - Home(i));
+                d = MathF.Max(d, MathF.Max(off.X, MathF.Max(off.Y, off.Z)));
+            }
+            return d;
+        }
+
         public float Farthest()
         {
             float d = 0;
@@ -94,6 +106,60 @@ public class ParticlesTests
             // Untouched, a particle stays at its home.
             Assert.Equal(stage.Home(i), records[i].Position);
         }
+    }
+
+    [Fact]
+    public void The_rest_picture_has_a_cell_for_every_second_pixel_holding_the_particles_in_their_order_and_colours()
+    {
+        // 6 × 4 pixels make 3 × 2 cells; the pixels of cells (1, 0) and (2, 1) are see-through.
+        var stage = new Stage(6, 4, (x, y) => (x, y) is (2, 0) or (4, 2) ? Color.Clear : new Color(x / 6f, y / 4f, 0.5f));
+        var picture = stage.Field.RestPicture!;
+        Assert.NotNull(picture);
+        Assert.Equal((3, 2), (picture.Columns, picture.Rows));
+        Assert.Equal(Particles.ParticleSize, picture.CardSize);
+        Assert.Equal(Particles.PixelStep * Particles.GridSpacing, picture.Spacing, 1e-6f);
+
+        // Column by column, rows upward within each: the order the particles were made and their cards are drawn in.
+        (int C, int R)[] filled = [(0, 0), (0, 1), (1, 1), (2, 0)];
+        Assert.Equal(filled.Length, stage.Field.Count);
+        for (int k = 0; k < filled.Length; k++)
+        {
+            var (c, r) = filled[k];
+            var home = picture.Home(c, r);
+            Assert.Equal(stage.Home(k).X, home.X, 1e-6f);
+            Assert.Equal(stage.Home(k).Y, home.Y, 1e-6f);
+            Assert.Equal(stage.Field.Colors[k], picture.Colors[c + (r * picture.Columns)]);
+            Assert.Equal(255, picture.Colors[c + (r * picture.Columns)].A);
+        }
+        Assert.Equal(0, picture.Colors[1].A);
+        Assert.Equal(0, picture.Colors[2 + 3].A);
+    }
+
+    [Fact]
+    public void The_field_is_at_rest_exactly_while_every_particle_is_within_the_tolerance_of_its_home()
+    {
+        var stage = new Stage(16, 16, (_, _) => Color.White);
+        Assert.True(stage.Field.IsAtRest);
+
+        stage.Hold(stage.ScreenMiddle);
+        stage.Frames(1);
+        Assert.False(stage.Field.IsAtRest);
+        stage.Release();
+        // Springing back: at rest from the frame the last particle comes within the tolerance on every axis, not before.
+        bool settled = false;
+        for (int frame = 0; frame < 600 && !settled; frame++)
+        {
+            stage.Frames(1);
+            bool near = stage.FarthestAlongAnAxis() <= Particles.HomeTolerance;
+            Assert.Equal(near, stage.Field.IsAtRest);
+            settled = near;
+        }
+        Assert.True(settled, "the particles never came back home");
+
+        stage.World.Input.SetKey(Key.A, true);
+        stage.Frames(1);
+        stage.World.Input.SetKey(Key.A, false);
+        Assert.False(stage.Field.IsAtRest);
     }
 
     [Theory]
@@ -200,6 +266,32 @@ public class ParticlesTests
         stage.Frames(3);
 
         Assert.Equal(0f, stage.Farthest());
+    }
+
+    [Fact]
+    public void The_splash_builder_makes_the_logo_s_particles_with_the_scene_and_its_first_frame_does_not_make_them_again()
+    {
+        var run = new GameRun(BuildList.SplashIndex);
+        var field = run.Find("Particles").GetComponent<ParticleField>()!;
+        Assert.Equal(65_536, field.Count);
+        Assert.True(field.IsAtRest);
+        var positions = field.PositionX;
+        int looks = field.LookVersion;
+
+        run.Frames(1);
+
+        Assert.Same(positions, field.PositionX);
+        Assert.Equal(looks, field.LookVersion);
+        Assert.True(field.IsAtRest);
+        Assert.Equal(65_536, run.Find("Particles").GetComponent<Particles>()!.Fragments.Count);
+        // A picture given after the build is the one the particles are made from.
+        var script = run.Find("Particles").GetComponent<Particles>()!;
+        script.inputTex = new Picture("small", 4, 4);
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                script.inputTex.SetPixel(x, y, Color.White);
+        script.Prepare();
+        Assert.Equal(4, field.Count);
     }
 
     [Fact]
