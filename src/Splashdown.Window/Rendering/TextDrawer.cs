@@ -89,7 +89,7 @@ public sealed unsafe class TextDrawer : IDisposable
 
     public static float LineHeight(float pixels) => pixels * 1.18f;
 
-    /// <summary>Rasterises ahead the atlases the labels of the shown canvases of <paramref name="world"/>'s scene will be drawn from
+    /// <summary>Rasterises ahead the atlases the labels of <paramref name="world"/>'s shown canvases will be drawn from
     /// on a screen of <paramref name="width"/> × <paramref name="height"/>, those of panels still hidden included (a
     /// scene's script shows its first panel in its first frame); any thread, no GPU needed. A guess that misses (the
     /// window opened at another size, a label that grows) costs only the work: that text loads as it would have.</summary>
@@ -102,8 +102,7 @@ public sealed unsafe class TextDrawer : IDisposable
         var labels = new List<Label>();
         foreach (var canvas in world.Ui.Canvases)
         {
-            // The scene's own: what is kept across loads (the ads' panels) shows later if at all.
-            if (canvas.IsDestroyed || !canvas.GameObject.ActiveInHierarchy || RootOf(canvas.GameObject).KeepAcrossLoads) continue;
+            if (canvas.IsDestroyed || !canvas.GameObject.ActiveInHierarchy) continue;
             CollectLabels(canvas.GameObject, labels);
             foreach (var label in labels)
             {
@@ -115,13 +114,6 @@ public sealed unsafe class TextDrawer : IDisposable
             labels.Clear();
         }
         return asked;
-    }
-
-    private static GameObject RootOf(GameObject obj)
-    {
-        var t = obj.Transform;
-        while (t.Parent is not null) t = t.Parent;
-        return t.GameObject;
     }
 
     private static void CollectLabels(GameObject obj, List<Label> into)
