@@ -13,24 +13,19 @@ internal sealed class FirstSceneBuild
     private const int StackBytes = 8 * 1024 * 1024;
 
     private readonly GameSession session;
-    private readonly int width;
-    private readonly int height;
     private readonly Thread thread;
     private ExceptionDispatchInfo? failure;
 
-    private FirstSceneBuild(GameSession session, int width, int height)
+    private FirstSceneBuild(GameSession session)
     {
         this.session = session;
-        this.width = width;
-        this.height = height;
         thread = new Thread(Build, StackBytes) { IsBackground = true, Name = "first scene" };
     }
 
-    /// <param name="width">The size the window opens at, for the sizes the scene's texts will be drawn at.</param>
-    public static FirstSceneBuild Start(GameSession session, int width, int height)
+    public static FirstSceneBuild Start(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
-        var build = new FirstSceneBuild(session, width, height);
+        var build = new FirstSceneBuild(session);
         build.thread.Start();
         return build;
     }
@@ -52,9 +47,6 @@ internal sealed class FirstSceneBuild
             // The first frame then only copies the meshes up.
             WorldRenderer.StageScene(session.World);
             StartupTrace.Mark("first scene's build done, beside the window");
-            // And its texts' atlases rasterised, so the first frame only uploads them.
-            TextDrawer.PrepareFor(session.World, width, height);
-            StartupTrace.Mark("first scene's atlases rasterised, beside the window");
         }
         catch (Exception e)
         {

@@ -34,7 +34,7 @@ public static class WindowHost
         };
         // The first scene is built while the window opens; the world is the build's until it is joined.
         GameWindow.EnsureDisplay();
-        var firstScene = FirstSceneBuild.Start(session, size.Width, size.Height);
+        var firstScene = FirstSceneBuild.Start(session);
         GameWindow window;
         try
         {

@@ -27,11 +27,7 @@ public sealed class Canvas : Component
     private int sortOrder;
 
     /// <summary>Pixels per canvas unit on the current screen, times the player's UI scale.</summary>
-    public float Scale => ScaleAt(World.Screen.Width, World.Screen.Height);
-
-    /// <summary>Pixels per canvas unit on a screen of the given size, times the player's UI scale: what <see cref="Scale"/>
-    /// will be once the screen has that size (a window about to open).</summary>
-    public float ScaleAt(int width, int height) => ScaleFor(width, height) * UiScale;
+    public float Scale => ScaleFor(World.Screen.Width, World.Screen.Height) * UiScale;
 
     /// <summary>The whole screen in canvas units: at least 1280 × 720, larger along the side the screen has room on.</summary>
     public UiRect Rect

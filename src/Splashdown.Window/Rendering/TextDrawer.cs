@@ -1,8 +1,5 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
-using Splashdown.Engine;
-using Image = Raylib_cs.Image;
 
 namespace Splashdown.Desktop.Rendering;
 
@@ -10,9 +7,7 @@ namespace Splashdown.Desktop.Rendering;
 /// <remarks>
 /// The font (DejaVu Sans, regular and bold, shipped in Assets/ with its licence) is rasterised at a few sizes
 /// on first use, and each text is drawn from the smallest atlas at least as large as it is on screen, so the
-/// HUD is as sharp at 3840 × 2160 as at 1280 × 720. Rasterising an atlas is CPU work (a few milliseconds at
-/// 48 pixels) that needs no GPU: <see cref="PrepareFor"/> does it ahead, off the render thread, for the texts a
-/// scene about to be drawn will ask for, and the first use then only uploads the picture.
+/// HUD is as sharp at 3840 × 2160 as at 1280 × 720.
 /// </remarks>
 public sealed unsafe class TextDrawer : IDisposable
 {
@@ -20,23 +15,14 @@ public sealed unsafe class TextDrawer : IDisposable
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192, 256];
-    internal static readonly int[] Codepoints = BuildCodepoints();
-
-    /// <summary>The padding raylib's TTF loading leaves round each glyph in its atlas.</summary>
-    private const int GlyphPadding = 4;
-
-    // Above this a guessed atlas is not worth the memory and the work (a 256-pixel one is megabytes): it loads at its use.
-    private const float MaxPreparedPixels = 128;
-
-    // Atlases rasterised ahead and not yet taken, by font file and atlas size.
-    private static readonly ConcurrentDictionary<(string Path, int Size), Prepared> Ahead = new();
+    private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Face regular;
     private readonly Face bold;
 
     public TextDrawer(string? assetFolder = null)
     {
-        var folder = assetFolder ?? DefaultFolder;
+        var folder = assetFolder ?? Path.Combine(AppContext.BaseDirectory, "Assets");
         regular = new Face(Path.Combine(folder, RegularFile));
         bold = new Face(Path.Combine(folder, BoldFile));
     }
@@ -89,82 +75,6 @@ public sealed unsafe class TextDrawer : IDisposable
 
     public static float LineHeight(float pixels) => pixels * 1.18f;
 
-    /// <summary>Rasterises ahead the atlases the labels of <paramref name="world"/>'s shown canvases will be drawn from
-    /// on a screen of <paramref name="width"/> × <paramref name="height"/>, those of panels still hidden included (a
-    /// scene's script shows its first panel in its first frame); any thread, no GPU needed. A guess that misses (the
-    /// window opened at another size, a label that grows) costs only the work: that text loads as it would have.</summary>
-    /// <returns>The atlases asked for, by font file and size: rasterised now or waiting already.</returns>
-    public static List<(string Path, int Size)> PrepareFor(World world, int width, int height, string? assetFolder = null)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var folder = assetFolder ?? DefaultFolder;
-        var asked = new List<(string Path, int Size)>();
-        var labels = new List<Label>();
-        foreach (var canvas in world.Ui.Canvases)
-        {
-            if (canvas.IsDestroyed || !canvas.GameObject.ActiveInHierarchy) continue;
-            CollectLabels(canvas.GameObject, labels);
-            foreach (var label in labels)
-            {
-                float pixels = label.FontSize * canvas.ScaleAt(width, height);
-                if (pixels <= 0 || pixels > MaxPreparedPixels) continue;
-                var atlas = (Path.Combine(folder, label.Bold ? BoldFile : RegularFile), AtlasSizes[AtlasIndex(pixels)]);
-                if (!asked.Contains(atlas) && Prepare(atlas.Item1, atlas.Item2)) asked.Add(atlas);
-            }
-            labels.Clear();
-        }
-        return asked;
-    }
-
-    private static void CollectLabels(GameObject obj, List<Label> into)
-    {
-        foreach (var component in obj.Components)
-            if (component is Label { IsDestroyed: false } label) into.Add(label);
-        foreach (var child in obj.Transform.Children)
-        {
-            // A canvas of its own is walked as its own.
-            if (child.GameObject.GetComponent<Canvas>() is null) CollectLabels(child.GameObject, into);
-        }
-    }
-
-    /// <summary>Whether the atlas of a font file at a size waits, rasterised ahead and not yet used.</summary>
-    internal static bool IsWaiting(string path, int size) => Ahead.ContainsKey((path, size));
-
-    /// <summary>Frees the atlases rasterised ahead that no text used.</summary>
-    internal static void DropPrepared()
-    {
-        foreach (var key in Ahead.Keys)
-            if (Ahead.TryRemove(key, out var atlas)) atlas.Free();
-    }
-
-    private static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Assets");
-
-    private static int AtlasIndex(float pixels)
-    {
-        int k = 0;
-        while (k < AtlasSizes.Length - 1 && AtlasSizes[k] < pixels) k++;
-        return k;
-    }
-
-    /// <summary>Rasterises the atlas of one font file at one size unless it waits already; false where there is none to make
-    /// (no such file, or one raylib cannot read: LoadFontEx falls back to its own font).</summary>
-    internal static bool Prepare(string path, int size)
-    {
-        if (Ahead.ContainsKey((path, size))) return true;
-        if (!File.Exists(path)) return false;
-        var atlas = Prepared.Rasterise(path, size);
-        if (atlas is null) return false;
-        if (!Ahead.TryAdd((path, size), atlas)) atlas.Free();
-        return true;
-    }
-
-    /// <summary>Loads the font at one atlas size: from the atlas rasterised ahead if there is one, else as raylib's LoadFontEx.</summary>
-    internal static Font Load(string path, int size)
-    {
-        if (Ahead.TryRemove((path, size), out var atlas)) return atlas.Upload();
-        return File.Exists(path) ? Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length) : Raylib.GetFontDefault();
-    }
-
     private static float Advance(Font font, int codepoint)
     {
         int index = Raylib.GetGlyphIndex(font, codepoint);
@@ -197,82 +107,6 @@ public sealed unsafe class TextDrawer : IDisposable
     {
         regular.Dispose();
         bold.Dispose();
-        DropPrepared();
-    }
-
-    /// <summary>One font's atlas rasterised ahead: its glyphs and their places in the atlas picture, in raylib's own
-    /// memory, as LoadFontEx makes them before it uploads the picture.</summary>
-    private sealed class Prepared
-    {
-        private GlyphInfo* glyphs;
-        private Rectangle* recs;
-        private Image atlas;
-        private readonly int size;
-
-        private Prepared(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int size)
-        {
-            this.glyphs = glyphs;
-            this.recs = recs;
-            this.atlas = atlas;
-            this.size = size;
-        }
-
-        /// <summary>What LoadFontEx does for a TTF file short of the texture; null where it would fall back to raylib's default font.</summary>
-        public static Prepared? Rasterise(string path, int size)
-        {
-            byte[] data;
-            try
-            {
-                data = File.ReadAllBytes(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-            GlyphInfo* glyphs;
-            fixed (byte* bytes = data)
-            fixed (int* codepoints = Codepoints)
-                glyphs = Raylib.LoadFontData(bytes, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
-            if (glyphs is null) return null;
-            Rectangle* recs;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
-            // As LoadFontEx: each glyph's picture becomes its cut of the atlas.
-            for (int i = 0; i < Codepoints.Length; i++)
-            {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
-            }
-            return new Prepared(glyphs, recs, atlas, size);
-        }
-
-        /// <summary>The font, its atlas uploaded (render thread only); the font then owns the glyphs.</summary>
-        public Font Upload()
-        {
-            var font = new Font
-            {
-                BaseSize = size,
-                GlyphCount = Codepoints.Length,
-                GlyphPadding = GlyphPadding,
-                Texture = Raylib.LoadTextureFromImage(atlas),
-                Recs = recs,
-                Glyphs = glyphs,
-            };
-            Raylib.UnloadImage(atlas);
-            glyphs = null;
-            recs = null;
-            atlas = default;
-            return font;
-        }
-
-        public void Free()
-        {
-            if (glyphs is null) return;
-            Raylib.UnloadFontData(glyphs, Codepoints.Length);
-            Raylib.MemFree(recs);
-            Raylib.UnloadImage(atlas);
-            glyphs = null;
-            recs = null;
-        }
     }
 
     /// <summary>One typeface at the atlas sizes loaded so far.</summary>
@@ -282,9 +116,10 @@ public sealed unsafe class TextDrawer : IDisposable
 
         public Font For(float pixels)
         {
-            int k = AtlasIndex(pixels);
+            int k = 0;
+            while (k < AtlasSizes.Length - 1 && AtlasSizes[k] < pixels) k++;
             if (fonts[k] is Font f) return f;
-            var font = Load(path, AtlasSizes[k]);
+            var font = File.Exists(path) ? Raylib.LoadFontEx(path, AtlasSizes[k], Codepoints, Codepoints.Length) : Raylib.GetFontDefault();
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             fonts[k] = font;
             return font;
