@@ -54,9 +54,11 @@ public static class PlayCommand
                 exit = Cli.ExitGameFailed;
                 stderr.WriteLine($"splashdown: the game failed: {e}");
             }
+            StartupTrace.Mark("window closed");
             var graphics = GraphicsOf(loop?.Renderer as SceneRenderer, session.World);
             if (report is not null && !WriteReport(report, session.World, loop?.Frames ?? 0, failure, stats!, graphics, stderr)) exit = Cli.ExitGameFailed;
         }
+        StartupTrace.Mark("store closed");
         // The window is gone and the store closed, what the game wrote before the crash committed.
         if (failure is not null) CrashTrail.Leave(session.DataFolder, failure, session.World.Log.Recent(), stderr);
         return exit;
