@@ -10,15 +10,6 @@ namespace Splashdown.Desktop;
 /// writes a commented starting file into the data folder's slides/.</summary>
 internal static class SlideCommands
 {
-    /// <summary>The largest level file read: the longest shipped one is a tenth of it.</summary>
-    public const int MaxFileBytes = 1 << 20;
-
-    /// <summary>The longest slide name; it is a file name too.</summary>
-    public const int MaxNameLength = 64;
-
-    /// <summary>The folder of the data folder that holds the player's own slides.</summary>
-    public const string SlidesFolder = "slides";
-
     public static void AddTo(RootCommand root, TextWriter stdout, TextWriter stderr)
     {
         var file = new Argument<string>("FILE") { Description = "The level file to check." };
@@ -58,7 +49,7 @@ internal static class SlideCommands
         {
             var info = new FileInfo(path);
             if (!info.Exists) return Refuse(stderr, $"{shown}: no such file.");
-            if (info.Length > MaxFileBytes) return Refuse(stderr, $"{shown}: is {info.Length.ToString(CultureInfo.InvariantCulture)} bytes; a level file is at most 1 MiB.");
+            if (info.Length > CustomSlides.MaxFileBytes) return Refuse(stderr, $"{shown}: is {info.Length.ToString(CultureInfo.InvariantCulture)} bytes; a level file is at most 1 MiB.");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -80,26 +71,15 @@ internal static class SlideCommands
         }
     }
 
-    /// <summary>Why a name cannot be a slide's file name; null when it can.</summary>
-    internal static string? BadName(string name)
-    {
-        if (name.Length == 0) return "is empty";
-        if (name.Length > MaxNameLength) return $"is longer than {MaxNameLength.ToString(CultureInfo.InvariantCulture)} characters";
-        if (name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal)) return "holds a path separator or '..'; a slide's name is a file name in slides/";
-        if (name[0] == '.' || name[0] == '-') return "starts with '.' or '-'";
-        foreach (char c in name)
-            if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or ' ' or '.')) return $"holds '{TextExcerpt.Of(c.ToString())}'; use letters, digits, spaces, '-', '_' and '.'";
-        return null;
-    }
-
     private static int New(string name, string? output, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
         if (name.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) name = name[..^5];
-        if (BadName(name) is string why) return Refuse(stderr, $"new-slide: the name '{TextExcerpt.Of(name)}' {why}.");
+        // The names the game can ride (`--slide NAME`, the level list), so a new file is never one it cannot list.
+        if (CustomSlides.NameProblem(name) is string why) return Refuse(stderr, $"new-slide: the name '{TextExcerpt.Of(name)}' will not do: {why}.");
         string path = "";
         try
         {
-            path = output ?? Path.Combine(Storage.DataFolder.Locate(dataDir), SlidesFolder, name + ".json");
+            path = output ?? Path.Combine(CustomSlides.Folder(Storage.DataFolder.Locate(dataDir)), name + ".json");
             // Never over a file already there: it may be a slide someone worked on.
             if (File.Exists(path)) return Refuse(stderr, $"new-slide: {TextExcerpt.Of(path, 200)} is there already; it is left as it is.");
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));

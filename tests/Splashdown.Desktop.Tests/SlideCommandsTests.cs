@@ -98,19 +98,21 @@ public class SlideCommandsTests
     public void New_slide_writes_a_commented_file_into_slides_that_check_slide_passes_and_never_overwrites()
     {
         using var dir = new TempDir();
-        var made = CliRun.Of("new-slide", "Sunny Loop", "--data-dir", dir.Path);
+        var made = CliRun.Of("new-slide", "sunny-loop", "--data-dir", dir.Path);
         Assert.Equal(0, made.ExitCode);
-        var file = Path.Combine(dir.Path, "slides", "Sunny Loop.json");
+        var file = Path.Combine(dir.Path, "slides", "sunny-loop.json");
         var text = File.ReadAllText(file);
         Assert.StartsWith("// ", text, StringComparison.Ordinal);
-        Assert.Contains("\"name\": \"Sunny Loop\"", text, StringComparison.Ordinal);
+        Assert.Contains("\"name\": \"sunny-loop\"", text, StringComparison.Ordinal);
+        // The game lists and rides it under that name.
+        Assert.Equal("custom-sunny-loop", CustomSlides.Load(dir.Path, "sunny-loop").Id);
 
         var check = CliRun.Of("check-slide", file);
         Assert.True(check.ExitCode == 0, check.Err);
-        Assert.Contains("\"Sunny Loop\"", check.Out, StringComparison.Ordinal);
+        Assert.Contains("\"sunny-loop\"", check.Out, StringComparison.Ordinal);
 
         File.WriteAllText(file, "{ } // worked on");
-        var again = CliRun.Of("new-slide", "Sunny Loop", "--data-dir", dir.Path);
+        var again = CliRun.Of("new-slide", "sunny-loop", "--data-dir", dir.Path);
         Assert.Equal(2, again.ExitCode);
         Assert.Contains("is there already", again.Err, StringComparison.Ordinal);
         Assert.Equal("{ } // worked on", File.ReadAllText(file));
@@ -128,6 +130,8 @@ public class SlideCommandsTests
     [InlineData(".hidden")]
     [InlineData("")]
     [InlineData("semi;colon")]
+    [InlineData("with space")] // --slide could not ride it
+    [InlineData("dotted.name")]
     public void New_slide_refuses_a_name_that_is_no_plain_file_name(string name)
     {
         using var dir = new TempDir();

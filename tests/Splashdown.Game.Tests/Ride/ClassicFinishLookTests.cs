@@ -50,21 +50,9 @@ public class ClassicFinishLookTests
         { 10, MovePlayer.RecoverSpeed },
     };
 
-    /// <summary>How far <paramref name="p"/> is from the flume's centre line, and where along it.</summary>
-    private static (float FromCentre, float Along) OffFlume(SlideTrack track, Vector3 p)
-    {
-        float best = float.PositiveInfinity, along = 0;
-        for (float d = track.FlumeStart - 0.5f; d <= track.TotalLength; d += 0.01f)
-        {
-            float r = Vector3.Distance(track.Position(d), p);
-            if (r < best)
-            {
-                best = r;
-                along = d;
-            }
-        }
-        return (best, along);
-    }
+    /// <summary>How far <paramref name="p"/> is from the flume's centre line, and where along it (from half a unit before
+    /// the flume, where the pipe's end runs into it).</summary>
+    private static (float FromCentre, float Along) OffFlume(SlideTrack track, Vector3 p) => FinishLookTests.OffFlume(track, p, 0.5f);
 
     [Theory]
     [MemberData(nameof(Paces))]

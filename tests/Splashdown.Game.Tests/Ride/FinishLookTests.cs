@@ -14,11 +14,12 @@ public class FinishLookTests
         { 10, 1f },
     };
 
-    /// <summary>How far <paramref name="p"/> is from the track's centre line, searched over the flume.</summary>
-    private static (float FromCentre, float Along) OffFlume(SlideTrack track, Vector3 p)
+    /// <summary>How far <paramref name="p"/> is from the track's centre line, searched over the flume from
+    /// <paramref name="before"/> units ahead of its start; and where along the track the nearest point is.</summary>
+    internal static (float FromCentre, float Along) OffFlume(SlideTrack track, Vector3 p, float before = 0)
     {
         float best = float.PositiveInfinity, along = 0;
-        for (float d = track.FlumeStart; d <= track.TotalLength; d += 0.01f)
+        for (float d = track.FlumeStart - before; d <= track.TotalLength; d += 0.01f)
         {
             float r = Vector3.Distance(track.Position(d), p);
             if (r < best)
